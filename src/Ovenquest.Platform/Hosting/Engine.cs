@@ -1,0 +1,175 @@
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Input;
+using Ovenquest.Platform.Routines;
+using Ovenquest.Platform.Services;
+using Ovenquest.Platform.Time;
+using Ovenquest.Platform.Tweens;
+
+namespace Ovenquest.Platform.Hosting;
+
+/// <summary>A physics world the engine steps; the physics room provides it.</summary>
+public interface IPhysicsStepper
+{
+    /// <summary>Advances the world by <paramref name="dt"/> seconds.</summary>
+    void Step(float dt);
+    /// <summary>Hands the step's collision and trigger reports to components (after the step, never inside it).</summary>
+    void DispatchReports();
+    /// <summary>Drops every body (the scene is being replaced).</summary>
+    void Clear();
+}
+
+/// <summary>
+/// The frame loop. A host calls <see cref="Tick"/> once per frame with the real frame time:
+/// input, time, physics steps, gestures, per-frame calls, routines, tweens, late calls, removals,
+/// then the scene switch if one was asked for. Everything runs on the calling thread.
+/// </summary>
+public sealed partial class Engine
+{
+    readonly List<Action> lateFrame = new();
+
+    /// <summary>Makes an engine over <paramref name="catalog"/>; nothing runs until <see cref="Start"/>.</summary>
+    public Engine(EngineServices services, SceneCatalog catalog, IInputSource? input = null, Resources? resources = null)
+    {
+        Services = services;
+        Clock = new Clock();
+        Input = new InputSystem(input ?? new ScriptedInput());
+        Routines = new RoutineRunner(Clock, services.Log);
+        Tweens = new TweenRunner(Clock, services.Log);
+        Scenes = new SceneManager(this, catalog);
+        Resources = resources ?? new Resources();
+    }
+
+    /// <summary>The services.</summary>
+    public EngineServices Services { get; }
+    /// <summary>Game time.</summary>
+    public Clock Clock { get; }
+    /// <summary>Fingers, gestures and tilt.</summary>
+    public InputSystem Input { get; }
+    /// <summary>The routine runner.</summary>
+    public RoutineRunner Routines { get; }
+    /// <summary>The tween runner.</summary>
+    public TweenRunner Tweens { get; }
+    /// <summary>Scene loading.</summary>
+    public SceneManager Scenes { get; }
+    /// <summary>Templates by resource path.</summary>
+    public Resources Resources { get; }
+
+    /// <summary>The physics world, once one is attached.</summary>
+    public IPhysicsStepper? Physics { get; set; }
+
+    /// <summary>True in a development run (development lines are drawn).</summary>
+    public bool Development { get; set; }
+
+    /// <summary>The scene that plays now.</summary>
+    public Scene? Scene => Scenes.Active;
+
+    /// <summary>Raised at step 8 of each frame, after the late calls (the camera brain hangs here).</summary>
+    public event Action? LateFrame;
+
+    /// <summary>Raised after a scene has been built and gone live.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Loads the first scene now.</summary>
+    public void Start(int buildIndex)
+    {
+        EngineContext.Current = this;
+        if (!Scenes.HasScene(buildIndex))
+        {
+            Services.Log.Error("no scene at build index " + buildIndex);
+            return;
+        }
+        Scenes.SwitchTo(buildIndex);
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDt"/> real seconds.</summary>
+    public void Tick(float realDt)
+    {
+        var scene = Scenes.Active;
+        Input.Poll(MathF.Min(MathF.Max(realDt, 0), Clock.MaxFrameTime));
+        Clock.BeginFrame(realDt);
+        if (scene != null)
+        {
+            scene.FlushStarts();
+            StepPhysics(scene);
+            Input.Dispatch();
+            scene.FlushStarts();
+            Call(scene.Updaters, ComponentCall.Update);
+            Services.Web.Pump();
+            Routines.Tick();
+            Tweens.Tick();
+            Call(scene.LateUpdaters, ComponentCall.LateUpdate);
+            LateFrame?.Invoke();
+            scene.ApplyRemovals();
+        }
+        if (Scenes.HasPending)
+        {
+            Scenes.SwitchIfPending();
+            if (Scenes.Active != null) SceneLoaded?.Invoke(Scenes.Active);
+        }
+    }
+
+    void StepPhysics(Scene scene)
+    {
+        Clock.PhysicsAccumulator += Clock.DeltaTime;
+        int steps = 0;
+        float dt = Clock.FixedDeltaTime;
+        while (Clock.PhysicsAccumulator >= dt)
+        {
+            if (steps == Clock.MaxStepsPerFrame) { Clock.PhysicsAccumulator = 0; break; }
+            Clock.PhysicsAccumulator -= dt;
+            steps++;
+            Clock.InPhysicsStep = true;
+            try
+            {
+                Call(scene.FixedUpdaters, ComponentCall.FixedUpdate);
+                Physics?.Step(dt);
+            }
+            finally { Clock.InPhysicsStep = false; }
+            Physics?.DispatchReports();
+        }
+    }
+
+    void Call(List<Component> list, ComponentCall call)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.started && c.enabledCalled && !c.IsRemovedFlag) Invoke(c, call);
+        }
+    }
+
+    /// <summary>Calls a life-cycle method, catching and logging what it throws.</summary>
+    internal void Invoke(Component c, ComponentCall call)
+    {
+        try
+        {
+            switch (call)
+            {
+                case ComponentCall.Awake: c.Awake(); break;
+                case ComponentCall.OnEnable: c.OnEnable(); break;
+                case ComponentCall.Start: c.Start(); break;
+                case ComponentCall.FixedUpdate: c.FixedUpdate(); break;
+                case ComponentCall.Update: c.Update(); break;
+                case ComponentCall.LateUpdate: c.LateUpdate(); break;
+                case ComponentCall.OnDisable: c.OnDisable(); break;
+                case ComponentCall.OnDestroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Services.Log.Error(c.GetType().Name + "." + call + " on '" + c.GameObject.Name + "' threw: " + e);
+        }
+    }
+
+    // Everything a scene owns besides its objects goes with it.
+    internal void ReleaseSceneOwned()
+    {
+        Routines.Clear();
+        Tweens.Clear();
+        Services.Web.CancelAll();
+        Input.ClearSubscribers();
+        Physics?.Clear();
+        Clock.PhysicsAccumulator = 0;
+    }
+}

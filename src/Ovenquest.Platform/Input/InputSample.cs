@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Ovenquest.Platform.Input;
+
+/// <summary>What an input source reports for one frame: which fingers touch where, the tilt and typed text.</summary>
+public sealed class InputSample
+{
+    /// <summary>Most fingers tracked at once.</summary>
+    public const int MaxFingers = 5;
+
+    /// <summary>Whether each finger touches the screen.</summary>
+    public readonly bool[] Down = new bool[MaxFingers];
+
+    /// <summary>Each touching finger's screen position (pixels, origin bottom left).</summary>
+    public readonly Vector2[] Position = new Vector2[MaxFingers];
+
+    /// <summary>Device acceleration in g; flat with the screen up is (0, 0, -1).</summary>
+    public Vector3 Acceleration = new(0, 0, -1);
+
+    /// <summary>Text typed this frame (characters, in order).</summary>
+    public readonly System.Text.StringBuilder Typed = new();
+
+    /// <summary>Keys pressed this frame, for text fields and menu navigation.</summary>
+    public readonly HashSet<Key> Pressed = new();
+
+    /// <summary>Clears the per-frame parts (typed text and pressed keys); fingers and tilt persist.</summary>
+    public void BeginFrame()
+    {
+        Typed.Clear();
+        Pressed.Clear();
+    }
+}
+
+/// <summary>Keys the game reacts to, whatever the device.</summary>
+public enum Key
+{
+    /// <summary>Back / pause.</summary>
+    Escape,
+    /// <summary>Confirm.</summary>
+    Enter,
+    /// <summary>Delete the character before the caret.</summary>
+    Backspace,
+    /// <summary>Navigate left.</summary>
+    Left,
+    /// <summary>Navigate right.</summary>
+    Right,
+    /// <summary>Navigate up.</summary>
+    Up,
+    /// <summary>Navigate down.</summary>
+    Down,
+    /// <summary>Next control.</summary>
+    Tab,
+    /// <summary>Paste into a text field.</summary>
+    Paste,
+}
+
+/// <summary>Produces each frame's input: the window's devices, or a script in tests and pilots.</summary>
+public interface IInputSource
+{
+    /// <summary>Fills <paramref name="sample"/> for the frame that starts now.</summary>
+    void Poll(InputSample sample, float realDt);
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Ovenquest.Platform.Input;
+
+/// <summary>
+/// An input source driven by code: tests and pilots put fingers down, move and lift them and set the
+/// tilt, and the next frame reports that state.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    readonly bool[] down = new bool[InputSample.MaxFingers];
+    readonly Vector2[] position = new Vector2[InputSample.MaxFingers];
+    readonly System.Text.StringBuilder typed = new();
+    readonly HashSet<Key> keys = new();
+
+    /// <summary>The tilt reported every frame (g).</summary>
+    public Vector3 Acceleration { get; set; } = new(0, 0, -1);
+
+    /// <summary>Puts finger <paramref name="index"/> down (or moves it if already down).</summary>
+    public void Down(int index, Vector2 screenPosition) { down[index] = true; position[index] = screenPosition; }
+
+    /// <summary>Moves a finger that is down.</summary>
+    public void Move(int index, Vector2 screenPosition) => position[index] = screenPosition;
+
+    /// <summary>Lifts a finger.</summary>
+    public void Up(int index) => down[index] = false;
+
+    /// <summary>Lifts every finger.</summary>
+    public void ReleaseAll() => Array.Clear(down);
+
+    /// <summary>Types text on the next frame.</summary>
+    public void Type(string text) => typed.Append(text);
+
+    /// <summary>Presses a key on the next frame.</summary>
+    public void Press(Key key) => keys.Add(key);
+
+    /// <inheritdoc />
+    public void Poll(InputSample sample, float realDt)
+    {
+        for (int i = 0; i < InputSample.MaxFingers; i++)
+        {
+            sample.Down[i] = down[i];
+            sample.Position[i] = position[i];
+        }
+        sample.Acceleration = Acceleration;
+        sample.Typed.Append(typed);
+        typed.Clear();
+        foreach (var k in keys) sample.Pressed.Add(k);
+        keys.Clear();
+    }
+}

@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Ovenquest.Platform.Services;
+
+/// <summary>One analytics event as recorded.</summary>
+public sealed record AnalyticsEvent(string Name, string? Parameter, string? Value, DateTime TimeUtc);
+
+/// <summary>
+/// The analytics service: events with no parameter or one named parameter. Each event is appended
+/// to <c>analytics.jsonl</c> as one JSON object per line and, when an address is set, also POSTed
+/// there in the background (failures are logged once and never retried).
+/// </summary>
+public sealed class Analytics
+{
+    /// <summary>Standard event: the app opened.</summary>
+    public const string AppOpen = "app_open";
+    /// <summary>Standard event: a level started.</summary>
+    public const string LevelStart = "level_start";
+    /// <summary>Standard event: a level ended.</summary>
+    public const string LevelEnd = "level_end";
+    /// <summary>Standard event: an achievement was unlocked.</summary>
+    public const string UnlockAchievement = "unlock_achievement";
+    /// <summary>Standard event: a sign-up lead was generated.</summary>
+    public const string GenerateLead = "generate_lead";
+    /// <summary>Standard parameter: the level's name.</summary>
+    public const string ParamLevelName = "level_name";
+    /// <summary>Standard parameter: the achievement's id.</summary>
+    public const string ParamAchievementId = "achievement_id";
+
+    readonly string? filePath;
+    readonly Uri? postAddress;
+    readonly Log log;
+    readonly Func<DateTime> utcNow;
+    readonly List<AnalyticsEvent> events = new();
+    HttpClient? http;
+    bool postFailureLogged, fileFailureLogged;
+
+    /// <summary>
+    /// Makes the service. <paramref name="filePath"/> null keeps events in memory only;
+    /// <paramref name="postAddress"/> null or empty posts nothing.
+    /// </summary>
+    public Analytics(string? filePath, string? postAddress, Log log, Func<DateTime>? utcNow = null)
+    {
+        this.filePath = filePath;
+        this.log = log;
+        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
+        if (!string.IsNullOrWhiteSpace(postAddress))
+        {
+            if (Uri.TryCreate(postAddress, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+                this.postAddress = uri;
+            else log.Warning("analytics address is not an http or https address; events are kept on the device only");
+        }
+    }
+
+    /// <summary>Whether events are collected; events logged while off are dropped.</summary>
+    public bool CollectionEnabled { get; set; } = true;
+
+    /// <summary>Events recorded by this process, oldest first.</summary>
+    public IReadOnlyList<AnalyticsEvent> Events => events;
+
+    /// <summary>Logs an event with no parameter.</summary>
+    public void LogEvent(string name) => Record(name, null, null);
+
+    /// <summary>Logs an event with one text parameter.</summary>
+    public void LogEvent(string name, string parameter, string value) => Record(name, parameter, value);
+
+    void Record(string name, string? parameter, string? value)
+    {
+        if (!CollectionEnabled) return;
+        var e = new AnalyticsEvent(name, parameter, value, utcNow());
+        events.Add(e);
+        string line = ToJson(e);
+        if (filePath != null) Append(line);
+        if (postAddress != null) Post(line);
+    }
+
+    /// <summary>The JSON object written for an event.</summary>
+    public static string ToJson(AnalyticsEvent e)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteString("event", e.Name);
+            if (e.Parameter != null)
+            {
+                w.WriteString("parameter", e.Parameter);
+                w.WriteString("value", e.Value);
+            }
+            w.WriteString("time", e.TimeUtc.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    void Append(string line)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(filePath);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.AppendAllText(filePath!, line + "\n");
+        }
+        catch (Exception e)
+        {
+            if (fileFailureLogged) return;
+            fileFailureLogged = true;
+            log.Warning("analytics: could not write " + filePath + ": " + e.Message);
+        }
+    }
+
+    void Post(string line)
+    {
+        http ??= new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        var client = http;
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                using var content = new StringContent(line, Encoding.UTF8, "application/json");
+                using var response = await client.PostAsync(postAddress, content).ConfigureAwait(false);
+                if ((int)response.StatusCode >= 400) throw new HttpRequestException("HTTP " + (int)response.StatusCode);
+            }
+            catch (Exception ex)
+            {
+                if (postFailureLogged) return;
+                postFailureLogged = true;
+                log.Warning("analytics: posting events failed (" + ex.Message + "); they are kept on the device");
+            }
+        });
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Ovenquest.Platform.Services;
+
+/// <summary>Opens web addresses for the game.</summary>
+public interface IUrlOpener
+{
+    /// <summary>Opens an absolute http or https address.</summary>
+    void Open(Uri address);
+}
+
+/// <summary>Opens addresses with the desktop's own opener, started directly (never through a shell).</summary>
+public sealed class SystemUrlOpener : IUrlOpener
+{
+    readonly Log log;
+
+    /// <summary>Makes an opener that logs failures to <paramref name="log"/>.</summary>
+    public SystemUrlOpener(Log log) { this.log = log; }
+
+    /// <inheritdoc />
+    public void Open(Uri address)
+    {
+        string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(address.AbsoluteUri);
+        try { using var _ = Process.Start(start); }
+        catch (Exception e) { log.Warning("could not open " + address.AbsoluteUri + ": " + e.Message); }
+    }
+}
+
+/// <summary>An opener that only remembers what it was asked to open (headless runs and tests).</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    /// <summary>Addresses opened, in order.</summary>
+    public List<Uri> Opened { get; } = new();
+
+    /// <inheritdoc />
+    public void Open(Uri address) => Opened.Add(address);
+}
+
+/// <summary>The application: its installed version, opening addresses, quitting, the device model and screen sleep.</summary>
+public sealed class AppServices
+{
+    readonly Log log;
+    readonly IUrlOpener opener;
+
+    /// <summary>Makes the services for an app whose installed version text is <paramref name="version"/>.</summary>
+    public AppServices(string version, Log log, IUrlOpener opener)
+    {
+        Version = version;
+        this.log = log;
+        this.opener = opener;
+    }
+
+    /// <summary>The installed version text, such as "1.0.0".</summary>
+    public string Version { get; }
+
+    /// <summary>A short name of the device the game runs on.</summary>
+    public string DeviceModel { get; } = "Desktop " + RuntimeInformation.OSDescription + " " + RuntimeInformation.OSArchitecture;
+
+    /// <summary>When true the screen never dims while the game runs.</summary>
+    public bool ScreenNeverSleeps { get; set; }
+
+    /// <summary>True once the game asked to quit; the host ends the frame loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the program after this frame.</summary>
+    public void Quit()
+    {
+        QuitRequested = true;
+        log.Line("quit requested");
+    }
+
+    /// <summary>
+    /// Opens an absolute http or https address in the browser. Anything else (other schemes,
+    /// relative or malformed addresses) is refused with a log line. True when it was handed on.
+    /// </summary>
+    public bool OpenUrl(string address)
+    {
+        if (!Uri.TryCreate(address?.Trim(), UriKind.Absolute, out var uri) ||
+            (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(uri.Host))
+        {
+            log.Warning("refused to open \"" + address + "\": only absolute http and https addresses are opened");
+            return false;
+        }
+        opener.Open(uri);
+        return true;
+    }
+}

@@ -1,0 +1,42 @@
+namespace Ovenquest.Platform.Services;
+
+/// <summary>The services a running game uses, made once per process by the host.</summary>
+public sealed class EngineServices
+{
+    /// <summary>Bundles the services.</summary>
+    public EngineServices(Log log, PreferenceStore prefs, WebClient web, Analytics analytics, RemoteSettings remoteSettings, AppServices app)
+    {
+        Log = log; Prefs = prefs; Web = web; Analytics = analytics; RemoteSettings = remoteSettings; App = app;
+    }
+
+    /// <summary>The log.</summary>
+    public Log Log { get; }
+    /// <summary>The preference store.</summary>
+    public PreferenceStore Prefs { get; }
+    /// <summary>Web requests.</summary>
+    public WebClient Web { get; }
+    /// <summary>Analytics.</summary>
+    public Analytics Analytics { get; }
+    /// <summary>Remote settings as fetched at start-up.</summary>
+    public RemoteSettings RemoteSettings { get; }
+    /// <summary>Application services.</summary>
+    public AppServices App { get; }
+
+    /// <summary>
+    /// Services for tests and tools: a memory log (returned), the preference store in
+    /// <paramref name="dataDir"/> (null: memory only), no remote settings, a recording URL opener.
+    /// </summary>
+    public static EngineServices ForTests(out MemoryLogSink logLines, string? dataDir = null, string version = "1.0.0")
+    {
+        var log = new Log();
+        logLines = new MemoryLogSink();
+        log.AddSink(logLines);
+        return new EngineServices(
+            log,
+            new PreferenceStore(dataDir == null ? null : Path.Combine(dataDir, "prefs.json"), log),
+            new WebClient(),
+            new Analytics(dataDir == null ? null : Path.Combine(dataDir, "analytics.jsonl"), null, log),
+            RemoteSettings.Empty(log),
+            new AppServices(version, log, new RecordingUrlOpener()));
+    }
+}

@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Ovenquest.Platform.Services;
+
+/// <summary>
+/// Integers and texts by key, kept in one JSON object file (<c>prefs.json</c>). Every write replaces
+/// the file crash-safely: the whole object goes to a temporary file that is flushed to disk and
+/// then renamed over the old one, so a crash leaves either the old or the new file, never a torn one.
+/// A missing file means defaults. A file that cannot be read as a JSON object is moved aside as
+/// <c>prefs.json.corrupt-&lt;UTC stamp&gt;</c> with a warning, and the game goes on with defaults.
+/// A failing write is logged; the values stay in memory. Keys keep the order they were first written in.
+/// </summary>
+public sealed class PreferenceStore
+{
+    readonly Log log;
+    readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    readonly List<string> order = new();
+
+    readonly record struct Value(bool IsText, int Number, string Text);
+
+    /// <summary>Opens the store at <paramref name="filePath"/>; null keeps everything in memory.</summary>
+    public PreferenceStore(string? filePath, Log log)
+    {
+        FilePath = filePath;
+        this.log = log;
+        if (filePath != null) Load(filePath);
+    }
+
+    /// <summary>The file the store lives in, or null for a memory-only store.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="fallback"/> when absent or not an integer.</summary>
+    public int GetInt(string key, int fallback = 0) =>
+        values.TryGetValue(key, out var v) && !v.IsText ? v.Number : fallback;
+
+    /// <summary>The text under <paramref name="key"/>, or <paramref name="fallback"/> when absent or not a text.</summary>
+    public string GetString(string key, string fallback = "") =>
+        values.TryGetValue(key, out var v) && v.IsText ? v.Text : fallback;
+
+    /// <summary>True when anything is stored under <paramref name="key"/>.</summary>
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>Stores an integer and writes the file.</summary>
+    public void SetInt(string key, int value) => Put(key, new Value(false, value, ""));
+
+    /// <summary>Stores a text and writes the file.</summary>
+    public void SetString(string key, string value) => Put(key, new Value(true, 0, value ?? ""));
+
+    /// <summary>Removes a key and writes the file.</summary>
+    public void DeleteKey(string key)
+    {
+        if (!values.Remove(key)) return;
+        order.Remove(key);
+        Write();
+    }
+
+    /// <summary>Removes every key and writes the file.</summary>
+    public void DeleteAll()
+    {
+        values.Clear();
+        order.Clear();
+        Write();
+    }
+
+    void Put(string key, Value v)
+    {
+        if (values.TryGetValue(key, out var old) && old == v) return;
+        if (!values.ContainsKey(key)) order.Add(key);
+        values[key] = v;
+        Write();
+    }
+
+    void Load(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e)
+        {
+            MoveAside(path, "could not be read (" + e.Message + ")");
+            return;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind == JsonValueKind.String) Remember(p.Name, new Value(true, 0, p.Value.GetString()!));
+                else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int n)) Remember(p.Name, new Value(false, n, ""));
+                else log.Warning("preferences: ignoring \"" + p.Name + "\", which is neither a whole number nor a text");
+            }
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            values.Clear();
+            order.Clear();
+            MoveAside(path, "is corrupt (" + e.Message + ")");
+        }
+    }
+
+    void Remember(string key, Value v)
+    {
+        if (!values.ContainsKey(key)) order.Add(key);
+        values[key] = v;
+    }
+
+    void MoveAside(string path, string why)
+    {
+        string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            log.Warning("preferences file " + why + "; moved aside as " + Path.GetFileName(aside) + ", using defaults");
+        }
+        catch (Exception e)
+        {
+            log.Warning("preferences file " + why + " and could not be moved aside (" + e.Message + "); using defaults");
+        }
+    }
+
+    /// <summary>The store's content as the JSON text it writes.</summary>
+    public string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            foreach (var key in order)
+            {
+                var v = values[key];
+                if (v.IsText) w.WriteString(key, v.Text);
+                else w.WriteNumber(key, v.Number);
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    void Write()
+    {
+        if (FilePath == null) return;
+        string tmp = FilePath + ".tmp";
+        try
+        {
+            var dir = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var bytes = Encoding.UTF8.GetBytes(ToJson());
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, FilePath, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            log.Error("could not save preferences to " + FilePath + ": " + e.Message + " (kept in memory)");
+            try { File.Delete(tmp); } catch (Exception) { }
+        }
+    }
+}

@@ -1,0 +1,161 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Ovenquest.Platform.Services;
+
+/// <summary>
+/// Sends HTTP requests. Work happens on background threads; outcomes are handed to the frame loop
+/// each frame (<see cref="Pump"/>), before the routines run, so game code never sees a half-finished request.
+/// </summary>
+public sealed class WebClient : IDisposable
+{
+    /// <summary>Time-out of a request that sets none of its own.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(100);
+
+    readonly HttpClient http;
+    readonly ConcurrentQueue<WebRequest> finished = new();
+    readonly List<WebRequest> open = new();
+
+    /// <summary>Makes a client; <paramref name="handler"/> replaces the network stack (tests pass none: they use a real server).</summary>
+    public WebClient(HttpMessageHandler? handler = null)
+    {
+        http = handler == null ? new HttpClient() : new HttpClient(handler);
+        http.Timeout = Timeout.InfiniteTimeSpan;
+    }
+
+    /// <summary>Requests started and not yet completed on the frame loop.</summary>
+    public int OpenCount => open.Count;
+
+    /// <summary>
+    /// POSTs <paramref name="body"/> as UTF-8 with the given headers.
+    /// <paramref name="timeout"/> null uses <see cref="DefaultTimeout"/>.
+    /// </summary>
+    public WebRequest Post(string url, string body, IReadOnlyList<KeyValuePair<string, string>> headers, TimeSpan? timeout = null)
+    {
+        var request = new WebRequest("POST", url);
+        HttpRequestMessage message;
+        try
+        {
+            message = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body)) };
+            foreach (var (name, value) in headers)
+                if (!message.Headers.TryAddWithoutValidation(name, value)) message.Content.Headers.TryAddWithoutValidation(name, value);
+        }
+        catch (Exception e) when (e is UriFormatException or InvalidOperationException or ArgumentException)
+        {
+            return Failed(request, "Malformed URL: " + e.Message);
+        }
+        return Send(request, message, timeout);
+    }
+
+    /// <summary>GETs <paramref name="url"/> and reads the body as text.</summary>
+    public WebRequest Get(string url, TimeSpan? timeout = null)
+    {
+        var request = new WebRequest("GET", url);
+        HttpRequestMessage message;
+        try { message = new HttpRequestMessage(HttpMethod.Get, url); }
+        catch (Exception e) when (e is UriFormatException or InvalidOperationException or ArgumentException)
+        {
+            return Failed(request, "Malformed URL: " + e.Message);
+        }
+        return Send(request, message, timeout, readBody: true);
+    }
+
+    WebRequest Failed(WebRequest request, string why)
+    {
+        request.PendingResult = WebResult.NetworkError;
+        request.PendingError = why;
+        request.Finished = true;
+        open.Add(request);
+        finished.Enqueue(request);
+        return request;
+    }
+
+    WebRequest Send(WebRequest request, HttpRequestMessage message, TimeSpan? timeout, bool readBody = false)
+    {
+        open.Add(request);
+        var span = timeout ?? DefaultTimeout;
+        _ = Task.Run(async () =>
+        {
+            using var timer = CancellationTokenSource.CreateLinkedTokenSource(request.Cancel.Token);
+            timer.CancelAfter(span);
+            try
+            {
+                using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
+                int code = (int)response.StatusCode;
+                request.PendingCode = code;
+                if (code >= 400)
+                {
+                    request.PendingResult = WebResult.HttpError;
+                    request.PendingError = "HTTP/" + response.Version.ToString(2) + " " + code + " " + (response.ReasonPhrase ?? "");
+                }
+                else
+                {
+                    request.PendingResult = WebResult.Success;
+                    if (readBody) request.PendingText = await response.Content.ReadAsStringAsync(timer.Token).ConfigureAwait(false);
+                }
+            }
+            catch (OperationCanceledException)
+            {
+                request.PendingResult = WebResult.NetworkError;
+                request.PendingCode = 0;
+                request.PendingError = request.Cancel.IsCancellationRequested ? "Request aborted" : "Request timeout";
+            }
+            catch (Exception e)
+            {
+                request.PendingResult = WebResult.NetworkError;
+                request.PendingCode = 0;
+                request.PendingError = Describe(e);
+            }
+            finally { message.Dispose(); }
+            request.Finished = true;
+            finished.Enqueue(request);
+        });
+        return request;
+    }
+
+    static string Describe(Exception e)
+    {
+        for (var x = e; x != null; x = x.InnerException)
+        {
+            if (x is SocketException s)
+                return s.SocketErrorCode switch
+                {
+                    SocketError.ConnectionRefused => "Cannot connect to destination host",
+                    SocketError.HostNotFound or SocketError.NoData or SocketError.TryAgain => "Cannot resolve destination host",
+                    SocketError.TimedOut => "Request timeout",
+                    _ => "Network error (" + s.SocketErrorCode + ")",
+                };
+        }
+        if (e is HttpRequestException h && h.HttpRequestError == HttpRequestError.NameResolutionError) return "Cannot resolve destination host";
+        return e.GetBaseException().Message;
+    }
+
+    /// <summary>Hands finished requests to the frame loop. Called once per frame by the engine.</summary>
+    public void Pump()
+    {
+        while (finished.TryDequeue(out var r))
+        {
+            open.Remove(r);
+            if (!r.IsDone) r.Publish();
+        }
+    }
+
+    /// <summary>Cancels every open request (the scene that awaited them is going away).</summary>
+    public void CancelAll()
+    {
+        foreach (var r in open) r.Abort("Request aborted");
+        open.Clear();
+    }
+
+    /// <summary>Blocks (for start-up only) until <paramref name="request"/> has finished, then publishes it.</summary>
+    public void WaitFor(WebRequest request)
+    {
+        while (!request.Finished) Thread.Sleep(2);
+        Pump();
+    }
+
+    /// <inheritdoc />
+    public void Dispose() => http.Dispose();
+}

@@ -1,0 +1,80 @@
+using Ovenquest.Platform.Routines;
+
+namespace Ovenquest.Platform.Services;
+
+/// <summary>How a web request ended.</summary>
+public enum WebResult
+{
+    /// <summary>Still under way.</summary>
+    InProgress,
+    /// <summary>The server answered with a code below 400.</summary>
+    Success,
+    /// <summary>No answer: no connection, a failed name look-up, a time-out or a cancelled request.</summary>
+    NetworkError,
+    /// <summary>The server answered with a code of 400 or more.</summary>
+    HttpError,
+}
+
+/// <summary>
+/// One HTTP request. It runs in the background but completes on the frame loop: its outcome fields
+/// change, and <see cref="IsDone"/> becomes true, only between frames, so a routine can yield it.
+/// Dispose it (release) when done; a request still running when its scene is replaced is cancelled.
+/// </summary>
+public sealed class WebRequest : IWaitable, IDisposable
+{
+    internal readonly CancellationTokenSource Cancel = new();
+
+    internal WebRequest(string method, string url) { Method = method; Url = url; }
+
+    /// <summary>"GET" or "POST".</summary>
+    public string Method { get; }
+
+    /// <summary>The address asked for.</summary>
+    public string Url { get; }
+
+    /// <summary>True once the outcome is known (on the frame loop).</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>The outcome.</summary>
+    public WebResult Result { get; private set; }
+
+    /// <summary>The HTTP response code; 0 when there was no answer.</summary>
+    public long ResponseCode { get; private set; }
+
+    /// <summary>Why it failed ("" on success): for HTTP errors the status line, such as "HTTP/1.1 406 Not Acceptable".</summary>
+    public string Error { get; private set; } = "";
+
+    /// <summary>The response body as text ("" when none was read).</summary>
+    public string ResponseText { get; private set; } = "";
+
+    internal volatile bool Finished;
+    internal WebResult PendingResult;
+    internal long PendingCode;
+    internal string PendingError = "";
+    internal string PendingText = "";
+
+    internal void Publish()
+    {
+        Result = PendingResult;
+        ResponseCode = PendingCode;
+        Error = PendingError;
+        ResponseText = PendingText;
+        IsDone = true;
+    }
+
+    internal void Abort(string why)
+    {
+        if (IsDone) return;
+        try { Cancel.Cancel(); } catch (ObjectDisposedException) { }
+        Result = WebResult.NetworkError;
+        Error = why;
+        IsDone = true;
+    }
+
+    /// <summary>Releases the request, cancelling it if it still runs.</summary>
+    public void Dispose()
+    {
+        Abort("Request aborted");
+        Cancel.Dispose();
+    }
+}
