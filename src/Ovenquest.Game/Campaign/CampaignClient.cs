@@ -1,0 +1,56 @@
+using System.Globalization;
+using System.Text;
+using Ovenquest.Platform.Services;
+
+namespace Ovenquest.Game.Campaign;
+
+/// <summary>
+/// The campaign web service's identifiers, addresses and requests. A device identifier is a random
+/// multiple of the multiplier k from 0 to N x k, N being the largest whole number with N x k at most
+/// 2^31 - 1. It is stored as decimal text and sent in addresses as the Base64 of that text.
+/// </summary>
+public static class CampaignClient
+{
+    public const string CampaignId = "Ovenquest";
+    public const string ServicePath = "campaigns-activations-service/campaigns/";
+    public const string RegistrationsPath = "/registrations";
+    public const string ActivationsPath = "/activations";
+
+    /// <summary>Time-out of the registration sent at start-up.</summary>
+    public static readonly TimeSpan StartupRegistrationTimeout = TimeSpan.FromSeconds(10);
+
+    static readonly KeyValuePair<string, string>[] headers =
+    {
+        new("Content-Type", "application/json; charset=UTF-8"),
+    };
+
+    /// <summary>The identifier for a uniform draw <paramref name="r"/> in [0, 1] and multiplier <paramref name="k"/>.</summary>
+    public static long IdentifierFor(float r, int k)
+    {
+        if (k <= 0) throw new ArgumentOutOfRangeException(nameof(k), "the multiplier must be positive");
+        long n = int.MaxValue / k;
+        double scaled = Math.Floor((double)r * n);
+        return (long)scaled * k;
+    }
+
+    /// <summary>A draw from 0 to 1, both ends included, in single precision steps.</summary>
+    public static float Draw(Random random) => random.Next(0, (1 << 24) + 1) / (float)(1 << 24);
+
+    /// <summary>A new identifier into <paramref name="container"/>.</summary>
+    public static IDContainer Generate(Random random, int k) => new() { id = IdentifierFor(Draw(random), k) };
+
+    /// <summary>The identifier's text form: its decimal digits.</summary>
+    public static string TextForm(long id) => id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The identifier's address form: Base64 of the ASCII text form.</summary>
+    public static string AddressForm(string textForm) => Convert.ToBase64String(Encoding.ASCII.GetBytes(textForm));
+
+    /// <summary>The request address for an identifier's address form and a path ("/registrations" or "/activations").</summary>
+    public static string Address(string baseAddress, string addressForm, string path) => baseAddress + ServicePath + addressForm + path;
+
+    /// <summary>The UTC time as the service wants it: 2026-12-23T09:05:00Z.</summary>
+    public static string CompletedAt(DateTime utc) => utc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
+
+    /// <summary>POSTs a record as JSON (UTF-8, with the service's content type).</summary>
+    public static WebRequest Send(WebClient web, string address, string json, TimeSpan? timeout) => web.Post(address, json, headers, timeout);
+}

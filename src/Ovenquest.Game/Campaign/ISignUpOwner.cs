@@ -1,0 +1,14 @@
+namespace Ovenquest.Game.Campaign;
+
+/// <summary>
+/// The screen that shows the sign-up cards and hears how an activation went: the level select, or
+/// the last level's ending. <see cref="Submit"/> finds it in its own scene.
+/// </summary>
+public interface ISignUpOwner
+{
+    /// <summary>The activation was accepted. <paramref name="levelSelect"/> is the submitting form's flag.</summary>
+    void waitforsubmit(bool levelSelect);
+
+    /// <summary>The activation failed: no answer (<paramref name="networkerror"/>) or an HTTP error code.</summary>
+    void submiterror(long responseCode, string error, bool networkerror, string url);
+}

@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Globalization;
+using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Routines;
+using Ovenquest.Platform.Services;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.Game.Campaign;
+
+/// <summary>
+/// Sends the sign-up e-mail to the campaign service as an activation and tells the sign-up owner of
+/// this scene how it went. Also has a test trigger that registers a throw-away identifier.
+/// </summary>
+public sealed class Submit : Component
+{
+    /// <summary>The text of the e-mail field (set in the scene).</summary>
+    public Text? emailContainer;
+    public IDContainer idContainer = new();
+    /// <summary>True on the level select, false at the end of the last level (set in the scene).</summary>
+    public bool LevelSelect = true;
+    public bool activatedOnce;
+
+    /// <summary>Where test identifiers are drawn from.</summary>
+    public Random random = new();
+
+    /// <summary>Where the current time comes from (a fixed clock in tests).</summary>
+    public Func<DateTime> utcNow = () => DateTime.UtcNow;
+
+    public void submit_email(int level) => StartRoutine(email_routine());
+
+    public void submit_test()
+    {
+        Log.Line("Submitting");
+        if (!activatedOnce)
+        {
+            StartRoutine(register_routine());
+            activatedOnce = true;
+        }
+        else StartRoutine(email_routine());
+    }
+
+    ISignUpOwner? Owner()
+    {
+        var owner = GameObject.Scene.FindComponent<ISignUpOwner>();
+        if (owner == null) Log.Error("no sign-up screen in this scene to report the activation to");
+        return owner;
+    }
+
+    IEnumerator email_routine()
+    {
+        var record = new Activate();
+        string id = Prefs.GetString(GamePersistentData.IdKey, "");
+        Log.Line(id);
+        string address = CampaignClient.Address(DeploymentSettings.current.campaignBaseAddress, CampaignClient.AddressForm(id), CampaignClient.ActivationsPath);
+        Log.Line(address);
+        record.campaignId = CampaignClient.CampaignId;
+        record.email = emailContainer?.Content ?? "";
+        record.completedAt = CampaignClient.CompletedAt(utcNow());
+        string json = Json.Serialize(record);
+        Log.Line(json);
+        using var request = CampaignClient.Send(Web, address, json, timeout: null);
+        yield return request;
+        switch (request.Result)
+        {
+            case WebResult.NetworkError:
+                Log.Line("Network error: ");
+                Owner()?.submiterror(request.ResponseCode, request.Error, true, address);
+                break;
+            case WebResult.HttpError:
+                Log.Line("Http Error: " + request.ResponseCode);
+                Log.Line(request.Error);
+                Owner()?.submiterror(request.ResponseCode, request.Error, false, address);
+                break;
+            default:
+                Log.Line("Success");
+                Log.Line(request.ResponseCode.ToString(CultureInfo.InvariantCulture));
+                GamePersistentData.emailSent();
+                Analytics.LogEvent(Platform.Services.Analytics.GenerateLead);
+                Owner()?.waitforsubmit(LevelSelect);
+                break;
+        }
+    }
+
+    IEnumerator register_routine()
+    {
+        yield return null;
+        var record = new Register { campaignId = CampaignClient.CampaignId };
+        idContainer = CampaignClient.Generate(random, DeploymentSettings.current.identifierMultiplier);
+        string text = CampaignClient.TextForm(idContainer.id);
+        Log.Line(text);
+        string form = CampaignClient.AddressForm(text);
+        Log.Line(form);
+        string address = CampaignClient.Address(DeploymentSettings.current.campaignBaseAddress, form, CampaignClient.RegistrationsPath);
+        Log.Line(address);
+        string json = Json.Serialize(record);
+        Log.Line(json);
+        using var request = CampaignClient.Send(Web, address, json, timeout: null);
+        yield return request;
+        switch (request.Result)
+        {
+            case WebResult.NetworkError:
+                Log.Line("Network error: ");
+                break;
+            case WebResult.HttpError:
+                Log.Line("Http Error: " + request.ResponseCode);
+                Log.Line(request.Error);
+                break;
+            default:
+                Log.Line("Success");
+                Log.Line(request.ResponseCode.ToString(CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+}

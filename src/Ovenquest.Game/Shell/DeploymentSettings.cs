@@ -1,0 +1,120 @@
+using System.Text.Json;
+using Ovenquest.Platform.Services;
+
+namespace Ovenquest.Game.Shell;
+
+/// <summary>
+/// Where this build of the game talks to: the campaign service, the brand's pages, the store, the
+/// remote settings and analytics addresses, and the identifier multiplier shared with the campaign
+/// service. Read from a JSON file at start-up; every key is optional and every bad value falls back
+/// to its default with a log line.
+/// </summary>
+public sealed class DeploymentSettings
+{
+    /// <summary>The campaign service's base address; always ends in a slash.</summary>
+    public string campaignBaseAddress { get; private set; } = "https://campaigns.quorvel.example/";
+
+    /// <summary>The brand's web address (rewards and ordering pages hang below it).</summary>
+    public string brandWebAddress { get; private set; } = "https://www.quorvel.example/";
+
+    /// <summary>The game's store page, used when the remote settings give none.</summary>
+    public string storeAddress { get; private set; } = "https://www.quorvel.example/apps/ovenquest";
+
+    /// <summary>The identifier multiplier k: every device identifier is a multiple of it.</summary>
+    public int identifierMultiplier { get; private set; } = 7;
+
+    /// <summary>Where the remote settings are read from ("" for none).</summary>
+    public string remoteSettingsAddress { get; private set; } = "https://config.quorvel.example/ovenquest/remote-settings.json";
+
+    /// <summary>Where analytics events are also posted ("" for nowhere: they stay on the device).</summary>
+    public string analyticsAddress { get; private set; } = "";
+
+    /// <summary>The settings the running game uses.</summary>
+    public static DeploymentSettings current { get; set; } = new();
+
+    /// <summary>The built-in defaults.</summary>
+    public static DeploymentSettings Defaults => new();
+
+    /// <summary>
+    /// Reads <paramref name="explicitPath"/> when given (a missing file is then logged), else
+    /// <c>settings.json</c> in <paramref name="besideExecutable"/> when it exists, else the defaults.
+    /// </summary>
+    public static DeploymentSettings Load(string? explicitPath, string besideExecutable, Log log)
+    {
+        string? path = explicitPath;
+        if (path == null)
+        {
+            var beside = Path.Combine(besideExecutable, "settings.json");
+            if (!File.Exists(beside)) return new DeploymentSettings();
+            path = beside;
+        }
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e)
+        {
+            log.Warning("settings file " + path + " could not be read (" + e.Message + "); using the built-in settings");
+            return new DeploymentSettings();
+        }
+        return Parse(text, log, path);
+    }
+
+    /// <summary>Settings from JSON text; unknown keys are ignored.</summary>
+    public static DeploymentSettings Parse(string text, Log log, string source = "settings")
+    {
+        var s = new DeploymentSettings();
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e)
+        {
+            log.Warning(source + " is not valid JSON (" + e.Message + "); using the built-in settings");
+            return s;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log.Warning(source + " is not a JSON object; using the built-in settings");
+                return s;
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                switch (p.Name)
+                {
+                    case "campaignBaseAddress":
+                        if (Address(p, log, source, required: true) is { } c) s.campaignBaseAddress = c.EndsWith('/') ? c : c + "/";
+                        break;
+                    case "brandWebAddress":
+                        if (Address(p, log, source, required: true) is { } b) s.brandWebAddress = b;
+                        break;
+                    case "storeAddress":
+                        if (Address(p, log, source, required: true) is { } st) s.storeAddress = st;
+                        break;
+                    case "remoteSettingsAddress":
+                        if (Address(p, log, source, required: false) is { } r) s.remoteSettingsAddress = r;
+                        break;
+                    case "analyticsAddress":
+                        if (Address(p, log, source, required: false) is { } a) s.analyticsAddress = a;
+                        break;
+                    case "identifierMultiplier":
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int k) && k > 0) s.identifierMultiplier = k;
+                        else log.Warning(source + ": identifierMultiplier must be a whole number from 1 to 2147483647; using " + s.identifierMultiplier);
+                        break;
+                }
+            }
+        }
+        return s;
+    }
+
+    // An absolute http or https address; "" is allowed where the key is optional.
+    static string? Address(JsonProperty p, Log log, string source, bool required)
+    {
+        if (p.Value.ValueKind == JsonValueKind.String)
+        {
+            var v = p.Value.GetString()!.Trim();
+            if (v.Length == 0 && !required) return "";
+            if (Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) return v;
+        }
+        log.Warning(source + ": " + p.Name + " must be an absolute http or https address" + (required ? "" : " or empty") + "; using the default");
+        return null;
+    }
+}

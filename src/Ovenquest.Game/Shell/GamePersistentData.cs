@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Text;
+using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Services;
+
+namespace Ovenquest.Game.Shell;
+
+/// <summary>
+/// The player's progress for the whole process: each level's stored time and stars, how many levels
+/// are open, the level the level select opens on, the won and e-mail flags and the campaign id.
+/// Filled from the preference store by <see cref="load"/>; written back by <see cref="save"/>,
+/// <see cref="gameWon"/> and <see cref="emailSent"/>. Only the frame loop touches it.
+/// </summary>
+public static class GamePersistentData
+{
+    public const string IdKey = "Id";
+    public const string GameWonKey = "GameWon";
+    public const string EmailSentKey = "EmailSent";
+    const int LevelCount = 6;
+
+    public static LevelSelection levelSelect = LevelSelection.Racer;
+    public static int l1Time, l2Time, l3Time, l4Time, l5Time, l6Time;
+    public static int l1Stars, l2Stars, l3Stars, l4Stars, l5Stars, l6Stars;
+    public static int availableLevels;
+    public static string userID = "";
+    public static bool comingfromlevelSelect = true;
+    public static BoolPlayerPref GameWon = BoolPlayerPref.False;
+    public static BoolPlayerPref EmailSent = BoolPlayerPref.False;
+
+    static PreferenceStore Prefs => EngineContext.Current.Services.Prefs;
+    static Log Log => EngineContext.Current.Services.Log;
+
+    /// <summary>Preference key of level n's (1-6) time.</summary>
+    public static string TimeKey(int n) => "L" + n + "Time";
+
+    /// <summary>Preference key of level n's (1-6) stars.</summary>
+    public static string StarsKey(int n) => "L" + n + "Stars";
+
+    /// <summary>
+    /// Reads the record from the preference store, all in the first step, then waits a frame.
+    /// With <paramref name="starting"/> the level select's opening level is recomputed: the level
+    /// after the highest of levels 1-5 with a stored time, or Racer when level 6 has one.
+    /// </summary>
+    public static IEnumerator load(bool starting)
+    {
+        var prefs = Prefs;
+        userID = prefs.GetString(IdKey, "");
+        if (starting) levelSelect = LevelSelection.Racer;
+        availableLevels = 1;
+        for (int n = 1; n <= 5; n++)
+        {
+            int t = prefs.GetInt(TimeKey(n), -1);
+            SetTime(n, t);
+            if (t == -1) continue;
+            availableLevels += 1;
+            if (starting) levelSelect = (LevelSelection)n;
+        }
+        l6Time = prefs.GetInt(TimeKey(6), -1);
+        if (l6Time != -1 && starting) levelSelect = LevelSelection.Racer;
+        for (int n = 1; n <= LevelCount; n++) SetStars(n, ReadStars(prefs, n));
+        GameWon = ReadFlag(prefs, GameWonKey);
+        EmailSent = ReadFlag(prefs, EmailSentKey);
+        Log.Line("Available levels:" + availableLevels);
+        yield return null;
+    }
+
+    // A hand-edited or damaged store must not show a fourth star or break a star display.
+    static int ReadStars(PreferenceStore prefs, int n)
+    {
+        int s = prefs.GetInt(StarsKey(n), 0);
+        if (s is >= 0 and <= 3) return s;
+        Log.Warning(StarsKey(n) + " holds " + s + ", which is not 0-3; reading it as " + Math.Clamp(s, 0, 3));
+        return Math.Clamp(s, 0, 3);
+    }
+
+    static BoolPlayerPref ReadFlag(PreferenceStore prefs, string key)
+    {
+        int v = prefs.GetInt(key, (int)BoolPlayerPref.False);
+        if (v is 0 or 1) return (BoolPlayerPref)v;
+        Log.Warning(key + " holds " + v + ", which is neither 0 (true) nor 1 (false); reading it as false");
+        return BoolPlayerPref.False;
+    }
+
+    /// <summary>
+    /// Records a finished level when it earned more stars than the stored result: the time of that
+    /// run and its stars are kept (so the stored time is the time of the run that last raised the stars).
+    /// </summary>
+    public static void save(LevelSelection level, int time, int stars)
+    {
+        int i = (int)level;
+        if (i < 0 || i >= LevelCount) return;
+        int n = i + 1;
+        if (GetStars(n) >= stars) return;
+        SetTime(n, time);
+        SetStars(n, stars);
+        Prefs.SetInt(TimeKey(n), time);
+        Prefs.SetInt(StarsKey(n), stars);
+    }
+
+    /// <summary>The stored stars of <paramref name="level"/>; -1 for a value that is no level.</summary>
+    public static int stars(LevelSelection level)
+    {
+        int i = (int)level;
+        return i is >= 0 and < LevelCount ? GetStars(i + 1) : -1;
+    }
+
+    /// <summary>Stores that the sign-up e-mail was accepted. The static flag changes at the next load.</summary>
+    public static void emailSent() => Prefs.SetInt(EmailSentKey, (int)BoolPlayerPref.True);
+
+    /// <summary>Stores that the last level was finished. The static flag changes at the next load.</summary>
+    public static void gameWon() => Prefs.SetInt(GameWonKey, (int)BoolPlayerPref.True);
+
+    /// <summary>A summary of the record for the log.</summary>
+    public static string toString()
+    {
+        var sb = new StringBuilder();
+        sb.Append("UID: ").Append(userID).Append('\n');
+        for (int n = 1; n <= LevelCount; n++)
+            sb.Append('l').Append(n).Append("Time: ").Append(GetTime(n)).Append(" -> ").Append(GetStars(n)).Append(" stars").Append('\n');
+        sb.Append("available levels: ").Append(availableLevels).Append('\n');
+        sb.Append("current level:").Append(levelSelect.ToString()).Append('\n');
+        sb.Append("gameWon: ").Append(GameWon.ToString()).Append('\n');
+        sb.Append("emailSent: ").Append(EmailSent.ToString()).Append('\n');
+        return sb.ToString();
+    }
+
+    /// <summary>The stored time of level n (1-6).</summary>
+    public static int GetTime(int n) => n switch
+    {
+        1 => l1Time, 2 => l2Time, 3 => l3Time, 4 => l4Time, 5 => l5Time, 6 => l6Time,
+        _ => throw new ArgumentOutOfRangeException(nameof(n)),
+    };
+
+    /// <summary>The stored stars of level n (1-6).</summary>
+    public static int GetStars(int n) => n switch
+    {
+        1 => l1Stars, 2 => l2Stars, 3 => l3Stars, 4 => l4Stars, 5 => l5Stars, 6 => l6Stars,
+        _ => throw new ArgumentOutOfRangeException(nameof(n)),
+    };
+
+    static void SetTime(int n, int v)
+    {
+        switch (n) { case 1: l1Time = v; break; case 2: l2Time = v; break; case 3: l3Time = v; break; case 4: l4Time = v; break; case 5: l5Time = v; break; case 6: l6Time = v; break; }
+    }
+
+    static void SetStars(int n, int v)
+    {
+        switch (n) { case 1: l1Stars = v; break; case 2: l2Stars = v; break; case 3: l3Stars = v; break; case 4: l4Stars = v; break; case 5: l5Stars = v; break; case 6: l6Stars = v; break; }
+    }
+
+    /// <summary>Puts every value back as it is at process start (tests run many "processes" in one).</summary>
+    internal static void ResetToDefaults()
+    {
+        levelSelect = LevelSelection.Racer;
+        for (int n = 1; n <= LevelCount; n++) { SetTime(n, 0); SetStars(n, 0); }
+        availableLevels = 0;
+        userID = "";
+        comingfromlevelSelect = true;
+        GameWon = BoolPlayerPref.False;
+        EmailSent = BoolPlayerPref.False;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Collections;
+using System.Globalization;
+using Ovenquest.Game.Campaign;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Routines;
+using Ovenquest.Platform.Services;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.Game.Shell;
+
+/// <summary>
+/// Runs the start-up scene: process settings, the app-open event, the minimum-version check with its
+/// blocking update prompt, the device's campaign registration, loading the progress record, and the
+/// fade to the story introduction (scene 1).
+/// </summary>
+public sealed class Intro : Component
+{
+
+    public GameObject? updateCanvas;
+    public Image? fadeImage;
+    public bool idDone;
+    public bool waitingForMenu;
+    public IDContainer idContainer = new();
+    public float version;
+    public string url = "";
+
+    /// <summary>Where new identifiers are drawn from (a seeded one in tests).</summary>
+    public Random random = new();
+
+    protected override void Start()
+    {
+        updateCanvas = GameObject.Scene.Find("ForcedUpdate");
+        var canvas = GameObject.Scene.Find("Canvas");
+        fadeImage = canvas != null && canvas.Transform.ChildCount > 0 ? canvas.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
+        waitingForMenu = false;
+        Time.TargetFrameRate = 30;
+        Analytics.CollectionEnabled = true;
+        Analytics.LogEvent(Platform.Services.Analytics.AppOpen);
+        readremote();
+        App.ScreenNeverSleeps = true;
+        StartRoutine(init());
+    }
+
+    public void readremote()
+    {
+        version = RemoteSettings.GetFloat("app_version", getVersion(App.Version));
+        url = RemoteSettings.GetString("url_android", DeploymentSettings.current.storeAddress);
+        Log.Line("app_version:" + version.ToString(CultureInfo.InvariantCulture));
+        Log.Line("url: " + url);
+    }
+
+    /// <summary>The major version: the value of the first character when it is a digit, else -1.</summary>
+    public int getVersion(string c) => c.Length > 0 && c[0] is >= '0' and <= '9' ? c[0] - '0' : -1;
+
+    public void verifyVersion()
+    {
+        int remoteMajor = getVersion(version.ToString(CultureInfo.InvariantCulture));
+        if (getVersion(App.Version) < remoteMajor)
+        {
+            waitingForMenu = true;
+            SetPrompt(visible: true);
+        }
+        else waitingForMenu = false;
+    }
+
+    public void goToAppStore()
+    {
+        Log.Line("opening app store");
+        App.OpenUrl(url);
+    }
+
+    public void notNow()
+    {
+        Log.Line("Not now");
+        SetPrompt(visible: false);
+        waitingForMenu = false;
+        App.Quit();
+    }
+
+    // The prompt's labels fade with its images, or they would float on screen without their panel.
+    void SetPrompt(bool visible)
+    {
+        if (updateCanvas == null) return;
+        foreach (var g in updateCanvas.GetComponentsInChildren<Graphic>(includeInactive: true)) g.FadeTo(visible ? 1 : 0, 1);
+        foreach (var b in updateCanvas.GetComponentsInChildren<Button>(includeInactive: true)) b.Interactable = visible;
+    }
+
+    IEnumerator init()
+    {
+        yield return StartRoutine(id_initiate());
+        yield return StartRoutine(GamePersistentData.load(false));
+        StartRoutine(title());
+        Log.Line(GamePersistentData.toString());
+    }
+
+    IEnumerator id_initiate()
+    {
+        yield return null;
+        idDone = false;
+        var register = new Register { campaignId = CampaignClient.CampaignId };
+        Log.Line(App.Version);
+        Log.Line("Created default preferences");
+        verifyVersion();
+        if (Prefs.GetString(GamePersistentData.IdKey, "") != "")
+        {
+            Log.Line("ID already in device");
+            idDone = true;
+            yield break;
+        }
+        Log.Line("Creating new Id");
+        var settings = DeploymentSettings.current;
+        idContainer = CampaignClient.Generate(random, settings.identifierMultiplier);
+        string text = CampaignClient.TextForm(idContainer.id);
+        string address = CampaignClient.Address(settings.campaignBaseAddress, CampaignClient.AddressForm(text), CampaignClient.RegistrationsPath);
+        using (var request = CampaignClient.Send(Web, address, Json.Serialize(register), CampaignClient.StartupRegistrationTimeout))
+        {
+            yield return request;
+            switch (request.Result)
+            {
+                case WebResult.NetworkError:
+                    Log.Line("Network Error: " + request.Error);
+                    break;
+                case WebResult.HttpError:
+                    Log.Line("Http Error: " + request.ResponseCode);
+                    Log.Line(request.Error);
+                    break;
+                default:
+                    Log.Line("Success");
+                    Log.Line(request.ResponseCode.ToString(CultureInfo.InvariantCulture));
+                    Prefs.SetString(GamePersistentData.IdKey, text);
+                    break;
+            }
+            idDone = true;
+        }
+    }
+
+    IEnumerator title()
+    {
+        yield return Wait.Seconds(1.5f);
+        while (!idDone || waitingForMenu) yield return null;
+        if (fadeImage != null) yield return fadeImage.FadeTo(1, 1);
+        Scenes.LoadAsync(1);
+    }
+}

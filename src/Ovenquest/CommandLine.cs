@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace Ovenquest;
+
+/// <summary>The options the game understands; parsed by hand, since there are few and they are simple.</summary>
+sealed class CommandLine
+{
+    public bool Headless, Help, Version, Fullscreen, Windowed, Mute, Autoplay, Development;
+    public long? Frames;
+    public int? Scene, Width, Height;
+    public string? DataDir, Settings, Screenshot;
+
+    public const string Usage = """
+        Ovenquest: six short physics levels from Quorvel's kitchen.
+
+        usage: Ovenquest [options]
+
+          --headless          run without a window, 1/30 s frames as fast as possible
+          --frames N          stop after N frames
+          --scene INDEX       start at this build index (0 start-up, 1 story, 2 level select, 3-8 levels)
+          --data-dir DIR      where progress, logs and analytics live (default: the XDG data folder)
+          --settings FILE     deployment settings (default: settings.json beside the program)
+          --fullscreen        start in borderless fullscreen
+          --windowed          start in a window
+          --width N           window width in pixels (default 1280)
+          --height N          window height in pixels (default 720)
+          --screenshot FILE   write a PNG of the last frame drawn (with --frames)
+          --mute              no sound
+          --autoplay          let the level's pilot play
+          --development       draw development lines
+          --version           print the version and exit
+          --help              print this text and exit
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and says why in <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": c.Headless = true; break;
+                case "--help" or "-h": c.Help = true; break;
+                case "--version": c.Version = true; break;
+                case "--fullscreen": c.Fullscreen = true; break;
+                case "--windowed": c.Windowed = true; break;
+                case "--mute": c.Mute = true; break;
+                case "--autoplay": c.Autoplay = true; break;
+                case "--development": c.Development = true; break;
+                case "--frames":
+                    if (!long.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f < 0) { error = "--frames needs a whole number of frames"; return null; }
+                    c.Frames = f; break;
+                case "--scene":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int s)) { error = "--scene needs a build index"; return null; }
+                    c.Scene = s; break;
+                case "--width":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int w) || w < 320) { error = "--width needs a width of at least 320 pixels"; return null; }
+                    c.Width = w; break;
+                case "--height":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int h) || h < 240) { error = "--height needs a height of at least 240 pixels"; return null; }
+                    c.Height = h; break;
+                case "--data-dir":
+                    c.DataDir = Next(); if (string.IsNullOrWhiteSpace(c.DataDir)) { error = "--data-dir needs a folder"; return null; } break;
+                case "--settings":
+                    c.Settings = Next(); if (string.IsNullOrWhiteSpace(c.Settings)) { error = "--settings needs a file"; return null; } break;
+                case "--screenshot":
+                    c.Screenshot = Next(); if (string.IsNullOrWhiteSpace(c.Screenshot)) { error = "--screenshot needs a file"; return null; } break;
+                default:
+                    error = "unknown option " + a; return null;
+            }
+        }
+        if (c.Fullscreen && c.Windowed) { error = "--fullscreen and --windowed exclude each other"; return null; }
+        return c;
+    }
+}
