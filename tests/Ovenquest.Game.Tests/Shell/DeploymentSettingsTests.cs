@@ -1,0 +1,71 @@
+using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Services;
+
+namespace Ovenquest.Game.Tests.Shell;
+
+public sealed class DeploymentSettingsTests
+{
+    static (DeploymentSettings Settings, MemoryLogSink Log) Parse(string json)
+    {
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        return (DeploymentSettings.Parse(json, log), sink);
+    }
+
+    [Fact]
+    public void Every_key_is_read_and_unknown_keys_are_ignored()
+    {
+        var (s, log) = Parse("""
+            { "campaignBaseAddress": "https://campaign.example/api", "brandWebAddress": "https://brand.example/",
+              "storeAddress": "https://store.example/app", "identifierMultiplier": 13,
+              "remoteSettingsAddress": "", "analyticsAddress": "http://127.0.0.1:9/events", "somethingElse": [1, 2] }
+            """);
+        Assert.Equal("https://campaign.example/api/", s.campaignBaseAddress);
+        Assert.Equal("https://brand.example/", s.brandWebAddress);
+        Assert.Equal("https://store.example/app", s.storeAddress);
+        Assert.Equal(13, s.identifierMultiplier);
+        Assert.Equal("", s.remoteSettingsAddress);
+        Assert.Equal("http://127.0.0.1:9/events", s.analyticsAddress);
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("{\"identifierMultiplier\": 0}", "identifierMultiplier")]
+    [InlineData("{\"identifierMultiplier\": 2.5}", "identifierMultiplier")]
+    [InlineData("{\"identifierMultiplier\": \"7\"}", "identifierMultiplier")]
+    [InlineData("{\"campaignBaseAddress\": \"ftp://x.example/\"}", "campaignBaseAddress")]
+    [InlineData("{\"storeAddress\": \"javascript:alert(1)\"}", "storeAddress")]
+    [InlineData("{\"brandWebAddress\": \"\"}", "brandWebAddress")]
+    [InlineData("[1, 2]", "not a JSON object")]
+    [InlineData("{ this is not json", "not valid JSON")]
+    public void A_bad_value_is_logged_and_its_default_kept(string json, string mentioned)
+    {
+        var (s, log) = Parse(json);
+        var defaults = DeploymentSettings.Defaults;
+        Assert.Equal(defaults.campaignBaseAddress, s.campaignBaseAddress);
+        Assert.Equal(defaults.storeAddress, s.storeAddress);
+        Assert.Equal(defaults.brandWebAddress, s.brandWebAddress);
+        Assert.Equal(defaults.identifierMultiplier, s.identifierMultiplier);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(mentioned));
+    }
+
+    [Fact]
+    public void A_missing_settings_file_beside_the_program_means_the_defaults_and_a_named_one_is_logged()
+    {
+        var dir = Directory.CreateTempSubdirectory("ovenquest-settings-").FullName;
+        try
+        {
+            var log = new Log();
+            var sink = new MemoryLogSink();
+            log.AddSink(sink);
+            Assert.Equal(7, DeploymentSettings.Load(null, dir, log).identifierMultiplier);
+            Assert.Empty(sink.Lines);
+            DeploymentSettings.Load(Path.Combine(dir, "missing.json"), dir, log);
+            Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("missing.json"));
+            File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"identifierMultiplier\": 11}");
+            Assert.Equal(11, DeploymentSettings.Load(null, dir, log).identifierMultiplier);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

@@ -1,0 +1,166 @@
+using Ovenquest.Game.Shell;
+using Ovenquest.Game.Tests.Support;
+using Ovenquest.Platform.Core;
+
+namespace Ovenquest.Game.Tests.Shell;
+
+public sealed class ProgressRecordTests : IDisposable
+{
+    readonly TestGame game = new(catalog: new SceneCatalog().Add(0, "Empty", _ => { }));
+
+    public ProgressRecordTests() => game.Start();
+
+    public void Dispose() => game.Dispose();
+
+    static void Load(bool starting)
+    {
+        var steps = GamePersistentData.load(starting);
+        Assert.True(steps.MoveNext(), "load waits a frame after reading");
+    }
+
+    void StoreTimes(params (int Level, int Time)[] times)
+    {
+        foreach (var (n, t) in times) game.Prefs.SetInt(GamePersistentData.TimeKey(n), t);
+    }
+
+    [Fact]
+    public void A_fresh_install_loads_the_defaults()
+    {
+        Load(starting: true);
+        for (int n = 1; n <= 6; n++)
+        {
+            Assert.Equal(-1, GamePersistentData.GetTime(n));
+            Assert.Equal(0, GamePersistentData.GetStars(n));
+        }
+        Assert.Equal(1, GamePersistentData.availableLevels);
+        Assert.Equal(LevelSelection.Racer, GamePersistentData.levelSelect);
+        Assert.Equal(BoolPlayerPref.False, GamePersistentData.GameWon);
+        Assert.Equal(BoolPlayerPref.False, GamePersistentData.EmailSent);
+        Assert.Equal("", GamePersistentData.userID);
+        Assert.Contains("Available levels:1", game.Log.Texts);
+    }
+
+    public static TheoryData<int[], int, LevelSelection> OpeningLevels => new()
+    {
+        { new[] { 1 }, 2, LevelSelection.Balloon },
+        { new[] { 1, 2, 3 }, 4, LevelSelection.Pachinko },
+        { new[] { 2 }, 2, LevelSelection.SeeSaw },
+        { new[] { 1, 2, 3, 4, 5 }, 6, LevelSelection.MarbleMadness },
+        { new[] { 1, 2, 3, 4, 5, 6 }, 6, LevelSelection.Racer },
+        { new[] { 6 }, 1, LevelSelection.Racer },
+    };
+
+    [Theory, MemberData(nameof(OpeningLevels))]
+    public void Loading_counts_open_levels_and_picks_the_opening_level(int[] completed, int available, LevelSelection opening)
+    {
+        StoreTimes(completed.Select(n => (n, 40 + n)).ToArray());
+        Load(starting: true);
+        Assert.Equal(available, GamePersistentData.availableLevels);
+        Assert.Equal(opening, GamePersistentData.levelSelect);
+    }
+
+    [Fact]
+    public void Loading_without_starting_leaves_the_opening_level_alone()
+    {
+        GamePersistentData.levelSelect = LevelSelection.Catapult;
+        StoreTimes((1, 50), (2, 60));
+        Load(starting: false);
+        Assert.Equal(LevelSelection.Catapult, GamePersistentData.levelSelect);
+        Assert.Equal(3, GamePersistentData.availableLevels);
+    }
+
+    [Fact]
+    public void Saving_keeps_the_run_that_last_raised_the_stars()
+    {
+        Load(starting: true);
+        GamePersistentData.save(LevelSelection.SeeSaw, 130, 1);
+        Assert.Equal((130, 1), (game.Prefs.GetInt("L3Time"), game.Prefs.GetInt("L3Stars")));
+
+        GamePersistentData.save(LevelSelection.SeeSaw, 90, 1);
+        Assert.Equal((130, 1), (GamePersistentData.l3Time, GamePersistentData.l3Stars));
+        Assert.Equal(130, game.Prefs.GetInt("L3Time"));
+
+        GamePersistentData.save(LevelSelection.SeeSaw, 140, 2);
+        Assert.Equal((140, 2), (GamePersistentData.l3Time, GamePersistentData.l3Stars));
+        Assert.Equal((140, 2), (game.Prefs.GetInt("L3Time"), game.Prefs.GetInt("L3Stars")));
+
+        GamePersistentData.save((LevelSelection)6, 10, 3);
+        GamePersistentData.save((LevelSelection)(-1), 10, 3);
+        Assert.False(game.Prefs.HasKey("L7Time"));
+        Assert.False(game.Prefs.HasKey("L0Time"));
+    }
+
+    [Fact]
+    public void Saved_results_survive_into_a_new_store_on_the_same_file()
+    {
+        Load(starting: true);
+        GamePersistentData.save(LevelSelection.MarbleMadness, 77, 3);
+        var reopened = new Platform.Services.PreferenceStore(game.PrefsPath, new Platform.Services.Log());
+        Assert.Equal(77, reopened.GetInt("L6Time"));
+        Assert.Equal(3, reopened.GetInt("L6Stars"));
+        Assert.Contains("\"L6Time\": 77", File.ReadAllText(game.PrefsPath));
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(5, 3)]
+    [InlineData(6, -1)]
+    [InlineData(-1, -1)]
+    public void Stars_of_a_value_that_is_no_level_is_minus_one(int level, int expected)
+    {
+        game.Prefs.SetInt("L1Stars", 2);
+        game.Prefs.SetInt("L6Stars", 3);
+        Load(starting: true);
+        Assert.Equal(expected, GamePersistentData.stars((LevelSelection)level));
+    }
+
+    [Fact]
+    public void The_flags_change_the_store_at_once_and_the_record_at_the_next_load()
+    {
+        Load(starting: true);
+        GamePersistentData.emailSent();
+        GamePersistentData.gameWon();
+        Assert.Equal(BoolPlayerPref.False, GamePersistentData.EmailSent);
+        Assert.Equal(BoolPlayerPref.False, GamePersistentData.GameWon);
+        Assert.Equal(0, game.Prefs.GetInt("EmailSent", 1));
+        Assert.Equal(0, game.Prefs.GetInt("GameWon", 1));
+        Load(starting: true);
+        Assert.Equal(BoolPlayerPref.True, GamePersistentData.EmailSent);
+        Assert.Equal(BoolPlayerPref.True, GamePersistentData.GameWon);
+    }
+
+    [Fact]
+    public void Out_of_range_stored_values_are_read_safely_with_a_warning()
+    {
+        game.Prefs.SetInt("L2Stars", 9);
+        game.Prefs.SetInt("GameWon", 4);
+        Load(starting: true);
+        Assert.Equal(3, GamePersistentData.l2Stars);
+        Assert.Equal(BoolPlayerPref.False, GamePersistentData.GameWon);
+        Assert.Equal(2, game.Log.Lines.Count(l => l.Level == Platform.Services.LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_summary_lists_every_level_and_flag()
+    {
+        game.Prefs.SetString("Id", "2147483646");
+        StoreTimes((1, 95), (2, 130));
+        game.Prefs.SetInt("L1Stars", 3);
+        game.Prefs.SetInt("L2Stars", 1);
+        game.Prefs.SetInt("GameWon", 0);
+        Load(starting: true);
+        Assert.Equal(
+            "UID: 2147483646\n" +
+            "l1Time: 95 -> 3 stars\n" +
+            "l2Time: 130 -> 1 stars\n" +
+            "l3Time: -1 -> 0 stars\n" +
+            "l4Time: -1 -> 0 stars\n" +
+            "l5Time: -1 -> 0 stars\n" +
+            "l6Time: -1 -> 0 stars\n" +
+            "available levels: 3\n" +
+            "current level:SeeSaw\n" +
+            "gameWon: True\n" +
+            "emailSent: False\n",
+            GamePersistentData.toString());
+    }
+}

@@ -1,0 +1,89 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Ovenquest.Game.Tests.Support;
+
+/// <summary>One request as the server received it.</summary>
+public sealed record ReceivedRequest(string Method, string Path, string? ContentType, byte[] Body)
+{
+    public string BodyText => Encoding.UTF8.GetString(Body);
+}
+
+/// <summary>
+/// A real HTTP server on 127.0.0.1 for the campaign and settings tests. It answers every request with
+/// <see cref="Status"/> (and <see cref="Body"/>) after <see cref="Delay"/>; with <see cref="Hang"/> it
+/// never answers until disposed.
+/// </summary>
+public sealed class LoopbackServer : IDisposable
+{
+    readonly HttpListener listener = new();
+    readonly CancellationTokenSource stop = new();
+    readonly Task loop;
+
+    public LoopbackServer()
+    {
+        Port = FreePort();
+        listener.Prefixes.Add("http://127.0.0.1:" + Port + "/");
+        listener.Start();
+        loop = Task.Run(Serve);
+    }
+
+    public int Port { get; }
+    public string BaseAddress => "http://127.0.0.1:" + Port + "/";
+    public int Status { get; set; } = 200;
+    public string Body { get; set; } = "";
+    public TimeSpan Delay { get; set; }
+    public bool Hang { get; set; }
+    public ConcurrentQueue<ReceivedRequest> Requests { get; } = new();
+
+    /// <summary>A port on 127.0.0.1 that nothing listens on (for refused connections).</summary>
+    public static int FreePort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    async Task Serve()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            HttpListenerContext ctx;
+            try { ctx = await listener.GetContextAsync().ConfigureAwait(false); }
+            catch (Exception) { return; }
+            _ = Task.Run(() => Answer(ctx));
+        }
+    }
+
+    async Task Answer(HttpListenerContext ctx)
+    {
+        try
+        {
+            using var body = new MemoryStream();
+            await ctx.Request.InputStream.CopyToAsync(body).ConfigureAwait(false);
+            Requests.Enqueue(new ReceivedRequest(ctx.Request.HttpMethod, ctx.Request.RawUrl ?? "", ctx.Request.Headers["Content-Type"], body.ToArray()));
+            if (Hang) await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
+            if (Delay > TimeSpan.Zero) await Task.Delay(Delay, stop.Token).ConfigureAwait(false);
+            ctx.Response.StatusCode = Status;
+            var bytes = Encoding.UTF8.GetBytes(Body);
+            ctx.Response.ContentType = "application/json";
+            await ctx.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
+            ctx.Response.Close();
+        }
+        catch (Exception)
+        {
+            try { ctx.Response.Abort(); } catch (Exception) { }
+        }
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        try { listener.Stop(); listener.Close(); } catch (Exception) { }
+        try { loop.Wait(TimeSpan.FromSeconds(2)); } catch (Exception) { }
+    }
+}
