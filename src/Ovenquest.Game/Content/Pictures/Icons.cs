@@ -1,0 +1,147 @@
+using System.Numerics;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.Game.Content.Pictures;
+
+/// <summary>
+/// The game's pictures: the six ways of ordering (one per level), the pizza emblem and small signs.
+/// Square pictures, painted once and kept.
+/// </summary>
+public static class Icons
+{
+    public const int Size = 256;
+    static readonly Dictionary<string, Picture> made = new();
+    static readonly object gate = new();
+
+    static Vector2 V(float x, float y) => new(x, y);
+
+    static Picture Make(string name, Action<Sketch> paint)
+    {
+        lock (gate)
+        {
+            if (made.TryGetValue(name, out var p)) return p;
+            var s = new Sketch(Size, Size);
+            paint(s);
+            return made[name] = s.ToPicture(name);
+        }
+    }
+
+    public static Picture Pizza => Make("pizza", s =>
+    {
+        s.Circle(V(0.5f, 0.5f), 0.48f, Palette.Crust)
+         .Circle(V(0.5f, 0.5f), 0.41f, Palette.Tomato)
+         .Circle(V(0.5f, 0.5f), 0.35f, Palette.Cheese);
+        foreach (var (x, y) in new[] { (0.33f, 0.36f), (0.64f, 0.32f), (0.5f, 0.52f), (0.34f, 0.66f), (0.67f, 0.62f) })
+            s.Circle(V(x, y), 0.065f, Palette.TomatoDark);
+        foreach (var (x, y) in new[] { (0.52f, 0.27f), (0.25f, 0.5f), (0.75f, 0.47f), (0.52f, 0.76f) })
+            s.Circle(V(x, y), 0.04f, Palette.Basil);
+    });
+
+    /// <summary>Level 1: ordering by phone.</summary>
+    public static Picture Phone => Make("phone", s =>
+    {
+        s.Box(V(0.5f, 0.5f), V(0.22f, 0.42f), 0.07f, Palette.Oven)
+         .Box(V(0.5f, 0.47f), V(0.18f, 0.32f), 0.02f, Palette.Cream)
+         .Circle(V(0.5f, 0.86f), 0.035f, Palette.Dough)
+         .Line(V(0.44f, 0.13f), V(0.56f, 0.13f), 0.02f, Palette.Dough)
+         .Circle(V(0.5f, 0.44f), 0.11f, Palette.Tomato)
+         .Circle(V(0.5f, 0.44f), 0.08f, Palette.Cheese);
+    });
+
+    /// <summary>Level 2: ordering by computer.</summary>
+    public static Picture Computer => Make("computer", s =>
+    {
+        s.Box(V(0.5f, 0.42f), V(0.42f, 0.29f), 0.04f, Palette.Oven)
+         .Box(V(0.5f, 0.41f), V(0.37f, 0.24f), 0.01f, Palette.Cream)
+         .Polygon(Palette.Oven, V(0.43f, 0.7f), V(0.57f, 0.7f), V(0.61f, 0.84f), V(0.39f, 0.84f))
+         .Box(V(0.5f, 0.86f), V(0.2f, 0.03f), 0.03f, Palette.Oven)
+         .Box(V(0.4f, 0.37f), V(0.13f, 0.05f), 0.02f, Palette.Tomato)
+         .Box(V(0.59f, 0.49f), V(0.15f, 0.05f), 0.02f, Palette.Basil)
+         .Polygon(Palette.Ink, V(0.6f, 0.33f), V(0.6f, 0.47f), V(0.64f, 0.43f), V(0.68f, 0.5f), V(0.7f, 0.49f), V(0.66f, 0.42f), V(0.71f, 0.41f));
+    });
+
+    /// <summary>Level 3: ordering by smart speaker.</summary>
+    public static Picture SmartSpeaker => Make("speaker", s =>
+    {
+        s.Box(V(0.5f, 0.55f), V(0.24f, 0.36f), 0.2f, Palette.Oven)
+         .Box(V(0.5f, 0.25f), V(0.22f, 0.05f), 0.05f, Palette.Crust);
+        for (int i = 0; i < 4; i++) s.Circle(V(0.38f + i * 0.08f, 0.25f), 0.018f, i == 1 ? Palette.Cheese : Palette.Cream);
+        for (int row = 0; row < 4; row++)
+            for (int col = 0; col < 4; col++)
+                s.Circle(V(0.38f + col * 0.08f, 0.44f + row * 0.09f), 0.02f, Palette.Crust);
+        s.Arc(V(0.5f, 0.55f), 0.36f, 0.03f, -50, 50, Palette.Tomato)
+         .Arc(V(0.5f, 0.55f), 0.43f, 0.03f, -45, 45, Palette.Tomato.WithAlpha(0.6f));
+    });
+
+    /// <summary>Level 4: ordering by smart TV.</summary>
+    public static Picture SmartTv => Make("tv", s =>
+    {
+        s.Line(V(0.3f, 0.76f), V(0.22f, 0.9f), 0.035f, Palette.Oven)
+         .Line(V(0.7f, 0.76f), V(0.78f, 0.9f), 0.035f, Palette.Oven)
+         .Box(V(0.5f, 0.47f), V(0.45f, 0.3f), 0.05f, Palette.Oven)
+         .Box(V(0.5f, 0.46f), V(0.4f, 0.25f), 0.02f, Palette.Cream);
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 5; col++)
+                s.Circle(V(0.22f + col * 0.14f, 0.32f + row * 0.13f), 0.022f, Palette.Crust);
+        s.Circle(V(0.57f, 0.5f), 0.05f, Palette.Tomato);
+    });
+
+    /// <summary>Level 5: ordering by emoji.</summary>
+    public static Picture Emoji => Make("emoji", s =>
+    {
+        s.Circle(V(0.5f, 0.5f), 0.44f, Palette.Cheese)
+         .Ring(V(0.5f, 0.5f), 0.44f, 0.03f, Palette.Crust)
+         .Box(V(0.36f, 0.38f), V(0.045f, 0.08f), 0.045f, Palette.Oven)
+         .Box(V(0.64f, 0.38f), V(0.045f, 0.08f), 0.045f, Palette.Oven)
+         .Arc(V(0.5f, 0.52f), 0.22f, 0.055f, 20, 160, Palette.Oven)
+         .Circle(V(0.25f, 0.58f), 0.06f, Palette.Tomato.WithAlpha(0.45f))
+         .Circle(V(0.75f, 0.58f), 0.06f, Palette.Tomato.WithAlpha(0.45f));
+    });
+
+    /// <summary>Level 6: ordering in store.</summary>
+    public static Picture Store => Make("store", s =>
+    {
+        s.Box(V(0.5f, 0.6f), V(0.38f, 0.3f), 0.02f, Palette.Cream)
+         .Box(V(0.5f, 0.6f), V(0.38f, 0.3f), 0.02f, Palette.Dough.WithAlpha(0.6f))
+         .Box(V(0.35f, 0.71f), V(0.09f, 0.19f), 0.02f, Palette.Oven)
+         .Box(V(0.65f, 0.62f), V(0.13f, 0.1f), 0.02f, Palette.Oven)
+         .Box(V(0.65f, 0.62f), V(0.11f, 0.08f), 0.01f, Palette.Cheese.WithAlpha(0.8f));
+        for (int i = 0; i < 5; i++)
+            s.Polygon(i % 2 == 0 ? Palette.Tomato : Palette.Cream,
+                V(0.1f + i * 0.16f, 0.2f), V(0.26f + i * 0.16f, 0.2f), V(0.26f + i * 0.16f, 0.32f), V(0.1f + i * 0.16f, 0.32f));
+        for (int i = 0; i < 5; i++) s.Circle(V(0.18f + i * 0.16f, 0.32f), 0.08f, i % 2 == 0 ? Palette.Tomato : Palette.Cream);
+        s.Box(V(0.5f, 0.14f), V(0.42f, 0.05f), 0.03f, Palette.Oven);
+    });
+
+    /// <summary>The picture of a level, in level order.</summary>
+    public static Picture ForLevel(int levelIndex) => levelIndex switch
+    {
+        0 => Phone, 1 => Computer, 2 => SmartSpeaker, 3 => SmartTv, 4 => Emoji, 5 => Store,
+        _ => throw new ArgumentOutOfRangeException(nameof(levelIndex)),
+    };
+
+    /// <summary>A padlock for locked cards.</summary>
+    public static Picture Padlock => Make("padlock", s =>
+    {
+        s.Arc(V(0.5f, 0.42f), 0.18f, 0.07f, 180, 360, Palette.Oven)
+         .Line(V(0.32f, 0.42f), V(0.32f, 0.5f), 0.07f, Palette.Oven)
+         .Line(V(0.68f, 0.42f), V(0.68f, 0.5f), 0.07f, Palette.Oven)
+         .Box(V(0.5f, 0.66f), V(0.28f, 0.2f), 0.05f, Palette.Cheese)
+         .Circle(V(0.5f, 0.62f), 0.05f, Palette.Oven)
+         .Line(V(0.5f, 0.62f), V(0.5f, 0.74f), 0.04f, Palette.Oven);
+    });
+
+    /// <summary>A five-pointed star.</summary>
+    public static Picture Star => Make("star", s =>
+    {
+        var points = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2 + i * MathF.PI / 5;
+            float r = i % 2 == 0 ? 0.47f : 0.2f;
+            points[i] = V(0.5f + r * MathF.Cos(a), 0.53f + r * MathF.Sin(a));
+        }
+        s.Polygon(Palette.Cheese, points);
+    });
+}
