@@ -12,7 +12,7 @@ public sealed class PictureTests
     [Fact]
     public void Shapes_are_solid_inside_clear_outside_and_soft_on_the_edge()
     {
-        var p = new Sketch(64, 64).Circle(new Vector2(0.5f, 0.5f), 0.25f, Palette.Tomato).ToPicture("dot");
+        var p = new Sketch(64, 64).Circle(new Vector2(0.5f, 0.5f), 0.258f, Palette.Tomato).ToPicture("dot");
         Assert.Equal(255, Alpha(p, 32, 32));
         Assert.Equal(0, Alpha(p, 2, 2));
         Assert.InRange(Alpha(p, 48, 32), 1, 254);
