@@ -79,11 +79,15 @@ public sealed class GameObject
 
     void PropagateActivation(bool active)
     {
-        // Children whose own flag is off were and stay inactive.
-        if (!activeSelf) return;
         for (int i = 0; i < components.Count; i++) components[i].HierarchyActivation(active);
         var kids = Transform.Children;
-        for (int i = 0; i < kids.Count; i++) kids[i].GameObject.PropagateActivation(active);
+        for (int i = 0; i < kids.Count; i++)
+        {
+            // Children whose own flag is off were and stay inactive. The object that changed is
+            // visited whatever its own flag, since that flag is what just turned it off.
+            var child = kids[i].GameObject;
+            if (child.activeSelf) child.PropagateActivation(active);
+        }
     }
 
     /// <summary>Adds a component of type <typeparamref name="T"/>.</summary>

@@ -50,9 +50,12 @@ public sealed class RoutineRunner
         {
             var r = running[i];
             bool keep;
-            if (r.Abandoned) { r.IsDone = true; keep = false; }
-            else keep = !Ready(r) || Advance(r);
+            if (r.Abandoned) keep = false;
+            else if (!Ready(r)) keep = true;
+            // A condition that threw has stopped its routine: it must not take another step.
+            else keep = !r.Abandoned && Advance(r);
             if (keep) running[write++] = r;
+            else r.IsDone = true;
         }
         running.RemoveRange(write, running.Count - write);
         iterating = false;
