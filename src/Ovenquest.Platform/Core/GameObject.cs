@@ -79,11 +79,12 @@ public sealed class GameObject
 
     void PropagateActivation(bool active)
     {
-        // Children whose own flag is off were and stay inactive.
-        if (!activeSelf) return;
         for (int i = 0; i < components.Count; i++) components[i].HierarchyActivation(active);
+        // Children whose own flag is off were and stay inactive. (The object that changed is
+        // never skipped: when it is deactivated its own flag is already off.)
         var kids = Transform.Children;
-        for (int i = 0; i < kids.Count; i++) kids[i].GameObject.PropagateActivation(active);
+        for (int i = 0; i < kids.Count; i++)
+            if (kids[i].GameObject.activeSelf) kids[i].GameObject.PropagateActivation(active);
     }
 
     /// <summary>Adds a component of type <typeparamref name="T"/>.</summary>
