@@ -32,7 +32,11 @@ public sealed class SoundsBench : IBenchScenario
         {
             seconds += clip.Length;
             WavFile.Write(clip, Path.Combine(dir, clip.Name + ".wav"));
-            Console.WriteLine($"  {clip.Name,-14} {clip.Length,6:0.000} s  peak {Synth.Peak(clip.Samples):0.000}");
+            var x = clip.Samples;
+            double sum = 0;
+            for (int i = 1; i < x.Length; i++) sum += (x[i] - x[i - 1]) * (x[i] - x[i - 1]);
+            double stepRms = Math.Sqrt(sum / (x.Length - 1));
+            Console.WriteLine($"  {clip.Name,-14} {clip.Length,6:0.000} s  peak {Synth.Peak(x):0.000}  first {x[0],8:0.0000}  last {x[^1],8:0.0000}  seam {Math.Abs(x[0] - x[^1]) / stepRms,5:0.00} x typical step");
         }
         Console.WriteLine($"{clips.Count} clips, {seconds:0.0} s of sound");
         Console.WriteLine($"synthesis: first run {first.Elapsed.TotalMilliseconds:0.0} ms (with JIT), median of 5 after {times[2]:0.0} ms");

@@ -69,27 +69,37 @@ public static class Synth
     {
         int n = loop.Length;
         int total = Samples(hold + release);
-        double dt = 1.0 / SampleRate;
         int attackN = Math.Max(1, Samples(attack));
         int holdN = Samples(hold);
         int releaseN = Math.Max(1, Samples(release));
         float decayPerSample = MathF.Exp(-1f / (decay * SampleRate));
         float env0 = 1f;
+        // Each partial is a phasor turned by a fixed step per sample: no sine per sample, and in
+        // double precision it stays in tune over any note this game holds.
+        int parts = partials.Length;
+        Span<double> re = stackalloc double[parts], im = stackalloc double[parts];
+        Span<double> stepRe = stackalloc double[parts], stepIm = stackalloc double[parts];
+        for (int p = 0; p < parts; p++)
+        {
+            double w = 2 * Math.PI * hz * partials[p].Ratio / SampleRate;
+            re[p] = 1; im[p] = 0;
+            stepRe[p] = Math.Cos(w); stepIm[p] = Math.Sin(w);
+        }
         for (int i = 0; i < total; i++)
         {
-            double t = i * dt;
             float env = (i < attackN ? (float)i / attackN : 1f) * env0;
             env0 *= decayPerSample;
             if (i >= holdN) env *= 0.5f + 0.5f * MathF.Cos(MathF.PI * (i - holdN) / releaseN);
-            float s = 0;
-            for (int p = 0; p < partials.Length; p++)
+            double s = 0;
+            for (int p = 0; p < parts; p++)
             {
-                // Phase in whole turns, kept small so long notes stay in tune.
-                double turns = hz * partials[p].Ratio * t;
-                s += partials[p].Gain * MathF.Sin(2f * MathF.PI * (float)(turns - Math.Floor(turns)));
+                s += partials[p].Gain * im[p];
+                double r = re[p] * stepRe[p] - im[p] * stepIm[p];
+                im[p] = re[p] * stepIm[p] + im[p] * stepRe[p];
+                re[p] = r;
             }
             int k = (start + i) % n;
-            loop[k] += amplitude * env * s;
+            loop[k] += amplitude * env * (float)s;
         }
     }
 }

@@ -44,20 +44,24 @@ public static class SynthLibrary
     /// <summary>The standard set as a list, in a fixed order.</summary>
     public static List<AudioClip> MakeStandardClips(int seed = 1)
     {
-        var list = new List<AudioClip>
+        var recipes = new List<Func<AudioClip>>
         {
-            SynthRecipes.Click(Click, seed),
-            SynthMusic.MenuLoop(MenuMusic, seed),
-            SynthRecipes.Shimmer(Shimmer, seed),
-            SynthRecipes.EngineLoop(EngineLoop, seed),
-            SynthRecipes.RollLoop(RollLoop, seed),
-            SynthRecipes.Cheer(Cheer, seed),
-            SynthMusic.WinJingle(WinJingle),
+            () => SynthRecipes.Click(Click, seed),
+            () => SynthMusic.MenuLoop(MenuMusic, seed),
+            () => SynthRecipes.Shimmer(Shimmer, seed),
+            () => SynthRecipes.EngineLoop(EngineLoop, seed),
+            () => SynthRecipes.RollLoop(RollLoop, seed),
+            () => SynthRecipes.Cheer(Cheer, seed),
+            () => SynthMusic.WinJingle(WinJingle),
         };
-        for (int i = 1; i <= Pops; i++) list.Add(SynthRecipes.Pop(Variant("pop", i), seed * 101 + i, 0.85f + 0.15f * i));
-        for (int i = 1; i <= Whooshes; i++) list.Add(SynthRecipes.Whoosh(Variant("whoosh", i), seed * 103 + i, 0.45f + 0.2f * i));
-        for (int i = 1; i <= Creaks; i++) list.Add(SynthRecipes.Creak(Variant("creak", i), seed * 107 + i, 0.5f + 0.15f * i));
-        for (int i = 1; i <= Thuds; i++) list.Add(SynthRecipes.Thud(Variant("thud", i), seed * 109 + i, 0.8f + 0.1f * i));
-        return list;
+        for (int i = 1; i <= Pops; i++) { int v = i; recipes.Add(() => SynthRecipes.Pop(Variant("pop", v), seed * 101 + v, 0.85f + 0.15f * v)); }
+        for (int i = 1; i <= Whooshes; i++) { int v = i; recipes.Add(() => SynthRecipes.Whoosh(Variant("whoosh", v), seed * 103 + v, 0.45f + 0.2f * v)); }
+        for (int i = 1; i <= Creaks; i++) { int v = i; recipes.Add(() => SynthRecipes.Creak(Variant("creak", v), seed * 107 + v, 0.5f + 0.15f * v)); }
+        for (int i = 1; i <= Thuds; i++) { int v = i; recipes.Add(() => SynthRecipes.Thud(Variant("thud", v), seed * 109 + v, 0.8f + 0.1f * v)); }
+
+        // Each recipe is self-contained and seeded, so making them side by side changes no sample.
+        var clips = new AudioClip[recipes.Count];
+        Parallel.For(0, recipes.Count, i => clips[i] = recipes[i]());
+        return new List<AudioClip>(clips);
     }
 }
