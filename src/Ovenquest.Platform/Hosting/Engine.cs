@@ -87,6 +87,7 @@ public sealed partial class Engine
         var scene = Scenes.Active;
         Input.Poll(MathF.Min(MathF.Max(realDt, 0), Clock.MaxFrameTime));
         Clock.BeginFrame(realDt);
+        AdvanceAudio();
         if (scene != null)
         {
             scene.FlushStarts();
@@ -169,6 +170,7 @@ public sealed partial class Engine
         Tweens.Clear();
         Services.Web.CancelAll();
         Input.ClearSubscribers();
+        ReleaseSceneAudio();
         Physics?.Clear();
         Clock.PhysicsAccumulator = 0;
     }

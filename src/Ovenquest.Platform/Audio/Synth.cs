@@ -1,0 +1,173 @@
+namespace Ovenquest.Platform.Audio;
+
+/// <summary>
+/// The building blocks the sound recipes are made of: seeded noise, oscillators, envelopes, filters
+/// and the finishing touches (edge fades, peak levels). Everything is deterministic: the same seed
+/// gives the same samples on every run.
+/// </summary>
+public static class Synth
+{
+    /// <summary>The sample rate of every synthesised clip.</summary>
+    public const int SampleRate = 44100;
+
+    /// <summary>Samples in <paramref name="seconds"/>.</summary>
+    public static int Samples(double seconds) => Math.Max(1, (int)Math.Round(seconds * SampleRate));
+
+    /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
+    public static float NoteHz(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
+
+    /// <summary>Scales <paramref name="buffer"/> so its loudest sample is <paramref name="peak"/>.</summary>
+    public static void Normalize(Span<float> buffer, float peak)
+    {
+        float max = Peak(buffer);
+        if (max <= 0) return;
+        float k = peak / max;
+        for (int i = 0; i < buffer.Length; i++) buffer[i] *= k;
+    }
+
+    /// <summary>The largest absolute sample.</summary>
+    public static float Peak(ReadOnlySpan<float> buffer)
+    {
+        float max = 0;
+        for (int i = 0; i < buffer.Length; i++) max = MathF.Max(max, MathF.Abs(buffer[i]));
+        return max;
+    }
+
+    /// <summary>Raised-cosine fade in over the first <paramref name="samples"/> samples (no click at the start).</summary>
+    public static void FadeIn(Span<float> buffer, int samples)
+    {
+        samples = Math.Min(samples, buffer.Length);
+        for (int i = 0; i < samples; i++) buffer[i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / samples);
+    }
+
+    /// <summary>Raised-cosine fade out over the last <paramref name="samples"/> samples, ending on silence.</summary>
+    public static void FadeOut(Span<float> buffer, int samples)
+    {
+        samples = Math.Min(samples, buffer.Length);
+        int start = buffer.Length - samples;
+        for (int i = 0; i < samples; i++)
+            buffer[start + i] *= 0.5f + 0.5f * MathF.Cos(MathF.PI * (i + 1) / samples);
+    }
+
+    /// <summary>Removes any constant offset, so a loop does not sit off centre.</summary>
+    public static void RemoveDc(Span<float> buffer)
+    {
+        double sum = 0;
+        for (int i = 0; i < buffer.Length; i++) sum += buffer[i];
+        float mean = (float)(sum / buffer.Length);
+        for (int i = 0; i < buffer.Length; i++) buffer[i] -= mean;
+    }
+
+    /// <summary>
+    /// Adds a sine tone into a circular buffer starting at <paramref name="start"/>: frequency
+    /// <paramref name="hz"/>, amplitude shaped by attack and exponential decay, cut by a release
+    /// after <paramref name="hold"/> seconds. Samples past the end wrap to the beginning, which is what
+    /// makes a rendered loop seamless.
+    /// </summary>
+    public static void AddTone(Span<float> loop, int start, float hz, float amplitude, Partial[] partials,
+        float attack, float decay, float hold, float release)
+    {
+        int n = loop.Length;
+        int total = Samples(hold + release);
+        int attackN = Math.Max(1, Samples(attack));
+        int holdN = Samples(hold);
+        int releaseN = Math.Max(1, Samples(release));
+        float decayPerSample = MathF.Exp(-1f / (decay * SampleRate));
+        float env0 = 1f;
+        // Each partial is a phasor turned by a fixed step per sample: no sine per sample, and in
+        // double precision it stays in tune over any note this game holds.
+        int parts = partials.Length;
+        Span<double> re = stackalloc double[parts], im = stackalloc double[parts];
+        Span<double> stepRe = stackalloc double[parts], stepIm = stackalloc double[parts];
+        for (int p = 0; p < parts; p++)
+        {
+            double w = 2 * Math.PI * hz * partials[p].Ratio / SampleRate;
+            re[p] = 1; im[p] = 0;
+            stepRe[p] = Math.Cos(w); stepIm[p] = Math.Sin(w);
+        }
+        for (int i = 0; i < total; i++)
+        {
+            float env = (i < attackN ? (float)i / attackN : 1f) * env0;
+            env0 *= decayPerSample;
+            if (i >= holdN) env *= 0.5f + 0.5f * MathF.Cos(MathF.PI * (i - holdN) / releaseN);
+            double s = 0;
+            for (int p = 0; p < parts; p++)
+            {
+                s += partials[p].Gain * im[p];
+                double r = re[p] * stepRe[p] - im[p] * stepIm[p];
+                im[p] = re[p] * stepIm[p] + im[p] * stepRe[p];
+                re[p] = r;
+            }
+            int k = (start + i) % n;
+            loop[k] += amplitude * env * (float)s;
+        }
+    }
+}
+
+/// <summary>One overtone of a tone: frequency ratio to the fundamental and its gain.</summary>
+public readonly record struct Partial(float Ratio, float Gain);
+
+/// <summary>A seeded noise source (SplitMix64): the same seed gives the same numbers everywhere.</summary>
+public struct SynthNoise
+{
+    ulong state;
+
+    /// <summary>Starts the sequence for <paramref name="seed"/>.</summary>
+    public SynthNoise(int seed) { state = 0x9E3779B97F4A7C15UL * (ulong)(uint)seed + 0x632BE59BD9B4E019UL; }
+
+    /// <summary>The next number in [0, 1).</summary>
+    public float Next()
+    {
+        ulong z = state += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        z ^= z >> 31;
+        return (z >> 40) * (1f / (1 << 24));
+    }
+
+    /// <summary>The next number in [-1, 1).</summary>
+    public float NextSigned() => Next() * 2f - 1f;
+
+    /// <summary>The next number in [<paramref name="min"/>, <paramref name="max"/>).</summary>
+    public float Range(float min, float max) => min + (max - min) * Next();
+}
+
+/// <summary>
+/// A state-variable filter (trapezoidal, stable under fast cutoff sweeps) giving low-, band- and
+/// high-pass outputs at once.
+/// </summary>
+public struct SynthFilter
+{
+    float ic1, ic2, a1, a2, a3, k;
+
+    /// <summary>Low-pass output of the last sample.</summary>
+    public float Low;
+    /// <summary>Band-pass output of the last sample.</summary>
+    public float Band;
+    /// <summary>High-pass output of the last sample.</summary>
+    public float High;
+
+    /// <summary>Sets cutoff (Hz) and resonance (Q, 0.5 gentle to 20 ringing).</summary>
+    public void Tune(float cutoffHz, float q)
+    {
+        float fc = Math.Clamp(cutoffHz, 10f, Synth.SampleRate * 0.45f);
+        float g = MathF.Tan(MathF.PI * fc / Synth.SampleRate);
+        k = 1f / MathF.Max(q, 0.1f);
+        a1 = 1f / (1f + g * (g + k));
+        a2 = g * a1;
+        a3 = g * a2;
+    }
+
+    /// <summary>Filters one sample; read <see cref="Low"/>, <see cref="Band"/> or <see cref="High"/>.</summary>
+    public void Process(float x)
+    {
+        float v3 = x - ic2;
+        float v1 = a1 * ic1 + a2 * v3;
+        float v2 = ic2 + a2 * ic1 + a3 * v3;
+        ic1 = 2f * v1 - ic1;
+        ic2 = 2f * v2 - ic2;
+        Low = v2;
+        Band = v1;
+        High = x - k * v1 - v2;
+    }
+}
