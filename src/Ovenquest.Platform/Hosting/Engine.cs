@@ -20,7 +20,7 @@ public interface IPhysicsStepper
 
 /// <summary>
 /// The frame loop. A host calls <see cref="Tick"/> once per frame with the real frame time:
-/// input, time, physics steps, gestures, per-frame calls, routines, tweens, late calls, removals,
+/// input, time, physics steps, gestures and interface presses, per-frame calls, routines, tweens, late calls, removals,
 /// then the scene switch if one was asked for. Everything runs on the calling thread.
 /// </summary>
 public sealed partial class Engine
@@ -93,6 +93,7 @@ public sealed partial class Engine
             scene.FlushStarts();
             StepPhysics(scene);
             Input.Dispatch();
+            Interface.Process();
             scene.FlushStarts();
             Call(scene.Updaters, ComponentCall.Update);
             Services.Web.Pump();

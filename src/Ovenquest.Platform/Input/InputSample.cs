@@ -17,7 +17,10 @@ public sealed class InputSample
     /// <summary>Device acceleration in g; flat with the screen up is (0, 0, -1).</summary>
     public Vector3 Acceleration = new(0, 0, -1);
 
-    /// <summary>Text typed this frame (characters, in order).</summary>
+    /// <summary>Where the mouse points (pixels, origin bottom left), or null with no pointer (touch screens, scripts).</summary>
+    public Vector2? Pointer;
+
+    /// <summary>Text typed this frame (characters, in order); pasted text arrives here too.</summary>
     public readonly System.Text.StringBuilder Typed = new();
 
     /// <summary>Keys pressed this frame, for text fields and menu navigation.</summary>
@@ -50,7 +53,7 @@ public enum Key
     Down,
     /// <summary>Next control.</summary>
     Tab,
-    /// <summary>Paste into a text field.</summary>
+    /// <summary>Paste into a text field (the pasted text itself arrives as typed text).</summary>
     Paste,
 }
 

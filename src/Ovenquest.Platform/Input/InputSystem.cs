@@ -40,6 +40,9 @@ public sealed class InputSystem
     /// <summary>Device acceleration in g (flat, screen up: (0, 0, -1)).</summary>
     public Vector3 Acceleration => sample.Acceleration;
 
+    /// <summary>Where the mouse points (pixels, origin bottom left), or null when there is no pointer.</summary>
+    public Vector2? PointerPosition => sample.Pointer;
+
     /// <summary>Text typed this frame.</summary>
     public string TypedText { get; private set; } = "";
 

@@ -31,6 +31,12 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Types text on the next frame.</summary>
     public void Type(string text) => typed.Append(text);
 
+    /// <summary>Pastes text on the next frame (the paste key with the text as typed text).</summary>
+    public void Paste(string text) { typed.Append(text); keys.Add(Key.Paste); }
+
+    /// <summary>Where the mouse points while no finger is down (null: no pointer).</summary>
+    public Vector2? Hover { get; set; }
+
     /// <summary>Presses a key on the next frame.</summary>
     public void Press(Key key) => keys.Add(key);
 
@@ -43,6 +49,7 @@ public sealed class ScriptedInput : IInputSource
             sample.Position[i] = position[i];
         }
         sample.Acceleration = Acceleration;
+        sample.Pointer = down[0] ? position[0] : Hover;
         sample.Typed.Append(typed);
         typed.Clear();
         foreach (var k in keys) sample.Pressed.Add(k);

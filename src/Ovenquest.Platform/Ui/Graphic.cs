@@ -20,16 +20,44 @@ public abstract class Graphic : Component
 
     /// <summary>The layout of the element (added on first use when missing).</summary>
     public RectLayout Layout => GameObject.GetComponent<RectLayout>() ?? GameObject.AddComponent<RectLayout>();
+
+    /// <summary>
+    /// The tint a control puts on its target graphic to show hover, press and disabled states;
+    /// multiplied into <see cref="Color"/> when drawn. White when no control drives it.
+    /// </summary>
+    public Color StateTint { get; internal set; } = Color.White;
+
+    /// <summary>The colour to draw with: <see cref="Color"/> times <see cref="StateTint"/>.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var c = Color; var t = StateTint;
+            return new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A);
+        }
+    }
 }
 
-/// <summary>A flat or pictured rectangle.</summary>
+/// <summary>A flat, rounded or pictured rectangle.</summary>
 public sealed class Image : Graphic
 {
     /// <summary>The picture drawn, tinted by the colour; null draws a flat rectangle.</summary>
     public Picture? Picture { get; set; }
 
-    /// <summary>Corner radius in canvas units (0: square corners).</summary>
+    /// <summary>Corner radius in canvas units (0: square corners). Applies to flat rectangles.</summary>
     public float CornerRadius { get; set; }
+
+    /// <summary>Width of an outline drawn inside the edge, in canvas units (0: none).</summary>
+    public float OutlineWidth { get; set; }
+
+    /// <summary>The outline's colour (its alpha is multiplied by the image's).</summary>
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>How far a soft drop shadow falls below the rectangle, in canvas units (0: none).</summary>
+    public float ShadowOffset { get; set; }
+
+    /// <summary>The shadow's colour (its alpha is multiplied by the image's).</summary>
+    public Color ShadowColor { get; set; } = new(0, 0, 0, 0.25f);
 }
 
 /// <summary>How a text sits in its rectangle.</summary>
@@ -46,7 +74,7 @@ public enum TextAlign
 /// <summary>A line or paragraph of text.</summary>
 public sealed class Text : Graphic
 {
-    /// <summary>The text shown.</summary>
+    /// <summary>The text shown; "\n" breaks a line.</summary>
     public string Content { get; set; } = "";
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize { get; set; } = 48;
@@ -54,6 +82,14 @@ public sealed class Text : Graphic
     public TextAlign Align { get; set; } = TextAlign.Center;
     /// <summary>Bold face where the font has one.</summary>
     public bool Bold { get; set; }
+    /// <summary>Whether long lines break at spaces to fit the rectangle's width.</summary>
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>
+    /// Where a text field's caret stands (characters from the start), or -1 when no caret is shown;
+    /// set by the <see cref="InputField"/> that shows its text here.
+    /// </summary>
+    public int CaretIndex { get; internal set; } = -1;
 
     /// <summary>Texts do not catch touches unless asked to.</summary>
     public Text() { CatchesTouches = false; }

@@ -3,10 +3,21 @@ using Ovenquest.Platform.Core;
 
 namespace Ovenquest.Platform.Ui;
 
+/// <summary>An axis-aligned rectangle in canvas units: lower-left corner, width and height.</summary>
+public readonly record struct UiRect(float X, float Y, float W, float H)
+{
+    /// <summary>The centre point.</summary>
+    public Vector2 Center => new(X + W * 0.5f, Y + H * 0.5f);
+
+    /// <summary>True when <paramref name="p"/> lies inside (edges included).</summary>
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + W && p.Y >= Y && p.Y <= Y + H;
+}
+
 /// <summary>
-/// Where an interface element sits inside its parent's rectangle, in canvas units (the canvas's
-/// reference resolution, 1920 x 1080 by default, y up). Anchors are fractions of the parent's
-/// rectangle; equal anchors place a fixed-size box, different anchors stretch it.
+/// Where an interface element sits inside its parent's rectangle, in canvas units (y up). Anchors
+/// are fractions of the parent's rectangle; equal anchors place a fixed-size box, different anchors
+/// stretch it. The object's local scale (x, y) scales the element and its children about its pivot,
+/// so a tweened scale makes a button "pop" without changing its layout.
 /// </summary>
 public sealed class RectLayout : Component
 {
@@ -36,27 +47,61 @@ public sealed class RectLayout : Component
         return this;
     }
 
-    /// <summary>The element's rectangle in canvas units: (x, y) lower left, then width and height.</summary>
-    public (float X, float Y, float W, float H) CanvasRect
+    /// <summary>The element's rectangle in canvas units as drawn, after its own and its parents' scales.</summary>
+    public UiRect CanvasRect
     {
         get
         {
-            var parent = Transform.Parent?.GameObject.GetComponent<RectLayout>();
-            (float px, float py, float pw, float ph) = parent != null && parent.GameObject.GetComponent<Canvas>() == null
-                ? parent.CanvasRect
-                : CanvasSize();
-            float x0 = px + pw * AnchorMin.X, y0 = py + ph * AnchorMin.Y;
-            float x1 = px + pw * AnchorMax.X, y1 = py + ph * AnchorMax.Y;
-            float w = x1 - x0 + SizeDelta.X, h = y1 - y0 + SizeDelta.Y;
-            float refX = x0 + (x1 - x0) * Pivot.X + AnchoredPosition.X;
-            float refY = y0 + (y1 - y0) * Pivot.Y + AnchoredPosition.Y;
-            return (refX - w * Pivot.X, refY - h * Pivot.Y, w, h);
+            Resolve(out var local, out var map);
+            return map.Apply(local);
         }
     }
 
-    (float, float, float, float) CanvasSize()
+    // local: the rectangle in the parent's unscaled frame; map: from this element's frame to canvas units.
+    void Resolve(out UiRect local, out ScaleMap map)
+    {
+        UiRect parentRect;
+        ScaleMap parentMap;
+        var parent = Transform.Parent?.GameObject.GetComponent<RectLayout>();
+        if (parent != null && parent.GameObject.GetComponent<Canvas>() == null)
+            parent.Resolve(out parentRect, out parentMap);
+        else
+        {
+            var size = CanvasSize();
+            parentRect = new UiRect(0, 0, size.X, size.Y);
+            parentMap = ScaleMap.Identity;
+        }
+        // When the parent is resolved, its children live in its own frame: its unscaled rectangle.
+        float x0 = parentRect.X + parentRect.W * AnchorMin.X, y0 = parentRect.Y + parentRect.H * AnchorMin.Y;
+        float x1 = parentRect.X + parentRect.W * AnchorMax.X, y1 = parentRect.Y + parentRect.H * AnchorMax.Y;
+        float w = x1 - x0 + SizeDelta.X, h = y1 - y0 + SizeDelta.Y;
+        float px = x0 + (x1 - x0) * Pivot.X + AnchoredPosition.X;
+        float py = y0 + (y1 - y0) * Pivot.Y + AnchoredPosition.Y;
+        local = new UiRect(px - w * Pivot.X, py - h * Pivot.Y, w, h);
+        var s = Transform.LocalScale;
+        map = s.X == 1 && s.Y == 1 ? parentMap : parentMap.Then(new ScaleMap(s.X, s.Y, px - px * s.X, py - py * s.Y));
+    }
+
+    Vector2 CanvasSize()
     {
         var canvas = GameObject.GetComponentInParent<Canvas>();
-        return canvas == null ? (0, 0, 1920, 1080) : (0, 0, canvas.ReferenceWidth, canvas.ReferenceHeight);
+        return canvas == null ? new Vector2(1920, 1080) : canvas.Size;
+    }
+
+    // x' = Sx * x + Tx, y' = Sy * y + Ty.
+    readonly record struct ScaleMap(float Sx, float Sy, float Tx, float Ty)
+    {
+        public static readonly ScaleMap Identity = new(1, 1, 0, 0);
+
+        // Applies inner first, then this.
+        public ScaleMap Then(ScaleMap inner) => new(Sx * inner.Sx, Sy * inner.Sy, Sx * inner.Tx + Tx, Sy * inner.Ty + Ty);
+
+        public UiRect Apply(UiRect r)
+        {
+            float x = Sx * r.X + Tx, y = Sy * r.Y + Ty, w = Sx * r.W, h = Sy * r.H;
+            if (w < 0) { x += w; w = -w; }
+            if (h < 0) { y += h; h = -h; }
+            return new UiRect(x, y, w, h);
+        }
     }
 }

@@ -1,0 +1,173 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Services;
+using Ovenquest.Platform.Ui;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using UiImage = Ovenquest.Platform.Ui.Image;
+using Transform = Ovenquest.Platform.Core.Transform;
+
+namespace Ovenquest.Platform.Raylib;
+
+/// <summary>
+/// Draws the live canvases over the 3D view, back to front by sort order, each scaled to the window
+/// by its scaler settings. Within a canvas a parent draws before its children. The control with
+/// keyboard focus gets a ring when the focus was moved by keys.
+/// </summary>
+internal sealed unsafe class UiRenderer : IDisposable
+{
+    static readonly Core.Color FocusRing = Core.Color.FromHex(0xFFC23D);
+    readonly FontLibrary fonts;
+    readonly Dictionary<Picture, Texture2D> textures = new();
+    readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
+    int screenW, screenH;
+    float scale;
+
+    public UiRenderer(Log log) { fonts = new FontLibrary(log); }
+
+    public void Draw(EventSystem ui, int width, int height)
+    {
+        screenW = width; screenH = height;
+        var canvases = ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.IsActiveAndEnabled) continue;
+            scale = c.ScaleFor(width, height);
+            DrawNode(c.Transform);
+        }
+        if (ui.FocusVisible && ui.Selected is { } s) DrawFocus(s);
+    }
+
+    void DrawNode(Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || !g.Enabled || g.IsRemoved) continue;
+            var layout = go.GetComponent<RectLayout>();
+            if (layout == null) continue;
+            var r = ToScreen(layout.CanvasRect);
+            if (g is UiImage img) DrawImage(img, r);
+            else if (g is Text txt) DrawText(txt, r);
+        }
+        var kids = t.Children;
+        for (int i = 0; i < kids.Count; i++)
+            if (kids[i].GameObject.GetComponent<Canvas>() == null) DrawNode(kids[i]);
+    }
+
+    // Canvas units (origin lower left, y up) to window pixels (origin upper left, y down).
+    Rectangle ToScreen(UiRect r) => new(r.X * scale, screenH - (r.Y + r.H) * scale, r.W * scale, r.H * scale);
+
+    void DrawImage(UiImage img, Rectangle r)
+    {
+        var color = img.DrawColor;
+        if (color.A <= 0.001f || r.Width <= 0 || r.Height <= 0) return;
+        float radius = MathF.Min(img.CornerRadius * scale, MathF.Min(r.Width, r.Height) * 0.5f);
+        float roundness = radius <= 0 ? 0 : 2f * radius / MathF.Min(r.Width, r.Height);
+        if (img.ShadowOffset > 0)
+        {
+            var shadow = new Rectangle(r.X, r.Y + img.ShadowOffset * scale, r.Width, r.Height);
+            Fill(shadow, roundness, Rl.ToRl(img.ShadowColor, color.A));
+        }
+        if (img.Picture != null)
+        {
+            var tex = Texture(img.Picture);
+            RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, Vector2.Zero, 0, Rl.ToRl(color));
+        }
+        else Fill(r, roundness, Rl.ToRl(color));
+        if (img.OutlineWidth > 0)
+        {
+            float w = img.OutlineWidth * scale;
+            var inner = new Rectangle(r.X + w * 0.5f, r.Y + w * 0.5f, r.Width - w, r.Height - w);
+            var oc = Rl.ToRl(img.OutlineColor, color.A);
+            if (roundness > 0) RL.DrawRectangleRoundedLinesEx(inner, roundness, Segments(radius), w, oc);
+            else RL.DrawRectangleLinesEx(r, w, oc);
+        }
+    }
+
+    static void Fill(Rectangle r, float roundness, Raylib_cs.Color c)
+    {
+        if (roundness > 0) RL.DrawRectangleRounded(r, roundness, Segments(r.Height * roundness * 0.5f), c);
+        else RL.DrawRectangleRec(r, c);
+    }
+
+    static int Segments(float radiusPixels) => Math.Clamp((int)(radiusPixels / 3f), 4, 24);
+
+    void DrawText(Text text, Rectangle r)
+    {
+        var color = text.DrawColor;
+        if ((color.A <= 0.001f || text.Content.Length == 0) && text.CaretIndex < 0) return;
+        var face = text.Bold ? fonts.Bold : fonts.Regular;
+        float size = text.FontSize * scale;
+        if (size < 1) return;
+        var layout = layouts.GetValue(text, static _ => new TextLayout());
+        layout.Update(text, face, r.Width / size);
+        float lineHeight = size * 1.15f;
+        float blockHeight = lineHeight * (layout.Lines.Count - 1) + size;
+        float top = r.Y + (r.Height - blockHeight) * 0.5f;
+        var tint = Rl.ToRl(color);
+        float spacing = face.Spacing * size;
+        fixed (int* cps = layout.Codepoints)
+        {
+            for (int li = 0; li < layout.Lines.Count; li++)
+            {
+                var line = layout.Lines[li];
+                float x = LineX(text.Align, r, line.Width * size);
+                if (line.Count > 0)
+                    RL.DrawTextCodepoints(face.Font, cps + line.Start, line.Count, new Vector2(x, top + li * lineHeight), size, spacing, tint);
+            }
+        }
+        if (text.CaretIndex >= 0)
+        {
+            var (li, cx) = layout.Caret(text.CaretIndex, face);
+            float x = LineX(text.Align, r, layout.Lines[li].Width * size) + cx * size;
+            float w = MathF.Max(2f, size * 0.07f);
+            RL.DrawRectangleRec(new Rectangle(x, top + li * lineHeight + size * 0.05f, w, size * 0.95f), Rl.ToRl(text.Color.WithAlpha(1)));
+        }
+    }
+
+    static float LineX(TextAlign align, Rectangle r, float width) => align switch
+    {
+        TextAlign.Left => r.X,
+        TextAlign.Right => r.X + r.Width - width,
+        _ => r.X + (r.Width - width) * 0.5f,
+    };
+
+    void DrawFocus(Selectable s)
+    {
+        var layout = s.GameObject.GetComponent<RectLayout>();
+        var canvas = s.GameObject.GetComponentInParent<Canvas>();
+        if (layout == null || canvas == null) return;
+        scale = canvas.ScaleFor(screenW, screenH);
+        var r = ToScreen(layout.CanvasRect);
+        float pad = 10 * scale, w = 6 * scale;
+        var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        float radius = ((s.TargetGraphic as UiImage)?.CornerRadius ?? 0) * scale + pad;
+        float roundness = MathF.Min(1f, 2f * radius / MathF.Min(ring.Width, ring.Height));
+        RL.DrawRectangleRoundedLinesEx(ring, roundness, Segments(radius), w, Rl.ToRl(FocusRing));
+    }
+
+    Texture2D Texture(Picture p)
+    {
+        if (textures.TryGetValue(p, out var tex)) return tex;
+        fixed (byte* px = p.Rgba)
+        {
+            var image = new Raylib_cs.Image { Data = px, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = RL.LoadTextureFromImage(image);
+        }
+        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        textures[p] = tex;
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values) RL.UnloadTexture(t);
+        textures.Clear();
+        fonts.Dispose();
+    }
+}

@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Services;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Ovenquest.Platform.Raylib;
+
+/// <summary>
+/// Runs the game in a desktop window: a resizable 1280 x 720 window titled "Ovenquest" (or borderless
+/// fullscreen, toggled with F11 or Alt+Enter and remembered), paced at the clock's target frame rate.
+/// Each frame it ticks the engine with the measured frame time and then draws the interface. Escape
+/// goes to the game; only the window's close button (or the game quitting) ends the run.
+/// </summary>
+public sealed class WindowHost
+{
+    static readonly Raylib_cs.Color Background = new(0xFF, 0xF4, 0xE0, 0xFF);
+    readonly WindowOptions options;
+    readonly Log log;
+
+    /// <summary>Hosts <paramref name="engine"/> with <paramref name="options"/>; nothing opens until <see cref="Run"/>.</summary>
+    public WindowHost(Engine engine, WindowOptions options)
+    {
+        Engine = engine;
+        this.options = options;
+        log = engine.Services.Log;
+    }
+
+    /// <summary>The engine.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>The window's devices as an input source (installed at <see cref="Run"/> unless told to keep the engine's).</summary>
+    public DeviceInput Devices { get; } = new();
+
+    /// <summary>Frames run so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Milliseconds the last frame spent drawing (before waiting for the frame's end).</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds the last frame spent in the engine's tick.</summary>
+    public double LastTickMilliseconds { get; private set; }
+
+    /// <summary>Raised after each frame is drawn (tools measure here).</summary>
+    public event Action<WindowHost>? FrameDone;
+
+    /// <summary>
+    /// Opens the window, starts the engine at <paramref name="startSceneBuildIndex"/> and runs until the
+    /// window is closed, the game quits or the frame count is reached. Returns the process exit code:
+    /// 0 after a normal end, 1 when the window could not open or the first scene could not load.
+    /// </summary>
+    public int Run(int startSceneBuildIndex)
+    {
+        var settings = new WindowSettings(options.DataDir, log);
+        if (options.Fullscreen is bool fs) settings.Fullscreen = fs;
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), "Ovenquest");
+        if (!RL.IsWindowReady())
+        {
+            log.Error("the window could not be opened");
+            return 1;
+        }
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(480, 270);
+        if (settings.Fullscreen) RL.ToggleBorderlessWindowed();
+        log.Line("window: " + RL.GetScreenWidth() + "x" + RL.GetScreenHeight() + (settings.Fullscreen ? " fullscreen" : ""));
+
+        var ui = new UiRenderer(log);
+        try
+        {
+            if (!options.KeepInputSource) Engine.Input.Source = Devices;
+            UpdateScreenSize();
+            EngineContext.Current = Engine;
+            Engine.Start(startSceneBuildIndex);
+            if (Engine.Scene == null) return 1;
+            Loop(ui, settings);
+            return 0;
+        }
+        finally
+        {
+            settings.Save();
+            ui.Dispose();
+            RL.CloseWindow();
+        }
+    }
+
+    void Loop(UiRenderer ui, WindowSettings settings)
+    {
+        int fps = 0;
+        var watch = new Stopwatch();
+        bool first = true;
+        while (true)
+        {
+            bool closing = RL.WindowShouldClose() || Engine.Services.App.QuitRequested;
+            bool last = options.Frames is long n && Frames + 1 >= n;
+            if (closing && options.ScreenshotPath == null) break;
+
+            if (RL.IsKeyPressed(KeyboardKey.F11) ||
+                ((RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt)) && RL.IsKeyPressed(KeyboardKey.Enter)))
+            {
+                RL.ToggleBorderlessWindowed();
+                settings.Fullscreen = !settings.Fullscreen;
+                settings.Save();
+            }
+            if (Engine.Clock.TargetFrameRate != fps)
+            {
+                fps = Math.Max(1, Engine.Clock.TargetFrameRate);
+                RL.SetTargetFPS(fps);
+            }
+            UpdateScreenSize();
+
+            float dt = first ? 1f / fps : RL.GetFrameTime();
+            first = false;
+            watch.Restart();
+            if (!closing)
+            {
+                EngineContext.Current = Engine;
+                Engine.Tick(dt);
+            }
+            LastTickMilliseconds = watch.Elapsed.TotalMilliseconds;
+
+            watch.Restart();
+            RL.BeginDrawing();
+            RL.ClearBackground(Background);
+            ui.Draw(Engine.Interface, RL.GetScreenWidth(), RL.GetScreenHeight());
+            if ((last || closing) && options.ScreenshotPath != null) Capture(options.ScreenshotPath);
+            LastDrawMilliseconds = watch.Elapsed.TotalMilliseconds;
+            RL.EndDrawing();
+            Frames++;
+            FrameDone?.Invoke(this);
+            if (last || closing) break;
+        }
+    }
+
+    void UpdateScreenSize()
+    {
+        Engine.Input.ScreenWidth = Math.Max(1, RL.GetScreenWidth());
+        Engine.Input.ScreenHeight = Math.Max(1, RL.GetScreenHeight());
+    }
+
+    void Capture(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // Flush what is batched so the read-back sees the whole frame.
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            bool ok = RL.ExportImage(image, path);
+            RL.UnloadImage(image);
+            if (ok) log.Line("screenshot: " + path);
+            else log.Warning("screenshot not written: " + path);
+        }
+        catch (Exception e)
+        {
+            log.Warning("screenshot failed: " + e.Message);
+        }
+    }
+}

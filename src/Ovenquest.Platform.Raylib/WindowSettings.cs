@@ -1,0 +1,61 @@
+using System.Text.Json.Nodes;
+using Ovenquest.Platform.Services;
+
+namespace Ovenquest.Platform.Raylib;
+
+/// <summary>
+/// The window choices the player makes that outlive a run (for now: fullscreen or not), kept in
+/// window.json in the data folder. Written crash-safe (temp file, flush, rename); an unreadable
+/// file is ignored with a log line.
+/// </summary>
+internal sealed class WindowSettings
+{
+    const string FileName = "window.json";
+    readonly string? path;
+    readonly Log log;
+
+    public WindowSettings(string? dataDir, Log log)
+    {
+        path = string.IsNullOrEmpty(dataDir) ? null : Path.Combine(dataDir, FileName);
+        this.log = log;
+        Load();
+    }
+
+    public bool Fullscreen { get; set; }
+
+    void Load()
+    {
+        if (path == null || !File.Exists(path)) return;
+        try
+        {
+            var node = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
+            if (node?["fullscreen"] is JsonValue v && v.TryGetValue<bool>(out var fs)) Fullscreen = fs;
+        }
+        catch (Exception e)
+        {
+            log.Warning("window settings unreadable, using defaults: " + e.Message);
+        }
+    }
+
+    public void Save()
+    {
+        if (path == null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var tmp = path + ".tmp";
+            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write))
+            using (var w = new StreamWriter(f))
+            {
+                w.Write(new JsonObject { ["fullscreen"] = Fullscreen }.ToJsonString());
+                w.Flush();
+                f.Flush(true);
+            }
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            log.Warning("window settings not saved: " + e.Message);
+        }
+    }
+}

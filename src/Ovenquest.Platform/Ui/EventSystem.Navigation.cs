@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Ovenquest.Platform.Ui;
+
+// Keyboard and controller focus: Tab walks the controls in reading order, the arrows move to the
+// nearest control in that direction, Enter presses. Only controls a finger could press at their
+// centre take part, so a card's cover or a modal panel keeps the focus off what lies behind it.
+public sealed partial class EventSystem
+{
+    readonly List<(Selectable Control, Vector2 Center)> reachable = new();
+
+    /// <summary>True when a finger at the control's centre would press it (it is not covered).</summary>
+    public bool IsReachable(Selectable control, out Vector2 screenCenter)
+    {
+        screenCenter = default;
+        if (!control.IsUsable) return false;
+        var layout = control.GameObject.GetComponent<RectLayout>();
+        var canvas = control.GameObject.GetComponentInParent<Canvas>();
+        if (layout == null || canvas == null || !canvas.IsActiveAndEnabled) return false;
+        screenCenter = canvas.CanvasToScreen(layout.CanvasRect.Center);
+        return ControlAt(screenCenter) == control;
+    }
+
+    void GatherReachable()
+    {
+        reachable.Clear();
+        for (int i = 0; i < controls.Count; i++)
+            if (IsReachable(controls[i], out var c)) reachable.Add((controls[i], c));
+        float rowTolerance = MathF.Max(4f, engine.Input.ScreenHeight * 0.02f);
+        reachable.Sort((a, b) =>
+        {
+            if (MathF.Abs(a.Center.Y - b.Center.Y) > rowTolerance) return b.Center.Y.CompareTo(a.Center.Y);
+            return a.Center.X.CompareTo(b.Center.X);
+        });
+    }
+
+    void MoveFocusNext()
+    {
+        FocusVisible = true;
+        GatherReachable();
+        if (reachable.Count == 0) return;
+        int at = -1;
+        for (int i = 0; i < reachable.Count; i++) if (reachable[i].Control == Selected) { at = i; break; }
+        Select(reachable[(at + 1) % reachable.Count].Control);
+    }
+
+    void MoveFocus(Vector2 direction)
+    {
+        FocusVisible = true;
+        GatherReachable();
+        if (reachable.Count == 0) return;
+        var current = Selected;
+        Vector2 from = default;
+        bool found = false;
+        for (int i = 0; i < reachable.Count; i++)
+            if (reachable[i].Control == current) { from = reachable[i].Center; found = true; break; }
+        if (!found) { Select(reachable[0].Control); return; }
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < reachable.Count; i++)
+        {
+            var (control, center) = reachable[i];
+            if (control == current) continue;
+            var d = center - from;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            float score = along + 2f * across;
+            if (score < bestScore) { bestScore = score; best = control; }
+        }
+        if (best != null) Select(best);
+    }
+}

@@ -1,0 +1,89 @@
+using Ovenquest.Platform.Core;
+
+namespace Ovenquest.Platform.Ui;
+
+/// <summary>
+/// A control the player can press or focus: a button, a toggle or a text field. It is usable while
+/// interactable, enabled and active; its target graphic is tinted to show hover, press, focus and the
+/// disabled state. Presses come from the event system (a finger down and up on the control, or Enter
+/// on the focused control) or from <see cref="Press"/>.
+/// </summary>
+public abstract class Selectable : Component
+{
+    Graphic? targetGraphic;
+    bool targetLooked;
+
+    /// <summary>Whether presses are accepted.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>True while interactable, enabled and active.</summary>
+    public bool IsUsable => Interactable && IsActiveAndEnabled;
+
+    /// <summary>The graphic that shows the control's state; by default the image on the same object.</summary>
+    public Graphic? TargetGraphic
+    {
+        get
+        {
+            if (targetGraphic == null && !targetLooked && !IsRemoved)
+            {
+                targetLooked = true;
+                targetGraphic = GameObject.GetComponent<Image>();
+            }
+            return targetGraphic;
+        }
+        set { targetGraphic = value; targetLooked = true; }
+    }
+
+    /// <summary>Tint when idle.</summary>
+    public Color NormalTint { get; set; } = Color.White;
+    /// <summary>Tint under the mouse or with keyboard focus.</summary>
+    public Color HighlightTint { get; set; } = new(0.93f, 0.93f, 0.93f);
+    /// <summary>Tint while a finger holds it down.</summary>
+    public Color PressedTint { get; set; } = new(0.8f, 0.8f, 0.8f);
+    /// <summary>Tint while not interactable.</summary>
+    public Color DisabledTint { get; set; } = new(0.8f, 0.8f, 0.8f, 0.5f);
+
+    /// <summary>True while the mouse points at it.</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>True while a finger that went down on it is still down over it.</summary>
+    public bool IsHeld { get; internal set; }
+
+    /// <summary>True while it has the keyboard and controller focus.</summary>
+    public bool IsSelected => !IsRemoved && GameObject.Scene.IsLive && Engine.Interface.Selected == this;
+
+    /// <summary>
+    /// Presses the control as the player would; true when the press was accepted (usable).
+    /// It becomes the last clicked control.
+    /// </summary>
+    public bool Press()
+    {
+        if (!IsUsable) return false;
+        Engine.Interface.RecordClick(this);
+        OnPressed();
+        return true;
+    }
+
+    /// <summary>What a press does.</summary>
+    protected abstract void OnPressed();
+
+    /// <summary>The tint the control's state asks for now.</summary>
+    internal Color WantedTint(bool focusVisible)
+    {
+        if (!Interactable) return DisabledTint;
+        if (IsHeld) return PressedTint;
+        if (IsHovered || (focusVisible && IsSelected)) return HighlightTint;
+        return NormalTint;
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable() => Engine.Interface.AddControl(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisable()
+    {
+        IsHovered = false;
+        IsHeld = false;
+        Engine.Interface.RemoveControl(this);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Input;
+using Ovenquest.Platform.Raylib;
+using Ovenquest.Platform.Services;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.WindowSmoke;
+
+/// <summary>
+/// Opens the window host on a test scene. Options: --frames N, --screenshot FILE, --data DIR,
+/// --fullscreen / --windowed, --size WxH, --script (fills the form through scripted fingers and keys,
+/// as a player would), --measure (prints draw time and bytes allocated per steady-state frame).
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = new WindowOptions();
+        bool script = false, measure = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames": options.Frames = long.Parse(args[++i]); break;
+                case "--screenshot": options.ScreenshotPath = args[++i]; break;
+                case "--data": options.DataDir = args[++i]; break;
+                case "--fullscreen": options.Fullscreen = true; break;
+                case "--windowed": options.Fullscreen = false; break;
+                case "--size":
+                    var wh = args[++i].Split('x');
+                    options.Width = int.Parse(wh[0]); options.Height = int.Parse(wh[1]);
+                    break;
+                case "--script": script = true; break;
+                case "--measure": measure = true; break;
+                default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
+            }
+        }
+
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        var services = new EngineServices(log, new PreferenceStore(null, log), new WebClient(), new Analytics(null, null, log),
+            RemoteSettings.Empty(log), new AppServices("1.0.0", log, new RecordingUrlOpener()));
+        SamplerScene.Refs? refs = null;
+        var catalog = new SceneCatalog().Add(0, "Sampler", s => refs = SamplerScene.Build(s));
+        var engine = new Engine(services, catalog);
+        engine.Clock.TargetFrameRate = 60;
+        var host = new WindowHost(engine, options);
+
+        var pilot = new ScriptedInput();
+        var meter = new FrameMeter(measure ? 90 : long.MaxValue);
+        host.FrameDone += h =>
+        {
+            if (script && refs != null) Drive(h, pilot, refs);
+            meter.Frame(h);
+        };
+        int code = host.Run(0);
+        if (measure) meter.Print();
+        return code;
+    }
+
+    // Plays the form: click the field, type, tick the box, Tab to the submit button and press Enter.
+    static void Drive(WindowHost host, ScriptedInput pilot, SamplerScene.Refs refs)
+    {
+        var ui = host.Engine.Interface;
+        long f = host.Frames;
+        if (f == 5) host.Engine.Input.Source = pilot;
+        Vector2 At(Selectable s) { ui.IsReachable(s, out var c); return c; }
+        switch (f)
+        {
+            case 10: pilot.Down(0, At(refs.Email)); break;
+            case 12: pilot.Up(0); break;
+            case 15: pilot.Type("chef"); break;
+            case 18: pilot.Paste("@example.com"); break;
+            case 22: pilot.Down(0, At(refs.Consent)); break;
+            case 24: pilot.Up(0); break;
+            case 28: pilot.Press(Key.Tab); break;
+            case 32: pilot.Press(Key.Tab); break;
+            case 40: pilot.Hover = At(refs.NotNow); break;
+            case 44: pilot.Press(Key.Enter); break;
+        }
+    }
+
+    sealed class FrameMeter(long from)
+    {
+        long frames, bytes;
+        double drawMs, tickMs;
+        long lastBytes = -1;
+
+        public void Frame(WindowHost h)
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (h.Frames > from && lastBytes >= 0)
+            {
+                frames++;
+                bytes += now - lastBytes;
+                drawMs += h.LastDrawMilliseconds;
+                tickMs += h.LastTickMilliseconds;
+            }
+            lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        public void Print()
+        {
+            if (frames == 0) { Console.WriteLine("measure: no steady frames"); return; }
+            Console.WriteLine("measure: frames " + frames + ", draw " + (drawMs / frames).ToString("F3") + " ms/frame, tick "
+                + (tickMs / frames).ToString("F3") + " ms/frame, allocated " + (bytes / frames) + " bytes/frame");
+        }
+    }
+}
