@@ -1,5 +1,6 @@
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Raylib;
 using Ovenquest.Platform.Services;
 
 namespace Ovenquest;
@@ -60,8 +61,17 @@ static class Program
 
     static int RunWindow(Engine engine, int start, CommandLine options, string dataDir)
     {
-        engine.Services.Log.Warning("this build has no window yet; running headless");
-        return RunHeadless(engine, start, options);
+        var window = new WindowOptions
+        {
+            Width = options.Width ?? 1280,
+            Height = options.Height ?? 720,
+            Fullscreen = options.Fullscreen ? true : options.Windowed ? false : null,
+            ScreenshotPath = options.Screenshot,
+            Frames = options.Frames,
+            DataDir = dataDir,
+            Mute = options.Mute,
+        };
+        return new WindowHost(engine, window).Run(start);
     }
 
     static string InstalledVersion()

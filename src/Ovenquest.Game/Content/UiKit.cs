@@ -44,6 +44,15 @@ public static class UiKit
     public static Image Disc(Transform parent, string name, Color color, Vector2 anchor, Vector2 position, float diameter) =>
         Panel(parent, name, color, anchor, position, new Vector2(diameter, diameter), diameter / 2);
 
+    /// <summary>A square picture of <paramref name="size"/> with its centre at <paramref name="position"/> from the anchor.</summary>
+    public static Image Picture(Transform parent, string name, Picture picture, Vector2 anchor, Vector2 position, float size)
+    {
+        var img = Panel(parent, name, Color.White, anchor, position, new Vector2(size, size), 0);
+        img.Picture = picture;
+        img.CatchesTouches = false;
+        return img;
+    }
+
     /// <summary>A text in a box.</summary>
     public static Text Label(Transform parent, string name, string content, float fontSize, Color color, Vector2 anchor, Vector2 position, Vector2 size, bool bold = false, TextAlign align = TextAlign.Center)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
+using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Ui;
 
@@ -24,20 +25,12 @@ public static class StartupScene
     {
         var t = UiKit.Canvas(scene, "Title", sortOrder: 0).Transform;
         UiKit.Cover(t, "Background", Palette.Cream);
-        UiKit.Panel(t, "Counter", Palette.Dough, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(2000, 220), 0);
-        // A pizza for an emblem: crust, sauce, cheese and a few toppings.
-        var emblem = new Vector2(0, 170);
-        UiKit.Disc(t, "Crust", Palette.Crust, UiKit.Center, emblem, 300);
-        UiKit.Disc(t, "Sauce", Palette.Tomato, UiKit.Center, emblem, 262);
-        UiKit.Disc(t, "Cheese", Palette.Cheese, UiKit.Center, emblem, 220);
-        foreach (var (x, y) in new[] { (-55f, 45f), (50f, 60f), (0f, -10f), (-45f, -60f), (60f, -45f) })
-            UiKit.Disc(t, "Topping", Palette.TomatoDark, UiKit.Center, emblem + new Vector2(x, y), 44);
-        foreach (var (x, y) in new[] { (15f, 75f), (-75f, 0f), (75f, 10f), (10f, -70f) })
-            UiKit.Disc(t, "Basil", Palette.Basil, UiKit.Center, emblem + new Vector2(x, y), 28);
+        UiKit.Panel(t, "Counter", Palette.Dough, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(2000, 160), 0);
+        UiKit.Picture(t, "Emblem", Icons.Pizza, UiKit.Center, new Vector2(0, 190), 300);
         UiKit.Label(t, "Presents", "QUORVEL PRESENTS", 40, Palette.Oven, UiKit.Center, new Vector2(0, -60), new Vector2(1200, 60), bold: true);
         UiKit.Label(t, "Game Title", "OVENQUEST", 190, Palette.Tomato, UiKit.Center, new Vector2(0, -190), new Vector2(1600, 200), bold: true);
         UiKit.Label(t, "Tagline", "Six ways to order. One very hot oven.", 48, Palette.Oven, UiKit.Center, new Vector2(0, -310), new Vector2(1600, 70));
-        UiKit.Label(t, "Warming Up", "Warming up the oven...", 36, Palette.Oven, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(1000, 60));
+        UiKit.Label(t, "Warming Up", "Warming up the oven...", 36, Palette.Oven, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(1000, 60));
     }
 
     static void BuildUpdatePrompt(Scene scene, Intro intro)
@@ -45,7 +38,7 @@ public static class StartupScene
         var p = UiKit.Canvas(scene, "ForcedUpdate", sortOrder: 50).Transform;
         UiKit.Cover(p, "Backdrop", Palette.Oven);
         var panel = UiKit.Panel(p, "Panel", Palette.Cream, UiKit.Center, Vector2.Zero, new Vector2(1100, 620)).Transform;
-        UiKit.Disc(panel, "Badge", Palette.Cheese, new Vector2(0.5f, 1f), new Vector2(0, -20), 150);
+        UiKit.Picture(panel, "Badge", Icons.Pizza, new Vector2(0.5f, 1f), new Vector2(0, -10), 170);
         UiKit.Label(panel, "Heading", "A fresh batch is ready", 72, Palette.Tomato, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(1000, 90), bold: true);
         UiKit.Label(panel, "Body", "This version of Ovenquest is too old to play.\nUpdate to keep the oven going.", 42, Palette.Oven, UiKit.Center, new Vector2(0, -10), new Vector2(960, 140));
         UiKit.Button(panel, "Update Button", "UPDATE", Palette.Tomato, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(-220, 110), new Vector2(380, 110), intro.goToAppStore);
