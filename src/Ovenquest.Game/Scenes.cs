@@ -1,5 +1,7 @@
 using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Hosting;
 
 namespace Ovenquest.Game;
 
@@ -16,4 +18,15 @@ public static class Scenes
 
     /// <summary>Templates the scenes copy at run time, by resource path.</summary>
     public static Resources Resources() => new();
+
+    /// <summary>Makes what every scene draws on before the first one loads: the synthesised sounds.</summary>
+    public static void Prepare(Engine engine)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        foreach (var clip in clips.Value) engine.Audio.Clips.Add(clip);
+        engine.Services.Log.Line("sounds ready in " + (int)watch.Elapsed.TotalMilliseconds + " ms");
+    }
+
+    // Clips are read-only once made, so one set serves every engine in the process.
+    static readonly Lazy<List<AudioClip>> clips = new(() => SynthLibrary.MakeStandardClips());
 }

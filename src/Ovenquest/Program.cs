@@ -41,6 +41,7 @@ static class Program
             new AppServices(version, log, options.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(log)));
 
         var engine = new Engine(services, Game.Scenes.Catalog(), resources: Game.Scenes.Resources()) { Development = options.Development };
+        Game.Scenes.Prepare(engine);
         int start = options.Scene ?? Game.Scenes.Startup;
         if (!Game.Scenes.Catalog().Contains(start))
         {

@@ -27,6 +27,7 @@ public static class StoryScene
         var fade = UiKit.Canvas(scene, "Canvas", sortOrder: 100);
         var cover = UiKit.Cover(fade.Transform, "Fade", Palette.Night);
         cover.CatchesTouches = false;
+        SoundsObject.Create(scene);
         var handOver = scene.Create("Story Hand Over").AddComponent<StoryHandOver>();
         handOver.cover = cover;
     }
@@ -43,6 +44,7 @@ public sealed class StoryHandOver : Component
     protected override void Start()
     {
         cover?.FadeTo(0, 1f);
+        QuorvelTagsSounds.instance?.playLoop();
         Input.Tap += OnTap;
         StartRoutine(show());
     }

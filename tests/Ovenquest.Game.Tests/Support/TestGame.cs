@@ -33,6 +33,7 @@ public sealed class TestGame : IDisposable
         Input = new ScriptedInput();
         Engine = new Engine(Services, catalog ?? Scenes.Catalog(), Input, Scenes.Resources());
         Host = new HeadlessHost(Engine);
+        Scenes.Prepare(Engine);
     }
 
     public string DataDir { get; }
