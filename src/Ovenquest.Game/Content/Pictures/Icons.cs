@@ -121,6 +121,22 @@ public static class Icons
         _ => throw new ArgumentOutOfRangeException(nameof(levelIndex)),
     };
 
+    /// <summary>Quorvel's big brick oven with a fire inside.</summary>
+    public static Picture Oven => Make("oven", s =>
+    {
+        s.Box(V(0.5f, 0.62f), V(0.44f, 0.34f), 0.06f, Palette.TomatoDark)
+         .Box(V(0.5f, 0.3f), V(0.3f, 0.08f), 0.04f, Palette.TomatoDark)
+         .Box(V(0.5f, 0.14f), V(0.07f, 0.12f), 0.02f, Palette.Oven);
+        for (int row = 0; row < 4; row++)
+            for (int col = 0; col < 5 - row % 2; col++)
+                s.Box(V(0.16f + col * 0.17f + (row % 2) * 0.085f, 0.4f + row * 0.14f), V(0.07f, 0.05f), 0.015f, Palette.Tomato);
+        s.Circle(V(0.5f, 0.7f), 0.24f, Palette.Oven)
+         .Box(V(0.5f, 0.83f), V(0.24f, 0.13f), 0, Palette.Oven)
+         .Polygon(Palette.Tomato, V(0.32f, 0.94f), V(0.36f, 0.74f), V(0.42f, 0.82f), V(0.5f, 0.6f), V(0.58f, 0.8f), V(0.64f, 0.72f), V(0.68f, 0.94f))
+         .Polygon(Palette.Cheese, V(0.4f, 0.94f), V(0.44f, 0.82f), V(0.5f, 0.72f), V(0.56f, 0.84f), V(0.6f, 0.94f))
+         .Box(V(0.5f, 0.97f), V(0.46f, 0.03f), 0.01f, Palette.Oven);
+    });
+
     /// <summary>A padlock for locked cards.</summary>
     public static Picture Padlock => Make("padlock", s =>
     {
