@@ -58,7 +58,11 @@ public sealed partial class Engine
     public IPhysicsStepper? Physics { get; set; }
 
     /// <summary>True in a development run (development lines are drawn).</summary>
-    public bool Development { get; set; }
+    public bool Development
+    {
+        get => DevelopmentLines.Enabled;
+        set => DevelopmentLines.Enabled = value;
+    }
 
     /// <summary>The scene that plays now.</summary>
     public Scene? Scene => Scenes.Active;
@@ -85,6 +89,8 @@ public sealed partial class Engine
     public void Tick(float realDt)
     {
         var scene = Scenes.Active;
+        // Lines drawn last frame have been shown; keep only those asked to stay longer.
+        DevelopmentLines.EndFrame(Clock.UnscaledDeltaTime);
         Input.Poll(MathF.Min(MathF.Max(realDt, 0), Clock.MaxFrameTime));
         Clock.BeginFrame(realDt);
         AdvanceAudio();
@@ -173,6 +179,7 @@ public sealed partial class Engine
         Input.ClearSubscribers();
         ReleaseSceneAudio();
         Physics?.Clear();
+        DevelopmentLines.Clear();
         Clock.PhysicsAccumulator = 0;
     }
 }
