@@ -11,4 +11,7 @@ public interface ISignUpOwner
 
     /// <summary>The activation failed: no answer (<paramref name="networkerror"/>) or an HTTP error code.</summary>
     void submiterror(long responseCode, string error, bool networkerror, string url);
+
+    /// <summary>The player is done with the sign-up offer (declined it, or dismissed the submission or error card).</summary>
+    void notNowPressed();
 }

@@ -40,12 +40,7 @@ public sealed class Submit : Component
         else StartRoutine(email_routine());
     }
 
-    ISignUpOwner? Owner()
-    {
-        var owner = GameObject.Scene.FindComponent<ISignUpOwner>();
-        if (owner == null) Log.Error("no sign-up screen in this scene to report the activation to");
-        return owner;
-    }
+    ISignUpOwner? Owner() => SignUpOwner.In(this);
 
     IEnumerator email_routine()
     {

@@ -15,6 +15,7 @@ public sealed class SubmitTests
         public void waitforsubmit(bool levelSelect) => Calls.Add("waitforsubmit " + levelSelect);
         public void submiterror(long responseCode, string error, bool networkerror, string url) =>
             Calls.Add("submiterror " + responseCode + " " + error + " " + networkerror + " " + url);
+        public void notNowPressed() => Calls.Add("notNowPressed");
     }
 
     static SceneCatalog SignUpScene(string email) => new SceneCatalog().Add(0, "SignUp", scene =>

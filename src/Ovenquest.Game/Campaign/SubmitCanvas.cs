@@ -1,0 +1,61 @@
+using System.Collections;
+using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Routines;
+using Ovenquest.Platform.Services;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.Game.Campaign;
+
+/// <summary>
+/// The submission card: thanks the player for signing up (or, in its order-now form, offers to
+/// order) until its button is pressed, then hands back to the sign-up owner and fades away.
+/// </summary>
+public sealed class SubmitCanvas : Component
+{
+    public const string OrderNowEvent = "order_now";
+
+    public bool ended;
+    /// <summary>True on the level select, false at the end of the last level (set in the scene).</summary>
+    public bool LevelSelect = true;
+
+    public void waitforinput(int level) => StartRoutine(waitforinputroutine());
+
+    public void clicked()
+    {
+        if (LevelSelect) QuorvelTagsSounds.instance?.playButton(true);
+        else QuorvelTagsSounds.instance?.playButtonOnTop();
+        ended = true;
+    }
+
+    public void clickedGoToQuorvel()
+    {
+        QuorvelTagsSounds.instance?.playButtonOnTop();
+        Analytics.LogEvent(OrderNowEvent);
+        App.OpenUrl(BrandPages.Ordering);
+        clicked();
+    }
+
+    IEnumerator waitforinputroutine()
+    {
+        while (!ended) yield return null;
+        SignUpOwner.In(this)?.notNowPressed();
+        foreach (var g in GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.FadeTo(0, 1);
+        yield return Wait.Seconds(1);
+        GameObject.SetActive(false);
+    }
+}
+
+/// <summary>The brand's pages that the sign-up cards open, below the brand's web address.</summary>
+public static class BrandPages
+{
+    public const string Campaign = "utm_source=VASQOgame";
+
+    static string Base => DeploymentSettings.current.brandWebAddress.TrimEnd('/');
+
+    /// <summary>The loyalty programme's rewards page.</summary>
+    public static string Rewards => Base + "/en/pages/customer/#/customer/rewards/?" + Campaign;
+
+    /// <summary>The ordering page.</summary>
+    public static string Ordering => Base + "/en/?" + Campaign;
+}

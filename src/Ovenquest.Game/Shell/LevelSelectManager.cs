@@ -1,0 +1,277 @@
+using System.Collections;
+using Ovenquest.Game.Campaign;
+using Ovenquest.Platform.Audio;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Cutscenes;
+using Ovenquest.Platform.Input;
+using Ovenquest.Platform.Routines;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.Game.Shell;
+
+/// <summary>
+/// Runs the level select: the introduction, then the instruction card or a sign-up card, then the
+/// carousel of the six level cards, one shown at a time with its own camera, swiped left and right,
+/// and the start of the shown level. The sign-up handlers are in LevelSelectManager.SignUp.cs.
+/// </summary>
+public sealed partial class LevelSelectManager : Component, ISignUpOwner
+{
+    public const int FirstLevelScene = 3;
+    public const float IntroSeconds = 10f;
+
+    public static LevelSelectManager? instance;
+
+    public List<GameObject> Cameras = new();
+    public List<GameObject> Canvases = new();
+    public int currentLevelSelection;
+    public int availableLevels;
+    public Image? fadeImage;
+    public bool swipeenabled, tapenabled;
+    public GameObject? introObject, introObjectCamera, introCanvas;
+    public Timeline? introObjectDirector;
+    public bool clicked, buttonPushed;
+    public bool SKIPINTRO;
+
+    protected override void OnEnable() => Input.Swipe += Swipe;
+
+    protected override void OnDisable() => Input.Swipe -= Swipe;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        instance = this;
+        Log.Line(GamePersistentData.toString());
+        if (SKIPINTRO) StartRoutine(GamePersistentData.load(false));
+        else
+        {
+            StartRoutine(GamePersistentData.load(true));
+            endCanvas?.SetActive(false);
+            submitOkCanvas?.SetActive(false);
+            submitErrorCanvas?.SetActive(false);
+            confirmationCanvas?.SetActive(false);
+            introObjectDirector = introObject?.GetComponent<Timeline>();
+        }
+        swipeenabled = tapenabled = false;
+        Cameras = Children("Cameras");
+        Canvases = Children("LevelCanvases");
+        currentLevelSelection = Math.Clamp((int)GamePersistentData.levelSelect, 0, 5);
+        if (currentLevelSelection < Cameras.Count) Cameras[currentLevelSelection].SetActive(true);
+        activateStars(currentLevelSelection + 1);
+        availableLevels = GamePersistentData.availableLevels;
+        for (int i = 0; i < Canvases.Count; i++) SetLocked(Canvases[i], locked: i >= availableLevels);
+        StartRoutine(startlevelSelection());
+    }
+
+    List<GameObject> Children(string parentName)
+    {
+        var list = new List<GameObject>();
+        var parent = GameObject.Scene.Find(parentName);
+        if (parent == null) { Log.Error("the level select has no \"" + parentName + "\""); return list; }
+        foreach (var child in parent.Transform.Children) list.Add(child.GameObject);
+        return list;
+    }
+
+    static void SetLocked(GameObject card, bool locked)
+    {
+        var t = card.Transform;
+        if (t.ChildCount < 3) return;
+        t.GetChild(0).GameObject.SetActive(locked);
+        t.GetChild(t.ChildCount - 1).GameObject.SetActive(locked);
+        t.GetChild(2).GameObject.SetActive(!locked);
+    }
+
+    GameObject? CurrentCard => currentLevelSelection < Canvases.Count ? Canvases[currentLevelSelection] : null;
+
+    public void activateStars(int level)
+    {
+        int s = GamePersistentData.stars((Shell.LevelSelection)(level - 1));
+        Log.Line("Stars: " + s);
+        var card = CurrentCard;
+        if (card == null || s < 0 || s + 5 >= card.Transform.ChildCount) return;
+        card.Transform.GetChild(s + 5).GameObject.SetActive(true);
+    }
+
+    public void Swipe(Finger finger)
+    {
+        if (!swipeenabled) return;
+        var d = finger.SwipeScreenDelta;
+        if (d.X < -MathF.Abs(d.Y))
+        {
+            Log.Line("YOU SWIPED SUCCESSFULY TO LEFT");
+            StartRoutine(swipeleft_routine());
+        }
+        else if (d.X > MathF.Abs(d.Y))
+        {
+            Log.Line("YOU SWIPED SUCCESSFULY TO RIGHT");
+            StartRoutine(swipeRight_routine());
+        }
+    }
+
+    public void swipeLeft() => StartRoutine(swipeleft_routine());
+
+    public void swipeRight() => StartRoutine(swipeRight_routine());
+
+    public void tap()
+    {
+        if (tapenabled) StartRoutine(l());
+    }
+
+    public void tapToEnd(Finger finger) => clicked = true;
+
+    public void pressedButton() => buttonPushed = true;
+
+    IEnumerator swipeleft_routine() => move(+1);
+
+    IEnumerator swipeRight_routine() => move(-1);
+
+    IEnumerator move(int step)
+    {
+        int old = currentLevelSelection;
+        currentLevelSelection = Math.Clamp(currentLevelSelection + step, 0, 5);
+        Log.Line(currentLevelSelection.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (old < Cameras.Count) Cameras[old].SetActive(false);
+        if (currentLevelSelection < Cameras.Count) Cameras[currentLevelSelection].SetActive(true);
+        var oldCard = old < Canvases.Count ? Canvases[old] : null;
+        if (oldCard != null) FadeImages(oldCard, 0, 0.5f);
+        yield return Wait.Seconds(0.5f);
+        oldCard?.SetActive(false);
+        var card = CurrentCard;
+        if (card == null) yield break;
+        card.SetActive(true);
+        activateStars(currentLevelSelection + 1);
+        FadeImages(card, 1, 0.5f);
+    }
+
+    static Tweens.Tween? FadeImages(GameObject root, float alpha, float seconds)
+    {
+        Tweens.Tween? last = null;
+        foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true)) last = image.FadeTo(alpha, seconds);
+        return last;
+    }
+
+    static Tweens.Tween? FadeGraphics(GameObject root, float alpha, float seconds)
+    {
+        Tweens.Tween? last = null;
+        foreach (var g in root.GetComponentsInChildren<Graphic>(includeInactive: true)) last = g.FadeTo(alpha, seconds);
+        return last;
+    }
+
+    IEnumerator startlevelSelection()
+    {
+        fadeImage?.FadeTo(0, 0.5f);
+        yield return null;
+        var sounds = QuorvelTagsSounds.instance;
+        if (SKIPINTRO) sounds?.playLoop();
+        else
+        {
+            yield return intro();
+            sounds?.playLoop();
+            if (GamePersistentData.GameWon == BoolPlayerPref.False) yield return instructions();
+            else
+            {
+                Log.Line("Game Won");
+                introCanvas?.SetActive(false);
+                if (GamePersistentData.EmailSent == BoolPlayerPref.False) yield return signUpCard();
+                else yield return orderNowCard();
+            }
+        }
+        var card = CurrentCard;
+        if (card != null)
+        {
+            card.SetActive(true);
+            FadeImages(card, 1, 0.5f);
+        }
+        swipeenabled = tapenabled = true;
+    }
+
+    IEnumerator intro()
+    {
+        Input.Tap += tapToEnd;
+        Input.FingerUp += tapToEnd;
+        float countdown = IntroSeconds;
+        while (countdown > 0 && !clicked)
+        {
+            countdown -= Time.UnscaledDeltaTime;
+            yield return null;
+        }
+        Input.Tap -= tapToEnd;
+        Input.FingerUp -= tapToEnd;
+        introObject?.GetComponent<AudioSource>()?.FadeVolume(0, 2);
+        introObjectCamera?.SetActive(false);
+        yield return Wait.Seconds(1);
+    }
+
+    IEnumerator instructions()
+    {
+        if (introCanvas == null || introCanvas.Transform.ChildCount < 4) yield break;
+        var t = introCanvas.Transform;
+        var background = t.GetChild(0).GameObject.GetComponent<Image>();
+        var page1 = t.GetChild(1).GameObject.GetComponent<Image>();
+        var page2 = t.GetChild(2).GameObject.GetComponent<Image>();
+        var page2Text = t.GetChild(2).ChildCount > 0 ? t.GetChild(2).GetChild(0).GameObject.GetComponent<Text>() : null;
+        var button = t.GetChild(3).GameObject.GetComponent<Button>();
+        var sounds = QuorvelTagsSounds.instance;
+
+        background?.FadeTo(1, 1);
+        if (page1 != null) yield return page1.FadeTo(1, 1);
+        if (button != null) button.Interactable = true;
+        while (!buttonPushed) yield return null;
+        sounds?.playButton(true);
+        buttonPushed = false;
+        if (page1 != null) yield return page1.FadeTo(0, 1);
+        Log.Line("Game not won yet");
+        page2Text?.FadeTo(1, 1);
+        if (page2 != null) yield return page2.FadeTo(1, 1);
+        while (!buttonPushed) yield return null;
+        sounds?.playButton(true);
+        background?.FadeTo(0, 1);
+        page2Text?.FadeTo(0, 1);
+        if (page2 != null) yield return page2.FadeTo(0, 1);
+        if (button != null) button.Interactable = false;
+    }
+
+    IEnumerator signUpCard()
+    {
+        Log.Line("Email not sent");
+        Analytics.LogEvent(Platform.Services.Analytics.UnlockAchievement, Platform.Services.Analytics.ParamAchievementId, "10_points_unlocked");
+        if (endCanvas == null) yield break;
+        endCanvas.SetActive(true);
+        FadeGraphics(endCanvas, 1, 1);
+        yield return Wait.Seconds(1);
+        while (!endtap || waitingforsubmit) yield return null;
+        FadeGraphics(endCanvas, 0, 1);
+        yield return Wait.Seconds(1);
+        endCanvas.SetActive(false);
+    }
+
+    IEnumerator orderNowCard()
+    {
+        Log.Line("Email Sent");
+        waitforsubmit(false);
+        while (waitingforsubmit) yield return null;
+        if (submitOkCanvas == null) yield break;
+        FadeImages(submitOkCanvas, 0, 1);
+        yield return Wait.Seconds(1);
+        submitOkCanvas.SetActive(false);
+    }
+
+    IEnumerator l()
+    {
+        var control = Engine.Interface.LastClicked;
+        if (control != null) control.Enabled = false;
+        QuorvelTagsSounds.instance?.playButton(false);
+        LoaderUI.instance?.fadein(1);
+        if (fadeImage != null) yield return fadeImage.FadeTo(1, 1);
+        GamePersistentData.comingfromlevelSelect = true;
+        var load = Scenes.LoadAsync(currentLevelSelection + FirstLevelScene);
+        if (!load.Failed) yield break;
+        // This level is not in the game yet: come back to the carousel instead of a black screen.
+        LoaderUI.instance?.fadeout(0.5f);
+        fadeImage?.FadeTo(0, 0.5f);
+        if (control != null) control.Enabled = true;
+    }
+}
