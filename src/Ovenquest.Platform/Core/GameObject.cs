@@ -74,20 +74,18 @@ public sealed class GameObject
     {
         bool now = ActiveInHierarchy;
         if (now == wasActive) return;
-        PropagateActivation(now);
+        PropagateActivation();
     }
 
-    void PropagateActivation(bool active)
+    // Each component is brought in line with the hierarchy as it is at that moment, not as it was
+    // when the change began: the object that changed has its own flag off when deactivated, and an
+    // OnDisable may switch off a child before the walk reaches it. Components already in line are
+    // left alone (the enable state is idempotent), so visiting inactive branches is harmless.
+    void PropagateActivation()
     {
-        for (int i = 0; i < components.Count; i++) components[i].HierarchyActivation(active);
+        for (int i = 0; i < components.Count; i++) components[i].HierarchyActivation(ActiveInHierarchy);
         var kids = Transform.Children;
-        for (int i = 0; i < kids.Count; i++)
-        {
-            // Children whose own flag is off were and stay inactive. The object that changed is
-            // visited whatever its own flag, since that flag is what just turned it off.
-            var child = kids[i].GameObject;
-            if (child.activeSelf) child.PropagateActivation(active);
-        }
+        for (int i = 0; i < kids.Count; i++) kids[i].GameObject.PropagateActivation();
     }
 
     /// <summary>Adds a component of type <typeparamref name="T"/>.</summary>

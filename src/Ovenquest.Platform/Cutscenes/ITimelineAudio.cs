@@ -1,0 +1,30 @@
+namespace Ovenquest.Platform.Cutscenes;
+
+/// <summary>A sound an audio track starts and stops: an audio source, or anything that plays one.</summary>
+public interface ITimelineAudio
+{
+    /// <summary>Starts the sound from its beginning.</summary>
+    void Play();
+
+    /// <summary>Stops the sound.</summary>
+    void Stop();
+}
+
+/// <summary>An <see cref="ITimelineAudio"/> made of two calls, for sources that do not implement it themselves.</summary>
+public sealed class TimelineAudioCalls : ITimelineAudio
+{
+    readonly Action play, stop;
+
+    /// <summary>Wraps <paramref name="play"/> and <paramref name="stop"/>.</summary>
+    public TimelineAudioCalls(Action play, Action stop)
+    {
+        this.play = play;
+        this.stop = stop;
+    }
+
+    /// <inheritdoc />
+    public void Play() => play();
+
+    /// <inheritdoc />
+    public void Stop() => stop();
+}
