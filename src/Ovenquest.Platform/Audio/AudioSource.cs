@@ -110,7 +110,10 @@ public sealed class AudioSource : Component
         Join();
     }
 
-    /// <summary>Plays <paramref name="oneShot"/> once on top of whatever the source plays, scaled by <paramref name="volumeScale"/>.</summary>
+    /// <summary>
+    /// Plays <paramref name="oneShot"/> once on top of whatever the source plays, scaled by
+    /// <paramref name="volumeScale"/>. A paused source resumes, so the new sound is heard.
+    /// </summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || !CanSound()) return;
