@@ -24,6 +24,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>
     /// Makes the backend. <paramref name="bufferFrames"/> is the size of each of the stream's two
     /// buffers: 2048 at 44.1 kHz keeps about 0.1 s queued, enough to ride out a slow frame at 30 fps.
+    /// It must not be smaller than the device's period (Raylib would then pad each buffer with
+    /// silence); common devices use 10-25 ms periods, well below it.
     /// </summary>
     public RaylibAudioBackend(Log log, int sampleRate = Synth.SampleRate, int bufferFrames = 2048)
     {
@@ -49,6 +51,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         deviceOpen = true;
         RL.SetAudioStreamBufferSizeDefault(bufferFrames);
         stream = RL.LoadAudioStream((uint)sampleRate, 16, 1);
+        // The size is Raylib-wide: put it back so other streams get Raylib's own choice.
+        RL.SetAudioStreamBufferSizeDefault(0);
         if (!RL.IsAudioStreamValid(stream))
         {
             log.Line("audio: the sound device refused a stream; the game plays silent");

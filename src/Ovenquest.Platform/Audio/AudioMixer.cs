@@ -5,7 +5,8 @@ namespace Ovenquest.Platform.Audio;
 /// summed into one mono buffer. The mixer keeps its own read position per voice and follows the
 /// model: a restart or a seek moves it to the model's position, and so does drifting more than
 /// <see cref="ResyncSeconds"/> away (after a stall, say); otherwise it plays on sample by sample, so
-/// loops stay seamless. Gains glide across each buffer, so volume changes do not click.
+/// loops stay seamless. Gains glide across each buffer, so volume changes do not click, and a voice
+/// that stops, pauses, restarts or jumps fades out over one buffer instead of being cut.
 /// Runs on the thread that ticks the engine; allocates nothing.
 /// </summary>
 public sealed class AudioMixer
@@ -34,33 +35,46 @@ public sealed class AudioMixer
         for (int i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
-            if (s.LocallyPaused || audio.IsHeld(s)) continue;
-            float gain = audio.GainOf(s);
+            bool held = s.LocallyPaused || audio.IsHeld(s);
+            float gain = held ? 0f : audio.GainOf(s);
             if (s.MainPlaying && s.Clip != null)
-            {
-                if (s.MixStamp != s.MainStamp || Drifted(s.MixCursor, s.MainTime, s.Clip, s.Loop))
-                {
-                    s.MixStamp = s.MainStamp;
-                    s.MixCursor = s.MainTime;
-                    s.MixGain = gain;
-                }
-                s.MixCursor = Mix(output, s.Clip, s.MixCursor, s.Pitch, s.Loop, s.MixGain, gain);
-                s.MixGain = gain;
-            }
+                MixVoice(output, s.Clip, ref s.MixCursor, ref s.MixStamp, ref s.MixGain, s.MainTime, s.MainStamp, s.Pitch, s.Loop, gain, held);
             for (int v = 0; v < s.OneShotCount; v++)
             {
                 ref var voice = ref s.OneShots[v];
-                float g = gain * voice.VolumeScale;
-                if (voice.MixStamp != voice.Stamp || Drifted(voice.MixCursor, voice.Time, voice.Clip!, false))
-                {
-                    voice.MixStamp = voice.Stamp;
-                    voice.MixCursor = voice.Time;
-                    voice.MixGain = g;
-                }
-                voice.MixCursor = Mix(output, voice.Clip!, voice.MixCursor, s.Pitch, false, voice.MixGain, g);
-                voice.MixGain = g;
+                MixVoice(output, voice.Clip!, ref voice.MixCursor, ref voice.MixStamp, ref voice.MixGain,
+                    voice.Time, voice.Stamp, s.Pitch, false, gain * voice.VolumeScale, held);
             }
         }
+        // Voices stopped since the last buffer fade out across this one.
+        for (int t = 0; t < audio.TailCount; t++)
+        {
+            var tail = audio.Tails[t];
+            Mix(output, tail.Clip, tail.Cursor, tail.Pitch, tail.Loop, tail.Gain, 0f);
+            audio.Tails[t] = default;
+        }
+        audio.TailCount = 0;
+    }
+
+    void MixVoice(Span<float> output, AudioClip clip, ref double cursor, ref int mixStamp, ref float mixGain,
+        double modelTime, int stamp, float pitch, bool loop, float gain, bool held)
+    {
+        if (held)
+        {
+            // Paused: fade out once, then silence. The position is kept, so nothing is skipped on resume.
+            if (mixGain > 0 && mixStamp == stamp) Mix(output, clip, cursor, pitch, loop, mixGain, 0f);
+            mixGain = 0;
+            return;
+        }
+        if (mixStamp != stamp || Drifted(cursor, modelTime, clip, loop))
+        {
+            mixStamp = stamp;
+            cursor = modelTime;
+            // From the top a clip brings its own attack; joining it midway fades in.
+            mixGain = modelTime > 0 ? 0f : gain;
+        }
+        cursor = Mix(output, clip, cursor, pitch, loop, mixGain, gain);
+        mixGain = gain;
     }
 
     bool Drifted(double mixSeconds, double modelSeconds, AudioClip clip, bool loop)

@@ -39,6 +39,7 @@ public sealed class AudioSource : Component
         set
         {
             if (ReferenceEquals(clip, value)) return;
+            ReleaseMain();
             clip = value;
             MainPlaying = false;
             MainTime = 0;
@@ -90,6 +91,7 @@ public sealed class AudioSource : Component
         {
             if (clip == null) return;
             double v = float.IsNaN(value) ? 0 : value;
+            ReleaseMain();
             MainTime = Math.Clamp(v, 0, Math.Max(0, clip.Length - 1.0 / clip.SampleRate));
             MainStamp = NextStamp();
         }
@@ -103,6 +105,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (clip == null || !CanSound()) return;
+        ReleaseMain();
         if (MainPlaying || LocallyPaused) MainTime = 0;
         MainPlaying = true;
         LocallyPaused = false;
@@ -110,7 +113,10 @@ public sealed class AudioSource : Component
         Join();
     }
 
-    /// <summary>Plays <paramref name="oneShot"/> once on top of whatever the source plays, scaled by <paramref name="volumeScale"/>.</summary>
+    /// <summary>
+    /// Plays <paramref name="oneShot"/> once on top of whatever the source plays, scaled by
+    /// <paramref name="volumeScale"/>. A paused source resumes, so the new sound is heard.
+    /// </summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || !CanSound()) return;
@@ -120,6 +126,7 @@ public sealed class AudioSource : Component
             // Full: the voice that has played longest makes room.
             slot = 0;
             for (int i = 1; i < MaxOneShots; i++) if (OneShots[i].Time > OneShots[slot].Time) slot = i;
+            ReleaseOneShot(ref OneShots[slot]);
         }
         else OneShotCount++;
         OneShots[slot] = new OneShotVoice
@@ -136,6 +143,8 @@ public sealed class AudioSource : Component
     /// <summary>Stops every voice and rewinds to 0.</summary>
     public void Stop()
     {
+        ReleaseMain();
+        for (int i = 0; i < OneShotCount; i++) ReleaseOneShot(ref OneShots[i]);
         MainPlaying = false;
         LocallyPaused = false;
         MainTime = 0;
@@ -185,6 +194,23 @@ public sealed class AudioSource : Component
             }
         }
         return MainPlaying || OneShotCount > 0;
+    }
+
+    // A voice cut off while the sound card hears it is handed to the mixer to fade out, so a stop,
+    // restart or seek never clicks. Only a mixer ever makes MixGain non-zero, so without a sound
+    // card nothing is handed over.
+    void ReleaseMain()
+    {
+        if (MainPlaying && clip != null && MixGain > 0 && MixStamp == MainStamp && System != null)
+            System.AddTail(clip, MixCursor, pitch, Loop, MixGain);
+        MixGain = 0;
+    }
+
+    void ReleaseOneShot(ref OneShotVoice v)
+    {
+        if (v.Clip != null && v.MixGain > 0 && v.MixStamp == v.Stamp && System != null)
+            System.AddTail(v.Clip, v.MixCursor, pitch, false, v.MixGain);
+        v.MixGain = 0;
     }
 
     bool CanSound() => !IsRemoved && IsActiveAndEnabled;

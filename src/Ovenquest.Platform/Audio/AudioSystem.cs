@@ -86,6 +86,17 @@ public sealed class AudioSystem
 
     internal int NextStamp() => ++stamp;
 
+    // Sounds cut off since the mixer last ran, waiting to be faded out by it.
+    internal readonly AudioTail[] Tails = new AudioTail[16];
+    internal int TailCount;
+
+    internal void AddTail(AudioClip clip, double cursor, float pitch, bool loop, float gain)
+    {
+        // A burst of more cuts than slots in one buffer: the rest are cut short, as before fades existed.
+        if (TailCount == Tails.Length) return;
+        Tails[TailCount++] = new AudioTail(clip, cursor, pitch, loop, gain);
+    }
+
     internal void Enlist(AudioSource s)
     {
         s.System = this;
@@ -110,3 +121,6 @@ public sealed class AudioSystem
 
     static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 }
+
+/// <summary>A voice that stopped while audible, at the mixer's last position and gain.</summary>
+internal readonly record struct AudioTail(AudioClip Clip, double Cursor, float Pitch, bool Loop, float Gain);

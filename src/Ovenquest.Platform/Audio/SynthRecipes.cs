@@ -138,7 +138,8 @@ public static class SynthRecipes
         {
             float u = (float)i / buf.Length;
             hp.Process(noise.NextSigned());
-            buf[i] += 0.06f * hp.High * MathF.Sin(MathF.PI * MathF.Min(1f, u * 1.6f));
+            float air = MathF.Sin(MathF.PI * MathF.Min(1f, u * 1.6f));
+            buf[i] += 0.06f * hp.High * air * air;
         }
         return Finish(name, buf, 0.7f, Synth.Samples(0.003), Synth.Samples(0.3));
     }

@@ -8,6 +8,8 @@ namespace Ovenquest.Platform.Cameras;
 /// A view the camera brain can show. The live one is the highest <see cref="Priority"/> among the
 /// active and enabled virtual cameras; ties go to the one activated most recently, so activating a
 /// camera's object hands the view to it and deactivating it hands the view back to the next one.
+/// When a scene loads its cameras are enabled in creation order, so of equal priorities the one made
+/// last starts live.
 /// <para>
 /// With <see cref="Follow"/> set, the camera keeps <see cref="FollowOffset"/> from its target, each
 /// axis lagging by its <see cref="FollowDamping"/>; with <see cref="LookAt"/> set, it turns to face its

@@ -119,10 +119,15 @@ public sealed class Timeline : Component
         return this;
     }
 
-    /// <summary>Plays from the start; does nothing while already playing.</summary>
+    /// <summary>Plays from the start; does nothing while already playing, or while the timeline is inactive or disabled (with a warning).</summary>
     public void Play()
     {
         if (IsPlaying) return;
+        if (!IsActiveAndEnabled)
+        {
+            Log.Warning("timeline not played: '" + GameObject.Name + "' is inactive");
+            return;
+        }
         runs++;
         IsPlaying = true;
         HasFinished = false;

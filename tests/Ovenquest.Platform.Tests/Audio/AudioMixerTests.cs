@@ -79,7 +79,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void Pauses_silence_the_output_and_playback_resumes_where_it_was()
+    public void Pauses_fade_the_output_away_and_playback_fades_back_in_where_it_was()
     {
         var ramp = new float[1000];
         for (int i = 0; i < ramp.Length; i++) ramp[i] = i / 1000f;
@@ -94,13 +94,40 @@ public class AudioMixerTests
 
         rig.Audio.Paused = true;
         mixer.Render(buf);
+        Assert.Equal(0.100f, buf[0], 1e-5f);   // the fade starts where the sound was
+        Assert.True(buf[^1] < 0.01f);           // and ends near silence
+        mixer.Render(buf);
         Assert.All(buf, v => Assert.Equal(0f, v));
+
         rig.Audio.Paused = false;
         rig.Frames(3); // the model reaches 0.1 s
         mixer.Render(buf);
-        Assert.Equal(0.100f, buf[0], 1e-5f);
+        Assert.Equal(0f, buf[0], 1e-5f);
+        mixer.Render(buf);
+        Assert.Equal(0.200f, buf[0], 1e-5f);    // nothing was skipped while paused
 
         s.Pause();
+        mixer.Render(buf);
+        mixer.Render(buf);
+        Assert.All(buf, v => Assert.Equal(0f, v));
+    }
+
+    [Fact]
+    public void A_stopped_loop_fades_out_over_one_buffer_instead_of_clicking()
+    {
+        var rig = new AudioRig();
+        var s = rig.Music;
+        s.Clip = AudioRig.Flat(1f, 1f);
+        s.Loop = true;
+        s.Play();
+        var mixer = new AudioMixer(rig.Audio, 1000);
+        var buf = new float[100];
+        mixer.Render(buf);
+        s.Stop();
+        Assert.False(s.IsPlaying); // the game sees the stop at once
+        mixer.Render(buf);
+        Assert.Equal(1f, buf[0], 1e-5f);
+        Assert.Equal(0.5f, buf[50], 1e-5f);
         mixer.Render(buf);
         Assert.All(buf, v => Assert.Equal(0f, v));
     }
@@ -120,12 +147,16 @@ public class AudioMixerTests
         mixer.Render(buf);
 
         s.Time = 0.7f;
+        mixer.Render(buf); // the old place fades out as the new one fades in
+        Assert.Equal(0.2f, buf[0], 1e-5f);
         mixer.Render(buf);
-        Assert.Equal(0.7f, buf[0], 1e-5f);
+        Assert.Equal(0.8f, buf[0], 1e-5f);
 
         s.Play();
         mixer.Render(buf);
-        Assert.Equal(0f, buf[0], 1e-5f);
+        Assert.Equal(0.9f, buf[0], 1e-5f);  // the tail of where it was, over the new start at 0
+        mixer.Render(buf);
+        Assert.Equal(0.1f, buf[0], 1e-5f);
     }
 
     [Fact]

@@ -231,5 +231,11 @@ public class TimelinePlaybackTests
         Assert.False(rig.StandIn.ActiveSelf);
         rig.Cutscene.GameObject.SetActive(true);            // plays on load only, not on every enable
         Assert.False(rig.Cutscene.IsPlaying);
+
+        // An inactive timeline cannot be played (it would never move); the log says why.
+        rig.Cutscene.GameObject.SetActive(false);
+        rig.Cutscene.Play();
+        Assert.False(rig.Cutscene.IsPlaying);
+        Assert.Contains("timeline not played: 'L5_Intro' is inactive", rig.World.Log.Texts);
     }
 }
