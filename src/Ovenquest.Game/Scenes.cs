@@ -14,7 +14,8 @@ public static class Scenes
 
     public static SceneCatalog Catalog() => new SceneCatalog()
         .Add(Startup, "Startup", StartupScene.Build)
-        .Add(Story, "Story", StoryScene.Build);
+        .Add(Story, "Story", StoryScene.Build)
+        .Add(LevelSelect, "LevelSelect", LevelSelectScene.Build);
 
     /// <summary>Templates the scenes copy at run time, by resource path.</summary>
     public static Resources Resources() => new();

@@ -53,6 +53,17 @@ public static class UiKit
         return img;
     }
 
+    /// <summary>
+    /// A full-screen see-through shade. Its see-through-ness is in its picture, so fading the image to
+    /// alpha 1 (as cards do) gives the intended shade rather than a solid cover.
+    /// </summary>
+    public static Image Scrim(Transform parent, string name, Color color, float opacity)
+    {
+        var img = Cover(parent, name, Color.White);
+        img.Picture = Pictures.Sketch.Flat(color.WithAlpha(opacity));
+        return img;
+    }
+
     /// <summary>A text in a box.</summary>
     public static Text Label(Transform parent, string name, string content, float fontSize, Color color, Vector2 anchor, Vector2 position, Vector2 size, bool bold = false, TextAlign align = TextAlign.Center)
     {

@@ -5,6 +5,7 @@ using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Cutscenes;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Routines;
+using Ovenquest.Platform.Tweens;
 using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Shell;
@@ -146,16 +147,16 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
         FadeImages(card, 1, 0.5f);
     }
 
-    static Tweens.Tween? FadeImages(GameObject root, float alpha, float seconds)
+    static Tween? FadeImages(GameObject root, float alpha, float seconds)
     {
-        Tweens.Tween? last = null;
+        Tween? last = null;
         foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true)) last = image.FadeTo(alpha, seconds);
         return last;
     }
 
-    static Tweens.Tween? FadeGraphics(GameObject root, float alpha, float seconds)
+    static Tween? FadeGraphics(GameObject root, float alpha, float seconds)
     {
-        Tweens.Tween? last = null;
+        Tween? last = null;
         foreach (var g in root.GetComponentsInChildren<Graphic>(includeInactive: true)) last = g.FadeTo(alpha, seconds);
         return last;
     }

@@ -105,6 +105,9 @@ public sealed class Sketch
         return this;
     }
 
+    /// <summary>A small picture of one colour (alpha included), stretched wherever it is used.</summary>
+    public static Picture Flat(Color c) => new Sketch(4, 4).Fill(c).ToPicture("flat " + c);
+
     /// <summary>The finished picture.</summary>
     public Picture ToPicture(string name)
     {

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Ovenquest.Game.Campaign;
+using Ovenquest.Game.Content;
+using Ovenquest.Game.Content.Pictures;
+using Ovenquest.Platform.Audio;
+using Ovenquest.Platform.Cameras;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Cutscenes;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.Game.Shell;
+
+/// <summary>
+/// Scene 2: the level select. The kitchen counter with one camera per level ("Cameras"), the six
+/// cards ("LevelCanvases"), the introduction cutscene and its camera, the instruction card, the
+/// sign-up cards, the fade cover, the loading indicator and the sounds.
+/// </summary>
+public static class LevelSelectScene
+{
+    static readonly Vector2 C = UiKit.Center;
+
+    public static void Build(Scene scene)
+    {
+        SoundsObject.Create(scene);
+        var go = scene.Create("LevelSelectManager");
+        var manager = go.AddComponent<LevelSelectManager>();
+        go.AddComponent<CarouselKeys>();
+
+        var background = UiKit.Canvas(scene, "Backdrop", sortOrder: -10).Transform;
+        UiKit.Cover(background, "Wall", Palette.Cream);
+        UiKit.Panel(background, "Counter", Palette.Dough, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(2000, 180), 0);
+        UiKit.Label(background, "Heading", "CHOOSE YOUR ORDER", 56, Palette.Oven, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1400, 80), bold: true);
+
+        Cameras(scene);
+        LevelCards.Build(scene, manager);
+        Intro(scene, manager);
+        manager.introCanvas = InstructionCard(scene, manager);
+
+        var cards = SignUpCards.Build(scene, levelSelect: true);
+        Bind(manager, cards);
+        var submit = go.AddComponent<Submit>();
+        submit.LevelSelect = true;
+        submit.emailContainer = cards.emailText;
+
+        var loader = UiKit.Canvas(scene, "Loader Canvas", sortOrder: 90).Transform;
+        var spinner = UiKit.Picture(loader, "Loader", Icons.Pizza, new Vector2(1f, 0f), new Vector2(-110, 110), 120);
+        spinner.GameObject.AddComponent<LoaderUI>();
+        UiKit.Label(spinner.Transform, "Loader Label", "Heating up...", 34, Palette.Oven, C, new Vector2(-230, 0), new Vector2(300, 60), bold: true, align: TextAlign.Right);
+        foreach (var g in spinner.GameObject.GetComponentsInChildren<Graphic>()) g.Alpha = 0;
+
+        var fade = UiKit.Canvas(scene, "Fade Canvas", sortOrder: 100).Transform;
+        manager.fadeImage = UiKit.Cover(fade, "Fade", Palette.Night);
+        manager.fadeImage.CatchesTouches = false;
+    }
+
+    // One camera per level along the counter; the level select turns on the shown level's.
+    static void Cameras(Scene scene)
+    {
+        var root = scene.Create("Cameras");
+        for (int i = 0; i < 6; i++)
+        {
+            var cam = scene.Create("Level " + (i + 1) + " Camera", root.Transform, new Vector3(i * 6f, 2.5f, -8f));
+            cam.Transform.EulerAngles = new Vector3(12, 0, 0);
+            cam.AddComponent<VirtualCamera>().FieldOfView = 45;
+            cam.SetActive(false);
+        }
+    }
+
+    // The introduction: a sweep along the counter on its own camera, with a title over it that goes with the camera.
+    static void Intro(Scene scene, LevelSelectManager manager)
+    {
+        var camera = scene.Create("Intro Camera", null, new Vector3(-6, 6, -14));
+        var vc = camera.AddComponent<VirtualCamera>();
+        vc.Priority = 20;
+        vc.RealTime = true;
+        var overlay = UiKit.Canvas(scene, "Intro Overlay", sortOrder: 20, camera.Transform).Transform;
+        var title = UiKit.Label(overlay, "Intro Title", "SIX ORDERS ARE COMING IN", 84, Palette.Tomato, C, new Vector2(0, 120), new Vector2(1700, 110), bold: true);
+        var sub = UiKit.Label(overlay, "Intro Subtitle", "Deliver each one before the oven gets cold.", 46, Palette.Oven, C, new Vector2(0, 20), new Vector2(1600, 70));
+        var hint = UiKit.Label(overlay, "Intro Hint", "Tap to skip", 34, Palette.Crust, new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(600, 50));
+
+        var intro = scene.Create("Intro");
+        var music = intro.AddComponent<AudioSource>();
+        music.Clip = scene.Engine.Audio.Clips.TryGet(SynthLibrary.WinJingle, out var clip) ? clip : null;
+        music.Category = AudioCategory.Music;
+        music.Volume = 0.7f;
+        var timeline = intro.AddComponent<Timeline>();
+        timeline.RealTime = true;
+        timeline.PlayOnAwake = true;
+        timeline.AddTransformTrack(camera.Transform)
+            .Position(0, new Vector3(-6, 6, -14), Interpolation.Smooth)
+            .Position(5, new Vector3(14, 4.5f, -12), Interpolation.Smooth)
+            .Position(10, new Vector3(30, 3, -9), Interpolation.Smooth);
+        timeline.AddAudioTrack(new TimelineAudioCalls(music.Play, music.Stop)).Clip(0, 10);
+        title.Alpha = sub.Alpha = hint.Alpha = 0;
+        timeline.AddMarker(0.3f, () => { title.FadeTo(1, 0.8f).SetRealTime(); sub.FadeTo(1, 1.2f).SetRealTime(); });
+        timeline.AddMarker(2.5f, () => hint.FadeTo(1, 0.6f).SetRealTime());
+        manager.introObject = intro;
+        manager.introObjectCamera = camera;
+    }
+
+    // The two-page instruction card: 0 the shade, 1 the first page, 2 the second page (its text at child 0), 3 the button.
+    static GameObject InstructionCard(Scene scene, LevelSelectManager manager)
+    {
+        var canvas = UiKit.Canvas(scene, "IntroCanvas", sortOrder: 30);
+        var t = canvas.Transform;
+        var shade = UiKit.Scrim(t, "Shade", Palette.Oven, 0.6f);
+
+        var page1 = UiKit.Panel(t, "Page 1", Palette.Cream, C, new Vector2(0, 40), new Vector2(1400, 800), 48);
+        var p1 = page1.Transform;
+        UiKit.Label(p1, "Heading", "HOW TO PLAY", 70, Palette.Tomato, C, new Vector2(0, 300), new Vector2(1300, 90), bold: true);
+        UiKit.Label(p1, "Body", "Each level is one way to order from Quorvel.\nFinish a level to open the next one.", 42, Palette.Oven, C, new Vector2(0, 170), new Vector2(1300, 130));
+        for (int i = 0; i < 6; i++)
+            UiKit.Picture(p1, "Level Picture " + (i + 1), Icons.ForLevel(i), C, new Vector2((i - 2.5f) * 200, -60), 170);
+        UiKit.Label(p1, "Swipe", "Swipe, or press left and right, to look through the levels.", 36, Palette.Crust, C, new Vector2(0, -260), new Vector2(1300, 60), bold: true);
+        AlphaFollower.FollowAll(page1.GameObject, page1);
+
+        var page2 = UiKit.Panel(t, "Page 2", Palette.Cream, C, new Vector2(0, 40), new Vector2(1400, 800), 48);
+        var p2 = page2.Transform;
+        UiKit.Label(p2, "Body", "Beat the clock for up to three stars.\nYour best results stay on this computer.", 42, Palette.Oven, C, new Vector2(0, -10), new Vector2(1300, 130));
+        UiKit.Label(p2, "Heading", "RACE THE CLOCK", 70, Palette.Tomato, C, new Vector2(0, 300), new Vector2(1300, 90), bold: true);
+        for (int k = 0; k < 3; k++) UiKit.Picture(p2, "Star " + (k + 1), Icons.Star, C, new Vector2((k - 1) * 170, 150 + (k == 1 ? 20 : 0)), k == 1 ? 170 : 140);
+        UiKit.Label(p2, "Finish", "Finish all six and Quorvel has a reward for you.", 36, Palette.Crust, C, new Vector2(0, -200), new Vector2(1300, 60), bold: true);
+        foreach (var g in p2.GameObject.GetComponentsInChildren<Graphic>())
+        {
+            if (g == page2 || g.Transform == p2.GetChild(0)) continue;
+            var f = g.GameObject.AddComponent<AlphaFollower>();
+            f.source = page2;
+        }
+
+        var next = UiKit.Button(t, "Next Button", "NEXT", Palette.Tomato, Palette.Cream, C, new Vector2(0, -475), new Vector2(360, 100), manager.pressedButton);
+        next.Interactable = false;
+        AlphaFollower.FollowAll(next.GameObject, shade);
+
+        foreach (var g in canvas.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;
+        // The card stays on the screen, invisible, once read: only its button may catch touches.
+        shade.CatchesTouches = page1.CatchesTouches = page2.CatchesTouches = false;
+        return canvas.GameObject;
+    }
+
+    static void Bind(LevelSelectManager m, SignUpCardSet cards)
+    {
+        m.endCanvas = cards.endCanvas;
+        m.endCanvasSubmit = cards.endCanvasSubmit;
+        m.endCanvasNotNow = cards.endCanvasNotNow;
+        m.termsandconditionsPiece = cards.termsandconditionsPiece;
+        m.confirmationCanvas = cards.confirmationCanvas;
+        m.confirmationText = cards.confirmationText;
+        m.submitOkCanvas = cards.submitOkCanvas;
+        m.submitOkText = cards.submitOkText;
+        m.submitErrorCanvas = cards.submitErrorCanvas;
+        m.emailText = cards.emailText;
+        m.OrderNow = Icons.Pizza;
+        cards.emailField.ValueChanged += m.stringChangedTextBox;
+        cards.consent.ValueChanged += m.checkMarxChecked;
+        cards.termsButton.Clicked += m.termsandconditionsPressed;
+        cards.termsClose.Clicked += m.termsandconditionsExit;
+        cards.rewardsLink.Clicked += m.clickedSignUpNow;
+        cards.endCanvasNotNow.Clicked += m.notNowPressed;
+        cards.endCanvasSubmit.Clicked += m.waitforconfirmation;
+        cards.confirmYes.Clicked += m.confirmationYUPpressed;
+        cards.confirmNo.Clicked += m.confirmationNOPEpressed;
+    }
+}
