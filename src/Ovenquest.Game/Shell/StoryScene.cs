@@ -1,65 +1,143 @@
-using System.Collections;
 using System.Numerics;
 using Ovenquest.Game.Content;
+using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Routines;
+using Ovenquest.Platform.Cutscenes;
+using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Shell;
 
 /// <summary>
-/// Scene 1: the story introduction. For now a single illustrated card that hands over to the level
-/// select after a few seconds or a tap.
+/// Scene 1: the story introduction, three illustrated panels played as a cutscene (about 13 s,
+/// skippable by a tap or a key) that hands over to the level select.
 /// </summary>
 public static class StoryScene
 {
     public const int LevelSelectScene = 2;
+    public const float PanelSeconds = 4.2f;
+
+    static readonly Vector2 C = UiKit.Center;
 
     public static void Build(Scene scene)
     {
-        var t = UiKit.Canvas(scene, "Story", sortOrder: 0).Transform;
+        SoundsObject.Create(scene);
+        var canvas = UiKit.Canvas(scene, "Story", sortOrder: 0);
+        var t = canvas.Transform;
         UiKit.Cover(t, "Background", Palette.Oven);
-        UiKit.Disc(t, "Oven Glow", Palette.Cheese.WithAlpha(0.25f), UiKit.Center, new Vector2(0, 80), 620);
-        UiKit.Disc(t, "Oven Door", Palette.Tomato, UiKit.Center, new Vector2(0, 80), 420);
-        UiKit.Label(t, "Line 1", "Quorvel's big oven is warming up.", 64, Palette.Cream, UiKit.Center, new Vector2(0, -250), new Vector2(1700, 90), bold: true);
-        UiKit.Label(t, "Line 2", "Six orders are coming in: by phone, computer, speaker, TV, emoji and at the counter.", 40, Palette.Dough, UiKit.Center, new Vector2(0, -340), new Vector2(1700, 70));
-        UiKit.Label(t, "Hint", "Tap to continue", 34, Palette.Cheese, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(800, 60));
+        var glow = UiKit.Disc(t, "Glow", Palette.Cheese.WithAlpha(0.18f), C, new Vector2(0, 110), 700);
+        glow.CatchesTouches = false;
+
+        var director = scene.Create("Story Director");
+        var timeline = director.AddComponent<Timeline>();
+        timeline.PlayOnAwake = true;
+        timeline.Duration = 3 * PanelSeconds;
+
+        Panel(scene, t, timeline, 0, "The Oven", "Quorvel's big oven is warming up.", "Tonight every pizza has to arrive hot.", p =>
+        {
+            var oven = UiKit.Picture(p, "Oven", Icons.Oven, C, new Vector2(0, 110), 460);
+            Rise(timeline, oven, 0.2f, 60);
+        });
+        Panel(scene, t, timeline, 1, "The Orders", "Six orders are coming in.", "By phone, computer, speaker, TV, emoji and at the counter.", p =>
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                float angle = MathF.PI / 2 - i * MathF.PI / 3;
+                var to = new Vector2(MathF.Cos(angle) * 330, 110 + MathF.Sin(angle) * 210);
+                var icon = UiKit.Picture(p, "Order " + (i + 1), Icons.ForLevel(i), C, new Vector2(0, 110), 180);
+                FlyOut(timeline, icon, PanelSeconds + 0.2f + i * 0.25f, to);
+            }
+            UiKit.Picture(p, "Pizza", Icons.Pizza, C, new Vector2(0, 110), 220);
+        });
+        Panel(scene, t, timeline, 2, "The Clock", "Deliver every one before it gets cold.", "Fast runs earn up to three stars.", p =>
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                var star = UiKit.Picture(p, "Star " + (k + 1), Icons.Star, C, new Vector2((k - 1) * 230, 130 + (k == 1 ? 30 : 0)), k == 1 ? 220 : 180);
+                Rise(timeline, star, 2 * PanelSeconds + 0.3f + k * 0.3f, 80);
+            }
+        });
+        UiKit.Label(t, "Hint", "Tap to skip", 32, Palette.Cheese, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(800, 50));
+
         var fade = UiKit.Canvas(scene, "Canvas", sortOrder: 100);
         var cover = UiKit.Cover(fade.Transform, "Fade", Palette.Night);
         cover.CatchesTouches = false;
-        SoundsObject.Create(scene);
-        var handOver = scene.Create("Story Hand Over").AddComponent<StoryHandOver>();
-        handOver.cover = cover;
+        cover.GameObject.AddComponent<FadeImage>();
+
+        var select = director.AddComponent<SelectLevel>();
+        select.level = LevelSelectScene;
+        director.AddComponent<StoryIntro>();
+        timeline.AddMarker(3 * PanelSeconds, select.changeLevel, "hand over");
+    }
+
+    // One panel: a picture group and two lines, shown for its slice of the cutscene, fading in and out.
+    static void Panel(Scene scene, Transform parent, Timeline timeline, int index, string name, string line1, string line2, Action<Transform> art)
+    {
+        var panel = scene.Create(name, parent);
+        panel.AddComponent<RectLayout>().Stretch();
+        // The plate draws nothing (its picture is clear); it carries the panel's alpha for its pieces.
+        var plate = UiKit.Panel(panel.Transform, "Plate", Color.White, C, new Vector2(0, -20), new Vector2(1800, 1000), 0);
+        plate.Picture = Sketch.Flat(Color.Clear);
+        plate.Alpha = 0;
+        plate.CatchesTouches = false;
+        art(plate.Transform);
+        UiKit.Label(plate.Transform, "Line 1", line1, 72, Palette.Cream, C, new Vector2(0, -250), new Vector2(1800, 100), bold: true);
+        UiKit.Label(plate.Transform, "Line 2", line2, 42, Palette.Dough, C, new Vector2(0, -340), new Vector2(1800, 70));
+        float start = index * PanelSeconds;
+        timeline.AddActivationTrack(panel).Clip(start, start + PanelSeconds);
+        foreach (var g in plate.GameObject.GetComponentsInChildren<Graphic>())
+        {
+            if (g == plate) continue;
+            var f = g.GameObject.AddComponent<AlphaFollower>();
+            f.source = plate;
+        }
+        timeline.AddMarker(start, () => plate.FadeTo(1, 0.6f), name + " in");
+        timeline.AddMarker(start + PanelSeconds - 0.6f, () => plate.FadeTo(0, 0.5f), name + " out");
+    }
+
+    static void Rise(Timeline timeline, Image image, float at, float by)
+    {
+        var layout = image.Layout;
+        var end = layout.AnchoredPosition;
+        layout.AnchoredPosition = end - new Vector2(0, by);
+        timeline.AddMarker(at, () => image.Engine.Tweens.To(() => layout.AnchoredPosition.Y, y => layout.AnchoredPosition = new Vector2(end.X, y), end.Y, 0.8f).SetEase(Platform.Tweens.Ease.OutBack));
+    }
+
+    static void FlyOut(Timeline timeline, Image image, float at, Vector2 to)
+    {
+        var layout = image.Layout;
+        var from = layout.AnchoredPosition;
+        timeline.AddMarker(at, () => image.Engine.Tweens.To(() => 0f, u => layout.AnchoredPosition = Vector2.Lerp(from, to, u), 1f, 0.7f).SetEase(Platform.Tweens.Ease.OutBack));
     }
 }
 
-/// <summary>Fades the story in, waits for a tap or a few seconds, fades out and loads the level select.</summary>
-public sealed class StoryHandOver : Component
+/// <summary>Lets the player skip the story: a tap or Enter jumps to the hand-over.</summary>
+public sealed class StoryIntro : Component
 {
-    public const float ShowSeconds = 6f;
-
-    public Image? cover;
-    bool leaving;
+    Timeline? timeline;
+    SelectLevel? select;
+    bool skipped;
 
     protected override void Start()
     {
-        cover?.FadeTo(0, 1f);
+        timeline = GameObject.GetComponent<Timeline>();
+        select = GameObject.GetComponent<SelectLevel>();
         QuorvelTagsSounds.instance?.playLoop();
-        Input.Tap += OnTap;
-        StartRoutine(show());
+        Input.Tap += Skip;
     }
 
-    void OnTap(Platform.Input.Finger f) => leaving = true;
-
-    IEnumerator show()
+    protected override void Update()
     {
-        float waited = 0;
-        while (!leaving && waited < ShowSeconds)
-        {
-            waited += Time.DeltaTime;
-            yield return null;
-        }
-        if (cover != null) yield return cover.FadeTo(1, 1f);
-        Scenes.LoadAsync(StoryScene.LevelSelectScene);
+        if (Input.WasPressed(Key.Enter) || Input.WasPressed(Key.Escape)) Skip(null);
+    }
+
+    void Skip(Finger? finger)
+    {
+        if (skipped || timeline == null || timeline.HasFinished) return;
+        skipped = true;
+        QuorvelTagsSounds.instance?.playButtonOnTop();
+        // Jump past the panels without their fades, then hand over at once.
+        timeline.SkipToEnd(fireSkippedMarkers: false);
+        select?.changeLevel();
     }
 }
