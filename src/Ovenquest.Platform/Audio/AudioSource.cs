@@ -81,10 +81,9 @@ public sealed class AudioSource : Component
 
     /// <summary>
     /// The main voice's playback position in seconds. Setting it seeks (clamped into the clip);
-    /// set while stopped, it is where the next <see cref="Play"/> starts. (This hides the component's
-    /// game clock, which a source reaches as <c>Engine.Clock</c>.)
+    /// set while stopped, it is where the next <see cref="Play"/> starts.
     /// </summary>
-    public new float Time
+    public float PlaybackTime
     {
         get => (float)MainTime;
         set

@@ -51,7 +51,7 @@ public sealed class Timeline : Component
     /// The playhead in seconds (0 after <see cref="Stop"/>; the end after stopping there with <see cref="TimelineWrap.None"/>). Setting it while playing jumps there and samples the
     /// tracks; markers on the way, and at the new time itself, count as passed and do not fire.
     /// </summary>
-    public new float Time
+    public float PlaybackTime
     {
         get => time;
         set

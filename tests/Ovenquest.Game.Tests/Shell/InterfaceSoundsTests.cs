@@ -42,7 +42,7 @@ public sealed class InterfaceSoundsTests : IDisposable
         Assert.True(game.RunUntil(() => !Sounds.tagButton.IsPlaying, 60));
         game.Host.Step();
         Assert.Equal(loop, Sounds.tagLoop.IsPlaying);
-        if (loop) Assert.InRange(Sounds.tagLoop.Time, 0f, 0.1f);
+        if (loop) Assert.InRange(Sounds.tagLoop.PlaybackTime, 0f, 0.1f);
     }
 
     [Fact]

@@ -146,7 +146,7 @@ public class AudioMixerTests
         mixer.Render(buf);
         mixer.Render(buf);
 
-        s.Time = 0.7f;
+        s.PlaybackTime = 0.7f;
         mixer.Render(buf); // the old place fades out as the new one fades in
         Assert.Equal(0.2f, buf[0], 1e-5f);
         mixer.Render(buf);

@@ -14,15 +14,15 @@ public class AudioSourceClockTests
         s.Clip = AudioRig.Flat(10f);
         s.Play();
         Assert.True(s.IsPlaying);
-        Assert.Equal(0f, s.Time);
+        Assert.Equal(0f, s.PlaybackTime);
 
         rig.Frames(15);
-        Assert.Equal(0.5f, s.Time, Eps);
+        Assert.Equal(0.5f, s.PlaybackTime, Eps);
 
         // The tutorial card and the result screen hold game time at 0; the music plays on.
         rig.Engine.Clock.TimeScale = 0;
         rig.Frames(15);
-        Assert.Equal(1.0f, s.Time, Eps);
+        Assert.Equal(1.0f, s.PlaybackTime, Eps);
         Assert.True(s.IsPlaying);
     }
 
@@ -38,12 +38,12 @@ public class AudioSourceClockTests
         rig.Frames(30);
         Assert.False(s.IsPlaying);
         Assert.True(s.IsPaused);
-        Assert.Equal(6 * AudioRig.Frame, s.Time, Eps);
+        Assert.Equal(6 * AudioRig.Frame, s.PlaybackTime, Eps);
 
         s.UnPause();
         rig.Frames(3);
         Assert.True(s.IsPlaying);
-        Assert.Equal(9 * AudioRig.Frame, s.Time, Eps);
+        Assert.Equal(9 * AudioRig.Frame, s.PlaybackTime, Eps);
     }
 
     [Fact]
@@ -61,21 +61,21 @@ public class AudioSourceClockTests
 
         rig.Audio.Paused = true;
         rig.Frames(30);
-        Assert.Equal(3 * AudioRig.Frame, music.Time, Eps);
+        Assert.Equal(3 * AudioRig.Frame, music.PlaybackTime, Eps);
         Assert.True(music.IsPlaying);
-        Assert.Equal(33 * AudioRig.Frame, menuClick.Time, Eps);
+        Assert.Equal(33 * AudioRig.Frame, menuClick.PlaybackTime, Eps);
 
         // Played while the pause holds: it waits at 0 for the resume.
         var late = rig.Speaker.AddComponent<AudioSource>();
         late.Clip = AudioRig.Flat(1f);
         late.Play();
         rig.Frames(10);
-        Assert.Equal(0f, late.Time);
+        Assert.Equal(0f, late.PlaybackTime);
 
         rig.Audio.Paused = false;
         rig.Frames(3);
-        Assert.Equal(6 * AudioRig.Frame, music.Time, Eps);
-        Assert.Equal(3 * AudioRig.Frame, late.Time, Eps);
+        Assert.Equal(6 * AudioRig.Frame, music.PlaybackTime, Eps);
+        Assert.Equal(3 * AudioRig.Frame, late.PlaybackTime, Eps);
     }
 
     [Fact]
@@ -88,10 +88,10 @@ public class AudioSourceClockTests
         s.Play();
         rig.Frames(45);
         Assert.True(s.IsPlaying);
-        Assert.Equal(0.5f, s.Time, 1e-3f);
+        Assert.Equal(0.5f, s.PlaybackTime, 1e-3f);
         rig.Frames(300);
         Assert.True(s.IsPlaying);
-        Assert.InRange(s.Time, 0f, 1f);
+        Assert.InRange(s.PlaybackTime, 0f, 1f);
     }
 
     [Fact]
@@ -103,12 +103,12 @@ public class AudioSourceClockTests
         s.Play();
         rig.Frames(29);
         Assert.True(s.IsPlaying);
-        float before = s.Time;
+        float before = s.PlaybackTime;
         rig.Frames(2);
         Assert.False(s.IsPlaying);
         // "Position went down" is how a level notices that its music wrapped or ended.
-        Assert.True(s.Time < before);
-        Assert.Equal(0f, s.Time);
+        Assert.True(s.PlaybackTime < before);
+        Assert.Equal(0f, s.PlaybackTime);
         Assert.Equal(0, rig.Audio.ActiveSourceCount);
     }
 
@@ -122,16 +122,16 @@ public class AudioSourceClockTests
         rig.Frames(10);
         s.Stop();
         Assert.False(s.IsPlaying);
-        Assert.Equal(0f, s.Time);
+        Assert.Equal(0f, s.PlaybackTime);
         rig.Frames(10);
-        Assert.Equal(0f, s.Time);
+        Assert.Equal(0f, s.PlaybackTime);
 
         s.Play();
         rig.Frames(3);
         s.Play(); // playing again: from the beginning
-        Assert.Equal(0f, s.Time);
+        Assert.Equal(0f, s.PlaybackTime);
         rig.Frames(3);
-        Assert.Equal(3 * AudioRig.Frame, s.Time, Eps);
+        Assert.Equal(3 * AudioRig.Frame, s.PlaybackTime, Eps);
     }
 
     [Fact]
@@ -140,16 +140,16 @@ public class AudioSourceClockTests
         var rig = new AudioRig();
         var s = rig.Music;
         s.Clip = AudioRig.Flat(10f);
-        s.Time = 4f;
+        s.PlaybackTime = 4f;
         s.Play();
         rig.Frames(3);
-        Assert.Equal(4f + 3 * AudioRig.Frame, s.Time, Eps);
+        Assert.Equal(4f + 3 * AudioRig.Frame, s.PlaybackTime, Eps);
 
-        s.Time = 99f; // past the end: clamped into the clip
-        Assert.InRange(s.Time, 9.99f, 10f);
-        s.Time = 2f;
+        s.PlaybackTime = 99f; // past the end: clamped into the clip
+        Assert.InRange(s.PlaybackTime, 9.99f, 10f);
+        s.PlaybackTime = 2f;
         rig.Frames(3);
-        Assert.Equal(2f + 3 * AudioRig.Frame, s.Time, Eps);
+        Assert.Equal(2f + 3 * AudioRig.Frame, s.PlaybackTime, Eps);
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public class AudioSourceClockTests
         s.Pitch = 2f;
         s.Play();
         rig.Frames(15);
-        Assert.Equal(1f, s.Time, Eps);
+        Assert.Equal(1f, s.PlaybackTime, Eps);
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public class AudioSourceClockTests
         var hit = AudioRig.Flat(0.5f);
         s.PlayOneShot(hit);
         Assert.True(s.IsPlaying);
-        Assert.Equal(0f, s.Time);
+        Assert.Equal(0f, s.PlaybackTime);
         rig.Frames(10);
         Assert.True(s.IsPlaying);
         rig.Frames(6);
@@ -201,7 +201,7 @@ public class AudioSourceClockTests
         rig.Frames(3);
         rig.Speaker.SetActive(false);
         Assert.False(s.IsPlaying);
-        Assert.Equal(0f, s.Time);
+        Assert.Equal(0f, s.PlaybackTime);
         rig.Speaker.SetActive(true);
         Assert.False(s.IsPlaying);
 

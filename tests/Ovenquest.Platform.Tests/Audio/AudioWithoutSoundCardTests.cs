@@ -24,11 +24,11 @@ public class AudioWithoutSoundCardTests
                 if (f % 45 == 0) { rig.Effects.Clip = clips[(f / 45) % clips.Count]; rig.Effects.Play(); }
                 if (f % 200 == 100) rig.Audio.Paused = true;
                 if (f % 200 == 160) rig.Audio.Paused = false;
-                if (f == 300) music.Time = 15.9f;
+                if (f == 300) music.PlaybackTime = 15.9f;
                 rig.Frames(1);
                 mixer?.Render(buf);
-                trace.Add((music.Time, music.IsPlaying));
-                trace.Add((rig.Effects.Time, rig.Effects.IsPlaying));
+                trace.Add((music.PlaybackTime, music.IsPlaying));
+                trace.Add((rig.Effects.PlaybackTime, rig.Effects.IsPlaying));
             }
             return trace;
         }

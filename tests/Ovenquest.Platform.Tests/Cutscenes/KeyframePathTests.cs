@@ -99,8 +99,8 @@ public class KeyframePathTests
         for (int f = 1; f <= 70; f++)
         {
             world.Step();
-            Assert.Equal(MathF.Min(f * TestWorld.Frame, 2), cutscene.Time, 1e-4f);
-            Assert.Equal(track.PositionAt(cutscene.Time), dolly.LocalPosition);
+            Assert.Equal(MathF.Min(f * TestWorld.Frame, 2), cutscene.PlaybackTime, 1e-4f);
+            Assert.Equal(track.PositionAt(cutscene.PlaybackTime), dolly.LocalPosition);
             first.Add(dolly.LocalPosition);
         }
         Assert.Equal(new Vector3(3, 3, 0), dolly.LocalPosition);

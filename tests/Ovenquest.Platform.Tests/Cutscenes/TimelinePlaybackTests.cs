@@ -70,7 +70,7 @@ public class TimelinePlaybackTests
         Assert.True(rig.StandIn.ActiveSelf);
         rig.Cutscene.Stop();
         Assert.False(rig.Cutscene.IsPlaying);
-        Assert.Equal(0f, rig.Cutscene.Time);
+        Assert.Equal(0f, rig.Cutscene.PlaybackTime);
 
         rig.StandIn.SetActive(false);
         rig.Seconds(3f);
@@ -119,9 +119,9 @@ public class TimelinePlaybackTests
         Assert.False(rig.StandIn.ActiveSelf);
 
         // Exactly on the edges (a seek lands on them exactly): the start is in, the end is out.
-        rig.Cutscene.Time = 1;
+        rig.Cutscene.PlaybackTime = 1;
         Assert.True(rig.StandIn.ActiveSelf);
-        rig.Cutscene.Time = 2;
+        rig.Cutscene.PlaybackTime = 2;
         Assert.False(rig.StandIn.ActiveSelf);
     }
 
@@ -154,14 +154,14 @@ public class TimelinePlaybackTests
             rig.Play();
             rig.Seconds(1.5f);
         }
-        Assert.Equal(0f, game.Cutscene.Time);
+        Assert.Equal(0f, game.Cutscene.PlaybackTime);
         Assert.False(game.StandIn.ActiveSelf);
-        Assert.Equal(1.5f, real.Cutscene.Time, 1e-3f);
+        Assert.Equal(1.5f, real.Cutscene.PlaybackTime, 1e-3f);
         Assert.True(real.StandIn.ActiveSelf);
 
         game.World.Engine.Clock.TimeScale = 0.5f;
         game.Seconds(1f);
-        Assert.Equal(0.5f, game.Cutscene.Time, 1e-3f);
+        Assert.Equal(0.5f, game.Cutscene.PlaybackTime, 1e-3f);
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public class TimelinePlaybackTests
 
         Assert.True(hold.Cutscene.IsPlaying);
         Assert.True(hold.Cutscene.HasFinished);
-        Assert.Equal(2f, hold.Cutscene.Time);
+        Assert.Equal(2f, hold.Cutscene.PlaybackTime);
         Assert.True(hold.StandIn.ActiveSelf);               // a clip running to the end is held
         Assert.DoesNotContain("late", hold.Calls);          // beyond the set duration
         Assert.False(none.Cutscene.IsPlaying);
