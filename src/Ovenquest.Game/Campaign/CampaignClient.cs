@@ -51,6 +51,28 @@ public static class CampaignClient
     /// <summary>The UTC time as the service wants it: 2026-12-23T09:05:00Z.</summary>
     public static string CompletedAt(DateTime utc) => utc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Logs how a request ended: <paramref name="networkLine"/> for no answer, "Http Error: " with the
+    /// code and then the error text for an error answer, "Success" and the code otherwise.
+    /// </summary>
+    public static void LogOutcome(Log log, WebRequest request, string networkLine)
+    {
+        switch (request.Result)
+        {
+            case WebResult.NetworkError:
+                log.Line(networkLine);
+                break;
+            case WebResult.HttpError:
+                log.Line("Http Error: " + request.ResponseCode);
+                log.Line(request.Error);
+                break;
+            default:
+                log.Line("Success");
+                log.Line(request.ResponseCode.ToString(CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+
     /// <summary>POSTs a record as JSON (UTF-8, with the service's content type).</summary>
     public static WebRequest Send(WebClient web, string address, string json, TimeSpan? timeout) => web.Post(address, json, headers, timeout);
 }

@@ -56,20 +56,16 @@ public sealed class Submit : Component
         Log.Line(json);
         using var request = CampaignClient.Send(Web, address, json, timeout: null);
         yield return request;
+        CampaignClient.LogOutcome(Log, request, "Network error: ");
         switch (request.Result)
         {
             case WebResult.NetworkError:
-                Log.Line("Network error: ");
                 Owner()?.submiterror(request.ResponseCode, request.Error, true, address);
                 break;
             case WebResult.HttpError:
-                Log.Line("Http Error: " + request.ResponseCode);
-                Log.Line(request.Error);
                 Owner()?.submiterror(request.ResponseCode, request.Error, false, address);
                 break;
             default:
-                Log.Line("Success");
-                Log.Line(request.ResponseCode.ToString(CultureInfo.InvariantCulture));
                 GamePersistentData.emailSent();
                 Analytics.LogEvent(Platform.Services.Analytics.GenerateLead);
                 Owner()?.waitforsubmit(LevelSelect);
@@ -92,19 +88,6 @@ public sealed class Submit : Component
         Log.Line(json);
         using var request = CampaignClient.Send(Web, address, json, timeout: null);
         yield return request;
-        switch (request.Result)
-        {
-            case WebResult.NetworkError:
-                Log.Line("Network error: ");
-                break;
-            case WebResult.HttpError:
-                Log.Line("Http Error: " + request.ResponseCode);
-                Log.Line(request.Error);
-                break;
-            default:
-                Log.Line("Success");
-                Log.Line(request.ResponseCode.ToString(CultureInfo.InvariantCulture));
-                break;
-        }
+        CampaignClient.LogOutcome(Log, request, "Network error: ");
     }
 }

@@ -115,21 +115,8 @@ public sealed class Intro : Component
         using (var request = CampaignClient.Send(Web, address, Json.Serialize(register), CampaignClient.StartupRegistrationTimeout))
         {
             yield return request;
-            switch (request.Result)
-            {
-                case WebResult.NetworkError:
-                    Log.Line("Network Error: " + request.Error);
-                    break;
-                case WebResult.HttpError:
-                    Log.Line("Http Error: " + request.ResponseCode);
-                    Log.Line(request.Error);
-                    break;
-                default:
-                    Log.Line("Success");
-                    Log.Line(request.ResponseCode.ToString(CultureInfo.InvariantCulture));
-                    Prefs.SetString(GamePersistentData.IdKey, text);
-                    break;
-            }
+            CampaignClient.LogOutcome(Log, request, "Network Error: " + request.Error);
+            if (request.Result == WebResult.Success) Prefs.SetString(GamePersistentData.IdKey, text);
             idDone = true;
         }
     }
