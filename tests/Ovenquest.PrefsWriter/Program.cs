@@ -1,8 +1,9 @@
 using Ovenquest.Platform.Services;
 
 // Writes ever larger values through the preference store until it is killed. Each round stores the
-// counter, then its text copy, then a check value, so a reader knows which states are possible:
-// the three keys may lag one another by at most one round, never by more, and never go back.
+// counter, then its text copy, then a check value (three times the counter), so a reader knows which
+// states are possible: a key written later in the round is never ahead of one written earlier, and no
+// value ever goes back.
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: Ovenquest.PrefsWriter DATA_DIR");

@@ -18,7 +18,7 @@ public class PreferenceCrashTests
     {
         using var dir = new TempDir();
         var rng = new Random(2024);
-        int last = 0;
+        int last = 0, lastText = 0, lastCheck = 0;
         for (int kill = 0; kill < Kills; kill++)
         {
             using (var writer = StartWriter(dir.Path))
@@ -44,13 +44,13 @@ public class PreferenceCrashTests
             int counter = store.GetInt("Counter", -1);
             int text = int.Parse(store.GetString("CounterText", "0"), CultureInfo.InvariantCulture);
             int check = store.GetInt("Check", 0);
-            Assert.True(counter >= last, $"kill {kill}: counter went back from {last} to {counter}");
             Assert.Equal(64 * 1024, store.GetString("Padding").Length);
-            // Each round writes counter, text, check in that order: each may lag the one before by one round.
+            // Each round writes counter, then text, then check: a later key may lag (a killed run leaves it
+            // behind for the next run to catch up) but is never ahead, and nothing ever goes back.
             Assert.Equal(0, check % 3);
-            Assert.InRange(text, counter - 1, counter);
-            Assert.InRange(check / 3, text - 1, text);
-            last = counter;
+            Assert.True(counter >= text && text >= check / 3, $"kill {kill}: counter {counter}, text {text}, check {check}");
+            Assert.True(counter >= last && text >= lastText && check >= lastCheck, $"kill {kill}: a value went back");
+            (last, lastText, lastCheck) = (counter, text, check);
         }
         Assert.True(last > 0, "the writer never finished a round");
     }
