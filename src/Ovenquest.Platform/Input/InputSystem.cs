@@ -66,10 +66,19 @@ public sealed class InputSystem
     /// <summary>Short touches that moved far, reported as the finger lifts, with <see cref="Finger.SwipeScreenDelta"/>.</summary>
     public event Action<Finger>? Swipe;
 
-    /// <summary>Lifts every finger now (the window lost focus).</summary>
+    /// <summary>
+    /// Lifts every finger now (the window lost focus). Subscribers hear the lift on the next frame;
+    /// a press the device still reports is ignored until it ends.
+    /// </summary>
     public void ReleaseAll()
     {
-        foreach (var f in fingers) f.IsDown = false;
+        foreach (var f in fingers)
+        {
+            if (!f.IsDown) continue;
+            f.IsDown = false;
+            f.LiftPending = true;
+            f.Suppressed = true;
+        }
     }
 
     internal void Poll(float realDt)
@@ -80,10 +89,14 @@ public sealed class InputSystem
         for (int i = 0; i < fingers.Length; i++)
         {
             var f = fingers[i];
-            bool down = sample.Down[i];
+            if (!sample.Down[i]) f.Suppressed = false;
+            bool down = sample.Down[i] && !f.Suppressed;
             var pos = sample.Position[i];
-            f.WentDown = down && !f.IsDown;
-            f.WentUp = !down && f.IsDown;
+            bool wasDown = f.IsDown || f.LiftPending;
+            f.LiftedByRelease = f.LiftPending;
+            f.LiftPending = false;
+            f.WentDown = down && !wasDown;
+            f.WentUp = !down && wasDown;
             if (f.WentDown)
             {
                 f.StartScreenPosition = pos;
@@ -113,7 +126,7 @@ public sealed class InputSystem
             if (f.IsDown) FingerHeld?.Invoke(f);
             if (!f.WentUp) continue;
             FingerUp?.Invoke(f);
-            if (f.Age > GestureTime) continue;
+            if (f.Age > GestureTime || f.LiftedByRelease) continue;
             if (f.MaxTravel <= TapTravel * scale) Tap?.Invoke(f);
             else if (f.SwipeScreenDelta.Length() >= SwipeTravel * scale) Swipe?.Invoke(f);
         }
