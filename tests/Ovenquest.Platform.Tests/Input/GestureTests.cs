@@ -170,3 +170,42 @@ public class FocusLossTests
         Assert.Equal(["down", "up", "down"], seen);
     }
 }
+
+public class GestureSubscriberTests
+{
+    [Fact]
+    public void A_subscriber_that_throws_is_logged_and_neither_the_loop_nor_the_other_subscribers_stop()
+    {
+        var game = new TestGame(_ => { });
+        var seen = new List<string>();
+        game.Engine.Input.FingerDown += _ => throw new InvalidOperationException("handler broke");
+        game.Engine.Input.FingerDown += _ => seen.Add("second down");
+        game.Engine.Input.FingerHeld += _ => seen.Add("held");
+        game.Input.Down(0, new System.Numerics.Vector2(5, 5));
+        game.Step();
+        Assert.Equal(["second down", "held"], seen);
+        Assert.Contains(game.Errors, e => e.Contains("handler broke", StringComparison.Ordinal));
+        game.Step();
+        Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
+    public void Subscribers_can_come_and_go_while_reports_are_handed_out()
+    {
+        var game = new TestGame(_ => { });
+        var seen = new List<string>();
+        Action<Ovenquest.Platform.Input.Finger>? once = null;
+        once = _ => { seen.Add("once"); game.Engine.Input.FingerHeld -= once; };
+        game.Engine.Input.FingerHeld += once;
+        game.Engine.Input.FingerHeld += _ =>
+        {
+            seen.Add("always");
+            if (seen.Count == 2) game.Engine.Input.FingerHeld += _ => seen.Add("late");
+        };
+        game.Input.Down(0, new System.Numerics.Vector2(5, 5));
+        game.Step();
+        Assert.Equal(["once", "always"], seen);
+        game.Step();
+        Assert.Equal(["once", "always", "always", "late"], seen);
+    }
+}
