@@ -100,3 +100,50 @@ public class FrameLoopTests
         Assert.Same(b.Engine, EngineContext.Current);
     }
 }
+
+public class ReplayTests
+{
+    sealed class Walker : Component
+    {
+        public System.Numerics.Vector2 Push;
+        protected internal override void Start()
+        {
+            Input.FingerHeld += f => Push += f.ScreenDelta * 0.01f;
+            StartRoutine(Hop());
+        }
+        protected internal override void FixedUpdate() =>
+            Transform.LocalPosition += new System.Numerics.Vector3(Push.X, 0, Push.Y) * Time.DeltaTime;
+        protected internal override void Update() => Transform.Rotate(new System.Numerics.Vector3(0, 90 * Time.DeltaTime, 0));
+        IEnumerator Hop()
+        {
+            while (true)
+            {
+                yield return Ovenquest.Platform.Routines.Wait.Seconds(0.3f);
+                Engine.Tweens.Scale(Transform, Transform.LocalScale * 1.1f, 0.2f).SetEase(Ovenquest.Platform.Tweens.Ease.InQuart);
+                Time.TimeScale = Time.TimeScale == 1 ? 0.5f : 1;
+            }
+        }
+    }
+
+    static string Play()
+    {
+        var game = new TestGame(scene => scene.Create("walker").AddComponent<Walker>());
+        for (int frame = 0; frame < 240; frame++)
+        {
+            if (frame == 10) game.Input.Down(0, new System.Numerics.Vector2(100, 100));
+            if (frame is > 10 and < 120) game.Input.Move(0, new System.Numerics.Vector2(100 + frame * 3, 100 + frame));
+            if (frame == 120) game.Input.Up(0);
+            game.Step();
+        }
+        var t = game.Scene.Find("walker")!.Transform;
+        return $"{t.Position.X:R} {t.Position.Z:R} {t.Rotation.Y:R} {t.Rotation.W:R} {t.LocalScale.X:R} {game.Engine.Clock.Time:R}";
+    }
+
+    [Fact]
+    public void The_same_script_plays_the_same_game_every_time()
+    {
+        var first = Play();
+        Assert.Equal(first, Play());
+        Assert.NotEqual("0 0 0 1 1 0", first);
+    }
+}

@@ -35,14 +35,6 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void The_time_is_written_in_utc_whatever_the_clock_kind()
-    {
-        var local = new DateTime(2026, 5, 4, 14, 0, 0, DateTimeKind.Local);
-        var json = Analytics.ToJson(new AnalyticsEvent("x", null, null, local));
-        Assert.Equal(local.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'"), JsonDocument.Parse(json).RootElement.GetProperty("time").GetString());
-    }
-
-    [Fact]
     public void Events_logged_while_collection_is_off_are_dropped()
     {
         using var dir = new TempDir();

@@ -187,6 +187,22 @@ public class TweenTests
     }
 
     [Fact]
+    public void Killing_the_tweens_of_an_object_leaves_the_others_running()
+    {
+        var game = Make();
+        var a = game.Scene.Find("thing")!;
+        var b = game.Scene.Create("other");
+        var ta = game.Engine.Tweens.Move(a.Transform, Vector3.One, 1f);
+        var tb = game.Engine.Tweens.Scale(b.Transform, Vector3.Zero, 1f);
+        game.Engine.Tweens.KillLinked(a);
+        game.Step(40);
+        Assert.True(ta.IsDone && !ta.IsCompleted);
+        Assert.Equal(Vector3.Zero, a.Transform.Position);
+        Assert.True(tb.IsCompleted);
+        Assert.Equal(Vector3.Zero, b.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_tween_whose_setter_throws_is_killed_and_logged()
     {
         var game = Make();
