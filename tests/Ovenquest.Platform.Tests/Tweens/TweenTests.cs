@@ -229,13 +229,16 @@ public class TweenTests
         Assert.Equal(10f, t.EulerAngles.Y, 2);
     }
 
-    [Fact]
-    public void A_zero_length_tween_jumps_to_its_end_on_the_next_frame()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)] // a duration worked out as 0 / 0
+    public void A_tween_with_no_length_jumps_to_its_end_on_the_next_frame(float duration)
     {
         var game = Make();
         float value = 0;
         int done = 0;
-        game.Engine.Tweens.To(() => value, v => value = v, 5f, 0f).OnComplete(() => done++);
+        game.Engine.Tweens.To(() => value, v => value = v, 5f, duration).OnComplete(() => done++);
         game.Step(2);
         Assert.Equal(5f, value);
         Assert.Equal(1, done);
