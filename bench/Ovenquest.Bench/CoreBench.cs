@@ -106,7 +106,10 @@ public sealed class CoreBench : IBenchScenario
         var finger = new Drag(input);
         engine.LateFrame += finger.Move;
 
-        host.Run(300); // warm-up: starts, first waits, JIT tiers, pools filled
+        // Warm-up: starts, first waits, pools filled, and time for the JIT to finish its optimised tier.
+        host.Run(2000);
+        Thread.Sleep(500);
+        host.Run(500);
         for (int i = 0; i < 3; i++) GC.Collect();
 
         var clock = new Stopwatch();
