@@ -126,9 +126,14 @@ public sealed class CoreBench : IBenchScenario
         Console.WriteLine($"  time:      {nsPerFrame:N0} ns per frame ({clock.Elapsed.TotalMilliseconds:N1} ms in all)");
         Console.WriteLine($"  allocated: {(double)allocated / frames:N1} bytes per frame ({allocated:N0} bytes in all)");
         Console.WriteLine($"  gen0 collections during the run: {gen0}");
-        if (engine.Routines.Count != Routines || engine.Tweens.Count != Tweens)
+        // The figures only count if the work was really done.
+        var probe = objects[500];
+        bool updated = probe.GetComponent<Drifter>()!.Phase > 10f;
+        bool stepped = objects[1].GetComponent<Stepper>()!.Speed > 0f; // object 0 is the world root
+        bool waited = objects[1].GetComponent<Waiter>()!.Laps > 10;
+        if (engine.Routines.Count != Routines || engine.Tweens.Count != Tweens || !updated || !stepped || !waited || held == 0)
         {
-            Console.WriteLine("  the routines or tweens did not all keep running");
+            Console.WriteLine("  some of the work did not run: the figures are not valid");
             return 1;
         }
         return 0;
