@@ -121,6 +121,9 @@ public abstract partial class Component
     internal void HierarchyActivation(bool active)
     {
         if (IsRemovedFlag || !GameObject.Scene.IsLive) return;
+        // An earlier component's call may have switched the object again while the change was passed
+        // down; what counts is where the object stands now.
+        active = GameObject.ActiveInHierarchy;
         if (active && !awoken)
         {
             awoken = true;

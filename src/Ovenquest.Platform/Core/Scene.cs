@@ -211,23 +211,28 @@ public sealed class Scene
     internal void ApplyRemovals()
     {
         if (removeQueue.Count == 0 && destroyQueue.Count == 0) return;
-        for (int i = 0; i < removeQueue.Count; i++)
+        // Goodbye calls may ask for more removals; they are carried out in this same pass, so none is
+        // left over for a scene switch to skip.
+        while (removeQueue.Count > 0 || destroyQueue.Count > 0)
         {
-            var c = removeQueue[i];
-            Retire(c);
-            c.GameObject.DetachComponent(c);
+            for (int i = 0; i < removeQueue.Count; i++)
+            {
+                var c = removeQueue[i];
+                Retire(c);
+                c.GameObject.DetachComponent(c);
+            }
+            removeQueue.Clear();
+            for (int i = 0; i < destroyQueue.Count; i++)
+            {
+                var go = destroyQueue[i];
+                RetireTree(go);
+                var parent = go.Transform.Parent;
+                if (parent != null) parent.RemoveChildInternal(go.Transform);
+                else RootList.Remove(go.Transform);
+                go.Transform.ClearParentForDestroy();
+            }
+            destroyQueue.Clear();
         }
-        removeQueue.Clear();
-        for (int i = 0; i < destroyQueue.Count; i++)
-        {
-            var go = destroyQueue[i];
-            RetireTree(go);
-            var parent = go.Transform.Parent;
-            if (parent != null) parent.RemoveChildInternal(go.Transform);
-            else RootList.Remove(go.Transform);
-            go.Transform.ClearParentForDestroy();
-        }
-        destroyQueue.Clear();
         objects.RemoveAll(o => o.IsDestroyed);
         all.RemoveAll(c => c.IsRemovedFlag);
         FixedUpdaters.RemoveAll(c => c.IsRemovedFlag);

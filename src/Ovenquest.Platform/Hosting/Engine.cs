@@ -32,7 +32,7 @@ public sealed partial class Engine
     {
         Services = services;
         Clock = new Clock();
-        Input = new InputSystem(input ?? new ScriptedInput());
+        Input = new InputSystem(input ?? new ScriptedInput(), services.Log);
         Routines = new RoutineRunner(Clock, services.Log);
         Tweens = new TweenRunner(Clock, services.Log);
         Scenes = new SceneManager(this, catalog);

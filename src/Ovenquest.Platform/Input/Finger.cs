@@ -39,4 +39,8 @@ public sealed class Finger
 
     /// <summary>Largest distance from the start seen while down, in pixels.</summary>
     internal float MaxTravel;
+
+    // Set when the finger was lifted by a focus loss rather than by the device: the lift is reported on
+    // the next frame (as an up, never a tap or swipe), and the device's old press is ignored until it ends.
+    internal bool LiftPending, Suppressed, LiftedByRelease;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovenquest.Platform.Services;
 
 namespace Ovenquest.Platform.Input;
 
@@ -22,9 +23,12 @@ public sealed class InputSystem
     readonly Finger[] fingers = new Finger[InputSample.MaxFingers];
     readonly InputSample sample = new();
 
-    internal InputSystem(IInputSource source)
+    readonly Log log;
+
+    internal InputSystem(IInputSource source, Log log)
     {
         Source = source;
+        this.log = log;
         for (int i = 0; i < fingers.Length; i++) fingers[i] = new Finger(i);
     }
 
@@ -58,21 +62,34 @@ public sealed class InputSystem
         get { int n = 0; foreach (var f in fingers) if (f.IsDown) n++; return n; }
     }
 
-    /// <summary>Fingers that went down this frame.</summary>
-    public event Action<Finger>? FingerDown;
-    /// <summary>Every frame a finger is down (including the first), with <see cref="Finger.ScreenDelta"/>.</summary>
-    public event Action<Finger>? FingerHeld;
-    /// <summary>Fingers that lifted this frame.</summary>
-    public event Action<Finger>? FingerUp;
-    /// <summary>Short touches that barely moved, reported as the finger lifts.</summary>
-    public event Action<Finger>? Tap;
-    /// <summary>Short touches that moved far, reported as the finger lifts, with <see cref="Finger.SwipeScreenDelta"/>.</summary>
-    public event Action<Finger>? Swipe;
+    // Handlers are game code: each is called on its own so that one that throws harms no other.
+    readonly Subscribers<Finger> fingerDown = new("FingerDown"), fingerHeld = new("FingerHeld"),
+        fingerUp = new("FingerUp"), tap = new("Tap"), swipe = new("Swipe");
 
-    /// <summary>Lifts every finger now (the window lost focus).</summary>
+    /// <summary>Fingers that went down this frame.</summary>
+    public event Action<Finger>? FingerDown { add => fingerDown.Add(value); remove => fingerDown.Remove(value); }
+    /// <summary>Every frame a finger is down (including the first), with <see cref="Finger.ScreenDelta"/>.</summary>
+    public event Action<Finger>? FingerHeld { add => fingerHeld.Add(value); remove => fingerHeld.Remove(value); }
+    /// <summary>Fingers that lifted this frame.</summary>
+    public event Action<Finger>? FingerUp { add => fingerUp.Add(value); remove => fingerUp.Remove(value); }
+    /// <summary>Short touches that barely moved, reported as the finger lifts.</summary>
+    public event Action<Finger>? Tap { add => tap.Add(value); remove => tap.Remove(value); }
+    /// <summary>Short touches that moved far, reported as the finger lifts, with <see cref="Finger.SwipeScreenDelta"/>.</summary>
+    public event Action<Finger>? Swipe { add => swipe.Add(value); remove => swipe.Remove(value); }
+
+    /// <summary>
+    /// Lifts every finger now (the window lost focus). Subscribers hear the lift on the next frame;
+    /// a press the device still reports is ignored until it ends.
+    /// </summary>
     public void ReleaseAll()
     {
-        foreach (var f in fingers) f.IsDown = false;
+        foreach (var f in fingers)
+        {
+            if (!f.IsDown) continue;
+            f.IsDown = false;
+            f.LiftPending = true;
+            f.Suppressed = true;
+        }
     }
 
     internal void Poll(float realDt)
@@ -83,10 +100,14 @@ public sealed class InputSystem
         for (int i = 0; i < fingers.Length; i++)
         {
             var f = fingers[i];
-            bool down = sample.Down[i];
+            if (!sample.Down[i]) f.Suppressed = false;
+            bool down = sample.Down[i] && !f.Suppressed;
             var pos = sample.Position[i];
-            f.WentDown = down && !f.IsDown;
-            f.WentUp = !down && f.IsDown;
+            bool wasDown = f.IsDown || f.LiftPending;
+            f.LiftedByRelease = f.LiftPending;
+            f.LiftPending = false;
+            f.WentDown = down && !wasDown;
+            f.WentUp = !down && wasDown;
             if (f.WentDown)
             {
                 f.StartScreenPosition = pos;
@@ -112,18 +133,18 @@ public sealed class InputSystem
         for (int i = 0; i < fingers.Length; i++)
         {
             var f = fingers[i];
-            if (f.WentDown) FingerDown?.Invoke(f);
-            if (f.IsDown) FingerHeld?.Invoke(f);
+            if (f.WentDown) fingerDown.Raise(f, log);
+            if (f.IsDown) fingerHeld.Raise(f, log);
             if (!f.WentUp) continue;
-            FingerUp?.Invoke(f);
-            if (f.Age > GestureTime) continue;
-            if (f.MaxTravel <= TapTravel * scale) Tap?.Invoke(f);
-            else if (f.SwipeScreenDelta.Length() >= SwipeTravel * scale) Swipe?.Invoke(f);
+            fingerUp.Raise(f, log);
+            if (f.Age > GestureTime || f.LiftedByRelease) continue;
+            if (f.MaxTravel <= TapTravel * scale) tap.Raise(f, log);
+            else if (f.SwipeScreenDelta.Length() >= SwipeTravel * scale) swipe.Raise(f, log);
         }
     }
 
     internal void ClearSubscribers()
     {
-        FingerDown = null; FingerHeld = null; FingerUp = null; Tap = null; Swipe = null;
+        fingerDown.Clear(); fingerHeld.Clear(); fingerUp.Clear(); tap.Clear(); swipe.Clear();
     }
 }

@@ -119,7 +119,8 @@ public sealed class RoutineRunner
                 break;
             case Wait.SecondsWait s:
                 r.Kind = s.Real ? WaitKind.RealSeconds : WaitKind.GameSeconds;
-                r.ResumeAt = (s.Real ? clock.UnscaledTime : clock.Time) + s.Duration;
+                // A NaN wait (0 / 0 in game code) would never end; it counts as no wait.
+                r.ResumeAt = (s.Real ? clock.UnscaledTime : clock.Time) + (float.IsNaN(s.Duration) ? 0f : s.Duration);
                 Wait.SecondsWait.Return(s);
                 break;
             case Wait.ConditionWait c:

@@ -77,6 +77,8 @@ public sealed class PreferenceStore
         byte[] bytes;
         try
         {
+            // A folder where the file belongs would make every save fail; it goes aside like a bad file.
+            if (Directory.Exists(path)) { MoveAside(path, "is a folder"); return; }
             if (!File.Exists(path)) return;
             bytes = File.ReadAllBytes(path);
         }
@@ -96,7 +98,8 @@ public sealed class PreferenceStore
                 else log.Warning("preferences: ignoring \"" + p.Name + "\", which is neither a whole number nor a text");
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        // Broken UTF-8 inside a text only shows when the text is read, as an InvalidOperationException.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             values.Clear();
             order.Clear();
@@ -115,7 +118,8 @@ public sealed class PreferenceStore
         string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, aside, overwrite: true);
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside, overwrite: true);
             log.Warning("preferences file " + why + "; moved aside as " + Path.GetFileName(aside) + ", using defaults");
         }
         catch (Exception e)

@@ -75,11 +75,12 @@ public sealed class WebClient : IDisposable
     WebRequest Send(WebRequest request, HttpRequestMessage message, TimeSpan? timeout, bool readBody = false)
     {
         open.Add(request);
-        var span = timeout ?? DefaultTimeout;
+        // Linked here, not on the worker: the caller may dispose the request before the worker starts.
+        var timer = CancellationTokenSource.CreateLinkedTokenSource(request.Cancel.Token);
+        timer.CancelAfter(timeout ?? DefaultTimeout);
         _ = Task.Run(async () =>
         {
-            using var timer = CancellationTokenSource.CreateLinkedTokenSource(request.Cancel.Token);
-            timer.CancelAfter(span);
+            using var _ = timer;
             try
             {
                 using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);

@@ -49,7 +49,8 @@ public abstract class Tween : IWaitable
     Action? onComplete;
 
     /// <summary>Sets up duration; called by the tween factories.</summary>
-    protected Tween(float duration) { Duration = MathF.Max(0f, duration); }
+    // A NaN length (a duration worked out as 0 / 0) counts as none, or it would write NaN every frame.
+    protected Tween(float duration) { Duration = duration > 0f ? duration : 0f; }
 
     /// <summary>Chooses the ease.</summary>
     public Tween SetEase(Ease ease) { Ease = ease; return this; }

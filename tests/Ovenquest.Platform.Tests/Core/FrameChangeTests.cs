@@ -152,3 +152,65 @@ public class FrameChangeTests
         Assert.True(game.Log.Contains("scene loaded: 0"));
     }
 }
+
+public class GoodbyeTests
+{
+    [Fact]
+    public void A_removal_asked_for_in_a_goodbye_is_carried_out_before_a_scene_switch()
+    {
+        var journal = new Journal();
+        var game = new TestGame(scene =>
+        {
+            scene.Create("first").AddProbe(journal, "first", (p, call) =>
+            {
+                if (call == "OnDestroy") p.GameObject.Scene.Find("second")!.GetComponent<Probe>()!.Remove();
+            });
+            scene.Create("second").AddProbe(journal, "second");
+        }, _ => { });
+        game.Step();
+        game.Scene.Destroy(game.Scene.Find("first")!);
+        game.Engine.Scenes.LoadAsync(1);
+        game.Step();
+        Assert.Equal(["second.OnDisable", "second.OnDestroy"], journal.Of("second").TakeLast(2));
+    }
+
+    [Fact]
+    public void A_removal_asked_for_in_a_goodbye_happens_the_same_frame()
+    {
+        var journal = new Journal();
+        var game = new TestGame(scene =>
+        {
+            scene.Create("first").AddProbe(journal, "first", (p, call) =>
+            {
+                if (call == "OnDestroy") p.GameObject.Scene.Find("second")!.GetComponent<Probe>()!.Remove();
+            });
+            scene.Create("second").AddProbe(journal, "second");
+        });
+        game.Step();
+        game.Scene.Find("first")!.GetComponent<Probe>()!.Remove();
+        game.Step();
+        Assert.Equal("second.OnDestroy", journal.Entries[^1]);
+        Assert.Empty(game.Scene.Find("second")!.Components);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_object_that_deactivates_itself_while_waking_does_not_wake_its_other_components(bool activeInBuilder)
+    {
+        var journal = new Journal();
+        var game = new TestGame(scene =>
+        {
+            var go = scene.Create("shy");
+            go.AddProbe(journal, "a", (p, call) => { if (call == "Awake") p.GameObject.SetActive(false); });
+            go.AddProbe(journal, "b");
+            go.SetActive(activeInBuilder);
+        });
+        if (!activeInBuilder) game.Scene.Find("shy")!.SetActive(true);
+        game.Step();
+        Assert.Equal(["a.Awake"], journal.Entries);
+        game.Scene.Find("shy")!.SetActive(true);
+        game.Step();
+        Assert.Equal(["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "a.Start", "b.Start"], journal.Folded.Take(6));
+    }
+}

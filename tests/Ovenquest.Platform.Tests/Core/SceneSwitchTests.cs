@@ -87,3 +87,34 @@ public class SceneSwitchTests
         Assert.Equal(0, game.Engine.Scenes.ActiveIndex);
     }
 }
+
+public class SceneHandOverTests
+{
+    sealed class EagerStarter : Component
+    {
+        public int Ticks, Downs;
+        public float Tweened;
+        protected internal override void Awake()
+        {
+            // Everything a new scene sets up while waking must outlive the release of the old scene.
+            StartRoutine(Count());
+            Engine.Tweens.To(() => Tweened, v => Tweened = v, 1f, 0.1f);
+            Input.FingerDown += _ => Downs++;
+        }
+        System.Collections.IEnumerator Count() { while (true) { Ticks++; yield return null; } }
+    }
+
+    [Fact]
+    public void What_the_new_scene_sets_up_while_waking_survives_the_switch()
+    {
+        var game = new TestGame(_ => { }, scene => scene.Create("eager").AddComponent<EagerStarter>());
+        game.Engine.Scenes.LoadAsync(1);
+        game.Step();
+        game.Input.Down(0, new System.Numerics.Vector2(3, 3));
+        game.Step(5);
+        var eager = game.Scene.Find("eager")!.GetComponent<EagerStarter>()!;
+        Assert.Equal(6, eager.Ticks);
+        Assert.Equal(1f, eager.Tweened);
+        Assert.Equal(1, eager.Downs);
+    }
+}

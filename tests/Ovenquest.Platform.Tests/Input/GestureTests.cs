@@ -139,3 +139,73 @@ public class GestureTests
         Assert.Equal(new Vector3(0.3f, 0, -0.95f), game.Engine.Input.Acceleration);
     }
 }
+
+public class FocusLossTests
+{
+    [Fact]
+    public void Fingers_released_on_focus_loss_report_up_once_and_stay_up_until_really_lifted()
+    {
+        var game = new TestGame(_ => { });
+        var seen = new List<string>();
+        game.Engine.Input.FingerDown += f => seen.Add("down");
+        game.Engine.Input.FingerUp += f => seen.Add("up");
+        game.Engine.Input.Tap += f => seen.Add("tap");
+        game.Input.Down(0, new System.Numerics.Vector2(50, 50));
+        game.Step(2);
+
+        game.Engine.Input.ReleaseAll(); // the window lost focus with the button still held
+        Assert.False(game.Engine.Input.GetFinger(0).IsDown);
+        game.Step();
+        Assert.Equal(["down", "up"], seen); // a lift, but no tap: the player did not tap
+        Assert.False(game.Engine.Input.GetFinger(0).IsDown);
+
+        // The device still says down after focus returns: that old press is not a new touch.
+        game.Step(3);
+        Assert.Equal(2, seen.Count);
+        Assert.False(game.Engine.Input.GetFinger(0).IsDown);
+        game.Input.Up(0);
+        game.Step();
+        game.Input.Down(0, new System.Numerics.Vector2(60, 60));
+        game.Step();
+        Assert.Equal(["down", "up", "down"], seen);
+    }
+}
+
+public class GestureSubscriberTests
+{
+    [Fact]
+    public void A_subscriber_that_throws_is_logged_and_neither_the_loop_nor_the_other_subscribers_stop()
+    {
+        var game = new TestGame(_ => { });
+        var seen = new List<string>();
+        game.Engine.Input.FingerDown += _ => throw new InvalidOperationException("handler broke");
+        game.Engine.Input.FingerDown += _ => seen.Add("second down");
+        game.Engine.Input.FingerHeld += _ => seen.Add("held");
+        game.Input.Down(0, new System.Numerics.Vector2(5, 5));
+        game.Step();
+        Assert.Equal(["second down", "held"], seen);
+        Assert.Contains(game.Errors, e => e.Contains("handler broke", StringComparison.Ordinal));
+        game.Step();
+        Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
+    public void Subscribers_can_come_and_go_while_reports_are_handed_out()
+    {
+        var game = new TestGame(_ => { });
+        var seen = new List<string>();
+        Action<Ovenquest.Platform.Input.Finger>? once = null;
+        once = _ => { seen.Add("once"); game.Engine.Input.FingerHeld -= once; };
+        game.Engine.Input.FingerHeld += once;
+        game.Engine.Input.FingerHeld += _ =>
+        {
+            seen.Add("always");
+            if (seen.Count == 2) game.Engine.Input.FingerHeld += _ => seen.Add("late");
+        };
+        game.Input.Down(0, new System.Numerics.Vector2(5, 5));
+        game.Step();
+        Assert.Equal(["once", "always"], seen);
+        game.Step();
+        Assert.Equal(["once", "always", "always", "late"], seen);
+    }
+}

@@ -59,6 +59,8 @@ public class RoutineWaitTests
         { "game", 1f, 30 },
         { "game", 0.5f, 15 },
         { "game", 0f, 1 },
+        { "game", -2f, 1 },
+        { "game", float.NaN, 1 }, // a duration worked out as 0 / 0 must not wait forever
         { "real", 1f, 30 },
         { "real", 0.1f, 3 },
     };

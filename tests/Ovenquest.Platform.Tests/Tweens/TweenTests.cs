@@ -187,6 +187,22 @@ public class TweenTests
     }
 
     [Fact]
+    public void Killing_the_tweens_of_an_object_leaves_the_others_running()
+    {
+        var game = Make();
+        var a = game.Scene.Find("thing")!;
+        var b = game.Scene.Create("other");
+        var ta = game.Engine.Tweens.Move(a.Transform, Vector3.One, 1f);
+        var tb = game.Engine.Tweens.Scale(b.Transform, Vector3.Zero, 1f);
+        game.Engine.Tweens.KillLinked(a);
+        game.Step(40);
+        Assert.True(ta.IsDone && !ta.IsCompleted);
+        Assert.Equal(Vector3.Zero, a.Transform.Position);
+        Assert.True(tb.IsCompleted);
+        Assert.Equal(Vector3.Zero, b.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_tween_whose_setter_throws_is_killed_and_logged()
     {
         var game = Make();
@@ -213,13 +229,16 @@ public class TweenTests
         Assert.Equal(10f, t.EulerAngles.Y, 2);
     }
 
-    [Fact]
-    public void A_zero_length_tween_jumps_to_its_end_on_the_next_frame()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)] // a duration worked out as 0 / 0
+    public void A_tween_with_no_length_jumps_to_its_end_on_the_next_frame(float duration)
     {
         var game = Make();
         float value = 0;
         int done = 0;
-        game.Engine.Tweens.To(() => value, v => value = v, 5f, 0f).OnComplete(() => done++);
+        game.Engine.Tweens.To(() => value, v => value = v, 5f, duration).OnComplete(() => done++);
         game.Step(2);
         Assert.Equal(5f, value);
         Assert.Equal(1, done);

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ovenquest.Platform.Services;
+using Ovenquest.Platform.Tests.Support;
+
+namespace Ovenquest.Platform.Tests.Services;
+
+/// <summary>
+/// A writer process is killed outright (SIGKILL, no clean-up) again and again in the middle of its
+/// writes; whatever moment the kill hits, the next start must read a whole, consistent store.
+/// </summary>
+public class PreferenceCrashTests
+{
+    const int Kills = 20;
+
+    [Fact]
+    public async Task Killing_the_writer_mid_write_never_leaves_a_store_that_loads_wrong()
+    {
+        using var dir = new TempDir();
+        var rng = new Random(2024);
+        int last = 0, lastText = 0, lastCheck = 0;
+        for (int kill = 0; kill < Kills; kill++)
+        {
+            using (var writer = StartWriter(dir.Path))
+            {
+                // Wait until it writes, then let it run a random short while.
+                string? first;
+                try { first = await writer.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)); }
+                catch (TimeoutException) { writer.Kill(); first = null; }
+                Assert.True(first != null && first.StartsWith("writing from", StringComparison.Ordinal), "the writer did not start");
+                await Task.Delay(rng.Next(1, 60));
+                writer.Kill();
+                using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+                await writer.WaitForExitAsync(patience.Token);
+            }
+
+            var log = new Log();
+            var lines = new MemoryLogSink();
+            log.AddSink(lines);
+            var store = new PreferenceStore(Path.Combine(dir.Path, "prefs.json"), log);
+
+            Assert.Empty(lines.Lines);
+            Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
+            int counter = store.GetInt("Counter", -1);
+            int text = int.Parse(store.GetString("CounterText", "0"), CultureInfo.InvariantCulture);
+            int check = store.GetInt("Check", 0);
+            Assert.Equal(64 * 1024, store.GetString("Padding").Length);
+            // Each round writes counter, then text, then check: a later key may lag (a killed run leaves it
+            // behind for the next run to catch up) but is never ahead, and nothing ever goes back.
+            Assert.Equal(0, check % 3);
+            Assert.True(counter >= text && text >= check / 3, $"kill {kill}: counter {counter}, text {text}, check {check}");
+            Assert.True(counter >= last && text >= lastText && check >= lastCheck, $"kill {kill}: a value went back");
+            (last, lastText, lastCheck) = (counter, text, check);
+        }
+        Assert.True(last > 0, "the writer never finished a round");
+    }
+
+    static Process StartWriter(string dataDir)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Ovenquest.PrefsWriter.dll");
+        Assert.True(File.Exists(dll), "the writer is built next to the tests: " + dll);
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(dll);
+        start.ArgumentList.Add(dataDir);
+        return Process.Start(start)!;
+    }
+
+    // The same dotnet that runs the tests, whichever way they were started.
+    static string DotnetHost()
+    {
+        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
+        var self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+}

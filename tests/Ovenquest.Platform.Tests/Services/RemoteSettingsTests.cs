@@ -1,0 +1,108 @@
+using Ovenquest.Platform.Services;
+using Ovenquest.Platform.Tests.Support;
+
+namespace Ovenquest.Platform.Tests.Services;
+
+/// <summary>Start-up settings fetched from a real server on 127.0.0.1.</summary>
+public class RemoteSettingsTests
+{
+    static (RemoteSettings Settings, MemoryLogSink Lines) Fetch(string? url, TimeSpan? timeout = null)
+    {
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+        using var web = new WebClient();
+        return (RemoteSettings.Fetch(web, url, log, timeout), lines);
+    }
+
+    static void DefaultsOnly(RemoteSettings s)
+    {
+        Assert.Equal(1f, s.GetFloat("app_version", 1f));
+        Assert.Equal("store", s.GetString("url_android", "store"));
+        Assert.False(s.HasKey("app_version"));
+    }
+
+    [Fact]
+    public void A_good_object_gives_its_values()
+    {
+        using var server = new LocalHttpServer(_ => Answer.Ok("{\"app_version\": 2.5, \"url_android\": \"https://store.example/app?id=1\", \"extra\": [1]}"));
+        var (s, lines) = Fetch(server.Url("/settings"));
+        Assert.Equal(2.5f, s.GetFloat("app_version", 1f));
+        Assert.Equal("https://store.example/app?id=1", s.GetString("url_android", ""));
+        Assert.Equal(7f, s.GetFloat("missing", 7f));
+        Assert.Empty(lines.Lines);
+    }
+
+    [Fact]
+    public void A_number_sent_as_text_still_reads_as_a_number()
+    {
+        using var server = new LocalHttpServer(_ => Answer.Ok("{\"app_version\": \"3\"}"));
+        Assert.Equal(3f, Fetch(server.Url()).Settings.GetFloat("app_version", 1f));
+    }
+
+    public static TheoryData<string, string> BadAnswers => new()
+    {
+        { "500", "remote settings: HTTP/1.1 500 Internal Server Error; using defaults" },
+        { "{\"app_version\": ", "remote settings: the answer is not valid JSON" },
+        { "[1, 2]", "remote settings: the answer is not a JSON object; using defaults" },
+        { "\"text\"", "remote settings: the answer is not a JSON object; using defaults" },
+        { "", "remote settings: the answer is not valid JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadAnswers))]
+    public void A_bad_answer_gives_defaults_and_one_line_saying_why(string body, string line)
+    {
+        using var server = new LocalHttpServer(_ => body == "500" ? new Answer(500, "Internal Server Error") : Answer.Ok(body));
+        var (s, lines) = Fetch(server.Url());
+        DefaultsOnly(s);
+        Assert.Single(lines.Lines);
+        Assert.StartsWith(line, lines.Lines[0].Text);
+    }
+
+    [Fact]
+    public void An_unreachable_service_gives_defaults()
+    {
+        var (s, lines) = Fetch("http://127.0.0.1:" + LocalHttpServer.ClosedPort() + "/settings");
+        DefaultsOnly(s);
+        Assert.Equal("remote settings unreachable (Cannot connect to destination host); using defaults", Assert.Single(lines.Lines).Text);
+    }
+
+    [Fact]
+    public void A_silent_service_gives_defaults_after_the_time_out()
+    {
+        using var server = new LocalHttpServer(_ => Answer.Never);
+        var (s, lines) = Fetch(server.Url(), TimeSpan.FromMilliseconds(300));
+        DefaultsOnly(s);
+        Assert.Equal("remote settings unreachable (Request timeout); using defaults", Assert.Single(lines.Lines).Text);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void No_address_means_defaults(string? url)
+    {
+        var (s, lines) = Fetch(url);
+        DefaultsOnly(s);
+        Assert.Equal("remote settings: no address set; using defaults", Assert.Single(lines.Lines).Text);
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_type_reads_as_the_default_with_a_line()
+    {
+        using var server = new LocalHttpServer(_ => Answer.Ok("{\"app_version\": \"soon\", \"url_android\": 5, \"flag\": true, \"huge\": 1e999}"));
+        var (s, lines) = Fetch(server.Url());
+        Assert.Equal(1f, s.GetFloat("app_version", 1f));
+        Assert.Equal("store", s.GetString("url_android", "store"));
+        Assert.Equal(2f, s.GetFloat("flag", 2f));
+        Assert.Equal(4f, s.GetFloat("huge", 4f));
+        Assert.Equal(
+        [
+            "remote settings: \"app_version\" is not a number; using the default",
+            "remote settings: \"url_android\" is not a text; using the default",
+            "remote settings: \"flag\" is not a number; using the default",
+            "remote settings: \"huge\" is not a number; using the default",
+        ], lines.Texts);
+    }
+}
