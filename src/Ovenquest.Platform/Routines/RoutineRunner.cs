@@ -55,7 +55,7 @@ public sealed class RoutineRunner
             // A condition that threw has stopped its routine: it must not take another step.
             else keep = !r.Abandoned && Advance(r);
             if (keep) running[write++] = r;
-            else r.IsDone = true;
+            else End(r);
         }
         running.RemoveRange(write, running.Count - write);
         iterating = false;
@@ -65,8 +65,8 @@ public sealed class RoutineRunner
     /// <summary>Abandons every routine (the scene is being replaced).</summary>
     internal void Clear()
     {
-        foreach (var r in running) r.IsDone = true;
-        foreach (var r in started) r.IsDone = true;
+        foreach (var r in running) End(r);
+        foreach (var r in started) End(r);
         running.Clear();
         started.Clear();
     }
@@ -104,9 +104,20 @@ public sealed class RoutineRunner
             log.Error("routine of " + r.Owner.GetType().Name + " on '" + r.Owner.GameObject.Name + "' failed: " + e);
             more = false;
         }
-        if (!more || r.Abandoned) { r.IsDone = true; return false; }
+        if (!more || r.Abandoned) { End(r); return false; }
         Park(r, r.Steps.Current);
         return true;
+    }
+
+    // A routine left at a wait is disposed, so its finally blocks run (a request it holds in a
+    // using block is released with it).
+    void End(Routine r)
+    {
+        if (r.IsDone) return;
+        r.IsDone = true;
+        if (r.Steps is not IDisposable d) return;
+        try { d.Dispose(); }
+        catch (Exception e) { log.Error("routine of " + r.Owner.GetType().Name + " failed while ending: " + e); }
     }
 
     void Park(Routine r, object? wait)

@@ -11,9 +11,14 @@ public class RoutineOwnershipTests
     sealed class Ticker : Component
     {
         public int Ticks;
+        public bool Released;
         public IEnumerator Tick()
         {
-            while (true) { Ticks++; yield return null; }
+            try
+            {
+                while (true) { Ticks++; yield return null; }
+            }
+            finally { Released = true; }
         }
     }
 
@@ -53,6 +58,7 @@ public class RoutineOwnershipTests
         // A scene switch waits for the end of the frame, so the routine gets that frame's step.
         Assert.Equal(ending == "switch scene" ? 5 : 4, ticker.Ticks);
         Assert.True(routine.IsDone);
+        Assert.True(ticker.Released, "what the routine holds (its finally blocks) is released with it");
         Assert.Equal(0, game.Engine.Routines.Count);
     }
 
