@@ -49,7 +49,7 @@ public static class Program
         var host = new WindowHost(engine, options);
 
         var pilot = new ScriptedInput();
-        var meter = new FrameMeter(measure ? 90 : long.MaxValue);
+        var meter = new FrameMeter(measure ? (options.Frames ?? 600) / 2 : long.MaxValue);
         host.FrameDone += h =>
         {
             if (script && refs != null) Drive(h, pilot, refs);

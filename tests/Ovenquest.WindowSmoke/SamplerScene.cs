@@ -86,7 +86,7 @@ internal static class SamplerScene
         refs.Consent.Checkmark = tick;
         var consentLabel = Label(scene, card.Transform, "ConsentLabel", "I agree to the terms and conditions", 34, Brown);
         consentLabel.Align = TextAlign.Left;
-        consentLabel.Layout.Place(new(0, 1), new(575, -480), new(760, 70));
+        consentLabel.Layout.Place(new(0, 1), new(560, -480), new(760, 70));
 
         refs.NotNow = MakeButton(scene, card.Transform, "NotNow", "NOT NOW", Color.White, Brown, new(-220, 110));
         refs.NotNow.TargetGraphic!.GameObject.GetComponent<Image>()!.OutlineWidth = 5;
