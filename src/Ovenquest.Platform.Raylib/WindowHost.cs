@@ -88,8 +88,12 @@ public sealed class WindowHost
 
     void Loop(UiRenderer ui, WindowSettings settings)
     {
-        int fps = 0;
+        // Raylib does not wait in EndDrawing (target 0): the host paces the frames itself and polls
+        // the devices while it waits, so no quick click or key tap falls between two frames.
+        RL.SetTargetFPS(0);
+        var clock = Stopwatch.StartNew();
         var watch = new Stopwatch();
+        double frameStart = 0;
         bool first = true;
         while (true)
         {
@@ -97,21 +101,17 @@ public sealed class WindowHost
             bool last = options.Frames is long n && Frames + 1 >= n;
             if (closing && options.ScreenshotPath == null) break;
 
-            if (RL.IsKeyPressed(KeyboardKey.F11) ||
-                ((RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt)) && RL.IsKeyPressed(KeyboardKey.Enter)))
+            if (Devices.TakeFullscreenToggle())
             {
                 RL.ToggleBorderlessWindowed();
                 settings.Fullscreen = !settings.Fullscreen;
                 settings.Save();
             }
-            if (Engine.Clock.TargetFrameRate != fps)
-            {
-                fps = Math.Max(1, Engine.Clock.TargetFrameRate);
-                RL.SetTargetFPS(fps);
-            }
             UpdateScreenSize();
 
-            float dt = first ? 1f / fps : RL.GetFrameTime();
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = first ? 1f / FrameRate : (float)(now - frameStart);
+            frameStart = now;
             first = false;
             watch.Restart();
             if (!closing)
@@ -119,6 +119,7 @@ public sealed class WindowHost
                 EngineContext.Current = Engine;
                 Engine.Tick(dt);
             }
+            if (Engine.Input.Source != Devices) Devices.Forget();
             LastTickMilliseconds = watch.Elapsed.TotalMilliseconds;
 
             watch.Restart();
@@ -128,9 +129,26 @@ public sealed class WindowHost
             if ((last || closing) && options.ScreenshotPath != null) Capture(options.ScreenshotPath);
             LastDrawMilliseconds = watch.Elapsed.TotalMilliseconds;
             RL.EndDrawing();
+            Devices.Gather();
             Frames++;
             FrameDone?.Invoke(this);
             if (last || closing) break;
+            WaitForNextFrame(clock, frameStart + 1.0 / FrameRate);
+        }
+    }
+
+    int FrameRate => Math.Max(1, Engine.Clock.TargetFrameRate);
+
+    void WaitForNextFrame(Stopwatch clock, double until)
+    {
+        while (true)
+        {
+            double left = until - clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.SpinWait(200);
+            RL.PollInputEvents();
+            Devices.Gather();
         }
     }
 

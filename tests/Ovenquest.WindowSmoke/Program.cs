@@ -57,6 +57,8 @@ public static class Program
         };
         int code = host.Run(0);
         if (measure) meter.Print();
+        if (refs != null)
+            Console.WriteLine("sampler: email=\"" + refs.Email.Text + "\" consent=" + refs.Consent.IsOn + " status=\"" + refs.Status.Content + "\"");
         return code;
     }
 

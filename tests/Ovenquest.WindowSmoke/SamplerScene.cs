@@ -99,10 +99,16 @@ internal static class SamplerScene
         refs.Status = Label(scene, canvasGo.Transform, "Status", "Fill in the form", 34, Brown);
         refs.Status.Layout.Place(new(0.5f, 0), new(260, 60), new(1000, 60));
 
+        canvasGo.AddComponent<SamplerStatus>().Status = refs.Status;
+
         void Refresh() => refs.Cover.SetActive(!(refs.Email.Text.Length > 0 && refs.Consent.IsOn));
         refs.Email.ValueChanged += _ => Refresh();
         refs.Consent.ValueChanged += _ => Refresh();
-        refs.Submit.Clicked += () => refs.Status.Content = "Submitted " + refs.Email.Text;
+        refs.Submit.Clicked += () =>
+        {
+            refs.Status.Content = "Submitted " + refs.Email.Text;
+            scene.Engine.Services.Log.Line("sampler: submitted " + refs.Email.Text);
+        };
         refs.NotNow.Clicked += () => refs.Status.Content = "Maybe later";
         return refs;
     }
