@@ -19,12 +19,16 @@ internal sealed unsafe class UiRenderer : IDisposable
 {
     static readonly Core.Color FocusRing = Core.Color.FromHex(0xFFC23D);
     readonly FontLibrary fonts;
-    readonly Dictionary<Picture, Texture2D> textures = new();
+    readonly TextureCache textures;
     readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
     int screenW, screenH;
     float scale;
 
-    public UiRenderer(Log log) { fonts = new FontLibrary(log); }
+    public UiRenderer(Log log, TextureCache textures)
+    {
+        fonts = new FontLibrary(log);
+        this.textures = textures;
+    }
 
     public void Draw(EventSystem ui, int width, int height)
     {
@@ -75,7 +79,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         if (img.Picture != null)
         {
-            var tex = Texture(img.Picture);
+            var tex = textures.Get(img.Picture);
             RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, Vector2.Zero, 0, Rl.ToRl(color));
         }
         else Fill(r, roundness, Rl.ToRl(color));
@@ -151,23 +155,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         RL.DrawRectangleRoundedLinesEx(ring, roundness, Segments(radius), w, Rl.ToRl(FocusRing));
     }
 
-    Texture2D Texture(Picture p)
-    {
-        if (textures.TryGetValue(p, out var tex)) return tex;
-        fixed (byte* px = p.Rgba)
-        {
-            var image = new Raylib_cs.Image { Data = px, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = RL.LoadTextureFromImage(image);
-        }
-        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
-        textures[p] = tex;
-        return tex;
-    }
-
     public void Dispose()
     {
-        foreach (var t in textures.Values) RL.UnloadTexture(t);
-        textures.Clear();
         fonts.Dispose();
     }
 }

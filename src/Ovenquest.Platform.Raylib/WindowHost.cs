@@ -9,8 +9,9 @@ namespace Ovenquest.Platform.Raylib;
 /// <summary>
 /// Runs the game in a desktop window: a resizable 1280 x 720 window titled "Ovenquest" (or borderless
 /// fullscreen, toggled with F11 or Alt+Enter and remembered), paced at the clock's target frame rate.
-/// Each frame it ticks the engine with the measured frame time and then draws the interface. Escape
-/// goes to the game; only the window's close button (or the game quitting) ends the run.
+/// Each frame it ticks the engine with the measured frame time, then draws the world from the main
+/// camera and the canvases over it. Escape goes to the game; only the window's close button (or the
+/// game quitting, or a frame count running out) ends the run.
 /// </summary>
 public sealed class WindowHost
 {
@@ -35,7 +36,7 @@ public sealed class WindowHost
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
 
-    /// <summary>Milliseconds the last frame spent drawing (before waiting for the frame's end).</summary>
+    /// <summary>Milliseconds the last frame spent drawing the world and the interface (before the buffer swap).</summary>
     public double LastDrawMilliseconds { get; private set; }
 
     /// <summary>Milliseconds the last frame spent in the engine's tick.</summary>
@@ -67,7 +68,9 @@ public sealed class WindowHost
         if (settings.Fullscreen) RL.ToggleBorderlessWindowed();
         log.Line("window: " + RL.GetScreenWidth() + "x" + RL.GetScreenHeight() + (settings.Fullscreen ? " fullscreen" : ""));
 
-        var ui = new UiRenderer(log);
+        var textures = new TextureCache();
+        var ui = new UiRenderer(log, textures);
+        var world = new SceneRenderer(textures);
         try
         {
             if (!options.KeepInputSource) Engine.Input.Source = Devices;
@@ -75,18 +78,20 @@ public sealed class WindowHost
             EngineContext.Current = Engine;
             Engine.Start(startSceneBuildIndex);
             if (Engine.Scene == null) return 1;
-            Loop(ui, settings);
+            Loop(ui, world, settings);
             return 0;
         }
         finally
         {
             settings.Save();
+            world.Dispose();
             ui.Dispose();
+            textures.Dispose();
             RL.CloseWindow();
         }
     }
 
-    void Loop(UiRenderer ui, WindowSettings settings)
+    void Loop(UiRenderer ui, SceneRenderer world, WindowSettings settings)
     {
         // Raylib does not wait in EndDrawing (target 0): the host paces the frames itself and polls
         // the devices while it waits, so no quick click or key tap falls between two frames.
@@ -124,8 +129,11 @@ public sealed class WindowHost
 
             watch.Restart();
             RL.BeginDrawing();
-            RL.ClearBackground(Background);
-            ui.Draw(Engine.Interface, RL.GetScreenWidth(), RL.GetScreenHeight());
+            int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            var sky = Engine.Rendering.MainCamera?.Background;
+            RL.ClearBackground(sky is { } c ? Rl.ToRl(c) : Background);
+            world.Draw(Engine.Rendering, w, h);
+            ui.Draw(Engine.Interface, w, h);
             if ((last || closing) && options.ScreenshotPath != null) Capture(options.ScreenshotPath);
             LastDrawMilliseconds = watch.Elapsed.TotalMilliseconds;
             RL.EndDrawing();

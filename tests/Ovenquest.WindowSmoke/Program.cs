@@ -10,8 +10,9 @@ namespace Ovenquest.WindowSmoke;
 
 /// <summary>
 /// Opens the window host on a test scene. Options: --frames N, --screenshot FILE, --data DIR,
-/// --fullscreen / --windowed, --size WxH, --script (fills the form through scripted fingers and keys,
-/// as a player would), --measure (prints draw time and bytes allocated per steady-state frame).
+/// --fullscreen / --windowed, --size WxH, --scene N (0 the interface sampler, 1 the 3D kitchen),
+/// --script (fills the form through scripted fingers and keys, as a player would), --measure (prints
+/// draw time and bytes allocated per steady-state frame).
 /// </summary>
 public static class Program
 {
@@ -19,6 +20,7 @@ public static class Program
     {
         var options = new WindowOptions();
         bool script = false, measure = false;
+        int scene = 0;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -34,6 +36,7 @@ public static class Program
                     break;
                 case "--script": script = true; break;
                 case "--measure": measure = true; break;
+                case "--scene": scene = int.Parse(args[++i]); break;
                 default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
             }
         }
@@ -43,7 +46,9 @@ public static class Program
         var services = new EngineServices(log, new PreferenceStore(null, log), new WebClient(), new Analytics(null, null, log),
             RemoteSettings.Empty(log), new AppServices("1.0.0", log, new RecordingUrlOpener()));
         SamplerScene.Refs? refs = null;
-        var catalog = new SceneCatalog().Add(0, "Sampler", s => refs = SamplerScene.Build(s));
+        var catalog = new SceneCatalog()
+            .Add(0, "Sampler", s => refs = SamplerScene.Build(s))
+            .Add(1, "World", WorldScene.Build);
         var engine = new Engine(services, catalog);
         engine.Clock.TargetFrameRate = 60;
         var host = new WindowHost(engine, options);
@@ -55,7 +60,7 @@ public static class Program
             if (script && refs != null) Drive(h, pilot, refs);
             meter.Frame(h);
         };
-        int code = host.Run(0);
+        int code = host.Run(scene);
         if (measure) meter.Print();
         if (refs != null)
             Console.WriteLine("sampler: email=\"" + refs.Email.Text + "\" consent=" + refs.Consent.IsOn + " status=\"" + refs.Status.Content + "\"");

@@ -139,7 +139,7 @@ internal static class SamplerScene
     }
 
     // A pizza seen from above: crust, sauce, cheese and pepperoni, with soft edges.
-    static Picture PizzaPicture(int size)
+    public static Picture PizzaPicture(int size)
     {
         var px = new byte[size * size * 4];
         float c = (size - 1) / 2f, r = size / 2f - 2;
