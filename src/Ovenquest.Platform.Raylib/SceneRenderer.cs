@@ -95,6 +95,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 M(Vector3 v) => new(v.X, v.Y, -v.Z);
 
+    /// <summary>The colour behind the world: the main camera's background in its post look.</summary>
+    public static EngineColor? Background(RenderWorld world)
+    {
+        var cam = world.MainCamera;
+        if (cam == null) return null;
+        var c = cam.Background;
+        if (cam.PostLook != PostLook.Paused) return c;
+        // The same muting the shader gives the paused world.
+        float g = c.R * 0.299f + c.G * 0.587f + c.B * 0.114f;
+        return new EngineColor((c.R + (g - c.R) * 0.7f) * 0.6f, (c.G + (g - c.G) * 0.7f) * 0.6f, (c.B + (g - c.B) * 0.7f) * 0.6f, 1);
+    }
+
     void Vec3(int loc, Vector3 v) => RL.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
 
     void Rgb(int loc, EngineColor c) => RL.SetShaderValue(shader, loc, new Vector3(c.R, c.G, c.B), ShaderUniformDataType.Vec3);

@@ -112,7 +112,12 @@ internal sealed unsafe class UiRenderer : IDisposable
         layout.Update(text, face, r.Width / size);
         float lineHeight = size * 1.15f;
         float blockHeight = lineHeight * (layout.Lines.Count - 1) + size;
-        float top = r.Y + (r.Height - blockHeight) * 0.5f;
+        float top = text.VerticalAlign switch
+        {
+            TextVerticalAlign.Top => r.Y,
+            TextVerticalAlign.Bottom => r.Y + r.Height - blockHeight,
+            _ => r.Y + (r.Height - blockHeight) * 0.5f,
+        };
         var tint = Rl.ToRl(color);
         float spacing = face.Spacing * size;
         fixed (int* cps = layout.Codepoints)

@@ -65,6 +65,7 @@ public sealed class WindowHost
         }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(480, 270);
+        if (options.Icon != null) SetIcon(options.Icon);
         if (settings.Fullscreen) RL.ToggleBorderlessWindowed();
         log.Line("window: " + RL.GetScreenWidth() + "x" + RL.GetScreenHeight() + (settings.Fullscreen ? " fullscreen" : ""));
 
@@ -130,7 +131,7 @@ public sealed class WindowHost
             watch.Restart();
             RL.BeginDrawing();
             int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-            var sky = Engine.Rendering.MainCamera?.Background;
+            var sky = SceneRenderer.Background(Engine.Rendering);
             RL.ClearBackground(sky is { } c ? Rl.ToRl(c) : Background);
             world.Draw(Engine.Rendering, w, h);
             ui.Draw(Engine.Interface, w, h);
@@ -158,6 +159,12 @@ public sealed class WindowHost
             RL.PollInputEvents();
             Devices.Gather();
         }
+    }
+
+    static unsafe void SetIcon(Ui.Picture icon)
+    {
+        fixed (byte* px = icon.Rgba)
+            RL.SetWindowIcon(new Image { Data = px, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     void UpdateScreenSize()

@@ -10,7 +10,7 @@ namespace Ovenquest.WindowSmoke;
 
 /// <summary>
 /// Opens the window host on a test scene. Options: --frames N, --screenshot FILE, --data DIR,
-/// --fullscreen / --windowed, --size WxH, --scene N (0 the interface sampler, 1 the 3D kitchen),
+/// --fullscreen / --windowed, --size WxH, --scene N (0 the interface sampler, 1 the 3D kitchen), --paused (the kitchen in the paused look),
 /// --script (fills the form through scripted fingers and keys, as a player would), --measure (prints
 /// draw time and bytes allocated per steady-state frame).
 /// </summary>
@@ -18,7 +18,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = new WindowOptions();
+        var options = new WindowOptions { Icon = SamplerScene.PizzaPicture(64) };
         bool script = false, measure = false;
         int scene = 0;
         for (int i = 0; i < args.Length; i++)
@@ -37,6 +37,7 @@ public static class Program
                 case "--script": script = true; break;
                 case "--measure": measure = true; break;
                 case "--scene": scene = int.Parse(args[++i]); break;
+                case "--paused": WorldScene.Paused = true; break;
                 default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
             }
         }

@@ -12,6 +12,8 @@ namespace Ovenquest.WindowSmoke;
 /// </summary>
 internal static class WorldScene
 {
+    public static bool Paused;
+
     public static void Build(Scene scene)
     {
         var cam = scene.Create("Main Camera");
@@ -21,6 +23,7 @@ internal static class WorldScene
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 50;
         camera.Background = Color.FromHex(0xFCE8C8);
+        if (Paused) camera.PostLook = PostLook.Paused;
 
         Shape(scene, "Table", Meshes.Box(new Vector3(24, 0.5f, 24)), new Vector3(0, -0.25f, 0), Color.FromHex(0xE8C48A));
         Shape(scene, "RedBox", Meshes.Box(new Vector3(1.6f, 1.6f, 1.6f)), new Vector3(3.2f, 0.8f, 0), SamplerScene.Tomato).GameObject.AddComponent<Spinner>();

@@ -60,15 +60,26 @@ public sealed class Image : Graphic
     public Color ShadowColor { get; set; } = new(0, 0, 0, 0.25f);
 }
 
-/// <summary>How a text sits in its rectangle.</summary>
+/// <summary>Where a text's lines sit between the left and right of its rectangle.</summary>
 public enum TextAlign
 {
-    /// <summary>Left edge, vertically centred.</summary>
+    /// <summary>Lines start at the left edge.</summary>
     Left,
-    /// <summary>Centred both ways.</summary>
+    /// <summary>Lines are centred.</summary>
     Center,
-    /// <summary>Right edge, vertically centred.</summary>
+    /// <summary>Lines end at the right edge.</summary>
     Right,
+}
+
+/// <summary>Where a text's lines sit between the top and bottom of its rectangle.</summary>
+public enum TextVerticalAlign
+{
+    /// <summary>Lines start at the top edge.</summary>
+    Top,
+    /// <summary>Lines are centred.</summary>
+    Middle,
+    /// <summary>Lines end at the bottom edge.</summary>
+    Bottom,
 }
 
 /// <summary>A line or paragraph of text.</summary>
@@ -78,8 +89,10 @@ public sealed class Text : Graphic
     public string Content { get; set; } = "";
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize { get; set; } = 48;
-    /// <summary>Placement in the rectangle.</summary>
+    /// <summary>Placement in the rectangle, left to right.</summary>
     public TextAlign Align { get; set; } = TextAlign.Center;
+    /// <summary>Placement in the rectangle, top to bottom.</summary>
+    public TextVerticalAlign VerticalAlign { get; set; } = TextVerticalAlign.Middle;
     /// <summary>Bold face where the font has one.</summary>
     public bool Bold { get; set; }
     /// <summary>Whether long lines break at spaces to fit the rectangle's width.</summary>
