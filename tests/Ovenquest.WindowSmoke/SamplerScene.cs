@@ -55,6 +55,12 @@ internal static class SamplerScene
             var stars = Label(scene, tile.Transform, "Stars", i == 0 ? "★★★" : i == 1 ? "★★☆" : "locked", 56, i == 2 ? new Color(0.55f, 0.5f, 0.45f) : Cheese, bold: true);
             stars.Layout.Place(new(0.5f, 0), new(0, 65), new(380, 70));
         }
+        var badge = Panel(scene, canvasGo.Transform, "NewBadge", Tomato, 0);
+        badge.Layout.Place(new(0, 1), new(470, -250), new(150, 56));
+        badge.Transform.LocalRotation = Euler.ToQuaternion(new Vector3(0, 0, -12));
+        var badgeText = Label(scene, badge.Transform, "Text", "NEW", 36, Color.White, bold: true);
+        badgeText.Layout.Stretch();
+        title.ShadowOffset = 5;
 
         // The sign-up card.
         var card = Panel(scene, canvasGo.Transform, "Card", Color.White, 48);

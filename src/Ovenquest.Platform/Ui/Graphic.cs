@@ -38,7 +38,10 @@ public abstract class Graphic : Component
     }
 }
 
-/// <summary>A flat, rounded or pictured rectangle.</summary>
+/// <summary>
+/// A flat, rounded or pictured rectangle. Its object's rotation about z turns it about its pivot when
+/// drawn (flat rectangles and pictures; rounded corners are drawn unturned). Touches ignore the turn.
+/// </summary>
 public sealed class Image : Graphic
 {
     /// <summary>The picture drawn, tinted by the colour; null draws a flat rectangle.</summary>
@@ -95,6 +98,10 @@ public sealed class Text : Graphic
     public TextVerticalAlign VerticalAlign { get; set; } = TextVerticalAlign.Middle;
     /// <summary>Bold face where the font has one.</summary>
     public bool Bold { get; set; }
+    /// <summary>How far a drop shadow falls below the text, in canvas units (0: none).</summary>
+    public float ShadowOffset { get; set; }
+    /// <summary>The shadow's colour (its alpha is multiplied by the text's).</summary>
+    public Color ShadowColor { get; set; } = new(0, 0, 0, 0.35f);
     /// <summary>Whether long lines break at spaces to fit the rectangle's width.</summary>
     public bool Wrap { get; set; } = true;
 

@@ -111,4 +111,30 @@ public class ControlTests
         Assert.Equal(new[] { true, false }, f.ConsentChanges);
         Assert.Same(f.Consent, stage.Ui.LastClicked);
     }
+
+    [Fact]
+    public void The_target_graphic_shows_hover_press_and_disabled_states()
+    {
+        var (stage, f) = MakeForm();
+        var look = f.Ok.TargetGraphic!;
+        void Settle() { for (int i = 0; i < 20; i++) stage.Host.Step(); }
+        Settle();
+        Assert.Equal(f.Ok.NormalTint, look.StateTint);
+
+        stage.Input.Hover = stage.CenterOf(f.Ok);
+        Settle();
+        Assert.True(f.Ok.IsHovered);
+        Assert.Equal(f.Ok.HighlightTint.R, look.StateTint.R, 3);
+
+        stage.Input.Down(0, stage.CenterOf(f.Ok));
+        Settle();
+        Assert.Equal(f.Ok.PressedTint.R, look.StateTint.R, 3);
+        stage.Input.Up(0);
+
+        f.Ok.Interactable = false;
+        Settle();
+        Assert.False(f.Ok.IsHovered);
+        Assert.Equal(f.Ok.DisabledTint.A, look.StateTint.A, 3);
+        Assert.Equal(f.Ok.DisabledTint.A, look.DrawColor.A, 3);
+    }
 }
