@@ -12,96 +12,170 @@ namespace Ovenquest.Platform.Raylib;
 /// virtual device (see <see cref="KeyTilt"/>). While the window is out of focus nothing is held:
 /// the finger lifts and the tilt springs flat at once.
 /// </summary>
+/// <remarks>
+/// Raylib keeps only the latest button state and clears its key and character queues at every event
+/// poll, so a quick click (a touchpad tap goes down and up within milliseconds) or a key tapped between
+/// two frames would be lost. The host therefore polls several times while it waits for the next frame
+/// and calls <see cref="Gather"/> after each poll; presses, characters and keys queue here in the order
+/// they came. A frame takes one key, or one run of typed text (followed by Enter, Tab or Escape, which
+/// the interface handles after typing), so keys struck within one frame are neither merged nor reordered.
+/// </remarks>
 public sealed class DeviceInput : IInputSource
 {
     const int Pad = 0;
+    static readonly (KeyboardKey Raylib, Key Game)[] RepeatingKeys =
+    [
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Tab, Key.Tab),
+    ];
+
     readonly KeyTilt tilt = new();
+    readonly StringBuilder run = new();
+    readonly List<(Key? Key, string? Text)> queue = new();
+    bool clickPending, holdOneFrame, reportedDown, fullscreenToggle;
+    Vector2 clickPosition;
 
     /// <summary>The tilt state (for diagnostics).</summary>
     public KeyTilt Tilt => tilt;
 
-    /// <inheritdoc />
-    public void Poll(InputSample sample, float realDt)
+    /// <summary>Takes what happened since the last event poll; the host calls it after every poll.</summary>
+    public void Gather()
     {
-        int height = RL.GetScreenHeight();
         if (!RL.IsWindowFocused())
         {
-            Array.Clear(sample.Down);
-            sample.Pointer = null;
-            tilt.Reset();
-            sample.Acceleration = KeyTilt.Acceleration(Vector2.Zero);
             while (RL.GetCharPressed() != 0) { }
             return;
         }
-
-        var m = RL.GetMousePosition();
-        var pos = new Vector2(m.X, height - m.Y);
-        sample.Down[0] = RL.IsMouseButtonDown(MouseButton.Left);
-        sample.Position[0] = pos;
-        sample.Pointer = RL.IsCursorOnScreen() ? pos : null;
-
-        Typed(sample.Typed);
-        Keys(sample);
-
-        var keys = new Vector2(
-            Held(KeyboardKey.Right, KeyboardKey.D) - Held(KeyboardKey.Left, KeyboardKey.A),
-            Held(KeyboardKey.Up, KeyboardKey.W) - Held(KeyboardKey.Down, KeyboardKey.S));
-        var stick = Vector2.Zero;
-        if (RL.IsGamepadAvailable(Pad))
+        if (RL.IsMouseButtonPressed(MouseButton.Left))
         {
-            // Raylib's stick y grows downward; the game's grows toward the top of the screen.
-            stick = new Vector2(RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
-            PadKeys(sample);
+            clickPending = true;
+            var m = RL.GetMousePosition();
+            clickPosition = new Vector2(m.X, RL.GetScreenHeight() - m.Y);
         }
-        sample.Acceleration = tilt.Update(keys, stick, realDt);
-    }
-
-    static void Typed(StringBuilder typed)
-    {
         Span<char> pair = stackalloc char[2];
         for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())
         {
             if (!Rune.IsValid(cp)) continue;
             int n = new Rune(cp).EncodeToUtf16(pair);
-            typed.Append(pair[..n]);
+            run.Append(pair[..n]);
         }
-    }
-
-    static void Keys(InputSample sample)
-    {
-        var pressed = sample.Pressed;
         bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         bool ctrl = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
-        if (RL.IsKeyPressed(KeyboardKey.Escape)) pressed.Add(Key.Escape);
-        // Alt+Enter belongs to the window (fullscreen), not to the game.
-        if (!alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))) pressed.Add(Key.Enter);
-        if (Repeating(KeyboardKey.Backspace)) pressed.Add(Key.Backspace);
-        if (Repeating(KeyboardKey.Left)) pressed.Add(Key.Left);
-        if (Repeating(KeyboardKey.Right)) pressed.Add(Key.Right);
-        if (Repeating(KeyboardKey.Up)) pressed.Add(Key.Up);
-        if (Repeating(KeyboardKey.Down)) pressed.Add(Key.Down);
-        if (Repeating(KeyboardKey.Tab)) pressed.Add(Key.Tab);
-        if (ctrl && RL.IsKeyPressed(KeyboardKey.V))
+        // Raylib's press queue keeps every press, even of a key struck twice between two polls.
+        for (var k = (KeyboardKey)RL.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)RL.GetKeyPressed())
         {
-            pressed.Add(Key.Paste);
-            var text = RL.GetClipboardText_();
-            if (!string.IsNullOrEmpty(text)) sample.Typed.Append(text);
+            switch (k)
+            {
+                // F11 and Alt+Enter belong to the window (fullscreen), not to the game.
+                case KeyboardKey.F11: fullscreenToggle = true; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt: fullscreenToggle = true; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: Queue(Key.Enter); break;
+                case KeyboardKey.Escape: Queue(Key.Escape); break;
+                case KeyboardKey.V when ctrl: Queue(Key.Paste, RL.GetClipboardText_() ?? ""); break;
+                default:
+                    foreach (var (rk, gk) in RepeatingKeys) if (rk == k) Queue(gk);
+                    break;
+            }
+        }
+        // Held keys repeat (Backspace, arrows, Tab); repeats are not in the press queue.
+        foreach (var (rk, gk) in RepeatingKeys)
+            if (RL.IsKeyPressedRepeat(rk)) Queue(gk);
+        if (RL.IsGamepadAvailable(Pad)) PadKeys();
+    }
+
+    /// <summary>True once after F11 or Alt+Enter was pressed.</summary>
+    public bool TakeFullscreenToggle()
+    {
+        bool t = fullscreenToggle;
+        fullscreenToggle = false;
+        return t;
+    }
+
+    /// <summary>Forgets what is queued (another source feeds the engine, or the window lost focus).</summary>
+    public void Forget()
+    {
+        run.Clear();
+        queue.Clear();
+        clickPending = false;
+    }
+
+    void Queue(Key key, string? text = null)
+    {
+        if (run.Length > 0) { queue.Add((null, run.ToString())); run.Clear(); }
+        queue.Add((key, text));
+    }
+
+    // One key, or one run of text and a key that the interface handles after typing.
+    void TakeQueued(InputSample sample)
+    {
+        if (queue.Count == 0)
+        {
+            if (run.Length > 0) { sample.Typed.Append(run); run.Clear(); }
+            return;
+        }
+        var (key, text) = queue[0];
+        queue.RemoveAt(0);
+        if (text != null) sample.Typed.Append(text);
+        if (key is Key k) { sample.Pressed.Add(k); return; }
+        if (queue.Count > 0 && queue[0].Key is Key.Enter or Key.Tab or Key.Escape)
+        {
+            sample.Pressed.Add(queue[0].Key!.Value);
+            queue.RemoveAt(0);
         }
     }
 
-    static void PadKeys(InputSample sample)
+    /// <inheritdoc />
+    public void Poll(InputSample sample, float realDt)
     {
-        var pressed = sample.Pressed;
-        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceUp)) pressed.Add(Key.Up);
-        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceDown)) pressed.Add(Key.Down);
-        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceLeft)) pressed.Add(Key.Left);
-        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceRight)) pressed.Add(Key.Right);
-        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown)) pressed.Add(Key.Enter);
-        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight) || RL.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight))
-            pressed.Add(Key.Escape);
+        if (!RL.IsWindowFocused())
+        {
+            Array.Clear(sample.Down);
+            sample.Pointer = null;
+            reportedDown = holdOneFrame = false;
+            tilt.Reset();
+            sample.Acceleration = KeyTilt.Acceleration(Vector2.Zero);
+            Forget();
+            return;
+        }
+
+        var m = RL.GetMousePosition();
+        var pos = new Vector2(m.X, RL.GetScreenHeight() - m.Y);
+        bool down = RL.IsMouseButtonDown(MouseButton.Left);
+        if (holdOneFrame) holdOneFrame = false;
+        else if (!down && !reportedDown && clickPending)
+        {
+            // Down and up again since the last frame: a touch lasting one frame, where it went down.
+            down = true;
+            holdOneFrame = true;
+            pos = clickPosition;
+        }
+        reportedDown = down;
+        sample.Down[0] = down;
+        sample.Position[0] = pos;
+        sample.Pointer = RL.IsCursorOnScreen() ? pos : null;
+        clickPending = false;
+        TakeQueued(sample);
+
+        var keys = new Vector2(
+            Held(KeyboardKey.Right, KeyboardKey.D) - Held(KeyboardKey.Left, KeyboardKey.A),
+            Held(KeyboardKey.Up, KeyboardKey.W) - Held(KeyboardKey.Down, KeyboardKey.S));
+        var stick = Vector2.Zero;
+        // Raylib's stick y grows downward; the game's grows toward the top of the screen.
+        if (RL.IsGamepadAvailable(Pad))
+            stick = new Vector2(RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        sample.Acceleration = tilt.Update(keys, stick, realDt);
     }
 
-    static bool Repeating(KeyboardKey k) => RL.IsKeyPressed(k) || RL.IsKeyPressedRepeat(k);
+    void PadKeys()
+    {
+        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceUp)) Queue(Key.Up);
+        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceDown)) Queue(Key.Down);
+        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceLeft)) Queue(Key.Left);
+        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceRight)) Queue(Key.Right);
+        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown)) Queue(Key.Enter);
+        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight) || RL.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight))
+            Queue(Key.Escape);
+    }
 
     static float Held(KeyboardKey a, KeyboardKey b) => RL.IsKeyDown(a) || RL.IsKeyDown(b) ? 1f : 0f;
 }

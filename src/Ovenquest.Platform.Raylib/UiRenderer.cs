@@ -19,12 +19,16 @@ internal sealed unsafe class UiRenderer : IDisposable
 {
     static readonly Core.Color FocusRing = Core.Color.FromHex(0xFFC23D);
     readonly FontLibrary fonts;
-    readonly Dictionary<Picture, Texture2D> textures = new();
+    readonly TextureCache textures;
     readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
     int screenW, screenH;
     float scale;
 
-    public UiRenderer(Log log) { fonts = new FontLibrary(log); }
+    public UiRenderer(Log log, TextureCache textures)
+    {
+        fonts = new FontLibrary(log);
+        this.textures = textures;
+    }
 
     public void Draw(EventSystem ui, int width, int height)
     {
@@ -51,7 +55,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             var layout = go.GetComponent<RectLayout>();
             if (layout == null) continue;
             var r = ToScreen(layout.CanvasRect);
-            if (g is UiImage img) DrawImage(img, r);
+            if (g is UiImage img) DrawImage(img, r, Turn(t), layout.Pivot);
             else if (g is Text txt) DrawText(txt, r);
         }
         var kids = t.Children;
@@ -62,7 +66,11 @@ internal sealed unsafe class UiRenderer : IDisposable
     // Canvas units (origin lower left, y up) to window pixels (origin upper left, y down).
     Rectangle ToScreen(UiRect r) => new(r.X * scale, screenH - (r.Y + r.H) * scale, r.W * scale, r.H * scale);
 
-    void DrawImage(UiImage img, Rectangle r)
+    // Degrees clockwise on screen: a positive turn about z is counter-clockwise in the y-up canvas.
+    static float Turn(Transform t) =>
+        t.LocalRotation == System.Numerics.Quaternion.Identity ? 0f : -Core.Euler.FromQuaternion(t.LocalRotation).Z;
+
+    void DrawImage(UiImage img, Rectangle r, float turn, Vector2 pivot)
     {
         var color = img.DrawColor;
         if (color.A <= 0.001f || r.Width <= 0 || r.Height <= 0) return;
@@ -73,11 +81,15 @@ internal sealed unsafe class UiRenderer : IDisposable
             var shadow = new Rectangle(r.X, r.Y + img.ShadowOffset * scale, r.Width, r.Height);
             Fill(shadow, roundness, Rl.ToRl(img.ShadowColor, color.A));
         }
+        // Raylib turns about the origin given inside the rectangle; the pivot is measured from the top left.
+        var origin = new Vector2(r.Width * pivot.X, r.Height * (1 - pivot.Y));
+        var at = new Rectangle(r.X + origin.X, r.Y + origin.Y, r.Width, r.Height);
         if (img.Picture != null)
         {
-            var tex = Texture(img.Picture);
-            RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, Vector2.Zero, 0, Rl.ToRl(color));
+            var tex = textures.Get(img.Picture);
+            RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), at, origin, turn, Rl.ToRl(color));
         }
+        else if (turn != 0 && roundness <= 0) RL.DrawRectanglePro(at, origin, turn, Rl.ToRl(color));
         else Fill(r, roundness, Rl.ToRl(color));
         if (img.OutlineWidth > 0)
         {
@@ -108,17 +120,25 @@ internal sealed unsafe class UiRenderer : IDisposable
         layout.Update(text, face, r.Width / size);
         float lineHeight = size * 1.15f;
         float blockHeight = lineHeight * (layout.Lines.Count - 1) + size;
-        float top = r.Y + (r.Height - blockHeight) * 0.5f;
+        float top = text.VerticalAlign switch
+        {
+            TextVerticalAlign.Top => r.Y,
+            TextVerticalAlign.Bottom => r.Y + r.Height - blockHeight,
+            _ => r.Y + (r.Height - blockHeight) * 0.5f,
+        };
         var tint = Rl.ToRl(color);
         float spacing = face.Spacing * size;
         fixed (int* cps = layout.Codepoints)
         {
+            float drop = text.ShadowOffset * scale;
+            var shadow = Rl.ToRl(text.ShadowColor, color.A);
             for (int li = 0; li < layout.Lines.Count; li++)
             {
                 var line = layout.Lines[li];
-                float x = LineX(text.Align, r, line.Width * size);
-                if (line.Count > 0)
-                    RL.DrawTextCodepoints(face.Font, cps + line.Start, line.Count, new Vector2(x, top + li * lineHeight), size, spacing, tint);
+                if (line.Count == 0) continue;
+                var at = new Vector2(LineX(text.Align, r, line.Width * size), top + li * lineHeight);
+                if (drop > 0) RL.DrawTextCodepoints(face.Font, cps + line.Start, line.Count, at + new Vector2(0, drop), size, spacing, shadow);
+                RL.DrawTextCodepoints(face.Font, cps + line.Start, line.Count, at, size, spacing, tint);
             }
         }
         if (text.CaretIndex >= 0)
@@ -151,23 +171,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         RL.DrawRectangleRoundedLinesEx(ring, roundness, Segments(radius), w, Rl.ToRl(FocusRing));
     }
 
-    Texture2D Texture(Picture p)
-    {
-        if (textures.TryGetValue(p, out var tex)) return tex;
-        fixed (byte* px = p.Rgba)
-        {
-            var image = new Raylib_cs.Image { Data = px, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = RL.LoadTextureFromImage(image);
-        }
-        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
-        textures[p] = tex;
-        return tex;
-    }
-
     public void Dispose()
     {
-        foreach (var t in textures.Values) RL.UnloadTexture(t);
-        textures.Clear();
         fonts.Dispose();
     }
 }

@@ -9,8 +9,9 @@ namespace Ovenquest.Platform.Raylib;
 /// <summary>
 /// Runs the game in a desktop window: a resizable 1280 x 720 window titled "Ovenquest" (or borderless
 /// fullscreen, toggled with F11 or Alt+Enter and remembered), paced at the clock's target frame rate.
-/// Each frame it ticks the engine with the measured frame time and then draws the interface. Escape
-/// goes to the game; only the window's close button (or the game quitting) ends the run.
+/// Each frame it ticks the engine with the measured frame time, then draws the world from the main
+/// camera and the canvases over it. Escape goes to the game; only the window's close button (or the
+/// game quitting, or a frame count running out) ends the run.
 /// </summary>
 public sealed class WindowHost
 {
@@ -35,7 +36,7 @@ public sealed class WindowHost
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
 
-    /// <summary>Milliseconds the last frame spent drawing (before waiting for the frame's end).</summary>
+    /// <summary>Milliseconds the last frame spent drawing the world and the interface (before the buffer swap).</summary>
     public double LastDrawMilliseconds { get; private set; }
 
     /// <summary>Milliseconds the last frame spent in the engine's tick.</summary>
@@ -64,10 +65,13 @@ public sealed class WindowHost
         }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(480, 270);
+        if (options.Icon != null) SetIcon(options.Icon);
         if (settings.Fullscreen) RL.ToggleBorderlessWindowed();
         log.Line("window: " + RL.GetScreenWidth() + "x" + RL.GetScreenHeight() + (settings.Fullscreen ? " fullscreen" : ""));
 
-        var ui = new UiRenderer(log);
+        var textures = new TextureCache();
+        var ui = new UiRenderer(log, textures);
+        var world = new SceneRenderer(textures);
         try
         {
             if (!options.KeepInputSource) Engine.Input.Source = Devices;
@@ -75,21 +79,27 @@ public sealed class WindowHost
             EngineContext.Current = Engine;
             Engine.Start(startSceneBuildIndex);
             if (Engine.Scene == null) return 1;
-            Loop(ui, settings);
+            Loop(ui, world, settings);
             return 0;
         }
         finally
         {
             settings.Save();
+            world.Dispose();
             ui.Dispose();
+            textures.Dispose();
             RL.CloseWindow();
         }
     }
 
-    void Loop(UiRenderer ui, WindowSettings settings)
+    void Loop(UiRenderer ui, SceneRenderer world, WindowSettings settings)
     {
-        int fps = 0;
+        // Raylib does not wait in EndDrawing (target 0): the host paces the frames itself and polls
+        // the devices while it waits, so no quick click or key tap falls between two frames.
+        RL.SetTargetFPS(0);
+        var clock = Stopwatch.StartNew();
         var watch = new Stopwatch();
+        double frameStart = 0;
         bool first = true;
         while (true)
         {
@@ -97,21 +107,17 @@ public sealed class WindowHost
             bool last = options.Frames is long n && Frames + 1 >= n;
             if (closing && options.ScreenshotPath == null) break;
 
-            if (RL.IsKeyPressed(KeyboardKey.F11) ||
-                ((RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt)) && RL.IsKeyPressed(KeyboardKey.Enter)))
+            if (Devices.TakeFullscreenToggle())
             {
                 RL.ToggleBorderlessWindowed();
                 settings.Fullscreen = !settings.Fullscreen;
                 settings.Save();
             }
-            if (Engine.Clock.TargetFrameRate != fps)
-            {
-                fps = Math.Max(1, Engine.Clock.TargetFrameRate);
-                RL.SetTargetFPS(fps);
-            }
             UpdateScreenSize();
 
-            float dt = first ? 1f / fps : RL.GetFrameTime();
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = first ? 1f / FrameRate : (float)(now - frameStart);
+            frameStart = now;
             first = false;
             watch.Restart();
             if (!closing)
@@ -119,19 +125,46 @@ public sealed class WindowHost
                 EngineContext.Current = Engine;
                 Engine.Tick(dt);
             }
+            if (Engine.Input.Source != Devices) Devices.Forget();
             LastTickMilliseconds = watch.Elapsed.TotalMilliseconds;
 
             watch.Restart();
             RL.BeginDrawing();
-            RL.ClearBackground(Background);
-            ui.Draw(Engine.Interface, RL.GetScreenWidth(), RL.GetScreenHeight());
+            int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            var sky = SceneRenderer.Background(Engine.Rendering);
+            RL.ClearBackground(sky is { } c ? Rl.ToRl(c) : Background);
+            world.Draw(Engine.Rendering, w, h);
+            ui.Draw(Engine.Interface, w, h);
             if ((last || closing) && options.ScreenshotPath != null) Capture(options.ScreenshotPath);
             LastDrawMilliseconds = watch.Elapsed.TotalMilliseconds;
             RL.EndDrawing();
+            Devices.Gather();
             Frames++;
             FrameDone?.Invoke(this);
             if (last || closing) break;
+            WaitForNextFrame(clock, frameStart + 1.0 / FrameRate);
         }
+    }
+
+    int FrameRate => Math.Max(1, Engine.Clock.TargetFrameRate);
+
+    void WaitForNextFrame(Stopwatch clock, double until)
+    {
+        while (true)
+        {
+            double left = until - clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.SpinWait(200);
+            RL.PollInputEvents();
+            Devices.Gather();
+        }
+    }
+
+    static unsafe void SetIcon(Ui.Picture icon)
+    {
+        fixed (byte* px = icon.Rgba)
+            RL.SetWindowIcon(new Image { Data = px, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     void UpdateScreenSize()

@@ -21,6 +21,9 @@ public sealed class WindowOptions
     /// <summary>No sound (for the audio backend; the window itself makes none).</summary>
     public bool Mute;
 
+    /// <summary>The window's icon (null: the desktop's default).</summary>
+    public Ui.Picture? Icon;
+
     /// <summary>Keep the engine's current input source instead of switching it to the mouse, keyboard and controller.</summary>
     public bool KeepInputSource;
 }

@@ -10,15 +10,17 @@ namespace Ovenquest.WindowSmoke;
 
 /// <summary>
 /// Opens the window host on a test scene. Options: --frames N, --screenshot FILE, --data DIR,
-/// --fullscreen / --windowed, --size WxH, --script (fills the form through scripted fingers and keys,
-/// as a player would), --measure (prints draw time and bytes allocated per steady-state frame).
+/// --fullscreen / --windowed, --size WxH, --scene N (0 the interface sampler, 1 the 3D kitchen), --paused (the kitchen in the paused look),
+/// --script (fills the form through scripted fingers and keys, as a player would), --measure (prints
+/// draw time and bytes allocated per steady-state frame).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = new WindowOptions();
+        var options = new WindowOptions { Icon = SamplerScene.PizzaPicture(64) };
         bool script = false, measure = false;
+        int scene = 0;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -34,6 +36,8 @@ public static class Program
                     break;
                 case "--script": script = true; break;
                 case "--measure": measure = true; break;
+                case "--scene": scene = int.Parse(args[++i]); break;
+                case "--paused": WorldScene.Paused = true; break;
                 default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
             }
         }
@@ -43,20 +47,24 @@ public static class Program
         var services = new EngineServices(log, new PreferenceStore(null, log), new WebClient(), new Analytics(null, null, log),
             RemoteSettings.Empty(log), new AppServices("1.0.0", log, new RecordingUrlOpener()));
         SamplerScene.Refs? refs = null;
-        var catalog = new SceneCatalog().Add(0, "Sampler", s => refs = SamplerScene.Build(s));
+        var catalog = new SceneCatalog()
+            .Add(0, "Sampler", s => refs = SamplerScene.Build(s))
+            .Add(1, "World", WorldScene.Build);
         var engine = new Engine(services, catalog);
         engine.Clock.TargetFrameRate = 60;
         var host = new WindowHost(engine, options);
 
         var pilot = new ScriptedInput();
-        var meter = new FrameMeter(measure ? 90 : long.MaxValue);
+        var meter = new FrameMeter(measure ? (options.Frames ?? 600) / 2 : long.MaxValue);
         host.FrameDone += h =>
         {
             if (script && refs != null) Drive(h, pilot, refs);
             meter.Frame(h);
         };
-        int code = host.Run(0);
+        int code = host.Run(scene);
         if (measure) meter.Print();
+        if (refs != null)
+            Console.WriteLine("sampler: email=\"" + refs.Email.Text + "\" consent=" + refs.Consent.IsOn + " status=\"" + refs.Status.Content + "\"");
         return code;
     }
 

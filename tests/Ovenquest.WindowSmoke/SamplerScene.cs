@@ -55,6 +55,12 @@ internal static class SamplerScene
             var stars = Label(scene, tile.Transform, "Stars", i == 0 ? "★★★" : i == 1 ? "★★☆" : "locked", 56, i == 2 ? new Color(0.55f, 0.5f, 0.45f) : Cheese, bold: true);
             stars.Layout.Place(new(0.5f, 0), new(0, 65), new(380, 70));
         }
+        var badge = Panel(scene, canvasGo.Transform, "NewBadge", Tomato, 0);
+        badge.Layout.Place(new(0, 1), new(470, -250), new(150, 56));
+        badge.Transform.LocalRotation = Euler.ToQuaternion(new Vector3(0, 0, -12));
+        var badgeText = Label(scene, badge.Transform, "Text", "NEW", 36, Color.White, bold: true);
+        badgeText.Layout.Stretch();
+        title.ShadowOffset = 5;
 
         // The sign-up card.
         var card = Panel(scene, canvasGo.Transform, "Card", Color.White, 48);
@@ -86,7 +92,7 @@ internal static class SamplerScene
         refs.Consent.Checkmark = tick;
         var consentLabel = Label(scene, card.Transform, "ConsentLabel", "I agree to the terms and conditions", 34, Brown);
         consentLabel.Align = TextAlign.Left;
-        consentLabel.Layout.Place(new(0, 1), new(575, -480), new(760, 70));
+        consentLabel.Layout.Place(new(0, 1), new(560, -480), new(760, 70));
 
         refs.NotNow = MakeButton(scene, card.Transform, "NotNow", "NOT NOW", Color.White, Brown, new(-220, 110));
         refs.NotNow.TargetGraphic!.GameObject.GetComponent<Image>()!.OutlineWidth = 5;
@@ -99,10 +105,16 @@ internal static class SamplerScene
         refs.Status = Label(scene, canvasGo.Transform, "Status", "Fill in the form", 34, Brown);
         refs.Status.Layout.Place(new(0.5f, 0), new(260, 60), new(1000, 60));
 
+        canvasGo.AddComponent<SamplerStatus>().Status = refs.Status;
+
         void Refresh() => refs.Cover.SetActive(!(refs.Email.Text.Length > 0 && refs.Consent.IsOn));
         refs.Email.ValueChanged += _ => Refresh();
         refs.Consent.ValueChanged += _ => Refresh();
-        refs.Submit.Clicked += () => refs.Status.Content = "Submitted " + refs.Email.Text;
+        refs.Submit.Clicked += () =>
+        {
+            refs.Status.Content = "Submitted " + refs.Email.Text;
+            scene.Engine.Services.Log.Line("sampler: submitted " + refs.Email.Text);
+        };
         refs.NotNow.Clicked += () => refs.Status.Content = "Maybe later";
         return refs;
     }
@@ -133,7 +145,7 @@ internal static class SamplerScene
     }
 
     // A pizza seen from above: crust, sauce, cheese and pepperoni, with soft edges.
-    static Picture PizzaPicture(int size)
+    public static Picture PizzaPicture(int size)
     {
         var px = new byte[size * size * 4];
         float c = (size - 1) / 2f, r = size / 2f - 2;

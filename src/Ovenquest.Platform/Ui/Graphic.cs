@@ -38,7 +38,10 @@ public abstract class Graphic : Component
     }
 }
 
-/// <summary>A flat, rounded or pictured rectangle.</summary>
+/// <summary>
+/// A flat, rounded or pictured rectangle. Its object's rotation about z turns it about its pivot when
+/// drawn (flat rectangles and pictures; rounded corners are drawn unturned). Touches ignore the turn.
+/// </summary>
 public sealed class Image : Graphic
 {
     /// <summary>The picture drawn, tinted by the colour; null draws a flat rectangle.</summary>
@@ -60,15 +63,26 @@ public sealed class Image : Graphic
     public Color ShadowColor { get; set; } = new(0, 0, 0, 0.25f);
 }
 
-/// <summary>How a text sits in its rectangle.</summary>
+/// <summary>Where a text's lines sit between the left and right of its rectangle.</summary>
 public enum TextAlign
 {
-    /// <summary>Left edge, vertically centred.</summary>
+    /// <summary>Lines start at the left edge.</summary>
     Left,
-    /// <summary>Centred both ways.</summary>
+    /// <summary>Lines are centred.</summary>
     Center,
-    /// <summary>Right edge, vertically centred.</summary>
+    /// <summary>Lines end at the right edge.</summary>
     Right,
+}
+
+/// <summary>Where a text's lines sit between the top and bottom of its rectangle.</summary>
+public enum TextVerticalAlign
+{
+    /// <summary>Lines start at the top edge.</summary>
+    Top,
+    /// <summary>Lines are centred.</summary>
+    Middle,
+    /// <summary>Lines end at the bottom edge.</summary>
+    Bottom,
 }
 
 /// <summary>A line or paragraph of text.</summary>
@@ -78,10 +92,16 @@ public sealed class Text : Graphic
     public string Content { get; set; } = "";
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize { get; set; } = 48;
-    /// <summary>Placement in the rectangle.</summary>
+    /// <summary>Placement in the rectangle, left to right.</summary>
     public TextAlign Align { get; set; } = TextAlign.Center;
+    /// <summary>Placement in the rectangle, top to bottom.</summary>
+    public TextVerticalAlign VerticalAlign { get; set; } = TextVerticalAlign.Middle;
     /// <summary>Bold face where the font has one.</summary>
     public bool Bold { get; set; }
+    /// <summary>How far a drop shadow falls below the text, in canvas units (0: none).</summary>
+    public float ShadowOffset { get; set; }
+    /// <summary>The shadow's colour (its alpha is multiplied by the text's).</summary>
+    public Color ShadowColor { get; set; } = new(0, 0, 0, 0.35f);
     /// <summary>Whether long lines break at spaces to fit the rectangle's width.</summary>
     public bool Wrap { get; set; } = true;
 

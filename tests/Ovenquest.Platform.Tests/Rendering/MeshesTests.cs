@@ -1,0 +1,80 @@
+using System.Numerics;
+using Ovenquest.Platform.Rendering;
+
+namespace Ovenquest.Platform.Tests.Rendering;
+
+public class MeshesTests
+{
+    public static TheoryData<string> Closed => new() { "box", "sphere", "capsule", "cylinder", "ramp" };
+
+    static Mesh Make(string name) => name switch
+    {
+        "box" => Meshes.Box(new Vector3(2, 1, 3)),
+        "sphere" => Meshes.Sphere(1.5f),
+        "capsule" => Meshes.Capsule(0.5f, 3f),
+        "cylinder" => Meshes.Cylinder(1f, 2f),
+        "ramp" => Meshes.Ramp(2, 1, 3),
+        "plane" => Meshes.Plane(4, 2),
+        "disc" => Meshes.Disc(1),
+        _ => throw new ArgumentException(name),
+    };
+
+    // Every triangle of a convex solid faces away from the solid's middle, and its corners' normals agree.
+    [Theory, MemberData(nameof(Closed))]
+    public void Solid_shapes_face_outward_with_matching_vertex_normals(string name)
+    {
+        var m = Make(name);
+        var middle = (m.BoundsMin + m.BoundsMax) / 2;
+        if (name == "ramp") middle = new Vector3(0, 0.3f, 0.5f);   // a point inside the wedge
+        int faces = 0;
+        for (int t = 0; t < m.Indices.Length; t += 3)
+        {
+            Vector3 a = m.Positions[m.Indices[t]], b = m.Positions[m.Indices[t + 1]], c = m.Positions[m.Indices[t + 2]];
+            var n = Vector3.Cross(b - a, c - a);
+            if (n.LengthSquared() < 1e-10f) continue;     // the zero-height wall of a sphere
+            faces++;
+            var centroid = (a + b + c) / 3;
+            Assert.True(Vector3.Dot(n, centroid - middle) > 0, name + ": triangle " + t / 3 + " faces inward");
+            for (int k = 0; k < 3; k++)
+                Assert.True(Vector3.Dot(Vector3.Normalize(n), m.Normals[m.Indices[t + k]]) > 0.2f, name + ": vertex normal disagrees with triangle " + t / 3);
+        }
+        Assert.True(faces >= 8);
+        foreach (var vn in m.Normals) Assert.Equal(1f, vn.Length(), 3);
+    }
+
+    [Theory]
+    [InlineData("plane")]
+    [InlineData("disc")]
+    public void Flat_shapes_face_up(string name)
+    {
+        var m = Make(name);
+        for (int t = 0; t < m.Indices.Length; t += 3)
+        {
+            Vector3 a = m.Positions[m.Indices[t]], b = m.Positions[m.Indices[t + 1]], c = m.Positions[m.Indices[t + 2]];
+            Assert.True(Vector3.Cross(b - a, c - a).Y > 0);
+        }
+    }
+
+    [Fact]
+    public void Sizes_and_bounds_follow_the_arguments()
+    {
+        var box = Meshes.Box(new Vector3(2, 1, 3));
+        Assert.Equal(new Vector3(-1, -0.5f, -1.5f), box.BoundsMin);
+        Assert.Equal(new Vector3(1, 0.5f, 1.5f), box.BoundsMax);
+        var capsule = Meshes.Capsule(0.5f, 3f);
+        Assert.Equal(-1.5f, capsule.BoundsMin.Y, 4);
+        Assert.Equal(1.5f, capsule.BoundsMax.Y, 4);
+        var ramp = Meshes.Ramp(2, 1, 3);
+        Assert.Equal(new Vector3(-1, 0, -1.5f), ramp.BoundsMin);
+        Assert.Equal(new Vector3(1, 1, 1.5f), ramp.BoundsMax);
+    }
+
+    [Fact]
+    public void Meshes_from_vertex_lists_are_checked()
+    {
+        var tri = Meshes.FromTriangles("tri", [Vector3.Zero, Vector3.UnitZ, Vector3.UnitX], [0, 1, 2]);
+        Assert.Equal(Vector3.UnitY, tri.Normals[0]);   // cross(z, x) = y
+        Assert.Throws<ArgumentException>(() => new Mesh("bad", [Vector3.Zero], [0, 0, 1]));
+        Assert.Throws<ArgumentException>(() => new Mesh("bad", [Vector3.Zero, Vector3.One], [0, 1]));
+    }
+}

@@ -1,0 +1,95 @@
+using Ovenquest.Platform.Input;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.Platform.Tests.Ui;
+
+public class NavigationTests
+{
+    // A card: field on top, a check box, two buttons side by side, and a cover over the right one.
+    sealed class Card
+    {
+        public InputField Field = null!;
+        public Toggle Box = null!;
+        public Button Left = null!, Right = null!;
+        public Image Cover = null!;
+        public int RightPresses;
+    }
+
+    static (UiStage, Card) MakeCard()
+    {
+        var c = new Card();
+        var stage = new UiStage((st, s) =>
+        {
+            st.Canvas = st.MakeCanvas(s);
+            c.Field = UiStage.Control<InputField>(s, st.Canvas.Transform, "Field", 960, 800, 800, 100);
+            c.Box = UiStage.Control<Toggle>(s, st.Canvas.Transform, "Box", 700, 600, 80, 80);
+            c.Left = UiStage.Control<Button>(s, st.Canvas.Transform, "Left", 760, 300);
+            c.Right = UiStage.Control<Button>(s, st.Canvas.Transform, "Right", 1160, 300);
+            c.Cover = UiStage.Box(s, st.Canvas.Transform, "Cover", 1160, 300, 200, 100);
+            c.Right.Clicked += () => c.RightPresses++;
+        });
+        return (stage, c);
+    }
+
+    [Fact]
+    public void Tab_walks_the_uncovered_controls_in_reading_order()
+    {
+        var (stage, c) = MakeCard();
+        var seen = new List<Selectable?>();
+        for (int i = 0; i < 4; i++) { stage.Press(Key.Tab); seen.Add(stage.Ui.Selected); }
+        Assert.Equal(new Selectable?[] { c.Field, c.Box, c.Left, c.Field }, seen);
+        Assert.True(stage.Ui.FocusVisible);
+
+        c.Cover.GameObject.SetActive(false);
+        stage.Press(Key.Tab); stage.Press(Key.Tab); stage.Press(Key.Tab);
+        Assert.Same(c.Right, stage.Ui.Selected);
+        stage.Press(Key.Enter);
+        Assert.Equal(1, c.RightPresses);
+        Assert.Same(c.Right, stage.Ui.LastClicked);
+    }
+
+    [Fact]
+    public void Arrows_move_to_the_nearest_control_that_way()
+    {
+        var (stage, c) = MakeCard();
+        c.Cover.GameObject.SetActive(false);
+        stage.Press(Key.Down);                   // nothing selected: the first in reading order
+        Assert.Same(c.Field, stage.Ui.Selected);
+        stage.Press(Key.Down);
+        Assert.Same(c.Box, stage.Ui.Selected);
+        stage.Press(Key.Down);
+        Assert.Same(c.Left, stage.Ui.Selected);
+        stage.Press(Key.Right);
+        Assert.Same(c.Right, stage.Ui.Selected);
+        stage.Press(Key.Right);                  // nothing further right: stays
+        Assert.Same(c.Right, stage.Ui.Selected);
+        stage.Press(Key.Up);                     // the field is nearer that way than the box off to the left
+        Assert.Same(c.Field, stage.Ui.Selected);
+        stage.Press(Key.Down); stage.Press(Key.Down);
+        Assert.Same(c.Left, stage.Ui.Selected);
+        stage.Press(Key.Up);
+        Assert.Same(c.Box, stage.Ui.Selected);
+
+        // A covered control cannot hold the focus; pressing Enter then does nothing.
+        stage.Press(Key.Down); stage.Press(Key.Right);
+        Assert.Same(c.Right, stage.Ui.Selected);
+        c.Cover.GameObject.SetActive(true);
+        stage.Press(Key.Enter);
+        Assert.Equal(0, c.RightPresses);
+    }
+
+    [Fact]
+    public void Tab_out_of_a_field_ends_editing_and_moves_on()
+    {
+        var (stage, c) = MakeCard();
+        stage.Tap(c.Field);
+        Assert.True(c.Field.IsFocused);
+        stage.Press(Key.Left);                   // moves the caret, not the focus
+        Assert.Same(c.Field, stage.Ui.Selected);
+        stage.Press(Key.Tab);
+        Assert.False(c.Field.IsFocused);
+        Assert.Same(c.Box, stage.Ui.Selected);
+        stage.Press(Key.Enter);
+        Assert.True(c.Box.IsOn);
+    }
+}
