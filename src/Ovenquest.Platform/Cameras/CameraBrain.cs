@@ -109,6 +109,19 @@ public sealed class CameraBrain
 
     internal void Update()
     {
+        UpdatePose();
+        if (live == null) return;
+        // The main camera shows what the brain chose, so game code reading its position and axes
+        // sees the view on screen.
+        var main = engine.Rendering.MainCamera;
+        if (main == null) return;
+        main.Transform.Position = Pose.Position;
+        main.Transform.Rotation = Pose.Rotation;
+        main.FieldOfView = Pose.FieldOfView;
+    }
+
+    void UpdatePose()
+    {
         if (engine.Scene != scene) ForgetScene();
         long frame = engine.Clock.FrameCount;
         var next = Choose();
