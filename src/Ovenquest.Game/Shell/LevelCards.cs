@@ -13,8 +13,9 @@ namespace Ovenquest.Game.Shell;
 /// </summary>
 static class LevelCards
 {
-    static readonly Vector2 CardSize = new(860, 800);
-    static readonly Vector2 CardCentre = new(0, -10);
+    static readonly Vector2 CardSize = new(800, 800);
+    // On the right, so the level's little scene shows on the left.
+    static readonly Vector2 CardCentre = new(480, -20);
 
     public static void Build(Scene scene, LevelSelectManager manager)
     {
@@ -37,10 +38,10 @@ static class LevelCards
         // 1: the card itself, with its picture, blurb, controls hint and the carousel arrows.
         var card = UiKit.Panel(t, "Card", Palette.Cream, c, CardCentre, CardSize, 48);
         var ct = card.Transform;
-        UiKit.Panel(ct, "Picture Plate", Palette.Dough, c, new Vector2(0, 150), new Vector2(360, 360), 180);
-        UiKit.Picture(ct, "Picture", Icons.ForLevel(index), c, new Vector2(0, 150), 300);
-        UiKit.Label(ct, "Blurb", entry.Blurb, 38, Palette.Oven, c, new Vector2(0, -150), new Vector2(780, 60));
-        UiKit.Label(ct, "Controls", entry.Controls, 32, Palette.Crust, c, new Vector2(0, -200), new Vector2(780, 50), bold: true);
+        UiKit.Panel(ct, "Picture Plate", Palette.Dough, c, new Vector2(0, 175), new Vector2(310, 310), 155);
+        UiKit.Picture(ct, "Picture", Icons.ForLevel(index), c, new Vector2(0, 175), 260);
+        UiKit.Label(ct, "Blurb", entry.Blurb, 34, Palette.Oven, c, new Vector2(0, -150), new Vector2(760, 60));
+        UiKit.Label(ct, "Controls", entry.Controls, 30, Palette.Crust, c, new Vector2(0, -195), new Vector2(760, 50), bold: true);
         if (index > 0) Arrow(ct, "Previous", -1, manager.swipeRight);
         if (index < LevelCatalog.Levels.Length - 1) Arrow(ct, "Next", +1, manager.swipeLeft);
         AlphaFollower.FollowAll(card.GameObject, card);
@@ -57,8 +58,8 @@ static class LevelCards
         follow.target = playImage;
 
         // 3 and 4: the level's number and title.
-        var number = UiKit.Label(t, "Level Number", "LEVEL " + (index + 1), 36, Palette.Tomato, c, CardCentre + new Vector2(0, CardSize.Y / 2 - 60), new Vector2(600, 50), bold: true);
-        var title = UiKit.Label(t, "Title", entry.Title.ToUpperInvariant(), 60, Palette.Oven, c, CardCentre + new Vector2(0, -80), new Vector2(820, 80), bold: true);
+        var number = UiKit.Label(t, "Level Number", "LEVEL " + (index + 1), 36, Palette.Tomato, c, CardCentre + new Vector2(0, CardSize.Y / 2 - 40), new Vector2(600, 50), bold: true);
+        var title = UiKit.Label(t, "Title", entry.Title.ToUpperInvariant(), 52, Palette.Oven, c, CardCentre + new Vector2(0, -95), new Vector2(780, 80), bold: true);
         Follow(number, card);
         Follow(title, card);
 
@@ -69,8 +70,7 @@ static class LevelCards
             row.AddComponent<RectLayout>().Stretch();
             for (int k = 0; k < 3; k++)
             {
-                var star = UiKit.Picture(row.Transform, "Star " + (k + 1), Icons.Star, c, CardCentre + new Vector2((k - 1) * 96, -250 + (k == 1 ? 14 : 0)), k == 1 ? 96 : 80);
-                star.Color = k < stars ? Color.White : Palette.Dough;
+                var star = UiKit.Picture(row.Transform, "Star " + (k + 1), k < stars ? Icons.Star : Icons.StarEmpty, c, CardCentre + new Vector2((k - 1) * 84, -20 + (k == 1 ? 10 : 0)), k == 1 ? 84 : 70);
                 star.Alpha = 0;
             }
             row.SetActive(false);
@@ -79,7 +79,9 @@ static class LevelCards
         // Last: the padlock shade over a locked card.
         var shade = UiKit.Panel(t, "Padlock", Color.White, c, CardCentre, CardSize, 48);
         shade.Picture = Sketch.Flat(Palette.Oven.WithAlpha(0.55f));
-        var lockPicture = UiKit.Picture(shade.Transform, "Padlock Picture", Icons.Padlock, c, new Vector2(0, 150), 220);
+        // The shade only darkens: the arrows under it still take presses.
+        shade.CatchesTouches = false;
+        var lockPicture = UiKit.Picture(shade.Transform, "Padlock Picture", Icons.Padlock, c, new Vector2(0, 175), 200);
         var hint = UiKit.Label(shade.Transform, "Padlock Hint", index == 0 ? "" : "Finish level " + index + " to open", 40, Palette.Cream, c, new Vector2(0, -330), new Vector2(800, 60), bold: true);
         Follow(hint, shade);
 
@@ -92,7 +94,7 @@ static class LevelCards
     static void Arrow(Transform card, string name, int direction, Action onClick)
     {
         var b = UiKit.Button(card, name + " Arrow", direction < 0 ? "<" : ">", Palette.Cheese, Palette.Oven, UiKit.Center,
-            new Vector2(direction * (CardSize.X / 2 + 110), 40), new Vector2(130, 130), onClick);
+            new Vector2(direction * 310, -320), new Vector2(120, 120), onClick);
         b.GameObject.AddComponent<FadeButton>();
     }
 

@@ -6,6 +6,7 @@ using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Cameras;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Cutscenes;
+using Ovenquest.Platform.Rendering;
 using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Shell;
@@ -26,10 +27,10 @@ public static class LevelSelectScene
         var manager = go.AddComponent<LevelSelectManager>();
         go.AddComponent<CarouselKeys>();
 
-        var background = UiKit.Canvas(scene, "Backdrop", sortOrder: -10).Transform;
-        UiKit.Cover(background, "Wall", Palette.Cream);
-        UiKit.Panel(background, "Counter", Palette.Dough, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(2000, 180), 0);
-        UiKit.Label(background, "Heading", "CHOOSE YOUR ORDER", 56, Palette.Oven, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1400, 80), bold: true);
+        Props.MainCamera(scene, new Vector3(-5, 3.6f, -10), new Vector3(14, 20, 0));
+        LevelSelectDioramas.Build(scene);
+        var heading = UiKit.Canvas(scene, "Heading Canvas", sortOrder: -10).Transform;
+        UiKit.Label(heading, "Heading", "CHOOSE YOUR ORDER", 56, Palette.Oven, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1400, 80), bold: true);
 
         Cameras(scene);
         LevelCards.Build(scene, manager);
@@ -59,8 +60,10 @@ public static class LevelSelectScene
         var root = scene.Create("Cameras");
         for (int i = 0; i < 6; i++)
         {
-            var cam = scene.Create("Level " + (i + 1) + " Camera", root.Transform, new Vector3(i * 6f, 2.5f, -8f));
-            cam.Transform.EulerAngles = new Vector3(12, 0, 0);
+            // From the right of the scene, so it shows left of the card.
+            var centre = LevelSelectDioramas.Centre(i);
+            var cam = scene.Create("Level " + (i + 1) + " Camera", root.Transform, centre + new Vector3(2.6f, 2.6f, -6.4f));
+            cam.Transform.Rotation = Transform.LookRotation(centre + new Vector3(2.6f, 0.9f, 0) - cam.Transform.Position, Vector3.UnitY);
             cam.AddComponent<VirtualCamera>().FieldOfView = 45;
             cam.SetActive(false);
         }
@@ -69,14 +72,14 @@ public static class LevelSelectScene
     // The introduction: a sweep along the counter on its own camera, with a title over it that goes with the camera.
     static void Intro(Scene scene, LevelSelectManager manager)
     {
-        var camera = scene.Create("Intro Camera", null, new Vector3(-6, 6, -14));
+        var camera = scene.Create("Intro Camera", null, new Vector3(-5, 3.6f, -10));
         var vc = camera.AddComponent<VirtualCamera>();
         vc.Priority = 20;
         vc.RealTime = true;
         var overlay = UiKit.Canvas(scene, "Intro Overlay", sortOrder: 20, camera.Transform).Transform;
-        var title = UiKit.Label(overlay, "Intro Title", "SIX ORDERS ARE COMING IN", 84, Palette.Tomato, C, new Vector2(0, 120), new Vector2(1700, 110), bold: true);
-        var sub = UiKit.Label(overlay, "Intro Subtitle", "Deliver each one before the oven gets cold.", 46, Palette.Oven, C, new Vector2(0, 20), new Vector2(1600, 70));
-        var hint = UiKit.Label(overlay, "Intro Hint", "Tap to skip", 34, Palette.Crust, new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(600, 50));
+        var title = UiKit.Label(overlay, "Intro Title", "SIX ORDERS ARE COMING IN", 84, Palette.Tomato, C, new Vector2(0, 330), new Vector2(1700, 110), bold: true);
+        var sub = UiKit.Label(overlay, "Intro Subtitle", "Deliver each one before the oven gets cold.", 46, Palette.Oven, C, new Vector2(0, 240), new Vector2(1600, 70));
+        var hint = UiKit.Label(overlay, "Intro Hint", "Tap to skip", 34, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(600, 50), bold: true);
 
         var intro = scene.Create("Intro");
         var music = intro.AddComponent<AudioSource>();
@@ -87,9 +90,12 @@ public static class LevelSelectScene
         timeline.RealTime = true;
         timeline.PlayOnAwake = true;
         timeline.AddTransformTrack(camera.Transform)
-            .Position(0, new Vector3(-6, 6, -14), Interpolation.Smooth)
-            .Position(5, new Vector3(14, 4.5f, -12), Interpolation.Smooth)
-            .Position(10, new Vector3(30, 3, -9), Interpolation.Smooth);
+            .Position(0, new Vector3(-5, 3.6f, -10), Interpolation.Smooth)
+            .Position(5, new Vector3(14, 3.2f, -9.5f), Interpolation.Smooth)
+            .Position(10, new Vector3(31, 2.8f, -8), Interpolation.Smooth)
+            .Euler(0, new Vector3(14, 20, 0), Interpolation.Smooth)
+            .Euler(5, new Vector3(12, 0, 0), Interpolation.Smooth)
+            .Euler(10, new Vector3(10, -25, 0), Interpolation.Smooth);
         timeline.AddAudioTrack(new TimelineAudioCalls(music.Play, music.Stop)).Clip(0, 10);
         title.Alpha = sub.Alpha = hint.Alpha = 0;
         timeline.AddMarker(0.3f, () => { title.FadeTo(1, 0.8f).SetRealTime(); sub.FadeTo(1, 1.2f).SetRealTime(); });

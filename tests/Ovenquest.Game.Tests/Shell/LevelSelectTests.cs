@@ -203,4 +203,20 @@ public sealed class LevelSelectTests
         Assert.True(game.RunUntil(() => Manager.swipeenabled, 3 * Seconds));
         Assert.False(Manager.submitOkCanvas.ActiveSelf);
     }
+
+    [Fact]
+    public void The_arrows_move_the_carousel_also_on_a_locked_card()
+    {
+        using var game = Open();
+        ToCarousel(game);
+        game.Host.Run(20);
+        game.Tap(Manager.Canvases[0].Transform.Find("Card/Next Arrow")!.GameObject);
+        Assert.True(game.RunUntil(() => Manager.Canvases[1].ActiveSelf && Manager.Canvases[1].Transform.GetChild(1).GameObject.GetComponent<Image>()!.Alpha == 1, 40));
+        Assert.True(Locked(1));
+        game.Tap(Manager.Canvases[1].Transform.Find("Card/Next Arrow")!.GameObject);
+        Assert.True(game.RunUntil(() => Manager.currentLevelSelection == 2, 5));
+        game.Host.Run(30);
+        game.Tap(Manager.Canvases[2].Transform.Find("Card/Previous Arrow")!.GameObject);
+        Assert.True(game.RunUntil(() => Manager.currentLevelSelection == 1, 5));
+    }
 }

@@ -148,16 +148,21 @@ public static class Icons
          .Line(V(0.5f, 0.62f), V(0.5f, 0.74f), 0.04f, Palette.Oven);
     });
 
-    /// <summary>A five-pointed star.</summary>
-    public static Picture Star => Make("star", s =>
+    /// <summary>A five-pointed star, as earned.</summary>
+    public static Picture Star => Make("star", s => s.Polygon(Palette.Crust, StarPoints(0.47f)).Polygon(Palette.Cheese, StarPoints(0.4f)));
+
+    /// <summary>A star not yet earned: a pale hollow.</summary>
+    public static Picture StarEmpty => Make("star empty", s => s.Polygon(Palette.Crust.WithAlpha(0.55f), StarPoints(0.47f)).Polygon(Palette.Dough, StarPoints(0.4f)));
+
+    static Vector2[] StarPoints(float outer)
     {
         var points = new Vector2[10];
         for (int i = 0; i < 10; i++)
         {
             float a = -MathF.PI / 2 + i * MathF.PI / 5;
-            float r = i % 2 == 0 ? 0.47f : 0.2f;
+            float r = i % 2 == 0 ? outer : outer * 0.43f;
             points[i] = V(0.5f + r * MathF.Cos(a), 0.53f + r * MathF.Sin(a));
         }
-        s.Polygon(Palette.Cheese, points);
-    });
+        return points;
+    }
 }

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Ovenquest.Game;
+using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Input;
+using Ovenquest.Platform.Raylib;
+using Ovenquest.Platform.Services;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.Bench;
+
+/// <summary>
+/// Plays the game in a real window with a script, as a person would, and writes a screenshot of each
+/// screen: the title, the update prompt, the story, the level select's intro, instruction card and
+/// carousel, the sign-up, confirmation, thanks, error and order-now cards. Run under a display
+/// (xvfb-run). <c>screens OUTDIR [NAME]</c>.
+/// </summary>
+public sealed class ScreenTour : IBenchScenario
+{
+    public string Name => "screens";
+    public string Description => "screenshots of every screen, played by a script in a window (needs a display)";
+
+    sealed record Shot(string Name, int Scene, long Frames, Action<PreferenceStore> Seed, Action<Driver> Script, string? Remote = null);
+
+    /// <summary>Taps and keys for a shot, frame by frame.</summary>
+    sealed class Driver(Engine engine, ScriptedInput input)
+    {
+        public Engine Engine { get; } = engine;
+        public long Frame;
+        public GameObject Find(string name) => Engine.Scene?.Find(name) ?? throw new InvalidOperationException("no " + name);
+        public void Down(string name)
+        {
+            var go = Find(name);
+            var canvas = go.GetComponentInParent<Canvas>()!;
+            input.Down(0, canvas.CanvasToScreen(go.GetComponent<RectLayout>()!.CanvasRect.Center));
+        }
+        public void DownAt(Vector2 p) => input.Down(0, p);
+        public void Up() => input.Up(0);
+        public void Type(string s) => input.Type(s);
+        public void Press(Key k) => input.Press(k);
+        public bool At(long frame) => Frame == frame;
+    }
+
+    static void Won(PreferenceStore p, bool emailSent)
+    {
+        for (int n = 1; n <= 6; n++) { p.SetInt("L" + n + "Time", 80 + 7 * n); p.SetInt("L" + n + "Stars", 1 + n % 3); }
+        p.SetInt("GameWon", 0);
+        if (emailSent) p.SetInt("EmailSent", 0);
+    }
+
+    static void Some(PreferenceStore p)
+    {
+        p.SetInt("L1Time", 98); p.SetInt("L1Stars", 3);
+        p.SetInt("L2Time", 112); p.SetInt("L2Stars", 2);
+    }
+
+    // Taps the intro away, then reads both instruction pages.
+    static void ThroughInstructions(Driver d)
+    {
+        if (d.At(20)) d.DownAt(new Vector2(640, 360));
+        if (d.At(21)) d.Up();
+        if (d.At(140)) d.Down("Next Button");
+        if (d.At(141)) d.Up();
+        if (d.At(260)) d.Down("Next Button");
+        if (d.At(261)) d.Up();
+    }
+
+    static void ToSignUp(Driver d)
+    {
+        if (d.At(20)) d.DownAt(new Vector2(640, 360));
+        if (d.At(21)) d.Up();
+    }
+
+    static void FillForm(Driver d)
+    {
+        ToSignUp(d);
+        if (d.At(150)) d.Down("Email Field");
+        if (d.At(151)) d.Up();
+        if (d.At(153)) d.Type("chef.zoe@example.com");
+        if (d.At(156)) d.Down("Consent Box");
+        if (d.At(157)) d.Up();
+    }
+
+    static readonly Shot[] shots =
+    {
+        new("title", 0, 30, _ => { }, _ => { }),
+        new("update-prompt", 0, 80, _ => { }, _ => { }, Remote: "{\"app_version\": 9}"),
+        new("story", 1, 170, _ => { }, _ => { }),
+        new("levelselect-intro", 2, 90, _ => { }, _ => { }),
+        new("instructions", 2, 130, _ => { }, d => ToSignUp(d)),
+        new("carousel", 2, 330, Some, ThroughInstructions),
+        new("carousel-locked", 2, 380, Some, d => { ThroughInstructions(d); if (d.At(330)) d.Press(Key.Right); }),
+        new("signup", 2, 170, p => Won(p, false), FillForm),
+        new("confirmation", 2, 175, p => Won(p, false), d => { FillForm(d); if (d.At(160)) d.Down("Submit Button"); if (d.At(161)) d.Up(); }),
+        new("error", 2, 215, p => Won(p, false), d =>
+        {
+            FillForm(d);
+            if (d.At(160)) d.Down("Submit Button"); if (d.At(161)) d.Up();
+            if (d.At(170)) d.Down("Yes Button"); if (d.At(171)) d.Up();
+        }),
+        new("order-now", 2, 120, p => Won(p, true), ToSignUp),
+    };
+
+    public int Run(string[] args)
+    {
+        if (args.Length == 0) { Console.WriteLine("usage: screens OUTDIR [NAME]"); return 2; }
+        var outDir = Path.GetFullPath(args[0]);
+        Directory.CreateDirectory(outDir);
+        int failures = 0;
+        foreach (var shot in shots)
+        {
+            if (args.Length > 1 && args[1] != shot.Name) continue;
+            failures += Take(shot, outDir) ? 0 : 1;
+        }
+        return failures == 0 ? 0 : 1;
+    }
+
+    static bool Take(Shot shot, string outDir)
+    {
+        var data = Directory.CreateTempSubdirectory("ovenquest-screens-").FullName;
+        try
+        {
+            var log = new Log();
+            var lines = new MemoryLogSink();
+            log.AddSink(lines);
+            GamePersistentData.ResetToDefaultsForTools();
+            DeploymentSettings.current = DeploymentSettings.Parse("{\"campaignBaseAddress\":\"http://127.0.0.1:9/\"}", log);
+            var prefs = new PreferenceStore(Path.Combine(data, "prefs.json"), log);
+            shot.Seed(prefs);
+            var services = new EngineServices(log, prefs, new WebClient(), new Analytics(null, null, log),
+                shot.Remote == null ? RemoteSettings.Empty(log) : RemoteSettings.Parse(shot.Remote, log),
+                new AppServices("1.0.0", log, new RecordingUrlOpener()));
+            var input = new ScriptedInput();
+            var engine = new Engine(services, Scenes.Catalog(), input, Scenes.Resources());
+            Scenes.Prepare(engine);
+            engine.Clock.TargetFrameRate = 30;
+            var driver = new Driver(engine, input);
+            string file = Path.Combine(outDir, shot.Name + ".png");
+            var host = new WindowHost(engine, new WindowOptions { Frames = shot.Frames, ScreenshotPath = file, KeepInputSource = true, Mute = true });
+            host.FrameDone += h => { driver.Frame = h.Frames; shot.Script(driver); };
+            int code = host.Run(shot.Scene);
+            foreach (var (level, text) in lines.Lines)
+                if (level == LogLevel.Error) Console.WriteLine(shot.Name + ": " + text);
+            Console.WriteLine(shot.Name + ": " + (code == 0 && File.Exists(file) ? file : "FAILED"));
+            return code == 0 && File.Exists(file);
+        }
+        finally { Directory.Delete(data, true); }
+    }
+}
