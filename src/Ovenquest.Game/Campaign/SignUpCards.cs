@@ -125,10 +125,13 @@ public static class SignUpCards
         var order = UiKit.Button(t, "Order Button", "ORDER NOW", Palette.Tomato, Palette.Cream, C, new Vector2(250, -300), new Vector2(420, 110), sc.clickedGoToQuorvel);
         // The thanks line sits on the address, so the order-now form (which hides the address) drops it too.
         var thanks = UiKit.Label(address.Transform, "Thanks", "Your points are on their way. Hungry already?", 36, Palette.Oven, C, new Vector2(0, -90), new Vector2(1000, 60));
+        // In the order-now form the address is hidden and this line takes its place.
+        var hungry = UiKit.Label(t, "Hungry", "Fancy the real thing? Order from Quorvel.", 40, Palette.Oven, C, new Vector2(0, -120), new Vector2(1000, 70));
+        hungry.GameObject.AddComponent<ShownWhileHidden>().other = address.GameObject;
         panel.Alpha = 0;
         picture.Alpha = 0;
         address.Alpha = 0;
-        foreach (var g in new GameObject[] { heading.GameObject, done.GameObject, order.GameObject, thanks.GameObject }) AlphaFollower.FollowAll(g, panel);
+        foreach (var g in new GameObject[] { heading.GameObject, done.GameObject, order.GameObject, thanks.GameObject, hungry.GameObject }) AlphaFollower.FollowAll(g, panel);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }
