@@ -117,8 +117,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         float size = text.FontSize * scale;
         if (size < 1) return;
         var layout = layouts.GetValue(text, static _ => new TextLayout());
-        layout.Update(text, face, r.Width / size);
-        float lineHeight = size * 1.15f;
+        if (text.ShrinkToFit) size = layout.Fit(text, face, r.Width, r.Height, size, text.MinFontSize * scale);
+        else layout.Update(text, face, r.Width / size);
+        float lineHeight = size * TextLayout.LineSpacing;
         float blockHeight = lineHeight * (layout.Lines.Count - 1) + size;
         float top = text.VerticalAlign switch
         {

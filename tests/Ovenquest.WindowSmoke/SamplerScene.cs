@@ -68,7 +68,8 @@ internal static class SamplerScene
         card.Layout.Place(new(0.5f, 0.5f), new(260, -60), new(1000, 760));
         var head = Label(scene, card.Transform, "Heading", "Your free pizza is waiting", 64, Tomato, bold: true);
         head.Layout.Place(new(0.5f, 1), new(0, -90), new(900, 90));
-        var body = Label(scene, card.Transform, "Body", "Leave your e-mail address and we will send a reward to your Quorvel account. One per player.", 36, Brown);
+        var body = Label(scene, card.Transform, "Body", "Leave your e-mail address and we will send a reward to your Quorvel account. One per player, while the oven is hot.", 40, Brown);
+        body.ShrinkToFit = true;
         body.Layout.Place(new(0.5f, 1), new(0, -210), new(860, 120));
 
         var fieldBg = Panel(scene, card.Transform, "Email", Cream, 24);

@@ -102,6 +102,10 @@ public sealed class Text : Graphic
     public float ShadowOffset { get; set; }
     /// <summary>The shadow's colour (its alpha is multiplied by the text's).</summary>
     public Color ShadowColor { get; set; } = new(0, 0, 0, 0.35f);
+    /// <summary>Whether the text shrinks (down to <see cref="MinFontSize"/>) when it would overflow its rectangle.</summary>
+    public bool ShrinkToFit { get; set; }
+    /// <summary>The smallest size <see cref="ShrinkToFit"/> goes down to, in canvas units.</summary>
+    public float MinFontSize { get; set; } = 16;
     /// <summary>Whether long lines break at spaces to fit the rectangle's width.</summary>
     public bool Wrap { get; set; } = true;
 
