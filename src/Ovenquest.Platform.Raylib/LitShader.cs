@@ -54,9 +54,9 @@ internal static class LitShader
             float wrapped = max((ndl + 0.35) / 1.35, 0.0);
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), 8.0 + 56.0 * smoothness) * smoothness * step(0.0, ndl);
+            float highlight = pow(max(dot(n, h), 0.0), 8.0 + 56.0 * smoothness) * smoothness * step(0.0, ndl);
             vec3 amb = ambient * mix(0.7, 1.1, n.y * 0.5 + 0.5);
-            vec3 col = base.rgb * (amb + sunColor * wrapped * 0.62) + sunColor * spec * 0.4 + emission;
+            vec3 col = base.rgb * (amb + sunColor * wrapped * 0.62) + sunColor * highlight * 0.4 + emission;
             float d = length(viewPos - fragPosition);
             float fog = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
             col = mix(col, fogColor, fog);

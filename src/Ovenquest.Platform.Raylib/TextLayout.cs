@@ -22,6 +22,37 @@ internal sealed class TextLayout
 
     public readonly record struct Line(int Start, int Count, float Width);
 
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public const float LineSpacing = 1.15f;
+
+    string? fittedContent;
+    float fittedW, fittedH, fittedSize, fittedResult = -1;
+
+    /// <summary>
+    /// The largest size up to <paramref name="size"/> (pixels) at which the text fits a box, laid out
+    /// at that size; remembered until the text or the box changes.
+    /// </summary>
+    public float Fit(Text text, FontLibrary.FontFace f, float boxW, float boxH, float size, float minSize)
+    {
+        if (ReferenceEquals(fittedContent, text.Content) && fittedW == boxW && fittedH == boxH && fittedSize == size && face == f && fittedResult > 0)
+        {
+            Update(text, f, boxW / fittedResult);
+            return fittedResult;
+        }
+        float s = size;
+        for (int i = 0; i < 12; i++)
+        {
+            Update(text, f, boxW / s);
+            float widest = 0;
+            foreach (var line in Lines) widest = MathF.Max(widest, line.Width);
+            float height = s * (LineSpacing * (Lines.Count - 1) + 1);
+            if ((widest * s <= boxW + 0.5f && height <= boxH + 0.5f) || s <= minSize) break;
+            s = MathF.Max(minSize, s * 0.9f);
+        }
+        fittedContent = text.Content; fittedW = boxW; fittedH = boxH; fittedSize = size; fittedResult = s;
+        return s;
+    }
+
     public void Update(Text text, FontLibrary.FontFace f, float widthEm)
     {
         if (ReferenceEquals(content, text.Content) && face == f && wrap == text.Wrap && (!wrap || widthEm == this.widthEm)) return;

@@ -84,7 +84,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         // Raylib turns about the origin given inside the rectangle; the pivot is measured from the top left.
         var origin = new Vector2(r.Width * pivot.X, r.Height * (1 - pivot.Y));
         var at = new Rectangle(r.X + origin.X, r.Y + origin.Y, r.Width, r.Height);
-        if (img.Picture != null)
+        if (img.Picture != null && roundness > 0) RoundedPicture(textures.Get(img.Picture), r, radius, Rl.ToRl(color));
+        else if (img.Picture != null)
         {
             var tex = textures.Get(img.Picture);
             RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), at, origin, turn, Rl.ToRl(color));
@@ -99,6 +100,44 @@ internal sealed unsafe class UiRenderer : IDisposable
             if (roundness > 0) RL.DrawRectangleRoundedLinesEx(inner, roundness, Segments(radius), w, oc);
             else RL.DrawRectangleLinesEx(r, w, oc);
         }
+    }
+
+    // A picture clipped to rounded corners: a triangle fan round the edge, each point textured by
+    // where it lies in the rectangle. Points run counter-clockwise on screen, as Raylib's fronts do.
+    static void RoundedPicture(Texture2D tex, Rectangle r, float radius, Raylib_cs.Color tint)
+    {
+        int seg = Segments(radius);
+        int points = 4 * (seg + 1);
+        Rlgl.CheckRenderBatchLimit(points * 3);
+        // Begin first: starting a triangle batch resets its texture to the default one.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var prev = Corner(r, radius, 0, 0, seg);
+        for (int i = 1; i <= points; i++)
+        {
+            var next = Corner(r, radius, (i % points) / (seg + 1), (i % points) % (seg + 1), seg);
+            Textured(r, centre); Textured(r, prev); Textured(r, next);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // Corner k (0 top right, 1 top left, 2 bottom left, 3 bottom right), step j of its quarter arc.
+    static Vector2 Corner(Rectangle r, float radius, int k, int j, int seg)
+    {
+        float cx = k is 0 or 3 ? r.X + r.Width - radius : r.X + radius;
+        float cy = k is 0 or 1 ? r.Y + radius : r.Y + r.Height - radius;
+        float a = (k + (float)j / seg) * MathF.PI / 2;
+        return new Vector2(cx + MathF.Cos(a) * radius, cy - MathF.Sin(a) * radius);
+    }
+
+    static void Textured(Rectangle r, Vector2 p)
+    {
+        Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     static void Fill(Rectangle r, float roundness, Raylib_cs.Color c)
@@ -117,8 +156,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         float size = text.FontSize * scale;
         if (size < 1) return;
         var layout = layouts.GetValue(text, static _ => new TextLayout());
-        layout.Update(text, face, r.Width / size);
-        float lineHeight = size * 1.15f;
+        if (text.ShrinkToFit) size = layout.Fit(text, face, r.Width, r.Height, size, text.MinFontSize * scale);
+        else layout.Update(text, face, r.Width / size);
+        float lineHeight = size * TextLayout.LineSpacing;
         float blockHeight = lineHeight * (layout.Lines.Count - 1) + size;
         float top = text.VerticalAlign switch
         {

@@ -99,7 +99,7 @@ public sealed class WindowHost
         RL.SetTargetFPS(0);
         var clock = Stopwatch.StartNew();
         var watch = new Stopwatch();
-        double frameStart = 0;
+        double frameStart = 0, deadline = 0;
         bool first = true;
         while (true)
         {
@@ -142,7 +142,13 @@ public sealed class WindowHost
             Frames++;
             FrameDone?.Invoke(this);
             if (last || closing) break;
-            WaitForNextFrame(clock, frameStart + 1.0 / FrameRate);
+            // Deadlines on a fixed grid, so the small oversleeps of each wait do not add up; after a
+            // long stall the grid restarts instead of rushing frames to catch up.
+            double period = 1.0 / FrameRate;
+            deadline = deadline <= 0 ? frameStart + period : deadline + period;
+            double late = clock.Elapsed.TotalSeconds - deadline;
+            if (late > period) deadline = clock.Elapsed.TotalSeconds;
+            WaitForNextFrame(clock, deadline);
         }
     }
 
@@ -154,7 +160,7 @@ public sealed class WindowHost
         {
             double left = until - clock.Elapsed.TotalSeconds;
             if (left <= 0) return;
-            if (left > 0.0015) Thread.Sleep(1);
+            if (left > 0.002) Thread.Sleep(1);
             else Thread.SpinWait(200);
             RL.PollInputEvents();
             Devices.Gather();

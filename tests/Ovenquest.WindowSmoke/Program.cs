@@ -95,10 +95,12 @@ public static class Program
         long frames, bytes;
         double drawMs, tickMs;
         long lastBytes = -1;
+        readonly System.Diagnostics.Stopwatch wall = new();
 
         public void Frame(WindowHost h)
         {
             long now = GC.GetAllocatedBytesForCurrentThread();
+            if (h.Frames == from) wall.Start();
             if (h.Frames > from && lastBytes >= 0)
             {
                 frames++;
@@ -112,7 +114,7 @@ public static class Program
         public void Print()
         {
             if (frames == 0) { Console.WriteLine("measure: no steady frames"); return; }
-            Console.WriteLine("measure: frames " + frames + ", draw " + (drawMs / frames).ToString("F3") + " ms/frame, tick "
+            Console.WriteLine("measure: frames " + frames + " at " + (frames / wall.Elapsed.TotalSeconds).ToString("F1") + " fps, draw " + (drawMs / frames).ToString("F3") + " ms/frame, tick "
                 + (tickMs / frames).ToString("F3") + " ms/frame, allocated " + (bytes / frames) + " bytes/frame");
         }
     }

@@ -48,6 +48,7 @@ internal static class SamplerScene
         for (int i = 0; i < 3; i++)
         {
             var tile = Panel(scene, canvasGo.Transform, "Level" + (i + 1), i == 2 ? Color.FromHex(0xE9DCC4) : Color.White, 36);
+            if (i == 1) tile.Picture = CheckerPicture(64);
             tile.ShadowOffset = 10;
             tile.Layout.Place(new(0, 1), new(300, -330 - i * 250), new(420, 210));
             var n = Label(scene, tile.Transform, "Number", "LEVEL " + (i + 1), 44, i == 2 ? new Color(0.55f, 0.5f, 0.45f) : Brown, bold: true);
@@ -68,7 +69,8 @@ internal static class SamplerScene
         card.Layout.Place(new(0.5f, 0.5f), new(260, -60), new(1000, 760));
         var head = Label(scene, card.Transform, "Heading", "Your free pizza is waiting", 64, Tomato, bold: true);
         head.Layout.Place(new(0.5f, 1), new(0, -90), new(900, 90));
-        var body = Label(scene, card.Transform, "Body", "Leave your e-mail address and we will send a reward to your Quorvel account. One per player.", 36, Brown);
+        var body = Label(scene, card.Transform, "Body", "Leave your e-mail address and we will send a reward to your Quorvel account. One per player, while the oven is hot.", 40, Brown);
+        body.ShrinkToFit = true;
         body.Layout.Place(new(0.5f, 1), new(0, -210), new(860, 120));
 
         var fieldBg = Panel(scene, card.Transform, "Email", Cream, 24);
@@ -142,6 +144,20 @@ internal static class SamplerScene
         var t = scene.Create(name, parent).AddComponent<Text>();
         t.Content = content; t.FontSize = size; t.Color = color; t.Bold = bold;
         return t;
+    }
+
+    // A soft red-and-cream tablecloth check.
+    static Picture CheckerPicture(int size)
+    {
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                bool red = ((x / 8) + (y / 8)) % 2 == 0;
+                int i = (y * size + x) * 4;
+                px[i] = 255; px[i + 1] = (byte)(red ? 215 : 246); px[i + 2] = (byte)(red ? 205 : 232); px[i + 3] = 255;
+            }
+        return new Picture("tablecloth", size, size, px);
     }
 
     // A pizza seen from above: crust, sauce, cheese and pepperoni, with soft edges.

@@ -40,14 +40,14 @@ public abstract class Graphic : Component
 
 /// <summary>
 /// A flat, rounded or pictured rectangle. Its object's rotation about z turns it about its pivot when
-/// drawn (flat rectangles and pictures; rounded corners are drawn unturned). Touches ignore the turn.
+/// drawn (square-cornered ones; rounded corners are drawn unturned). Touches ignore the turn.
 /// </summary>
 public sealed class Image : Graphic
 {
     /// <summary>The picture drawn, tinted by the colour; null draws a flat rectangle.</summary>
     public Picture? Picture { get; set; }
 
-    /// <summary>Corner radius in canvas units (0: square corners). Applies to flat rectangles.</summary>
+    /// <summary>Corner radius in canvas units (0: square corners); pictures are clipped to it too.</summary>
     public float CornerRadius { get; set; }
 
     /// <summary>Width of an outline drawn inside the edge, in canvas units (0: none).</summary>
@@ -102,6 +102,10 @@ public sealed class Text : Graphic
     public float ShadowOffset { get; set; }
     /// <summary>The shadow's colour (its alpha is multiplied by the text's).</summary>
     public Color ShadowColor { get; set; } = new(0, 0, 0, 0.35f);
+    /// <summary>Whether the text shrinks (down to <see cref="MinFontSize"/>) when it would overflow its rectangle.</summary>
+    public bool ShrinkToFit { get; set; }
+    /// <summary>The smallest size <see cref="ShrinkToFit"/> goes down to, in canvas units.</summary>
+    public float MinFontSize { get; set; } = 16;
     /// <summary>Whether long lines break at spaces to fit the rectangle's width.</summary>
     public bool Wrap { get; set; } = true;
 
