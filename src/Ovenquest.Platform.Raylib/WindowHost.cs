@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Raylib.Audio;
 using Ovenquest.Platform.Services;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -72,6 +74,11 @@ public sealed class WindowHost
         var textures = new TextureCache();
         var ui = new UiRenderer(log, textures);
         var world = new SceneRenderer(textures);
+        // Sound plays through the card when there is one; muted or without a device the game is the same, silent.
+        var sound = new RaylibAudioBackend(log);
+        Engine.Audio.Muted = options.Mute;
+        if (!options.Mute) sound.Open(Engine.Audio);
+        audioOut = sound;
         try
         {
             if (!options.KeepInputSource) Engine.Input.Source = Devices;
@@ -85,12 +92,16 @@ public sealed class WindowHost
         finally
         {
             settings.Save();
+            sound.Close();
+            audioOut = null;
             world.Dispose();
             ui.Dispose();
             textures.Dispose();
             RL.CloseWindow();
         }
     }
+
+    IAudioBackend? audioOut;
 
     void Loop(UiRenderer ui, SceneRenderer world, WindowSettings settings)
     {
@@ -124,6 +135,7 @@ public sealed class WindowHost
             {
                 EngineContext.Current = Engine;
                 Engine.Tick(dt);
+                audioOut?.Update();
             }
             if (Engine.Input.Source != Devices) Devices.Forget();
             LastTickMilliseconds = watch.Elapsed.TotalMilliseconds;
