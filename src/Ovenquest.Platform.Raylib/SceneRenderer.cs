@@ -23,6 +23,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Texture2D white;
     readonly int locSunDir, locSunColor, locAmbient, locEmission, locViewPos, locFogColor, locFogRange, locSmoothness, locPostLook;
 
+    readonly EffectsRenderer effects = new();
+
     public SceneRenderer(TextureCache textures)
     {
         this.textures = textures;
@@ -44,7 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Renderers drawn in the last frame.</summary>
     public int Drawn { get; private set; }
 
-    public void Draw(RenderWorld world, int width, int height)
+    public void Draw(RenderWorld world, DevelopmentLines development, int width, int height)
     {
         Drawn = 0;
         var cam = world.MainCamera;
@@ -79,6 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (!RenderWorld.BoundsInView(r.Mesh.BoundsMin, r.Mesh.BoundsMax, world4 * viewMatrix)) continue;
                 DrawOne(r.Mesh, mat, world4);
             }
+        effects.Draw(world, cam, development);
         RL.EndMode3D();
     }
 
@@ -143,6 +146,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var m in meshes.Values) RL.UnloadMesh(m);
         meshes.Clear();
+        effects.Dispose();
         RL.UnloadShader(shader);
     }
 }

@@ -145,7 +145,7 @@ public sealed class WindowHost
             int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
             var sky = SceneRenderer.Background(Engine.Rendering);
             RL.ClearBackground(sky is { } c ? Rl.ToRl(c) : Background);
-            world.Draw(Engine.Rendering, w, h);
+            world.Draw(Engine.Rendering, Engine.DevelopmentLines, w, h);
             ui.Draw(Engine.Interface, w, h);
             if ((last || closing) && options.ScreenshotPath != null) Capture(options.ScreenshotPath);
             LastDrawMilliseconds = watch.Elapsed.TotalMilliseconds;

@@ -39,6 +39,35 @@ internal static class WorldScene
         glow.SetColor(Material.EmissionColorProperty, new Color(0.55f, 0.32f, 0.02f));
         glow.EnableKeyword(Material.EmissionKeyword);
 
+        // Effects: a fountain of soft sparks, falling confetti, a ribbon arc and a development line.
+        var fountain = scene.Create("Fountain");
+        fountain.Transform.Position = new Vector3(-1.6f, 0.2f, -1.5f);
+        fountain.Transform.EulerAngles = new Vector3(-90, 0, 0);
+        var sparks = fountain.AddComponent<Ovenquest.Platform.Effects.ParticleEffect>();
+        sparks.Rate = 60; sparks.Speed = (3, 4.5f); sparks.ConeAngle = 18; sparks.Gravity = new Vector3(0, -6, 0);
+        sparks.Lifetime = (0.9f, 1.2f); sparks.Size = new Ovenquest.Platform.Effects.Curve((0, 0.45f), (1, 0.1f));
+        sparks.Colors = new Ovenquest.Platform.Effects.Gradient((0, SamplerScene.Cheese), (1, SamplerScene.Tomato.WithAlpha(0)));
+        sparks.PlayOnAwake = true;
+        var confetti = scene.Create("Confetti");
+        confetti.Transform.Position = new Vector3(1.5f, 5, 1);
+        confetti.Transform.EulerAngles = new Vector3(90, 0, 0);
+        var flakes = confetti.AddComponent<Ovenquest.Platform.Effects.ParticleEffect>();
+        flakes.Rate = 40; flakes.Speed = (0.5f, 1.5f); flakes.ConeAngle = 70; flakes.Gravity = new Vector3(0, -1.5f, 0);
+        flakes.Lifetime = (2.5f, 3f); flakes.Flakes = true; flakes.Size = Ovenquest.Platform.Effects.Curve.Constant(0.28f);
+        flakes.Palette = new[] { SamplerScene.Tomato, SamplerScene.Cheese, SamplerScene.Basil, Color.White };
+        flakes.PlayOnAwake = true;
+        var arc = scene.Create("Arc").AddComponent<Ovenquest.Platform.Effects.LineStrip>();
+        arc.PositionCount = 24;
+        for (int i = 0; i < 24; i++)
+        {
+            float u = i / 23f;
+            arc.SetPosition(i, new Vector3(-4 + 8 * u, 0.3f + 3.2f * 4 * u * (1 - u), -2.5f));
+        }
+        arc.Width = new Ovenquest.Platform.Effects.Curve((0, 0.25f), (1, 0.05f));
+        arc.Colors = new Ovenquest.Platform.Effects.Gradient((0, SamplerScene.Basil), (1, SamplerScene.Cheese.WithAlpha(0.3f)));
+        scene.Engine.Development = true;
+        scene.Create("Dev Line").AddComponent<DevelopmentRay>();
+
         var canvasGo = scene.Create("Canvas");
         canvasGo.AddComponent<Canvas>();
         canvasGo.AddComponent<RectLayout>().Stretch();
@@ -58,6 +87,11 @@ internal static class WorldScene
         r.Mesh = mesh;
         r.SharedMaterial = new Material(name, color);
         return r;
+    }
+
+    sealed class DevelopmentRay : Component
+    {
+        protected override void Update() => Engine.DevelopmentLines.Line(new Vector3(-5, 0.05f, -4), new Vector3(5, 0.05f, -4), SamplerScene.Tomato);
     }
 
     sealed class Spinner : Component

@@ -34,6 +34,12 @@ public sealed class LineStrip : Component
     /// <summary>Colour along the line.</summary>
     public Gradient Colors { get; set; } = Gradient.Constant(Color.White);
 
+    /// <inheritdoc />
+    protected internal override void OnEnable() => Engine.Rendering.Add(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => Engine.Rendering.Remove(this);
+
     /// <summary>Sets point <paramref name="index"/>.</summary>
     public void SetPosition(int index, Vector3 position)
     {

@@ -78,6 +78,12 @@ public sealed class ParticleEffect : Component
         if (PlayOnAwake) PlaySelf();
     }
 
+    /// <inheritdoc />
+    protected internal override void OnEnable() => Engine.Rendering.Add(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => Engine.Rendering.Remove(this);
+
     /// <summary>Starts emitting (with children).</summary>
     public void Play(bool withChildren = true) => ForEach(withChildren, static e => e.PlaySelf());
 

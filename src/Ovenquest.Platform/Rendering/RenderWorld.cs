@@ -13,6 +13,8 @@ public sealed class RenderWorld
     readonly List<MeshRenderer> renderers = new();
     readonly List<Camera> cameras = new();
     readonly List<SceneLight> lights = new();
+    readonly List<Effects.LineStrip> lines = new();
+    readonly List<Effects.ParticleEffect> particles = new();
 
     internal RenderWorld(Engine engine)
     {
@@ -21,6 +23,12 @@ public sealed class RenderWorld
 
     /// <summary>Enabled renderers, in the order they were enabled.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    /// <summary>Enabled line strips.</summary>
+    public IReadOnlyList<Effects.LineStrip> Lines => lines;
+
+    /// <summary>Enabled particle effects.</summary>
+    public IReadOnlyList<Effects.ParticleEffect> Particles => particles;
 
     /// <summary>Enabled cameras.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -43,6 +51,10 @@ public sealed class RenderWorld
     internal void Add(MeshRenderer r) { if (!renderers.Contains(r)) renderers.Add(r); }
     internal void Remove(MeshRenderer r) => renderers.Remove(r);
     internal void Add(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); }
+    internal void Add(Effects.LineStrip l) { if (!lines.Contains(l)) lines.Add(l); }
+    internal void Remove(Effects.LineStrip l) => lines.Remove(l);
+    internal void Add(Effects.ParticleEffect p) { if (!particles.Contains(p)) particles.Add(p); }
+    internal void Remove(Effects.ParticleEffect p) => particles.Remove(p);
     internal void Remove(Camera c) => cameras.Remove(c);
 
     /// <summary>True when some enabled camera sees part of the renderer's bounds.</summary>
