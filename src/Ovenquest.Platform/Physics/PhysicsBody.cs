@@ -1,0 +1,272 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Ovenquest.Platform.Core;
+
+namespace Ovenquest.Platform.Physics;
+
+/// <summary>
+/// One Jitter body: a <see cref="Rigidbody"/> with its colliders, or the static colliders of one object.
+/// Jitter wants the body's origin at its centre of mass, so the body sits at the owner's position plus
+/// <see cref="com"/> (in the owner's frame) and its shapes are shifted back by the same amount.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    readonly PhysicsWorld world;
+    readonly List<PlacedShape> placed = new();
+    Vector3 com;
+    Vector3? movePosition;
+    Quaternion? moveRotation;
+    bool kinematicMoving;
+
+    public readonly Rigidbody? Rigidbody;
+    public readonly GameObject Owner;
+    public readonly RigidBody J;
+    public readonly List<Collider> Colliders = new();
+    public bool ShapesDirty = true;
+    public Vector3 SyncedPosition;
+    public Quaternion SyncedRotation;
+
+    public PhysicsBody(PhysicsWorld world, GameObject owner, Rigidbody? rigidbody)
+    {
+        this.world = world;
+        Owner = owner;
+        Rigidbody = rigidbody;
+        J = world.J.CreateRigidBody();
+        J.Tag = this;
+        ApplyMotionType();
+        ApplySettings();
+        SyncedPosition = owner.Transform.Position;
+        SyncedRotation = owner.Transform.Rotation;
+        J.Position = SyncedPosition.ToJ();
+        J.Orientation = SyncedRotation.ToJ();
+        if (rigidbody != null)
+        {
+            rigidbody.TakePendingVelocities(out var v, out var w);
+            J.Velocity = v.ToJ();
+            J.AngularVelocity = w.ToJ();
+        }
+    }
+
+    public bool IsStatic => Rigidbody == null;
+    public bool IsDynamic => Rigidbody != null && !Rigidbody.IsKinematic;
+
+    /// <summary>World position of the owner object as the body sees it.</summary>
+    public Vector3 Origin => J.Position.ToV() - Vector3.Transform(com, J.Orientation.ToQ());
+
+    public void MarkShapesDirty()
+    {
+        ShapesDirty = true;
+        world.StructureChanged();
+    }
+
+    public void ApplyMotionType()
+    {
+        var type = Rigidbody == null ? MotionType.Static : Rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (J.MotionType == type) return;
+        var v = J.Velocity; var w = J.AngularVelocity;
+        J.MotionType = type;
+        if (type == MotionType.Kinematic) { J.Velocity = JVector.Zero; J.AngularVelocity = JVector.Zero; }
+        else if (type == MotionType.Dynamic) { J.Velocity = v; J.AngularVelocity = w; ApplySettings(); }
+    }
+
+    public void ApplySettings()
+    {
+        if (Rigidbody == null) return;
+        float dt = world.StepLength;
+        // Drag is per second in the game's terms; Jitter damps a fraction of the velocity each step.
+        float lin = Rigidbody.Drag * dt / (1 + Rigidbody.Drag * dt);
+        float ang = Rigidbody.AngularDrag * dt / (1 + Rigidbody.AngularDrag * dt);
+        J.Damping = (lin, ang);
+        J.AffectedByGravity = Rigidbody.UseGravity;
+        J.AllowedMotion = ToMotionAxes(Rigidbody.Constraints);
+    }
+
+    public static MotionAxes ToMotionAxes(RigidbodyConstraints c)
+    {
+        var m = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        return m;
+    }
+
+    public void MaterialsChanged()
+    {
+        float f = 0, b = 0;
+        for (int i = 0; i < Colliders.Count; i++) { f = MathF.Max(f, Colliders[i].Friction); b = MathF.Max(b, Colliders[i].Bounciness); }
+        J.Friction = Colliders.Count == 0 ? 0.5f : f;
+        J.Restitution = b;
+    }
+
+    /// <summary>Rebuilds the Jitter shapes from the colliders (after a collider joined, left or changed).</summary>
+    public void RebuildShapes()
+    {
+        ShapesDirty = false;
+        for (int i = 0; i < Colliders.Count; i++) world.ForgetShapes(Colliders[i]);
+        J.ClearShapes(MassInertiaUpdateMode.Preserve);
+        placed.Clear();
+        var ownerT = Owner.Transform;
+        bool dynamicShape = Rigidbody != null;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            var frame = new ShapeFrame(c.Transform, ownerT);
+            try { c.BuildShapes(frame, dynamicShape, placed); }
+            catch (Exception e) { world.Log.Error("collider on '" + c.GameObject.Name + "' has no usable shape: " + e.Message); }
+        }
+        var originPos = Origin;
+        var originRot = J.Orientation.ToQ();
+        if (J.Shapes.Count == 0 && placed.Count == 0 && Rigidbody == null) { com = Vector3.Zero; return; }
+        com = Rigidbody == null ? Vector3.Zero : CentreOfMass();
+        var shapes = new List<RigidBodyShape>(placed.Count);
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var p = placed[i];
+            var t = p.Translation - com;
+            RigidBodyShape s = p.Shape;
+            bool moved = t.LengthSquared() > 1e-12f || !IsIdentity(p.Rotation);
+            if (moved) s = new TransformedShape(p.Shape, t.ToJ(), JitterMath.ToMatrix(p.Rotation));
+            shapes.Add(s);
+            world.RememberShape(s, p.Owner);
+        }
+        if (shapes.Count > 0) J.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        if (Rigidbody != null)
+        {
+            if (shapes.Count > 0) J.SetMassInertia(Rigidbody.Mass);
+            else
+            {
+                var unit = JSymmetricMatrix.Identity;
+                J.SetMassInertia(unit, Rigidbody.Mass);
+            }
+            J.EnableCcd = Rigidbody.ContinuousCollision ?? (shapes.Count > 0 && SmallestExtent(shapes) < 0.5f);
+        }
+        MaterialsChanged();
+        // Keep the owner where it was: the body's origin moved with the centre of mass.
+        J.Position = (originPos + Vector3.Transform(com, originRot)).ToJ();
+    }
+
+    Vector3 CentreOfMass()
+    {
+        if (Rigidbody!.CenterOfMass is Vector3 given) return given * Vector3.Abs(Owner.Transform.LossyScale);
+        Vector3 sum = Vector3.Zero; float total = 0;
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var p = placed[i];
+            if (p.Owner.IsTrigger) continue;
+            p.Shape.CalculateMassInertia(out _, out var c, out var m);
+            sum += (p.Translation + Vector3.Transform(c.ToV(), p.Rotation)) * m;
+            total += m;
+        }
+        return total > 0 ? sum / total : Vector3.Zero;
+    }
+
+    static float SmallestExtent(List<RigidBodyShape> shapes)
+    {
+        float smallest = float.MaxValue;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            shapes[i].CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            var size = box.Max - box.Min;
+            smallest = MathF.Min(smallest, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        }
+        return smallest;
+    }
+
+    static bool IsIdentity(Quaternion q) => MathF.Abs(q.W) > 0.9999999f;
+
+    /// <summary>Moves the body onto its transform at once (teleport), keeping velocities.</summary>
+    public void TeleportToTransform()
+    {
+        var t = Owner.Transform;
+        SyncedPosition = t.Position;
+        SyncedRotation = t.Rotation;
+        J.Orientation = SyncedRotation.ToJ();
+        J.Position = (SyncedPosition + Vector3.Transform(com, SyncedRotation)).ToJ();
+        movePosition = null; moveRotation = null;
+        if (!IsStatic) J.SetActivationState(true);
+    }
+
+    public void SetMoveTarget(Vector3? position, Quaternion? rotation)
+    {
+        if (position.HasValue) movePosition = position;
+        if (rotation.HasValue) moveRotation = rotation;
+    }
+
+    /// <summary>Before a step: bring the body in line with its transform or its move target.</summary>
+    public void PushPose(float dt)
+    {
+        var t = Owner.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        bool moved = pos != SyncedPosition || rot != SyncedRotation;
+        if (IsStatic)
+        {
+            if (moved) TeleportToTransform();
+            return;
+        }
+        if (!Rigidbody!.IsKinematic)
+        {
+            if (movePosition.HasValue || moveRotation.HasValue)
+            {
+                if (movePosition.HasValue) t.Position = movePosition.Value;
+                if (moveRotation.HasValue) t.Rotation = moveRotation.Value;
+                TeleportToTransform();
+            }
+            else if (moved) TeleportToTransform();
+            return;
+        }
+        // Kinematic: sweep to the target by velocity, so that contacts push and carry.
+        var targetPos = movePosition ?? pos;
+        var targetRot = moveRotation ?? rot;
+        movePosition = null; moveRotation = null;
+        var currentRot = J.Orientation.ToQ();
+        var targetCom = targetPos + Vector3.Transform(com, targetRot);
+        var v = (targetCom - J.Position.ToV()) / dt;
+        var dq = Quaternion.Normalize(targetRot * Quaternion.Inverse(currentRot));
+        if (dq.W < 0) dq = -dq;
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        float sinHalf = axis.Length();
+        var w = sinHalf < 1e-9f ? Vector3.Zero : axis / sinHalf * (2 * MathF.Atan2(sinHalf, dq.W) / dt);
+        kinematicMoving = v.LengthSquared() > 0 || w.LengthSquared() > 0;
+        J.Velocity = v.ToJ();
+        J.AngularVelocity = w.ToJ();
+        if (kinematicMoving) J.SetActivationState(true);
+        SyncedPosition = targetPos;
+        SyncedRotation = targetRot;
+    }
+
+    /// <summary>After a step: a dynamic body writes its pose into the transform; a kinematic one stops.</summary>
+    public void PullPose()
+    {
+        if (IsStatic) return;
+        var rb = Rigidbody!;
+        var t = Owner.Transform;
+        if (rb.IsKinematic)
+        {
+            J.Velocity = JVector.Zero;
+            J.AngularVelocity = JVector.Zero;
+            // A move target belongs in the transform too; a transform-driven move is there already.
+            if (t.Position != SyncedPosition) t.Position = SyncedPosition;
+            if (t.Rotation != SyncedRotation) t.Rotation = SyncedRotation;
+            SyncedPosition = t.Position;
+            SyncedRotation = t.Rotation;
+            return;
+        }
+        // Jitter has no limit on spin; hold it here.
+        var w = J.AngularVelocity;
+        float max = rb.MaxAngularVelocity;
+        float w2 = w.LengthSquared();
+        if (w2 > max * max) J.AngularVelocity = w * (max / MathF.Sqrt(w2));
+        var rot = J.Orientation.ToQ();
+        t.Rotation = rot;
+        t.Position = J.Position.ToV() - Vector3.Transform(com, rot);
+        // Compare later against what the transform holds after rounding, not what we wrote.
+        SyncedPosition = t.Position;
+        SyncedRotation = t.Rotation;
+    }
+}
