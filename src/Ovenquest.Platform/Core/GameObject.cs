@@ -74,13 +74,13 @@ public sealed class GameObject
     {
         bool now = ActiveInHierarchy;
         if (now == wasActive) return;
-        PropagateActivation(now);
+        PropagateActivation(now, changed: true);
     }
 
-    void PropagateActivation(bool active)
+    void PropagateActivation(bool active, bool changed = false)
     {
-        // Children whose own flag is off were and stay inactive.
-        if (!activeSelf) return;
+        // Children whose own flag is off were and stay inactive; the object that changed always passes it on.
+        if (!changed && !activeSelf) return;
         for (int i = 0; i < components.Count; i++) components[i].HierarchyActivation(active);
         var kids = Transform.Children;
         for (int i = 0; i < kids.Count; i++) kids[i].GameObject.PropagateActivation(active);

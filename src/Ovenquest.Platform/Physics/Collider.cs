@@ -23,7 +23,17 @@ public abstract class Collider : Component
     internal readonly List<RigidBodyShape> Shapes = new();
 
     /// <summary>True: reports enter/exit and lets bodies through. Can be switched at any time.</summary>
-    public bool IsTrigger { get => isTrigger; set => isTrigger = value; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (value == isTrigger) return;
+            isTrigger = value;
+            // Jitter keeps touching contacts alive on its own; a new trigger must let go of them now.
+            if (value) World?.DropContacts(this);
+        }
+    }
 
     /// <summary>Friction coefficient (0 slides freely). A contact uses the larger of the two colliders' values.</summary>
     public float Friction

@@ -99,6 +99,24 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    readonly List<Jitter2.Dynamics.Arbiter> arbiterScratch = new();
+
+    /// <summary>Ends a collider's contacts and drops Jitter's arbiters for them (it just became a trigger).</summary>
+    internal void DropContacts(Collider c)
+    {
+        arbiterScratch.Clear();
+        for (int i = activePairs.Count - 1; i >= 0; i--)
+        {
+            var p = activePairs[i];
+            if (p.A != c && p.B != c) continue;
+            for (int k = 0; k < p.Keys.Count; k++)
+                if (J.GetArbiter(p.Keys[k].Key1, p.Keys[k].Key2, out var arb)) arbiterScratch.Add(arb);
+            EndPair(p);
+        }
+        for (int i = 0; i < arbiterScratch.Count; i++) J.Remove(arbiterScratch[i]);
+        arbiterScratch.Clear();
+    }
+
     void CollectReports()
     {
         for (int i = 0; i < activePairs.Count; i++)
