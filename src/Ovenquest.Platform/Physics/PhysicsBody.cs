@@ -18,7 +18,6 @@ internal sealed class PhysicsBody
     Vector3 com;
     Vector3? movePosition;
     Quaternion? moveRotation;
-    bool kinematicMoving;
 
     public readonly Rigidbody? Rigidbody;
     public readonly GameObject Owner;
@@ -79,20 +78,57 @@ internal sealed class PhysicsBody
         float lin = Rigidbody.Drag * dt / (1 + Rigidbody.Drag * dt);
         float ang = Rigidbody.AngularDrag * dt / (1 + Rigidbody.AngularDrag * dt);
         J.Damping = (lin, ang);
-        J.AffectedByGravity = Rigidbody.UseGravity;
-        J.AllowedMotion = ToMotionAxes(Rigidbody.Constraints);
+        // Gravity is added by the world before each step (Jitter's own lags a step behind).
+        J.AffectedByGravity = false;
+        var axes = ToMotionAxes(Rigidbody.Constraints);
+        if (J.AllowedMotion != axes) J.AllowedMotion = axes;
+        if (angularLocks != (Rigidbody.Constraints & RigidbodyConstraints.FreezeRotation)) ApplyMass();
     }
 
+    // Position locks are along world axes, which is what Jitter's allowed motion gives.
     public static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {
         var m = MotionAxes.All;
         if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
         if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
         if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
-        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
-        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
-        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
         return m;
+    }
+
+    RigidbodyConstraints angularLocks;
+
+    /// <summary>
+    /// Mass and inertia. Rotation locks are about the body's own axes, so they turn with it: the disc a
+    /// turntable has carried round a quarter keeps rolling on its rim under the same lock. They are made
+    /// by giving the body infinite inertia about the locked axes.
+    /// </summary>
+    void ApplyMass()
+    {
+        if (Rigidbody == null) return;
+        var rb = Rigidbody;
+        angularLocks = rb.Constraints & RigidbodyConstraints.FreezeRotation;
+        if (J.Shapes.Count > 0) J.SetMassInertia(rb.Mass);
+        else { var unit = JSymmetricMatrix.Identity; J.SetMassInertia(unit, rb.Mass); }
+        if (angularLocks == 0) return;
+        var inv = J.InverseInertia;
+        float kx = (angularLocks & RigidbodyConstraints.FreezeRotationX) != 0 ? 0 : 1;
+        float ky = (angularLocks & RigidbodyConstraints.FreezeRotationY) != 0 ? 0 : 1;
+        float kz = (angularLocks & RigidbodyConstraints.FreezeRotationZ) != 0 ? 0 : 1;
+        var masked = new JSymmetricMatrix(inv.M11 * kx, inv.M12 * kx * ky, inv.M13 * kx * kz, inv.M22 * ky, inv.M23 * ky * kz, inv.M33 * kz);
+        J.SetMassInertia(masked, 1f / rb.Mass, setAsInverse: true);
+        MaskSpin();
+    }
+
+    /// <summary>Removes spin about locked axes (after the solver, and when the game sets a spin).</summary>
+    public void MaskSpin()
+    {
+        if (angularLocks == 0) return;
+        var w = J.AngularVelocity.ToV();
+        var local = Vector3.Transform(w, Quaternion.Inverse(J.Orientation.ToQ()));
+        if ((angularLocks & RigidbodyConstraints.FreezeRotationX) != 0) local.X = 0;
+        if ((angularLocks & RigidbodyConstraints.FreezeRotationY) != 0) local.Y = 0;
+        if ((angularLocks & RigidbodyConstraints.FreezeRotationZ) != 0) local.Z = 0;
+        J.AngularVelocity = Vector3.Transform(local, J.Orientation.ToQ()).ToJ();
     }
 
     public void MaterialsChanged()
@@ -137,12 +173,7 @@ internal sealed class PhysicsBody
         if (shapes.Count > 0) J.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         if (Rigidbody != null)
         {
-            if (shapes.Count > 0) J.SetMassInertia(Rigidbody.Mass);
-            else
-            {
-                var unit = JSymmetricMatrix.Identity;
-                J.SetMassInertia(unit, Rigidbody.Mass);
-            }
+            ApplyMass();
             J.EnableCcd = Rigidbody.ContinuousCollision ?? (shapes.Count > 0 && SmallestExtent(shapes) < 0.5f);
         }
         MaterialsChanged();
@@ -197,8 +228,13 @@ internal sealed class PhysicsBody
         if (rotation.HasValue) moveRotation = rotation;
     }
 
-    /// <summary>Before a step: bring the body in line with its transform or its move target.</summary>
-    public void PushPose(float dt)
+    /// <summary>
+    /// Before a step: bring the body in line with its transform or its move target, and add gravity.
+    /// <paramref name="stepsLeft"/> is the number of steps left in this frame, this one included: a
+    /// kinematic body moved by a tween or its parent once a frame glides there over them rather than
+    /// jumping in the first, which would jerk whatever rides on it.
+    /// </summary>
+    public void PushPose(float dt, int stepsLeft, Vector3 gravity)
     {
         var t = Owner.Transform;
         var pos = t.Position;
@@ -218,27 +254,30 @@ internal sealed class PhysicsBody
                 TeleportToTransform();
             }
             else if (moved) TeleportToTransform();
+            if (Rigidbody.UseGravity && gravity != Vector3.Zero) J.ApplyImpulse((gravity * (dt * Rigidbody.Mass)).ToJ());
             return;
         }
         // Kinematic: sweep to the target by velocity, so that contacts push and carry.
+        moveTarget = movePosition.HasValue || moveRotation.HasValue;
         var targetPos = movePosition ?? pos;
         var targetRot = moveRotation ?? rot;
         movePosition = null; moveRotation = null;
+        float span = dt * (moveTarget ? 1 : Math.Max(1, stepsLeft));
         var currentRot = J.Orientation.ToQ();
         var targetCom = targetPos + Vector3.Transform(com, targetRot);
-        var v = (targetCom - J.Position.ToV()) / dt;
+        var delta = targetCom - J.Position.ToV();
         var dq = Quaternion.Normalize(targetRot * Quaternion.Inverse(currentRot));
         if (dq.W < 0) dq = -dq;
         var axis = new Vector3(dq.X, dq.Y, dq.Z);
         float sinHalf = axis.Length();
-        var w = sinHalf < 1e-9f ? Vector3.Zero : axis / sinHalf * (2 * MathF.Atan2(sinHalf, dq.W) / dt);
-        kinematicMoving = v.LengthSquared() > 0 || w.LengthSquared() > 0;
+        var v = delta.LengthSquared() < 1e-12f ? Vector3.Zero : delta / span;
+        var w = sinHalf < 1e-7f ? Vector3.Zero : axis / sinHalf * (2 * MathF.Atan2(sinHalf, dq.W) / span);
         J.Velocity = v.ToJ();
         J.AngularVelocity = w.ToJ();
-        if (kinematicMoving) J.SetActivationState(true);
-        SyncedPosition = targetPos;
-        SyncedRotation = targetRot;
+        if (v != Vector3.Zero || w != Vector3.Zero) J.SetActivationState(true);
     }
+
+    bool moveTarget;
 
     /// <summary>After a step: a dynamic body writes its pose into the transform; a kinematic one stops.</summary>
     public void PullPose()
@@ -250,13 +289,19 @@ internal sealed class PhysicsBody
         {
             J.Velocity = JVector.Zero;
             J.AngularVelocity = JVector.Zero;
-            // A move target belongs in the transform too; a transform-driven move is there already.
-            if (t.Position != SyncedPosition) t.Position = SyncedPosition;
-            if (t.Rotation != SyncedRotation) t.Rotation = SyncedRotation;
+            // The transform leads a kinematic body; only a move target is written back into it.
+            if (moveTarget)
+            {
+                moveTarget = false;
+                var r = J.Orientation.ToQ();
+                t.Rotation = r;
+                t.Position = J.Position.ToV() - Vector3.Transform(com, r);
+            }
             SyncedPosition = t.Position;
             SyncedRotation = t.Rotation;
             return;
         }
+        MaskSpin();
         // Jitter has no limit on spin; hold it here.
         var w = J.AngularVelocity;
         float max = rb.MaxAngularVelocity;

@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         {
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = false,
-            Gravity = new JVector(0, -9.81f, 0),
+            Gravity = JVector.Zero,
         };
         J.NarrowPhaseFilter = new ContactFilter(this);
         StepLength = engine.Clock.FixedDeltaTime;
@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     internal Log Log => engine.Services.Log;
 
     /// <summary>World gravity in units per second squared (default 9.81 down).</summary>
-    public Vector3 Gravity { get => J.Gravity.ToV(); set => J.Gravity = value.ToJ(); }
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
     /// <summary>The length of the physics step, in seconds.</summary>
     public float StepLength { get; private set; }
@@ -80,8 +80,10 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
             try { hooks[i].BeforeStep(dt); }
             catch (Exception e) { Log.Error("physics step hook threw: " + e); }
         }
-        for (int i = 0; i < statics.Count; i++) statics[i].PushPose(dt);
-        for (int i = 0; i < bodies.Count; i++) bodies[i].PushPose(dt);
+        int stepsLeft = 1 + (int)Math.Min(engine.Clock.PhysicsAccumulator / dt, engine.Clock.MaxStepsPerFrame);
+        var g = Gravity;
+        for (int i = 0; i < statics.Count; i++) statics[i].PushPose(dt, 1, g);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].PushPose(dt, stepsLeft, g);
         BeginTriggerPass();
         J.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++) bodies[i].PullPose();

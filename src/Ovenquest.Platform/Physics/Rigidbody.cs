@@ -89,6 +89,7 @@ public sealed partial class Rigidbody : Component
         {
             if (J == null) { pendingAngularVelocity = value; return; }
             J.AngularVelocity = value.ToJ();
+            Body!.MaskSpin();
             J.SetActivationState(true);
         }
     }
@@ -141,6 +142,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>Adds a force at the centre of mass. Kinematic bodies ignore forces.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        World?.EnsureStructure();
         if (J == null || isKinematic || J.MotionType != MotionType.Dynamic) return;
         var impulse = ToImpulse(force, mode).ToJ();
         J.ApplyImpulse(impulse);
@@ -153,6 +155,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>Adds a force at a world point, which also turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 point, ForceMode mode = ForceMode.Force)
     {
+        World?.EnsureStructure();
         if (J == null || isKinematic || J.MotionType != MotionType.Dynamic) return;
         var impulse = ToImpulse(force, mode).ToJ();
         var at = point.ToJ();
@@ -162,6 +165,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>Adds a torque (world axes). Modes as for forces; the mass-free modes use the inertia.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        World?.EnsureStructure();
         if (J == null || isKinematic || J.MotionType != MotionType.Dynamic) return;
         float dt = Time.FixedDeltaTime;
         var t = torque.ToJ();
@@ -173,10 +177,8 @@ public sealed partial class Rigidbody : Component
             case ForceMode.Acceleration: dw = t * dt; break;
             default: dw = t; break;
         }
-        if ((constraints & RigidbodyConstraints.FreezeRotationX) != 0) dw.X = 0;
-        if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0) dw.Y = 0;
-        if ((constraints & RigidbodyConstraints.FreezeRotationZ) != 0) dw.Z = 0;
         J.AngularVelocity += dw;
+        Body!.MaskSpin();
         J.SetActivationState(true);
     }
 
