@@ -34,7 +34,18 @@ public sealed partial class PhysicsWorld
         var dir = direction / len;
         queryMask = layerMask; queryTriggers = hitTriggers; queryIgnore = ignore;
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        bool found = J.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, rayPre, rayPost, out var proxy, out var normal, out var lambda);
+        rayOrigin = origin.ToJ();
+        bool found = J.DynamicTree.RayCast(rayOrigin, dir.ToJ(), max, rayPre, rayPost, out var proxy, out var normal, out var lambda);
+        if (!found)
+        {
+            // Jitter's triangles leave out their edges, so a ray straight down a seam between two
+            // triangles of a track misses both; a second ray a hair to the side finds the surface.
+            var a = Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+            var b = Vector3.Cross(dir, a);
+            var side = (a * 0.8f + b * 0.6f) * 1e-3f;
+            rayOrigin = (origin + side).ToJ();
+            found = J.DynamicTree.RayCast(rayOrigin, dir.ToJ(), max, rayPre, rayPost, out proxy, out normal, out lambda);
+        }
         queryIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || ColliderOf(shape) is not Collider c) return false;
         hit = new RaycastHit { Point = origin + dir * lambda, Normal = normal.ToV(), Distance = lambda, Collider = c };
@@ -45,9 +56,20 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask = AllLayers) =>
         Raycast(origin, direction, out _, maxDistance, layerMask);
 
-    bool RayPre(IDynamicTreeProxy proxy) => proxy is RigidBodyShape s && Accepts(ColliderOf(s));
+    JVector rayOrigin;
 
-    // The origin inside a shape gives a zero normal: such a collider is not in the ray's way.
+    // A collider that contains the ray's origin is not in its way (the caster's own body, a ball's
+    // probe from its centre). Jitter reports such a hit at distance 0 and then stops looking, so it
+    // is left out before the exact test.
+    bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape s || !Accepts(ColliderOf(s))) return false;
+        if (s is TriangleShape || !s.WorldBoundingBox.Contains(rayOrigin)) return true;
+        var body = s.RigidBody;
+        var orientation = JMatrix.CreateFromQuaternion(body.Orientation);
+        return !NarrowPhase.PointTest(s, orientation, body.Position, rayOrigin);
+    }
+
     static bool RayPost(DynamicTree.RayCastResult result) => result.Normal.LengthSquared() > 0;
 
     bool Accepts(Collider? c)
