@@ -44,7 +44,7 @@ public sealed class VehicleDrive : Component, IPhysicsStepHook
     public float SuspensionDamping { get; set; } = 9f;
 
     /// <summary>Tyre friction coefficient: the sideways and driving force a wheel can take per unit of load.</summary>
-    public float Grip { get; set; } = 1.6f;
+    public float Grip { get; set; } = 2.2f;
 
     /// <summary>Share of grip a handbraked wheel keeps.</summary>
     public float HandBrakeGrip { get; set; } = 0.3f;
