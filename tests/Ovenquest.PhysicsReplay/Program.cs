@@ -1,0 +1,14 @@
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Services;
+using Ovenquest.PhysicsReplay;
+
+// Plays the replay scene for a number of frames (default 600, 20 s) and prints the final state hash.
+int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 600;
+var services = EngineServices.ForTests(out _);
+var engine = new Engine(services, new SceneCatalog().Add(0, "replay", ReplayScene.Build));
+var host = new HeadlessHost(engine);
+host.Start(0);
+host.Run(frames);
+Console.WriteLine(ReplayScene.Hash(engine.Scene!).ToString("x16"));
+return 0;
