@@ -67,7 +67,7 @@ internal sealed class PhysicsBody
         var v = J.Velocity; var w = J.AngularVelocity;
         J.MotionType = type;
         if (type == MotionType.Kinematic) { J.Velocity = JVector.Zero; J.AngularVelocity = JVector.Zero; }
-        else if (type == MotionType.Dynamic) { J.Velocity = v; J.AngularVelocity = w; ApplySettings(); }
+        else if (type == MotionType.Dynamic) { J.Velocity = v; J.AngularVelocity = w; gravityOwed = true; ApplySettings(); }
     }
 
     public void ApplySettings()
@@ -78,8 +78,8 @@ internal sealed class PhysicsBody
         float lin = Rigidbody.Drag * dt / (1 + Rigidbody.Drag * dt);
         float ang = Rigidbody.AngularDrag * dt / (1 + Rigidbody.AngularDrag * dt);
         J.Damping = (lin, ang);
-        // Gravity is added by the world before each step (Jitter's own lags a step behind).
-        J.AffectedByGravity = false;
+        if (Rigidbody.UseGravity && !J.AffectedByGravity) gravityOwed = true;
+        J.AffectedByGravity = Rigidbody.UseGravity;
         var axes = ToMotionAxes(Rigidbody.Constraints);
         if (J.AllowedMotion != axes) J.AllowedMotion = axes;
         if (angularLocks != (Rigidbody.Constraints & RigidbodyConstraints.FreezeRotation)) ApplyMass();
@@ -219,7 +219,6 @@ internal sealed class PhysicsBody
         J.Orientation = SyncedRotation.ToJ();
         J.Position = (SyncedPosition + Vector3.Transform(com, SyncedRotation)).ToJ();
         movePosition = null; moveRotation = null;
-        if (!IsStatic) J.SetActivationState(true);
     }
 
     public void SetMoveTarget(Vector3? position, Quaternion? rotation)
@@ -254,7 +253,13 @@ internal sealed class PhysicsBody
                 TeleportToTransform();
             }
             else if (moved) TeleportToTransform();
-            if (Rigidbody.UseGravity && gravity != Vector3.Zero) J.ApplyImpulse((gravity * (dt * Rigidbody.Mass)).ToJ());
+            if (gravityOwed)
+            {
+                // Jitter turns gravity into velocity at the end of a step, for the next one; a body that
+                // has just started to fall would miss a step of it. Give it that step now.
+                gravityOwed = false;
+                if (Rigidbody.UseGravity) J.ApplyImpulse((gravity * (dt * Rigidbody.Mass)).ToJ(), wakeup: false);
+            }
             return;
         }
         // Kinematic: sweep to the target by velocity, so that contacts push and carry.
@@ -274,10 +279,9 @@ internal sealed class PhysicsBody
         var w = sinHalf < 1e-7f ? Vector3.Zero : axis / sinHalf * (2 * MathF.Atan2(sinHalf, dq.W) / span);
         J.Velocity = v.ToJ();
         J.AngularVelocity = w.ToJ();
-        if (v != Vector3.Zero || w != Vector3.Zero) J.SetActivationState(true);
     }
 
-    bool moveTarget;
+    bool moveTarget, gravityOwed = true;
 
     /// <summary>After a step: a dynamic body writes its pose into the transform; a kinematic one stops.</summary>
     public void PullPose()

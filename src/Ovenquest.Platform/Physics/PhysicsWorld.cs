@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         {
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = false,
-            Gravity = JVector.Zero,
+            Gravity = new JVector(0, -9.81f, 0),
         };
         J.NarrowPhaseFilter = new ContactFilter(this);
         StepLength = engine.Clock.FixedDeltaTime;
@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     internal Log Log => engine.Services.Log;
 
     /// <summary>World gravity in units per second squared (default 9.81 down).</summary>
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    public Vector3 Gravity { get => J.Gravity.ToV(); set => J.Gravity = value.ToJ(); }
 
     /// <summary>The length of the physics step, in seconds.</summary>
     public float StepLength { get; private set; }
@@ -88,6 +88,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         J.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++) bodies[i].PullPose();
         CollectReports();
+
     }
 
     /// <inheritdoc />

@@ -77,7 +77,6 @@ public sealed partial class Rigidbody : Component
         {
             if (J == null) { pendingVelocity = value; return; }
             J.Velocity = value.ToJ();
-            J.SetActivationState(true);
         }
     }
 
@@ -90,7 +89,6 @@ public sealed partial class Rigidbody : Component
             if (J == null) { pendingAngularVelocity = value; return; }
             J.AngularVelocity = value.ToJ();
             Body!.MaskSpin();
-            J.SetActivationState(true);
         }
     }
 
@@ -145,7 +143,7 @@ public sealed partial class Rigidbody : Component
         World?.EnsureStructure();
         if (J == null || isKinematic || J.MotionType != MotionType.Dynamic) return;
         var impulse = ToImpulse(force, mode).ToJ();
-        J.ApplyImpulse(impulse);
+        J.ApplyImpulse(impulse, wakeup: false);
     }
 
     /// <summary>Adds a force in the body's local axes.</summary>
@@ -159,7 +157,7 @@ public sealed partial class Rigidbody : Component
         if (J == null || isKinematic || J.MotionType != MotionType.Dynamic) return;
         var impulse = ToImpulse(force, mode).ToJ();
         var at = point.ToJ();
-        J.ApplyImpulse(impulse, at);
+        J.ApplyImpulse(impulse, at, wakeup: false);
     }
 
     /// <summary>Adds a torque (world axes). Modes as for forces; the mass-free modes use the inertia.</summary>
@@ -179,7 +177,6 @@ public sealed partial class Rigidbody : Component
         }
         J.AngularVelocity += dw;
         Body!.MaskSpin();
-        J.SetActivationState(true);
     }
 
     JVector WorldInverseInertia(JVector v) => JVector.Transform(v, J!.Data.InverseInertiaWorld);
