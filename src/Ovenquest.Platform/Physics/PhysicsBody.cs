@@ -262,8 +262,16 @@ internal sealed class PhysicsBody
             }
             return;
         }
-        // Kinematic: sweep to the target by velocity, so that contacts push and carry.
+        // Kinematic: sweep to the target by velocity, so that contacts push and carry. A jump of more
+        // than a unit or a quarter turn in one frame is a placement, not a motion: teleport it.
         moveTarget = movePosition.HasValue || moveRotation.HasValue;
+        if (!moveTarget && moved && (Vector3.DistanceSquared(pos, SyncedPosition) > 1f || MathF.Abs(Quaternion.Dot(rot, SyncedRotation)) < 0.92f))
+        {
+            TeleportToTransform();
+            J.Velocity = JVector.Zero;
+            J.AngularVelocity = JVector.Zero;
+            return;
+        }
         var targetPos = movePosition ?? pos;
         var targetRot = moveRotation ?? rot;
         movePosition = null; moveRotation = null;
