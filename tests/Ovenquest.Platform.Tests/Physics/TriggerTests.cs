@@ -34,6 +34,25 @@ public class TriggerTests
         Assert.False(gate.CalledInsideStep);
     }
 
+    [Theory]
+    [InlineData(0.02f, 30f)]
+    [InlineData(0.1f, 8f)]
+    public void A_small_fast_ball_that_passes_close_by_a_trigger_does_not_enter_it(float gap, float speed)
+    {
+        ReportLog sensor = null!;
+        var stage = new PhysicsStage(s =>
+        {
+            sensor = PhysicsStage.Box(s, Vector3.Zero, new Vector3(1, 1, 1), "Sensor", trigger: true).AddComponent<ReportLog>();
+            var b = PhysicsStage.Ball(s, new Vector3(0.5f + 0.1f + gap, 0, -6), 0.1f);
+            var rb = b.GetComponent<Rigidbody>()!;
+            rb.UseGravity = false;
+            rb.Velocity = new Vector3(0, 0, speed);
+        });
+        stage.Run(12f / speed);
+        Assert.True(stage.Scene.Find("Ball")!.Transform.Position.Z > 5);
+        Assert.Empty(sensor.Lines);
+    }
+
     [Fact]
     public void A_ball_that_comes_to_rest_inside_a_trigger_enters_once_and_never_exits()
     {
