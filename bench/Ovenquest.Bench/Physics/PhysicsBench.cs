@@ -50,13 +50,16 @@ public sealed class PhysicsBench : IBenchScenario
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < steps; i++) ours.Step();
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
+        string state = ours.Describe();
+        // Last, since plain frames leave the car unsteered.
+        double frameBytes = ((OursBase)ours).FrameBytes(300);
         oursTimes.Sort(); rawTimes.Sort();
         double o = oursTimes[3], r = rawTimes[3];
         double oMin = oursTimes[0], rMin = rawTimes[0];
         Console.WriteLine($"  {name}");
         Console.WriteLine($"    ours  {o * 1000:F1} us/step   raw Jitter2  {r * 1000:F1} us/step   ratio {o / r:F2} (target <= 1.30)");
         Console.WriteLine($"    best rounds: ours {oMin * 1000:F1} us, raw {rMin * 1000:F1} us, ratio {oMin / rMin:F2}");
-        Console.WriteLine($"    allocated {bytes:F1} bytes/step in steady state (target 0)   {ours.Describe()}");
+        Console.WriteLine($"    allocated {bytes:F1} bytes/step in steady state (target 0), {frameBytes:F1} bytes per whole engine frame   {state}");
         var rawNote = raw.Describe();
         if (rawNote.Length > 0) Console.WriteLine("    raw Jitter2 world: " + rawNote);
         return o / r <= 1.3 && bytes == 0;
@@ -85,10 +88,21 @@ public sealed class PhysicsBench : IBenchScenario
         protected OursBase(Action<Scene> build)
         {
             Engine = new Engine(EngineServices.ForTests(out _), new SceneCatalog().Add(0, "bench", build));
-            var host = new HeadlessHost(Engine);
+            host = new HeadlessHost(Engine);
             host.Start(0);
             host.Step();
             World = Engine.Physics3D;
+        }
+
+        readonly HeadlessHost host;
+
+        /// <summary>Bytes allocated per whole engine frame (per-step calls, physics, reports, frame calls).</summary>
+        public double FrameBytes(int frames)
+        {
+            for (int i = 0; i < 60; i++) host.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) host.Step();
+            return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
         }
 
         public void Step()

@@ -110,6 +110,21 @@ public class VehicleTests
         Assert.Equal(4, car.GetComponent<VehicleDrive>()!.GroundedWheels);
     }
 
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(-3f)]
+    public void Slamming_the_steering_to_full_lock_at_top_speed_does_not_tip_the_car(float steering)
+    {
+        var stage = new PhysicsStage(s => { PhysicsStage.Floor(s, size: 400); Car(s, new Vector3(0, 0.6f, 0)); });
+        var car = stage.Scene.Find("Car")!;
+        stage.Run(4);
+        car.GetComponent<Driver>()!.Steering = steering;
+        float lowestUp = 1;
+        for (int f = 0; f < 120; f++) { stage.Host.Step(); lowestUp = MathF.Min(lowestUp, car.Transform.Up.Y); }
+        Assert.True(lowestUp > 0.9f, "the car leaned to " + lowestUp);
+        Assert.Equal(4, car.GetComponent<VehicleDrive>()!.GroundedWheels);
+    }
+
     [Fact]
     public void Off_a_small_kicker_the_car_flies_and_lands_on_its_wheels()
     {
