@@ -17,19 +17,30 @@ internal sealed partial class PhysicsBody
         movePosition = null; moveRotation = null;
     }
 
-    public void SetMoveTarget(Vector3? position, Quaternion? rotation)
+    /// <summary>
+    /// A kinematic move target. Set from a physics step it is reached in the next step; set from a
+    /// frame (a tween) it is the body's pose for that frame, reached the way a moved transform is.
+    /// </summary>
+    public void SetMoveTarget(Vector3? position, Quaternion? rotation, bool fromPhysicsStep)
     {
         if (position.HasValue) movePosition = position;
         if (rotation.HasValue) moveRotation = rotation;
+        moveFromStep = fromPhysicsStep;
     }
 
+    bool moveFromStep;
+    long frameSeen = -1;
+    double prevFrameTime, curFrameTime;
+    Vector3 prevFramePos, curFramePos;
+    Quaternion prevFrameRot = Quaternion.Identity, curFrameRot = Quaternion.Identity;
+
     /// <summary>
-    /// Before a step: bring the body in line with its transform or its move target, and add gravity.
-    /// <paramref name="stepsLeft"/> is the number of steps left in this frame, this one included: a
-    /// kinematic body moved by a tween or its parent once a frame glides there over them rather than
-    /// jumping in the first, which would jerk whatever rides on it.
+    /// Before a step: bring the body in line with its transform or its move target, and make up a
+    /// missed step of gravity. A kinematic body that the game moves once a frame (a tween, its parent)
+    /// follows the path between the last two frames' poses at the physics clock, so it moves at an even
+    /// speed even though frames and steps do not line up, and carries what rides on it smoothly.
     /// </summary>
-    public void PushPose(float dt, int stepsLeft, Vector3 gravity)
+    public void PushPose(float dt, in StepClock clock, Vector3 gravity)
     {
         var t = Owner.Transform;
         var pos = t.Position;
@@ -58,20 +69,54 @@ internal sealed partial class PhysicsBody
             }
             return;
         }
-        // Kinematic: sweep to the target by velocity, so that contacts push and carry. A jump of more
-        // than a unit or a quarter turn in one frame is a placement, not a motion: teleport it.
-        moveTarget = movePosition.HasValue || moveRotation.HasValue;
-        if (!moveTarget && moved && (Vector3.DistanceSquared(pos, SyncedPosition) > 1f || MathF.Abs(Quaternion.Dot(rot, SyncedRotation)) < 0.92f))
+
+        bool hasTarget = movePosition.HasValue || moveRotation.HasValue;
+        Vector3 targetPos; Quaternion targetRot;
+        if (hasTarget && moveFromStep)
         {
-            TeleportToTransform();
-            J.Velocity = JVector.Zero;
-            J.AngularVelocity = JVector.Zero;
-            return;
+            moveTarget = true;
+            targetPos = movePosition ?? pos;
+            targetRot = moveRotation ?? rot;
+            movePosition = null; moveRotation = null;
+            // Later steps of this frame hold the body there.
+            frameSeen = clock.Frame;
+            prevFramePos = curFramePos = targetPos;
+            prevFrameRot = curFrameRot = targetRot;
+            prevFrameTime = curFrameTime = clock.Time;
         }
-        var targetPos = movePosition ?? pos;
-        var targetRot = moveRotation ?? rot;
-        movePosition = null; moveRotation = null;
-        float span = dt * (moveTarget ? 1 : Math.Max(1, stepsLeft));
+        else
+        {
+            if (clock.Frame != frameSeen)
+            {
+                var framePos = movePosition ?? pos;
+                var frameRot = moveRotation ?? rot;
+                // A body moved by targets leads its transform until the targets stop.
+                moveTarget = hasTarget;
+                movePosition = null; moveRotation = null;
+                bool first = frameSeen < 0;
+                frameSeen = clock.Frame;
+                prevFramePos = first ? framePos : curFramePos;
+                prevFrameRot = first ? frameRot : curFrameRot;
+                prevFrameTime = first ? clock.Time : curFrameTime;
+                curFramePos = framePos; curFrameRot = frameRot; curFrameTime = clock.Time;
+                // A jump of more than a unit or a quarter turn is a placement, not a motion: teleport.
+                if (Vector3.DistanceSquared(prevFramePos, curFramePos) > 1f || MathF.Abs(Quaternion.Dot(prevFrameRot, curFrameRot)) < 0.92f)
+                {
+                    if (hasTarget) { t.Position = curFramePos; t.Rotation = curFrameRot; }
+                    TeleportToTransform();
+                    prevFramePos = curFramePos; prevFrameRot = curFrameRot;
+                    moveTarget = false;
+                    J.Velocity = JVector.Zero;
+                    J.AngularVelocity = JVector.Zero;
+                    return;
+                }
+            }
+            // Where the motion between the two frames stands when this step ends.
+            double span = curFrameTime - prevFrameTime;
+            float along = span <= 0 ? 1f : (float)Math.Clamp(1 - clock.Remainder / span, 0, 1);
+            targetPos = Vector3.Lerp(prevFramePos, curFramePos, along);
+            targetRot = Quaternion.Slerp(prevFrameRot, curFrameRot, along);
+        }
         var currentRot = J.Orientation.ToQ();
         var targetCom = targetPos + Vector3.Transform(com, targetRot);
         var delta = targetCom - J.Position.ToV();
@@ -79,8 +124,8 @@ internal sealed partial class PhysicsBody
         if (dq.W < 0) dq = -dq;
         var axis = new Vector3(dq.X, dq.Y, dq.Z);
         float sinHalf = axis.Length();
-        var v = delta.LengthSquared() < 1e-12f ? Vector3.Zero : delta / span;
-        var w = sinHalf < 1e-7f ? Vector3.Zero : axis / sinHalf * (2 * MathF.Atan2(sinHalf, dq.W) / span);
+        var v = delta.LengthSquared() < 1e-12f ? Vector3.Zero : delta / dt;
+        var w = sinHalf < 1e-7f ? Vector3.Zero : axis / sinHalf * (2 * MathF.Atan2(sinHalf, dq.W) / dt);
         J.Velocity = v.ToJ();
         J.AngularVelocity = w.ToJ();
     }
@@ -97,10 +142,9 @@ internal sealed partial class PhysicsBody
         {
             J.Velocity = JVector.Zero;
             J.AngularVelocity = JVector.Zero;
-            // The transform leads a kinematic body; only a move target is written back into it.
+            // The transform leads a kinematic body, unless move targets lead it.
             if (moveTarget)
             {
-                moveTarget = false;
                 var r = J.Orientation.ToQ();
                 t.Rotation = r;
                 t.Position = J.Position.ToV() - Vector3.Transform(com, r);

@@ -80,10 +80,11 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
             try { hooks[i].BeforeStep(dt); }
             catch (Exception e) { Log.Error("physics step hook threw: " + e); }
         }
-        int stepsLeft = 1 + (int)Math.Min(engine.Clock.PhysicsAccumulator / dt, engine.Clock.MaxStepsPerFrame);
+        var clock = engine.Clock;
+        var stepClock = new StepClock(clock.FrameCount, clock.Time, clock.PhysicsAccumulator);
         var g = Gravity;
-        for (int i = 0; i < statics.Count; i++) statics[i].PushPose(dt, 1, g);
-        for (int i = 0; i < bodies.Count; i++) bodies[i].PushPose(dt, stepsLeft, g);
+        for (int i = 0; i < statics.Count; i++) statics[i].PushPose(dt, stepClock, g);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].PushPose(dt, stepClock, g);
         BeginTriggerPass();
         J.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++) bodies[i].PullPose();
@@ -123,6 +124,12 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     internal void AddHook(IPhysicsStepHook hook) { if (!hooks.Contains(hook)) hooks.Add(hook); }
     internal void RemoveHook(IPhysicsStepHook hook) => hooks.Remove(hook);
 }
+
+/// <summary>
+/// Where a step stands in the frame loop: the frame, the frame's game time and how much game time
+/// the physics clock is still behind it once this step is done.
+/// </summary>
+internal readonly record struct StepClock(long Frame, double Time, double Remainder);
 
 /// <summary>Something that acts on bodies inside every physics step, after the per-step calls (the vehicle drive).</summary>
 internal interface IPhysicsStepHook

@@ -121,20 +121,21 @@ public sealed partial class Rigidbody : Component
     public Vector3 WorldCenterOfMass => J?.Position.ToV() ?? Transform.Position;
 
     /// <summary>
-    /// Moves a kinematic body to <paramref name="position"/> over the next physics step, pushing what is
-    /// in the way (a dynamic body is teleported).
+    /// Moves a kinematic body to <paramref name="position"/>, pushing what is in the way: called in a
+    /// physics step it gets there in the next step, called from a frame (a tween) over that frame's steps.
+    /// A dynamic body is teleported.
     /// </summary>
     public void MovePosition(Vector3 position)
     {
         if (Body == null) { Transform.Position = position; return; }
-        Body.SetMoveTarget(position, null);
+        Body.SetMoveTarget(position, null, Time.InPhysicsStep);
     }
 
-    /// <summary>Turns a kinematic body to <paramref name="rotation"/> over the next physics step.</summary>
+    /// <summary>Turns a kinematic body to <paramref name="rotation"/>, timed as <see cref="MovePosition"/>.</summary>
     public void MoveRotation(Quaternion rotation)
     {
         if (Body == null) { Transform.Rotation = rotation; return; }
-        Body.SetMoveTarget(null, rotation);
+        Body.SetMoveTarget(null, rotation, Time.InPhysicsStep);
     }
 
     /// <summary>Adds a force at the centre of mass. Kinematic bodies ignore forces.</summary>

@@ -90,22 +90,47 @@ public class ConstraintTests
         var pusher = stage.Scene.Find("Pusher")!.Transform;
         var crate = stage.Scene.Find("Crate")!.Transform;
         float worstGap = float.MaxValue;
+        float lastX = pusher.Position.X;
         for (int f = 0; f < 60; f++)
         {
             stage.Host.Step();
             worstGap = MathF.Min(worstGap, crate.Position.X - pusher.Position.X);
+            Assert.True(pusher.Position.X >= lastX, "the pusher went back");
+            lastX = pusher.Position.X;
         }
-        Assert.True(pusher.Position.X > 3, "pusher at " + pusher.Position.X);
+        Assert.InRange(pusher.Position.X, -2 + 0.2f * 49, -2 + 0.2f * 51);
         Assert.True(worstGap > 0.95f, "the crate sank into the pusher: gap " + worstGap);
         Assert.True(crate.Position.X > pusher.Position.X + 0.95f);
     }
 
+    [Fact]
+    public void A_platform_slid_by_a_tween_of_its_body_position_carries_the_crate_on_it()
+    {
+        var stage = new PhysicsStage(s =>
+        {
+            PhysicsStage.Floor(s, y: -3);
+            var platform = PhysicsStage.Box(s, Vector3.Zero, new Vector3(4, 0.4f, 4), "Platform");
+            platform.AddComponent<Rigidbody>().IsKinematic = true;
+            PhysicsStage.Box(s, new Vector3(0, 0.7f, 0), Vector3.One, "Crate").AddComponent<Rigidbody>();
+        });
+        stage.Run(0.5f);
+        var rb = stage.Scene.Find("Platform")!.GetComponent<Rigidbody>()!;
+        stage.Engine.Tweens.To(() => rb.Position, rb.MovePosition, new Vector3(0, 0, 1), 5f).SetEase(Ease.Linear);
+        stage.Run(5.5f);
+        Assert.Equal(1f, rb.Position.Z, 3);
+        Assert.Equal(1f, stage.Scene.Find("Platform")!.Transform.Position.Z, 3);
+        Assert.Equal(1f, stage.Scene.Find("Crate")!.Transform.Position.Z, 1);
+    }
+
+    // Moves every other step, so that the steps between must hold the pusher where it is.
     sealed class Mover : Component
     {
+        int step;
         protected internal override void FixedUpdate()
         {
+            if (step++ % 2 == 1) return;
             var rb = GameObject.GetComponent<Rigidbody>()!;
-            rb.MovePosition(rb.Position + new Vector3(0.1f, 0, 0));
+            rb.MovePosition(rb.Position + new Vector3(0.2f, 0, 0));
         }
     }
 
