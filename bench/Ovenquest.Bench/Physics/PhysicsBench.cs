@@ -274,15 +274,17 @@ public sealed class PhysicsBench : IBenchScenario
             car.AddShape(new TransformedShape(new BoxShape(1.2f, 0.4f, 2.2f), new JVector(0, 0.3f, 0)));
             car.SetMassInertia(120);
             car.Position = J(BenchScenes.CarStart);
+            // Our car rides on its wheel rays with its body clear of the road; so does this one.
+            car.AffectedByGravity = false;
         }
 
         public void Step()
         {
-            // Keep the box sliding round the ring as the car drives, so it has live contacts.
+            // Carry the body round the ring at the car's speed, at the car's ride height.
             var p = car.Position;
             var tangent = JVector.Normalize(new JVector(-p.Z, 0, p.X));
-            var v = car.Velocity;
-            car.Velocity = new JVector(tangent.X * 18, v.Y, tangent.Z * 18);
+            car.Velocity = new JVector(tangent.X * 18.5f, (BenchScenes.CarStart.Y - 0.35f - p.Y) / Dt, tangent.Z * 18.5f);
+            car.AngularVelocity = new JVector(0, -18.5f / BenchScenes.RingRadius, 0);
             w.Step(Dt, false);
         }
     }

@@ -48,6 +48,7 @@ internal sealed partial class PhysicsBody
         bool moved = pos != SyncedPosition || rot != SyncedRotation;
         if (IsStatic)
         {
+            // Setting a body's pose refits its shapes in Jitter's tree, active proxies or not.
             if (moved) TeleportToTransform();
             return;
         }

@@ -171,6 +171,11 @@ internal sealed partial class PhysicsBody
             world.RememberShape(s, p.Owner);
         }
         if (shapes.Count > 0) J.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        // Jitter keeps static shapes among the tree's moving proxies and refits them every step, which
+        // for a 5,000-triangle track costs ten times the rest of the step. They only move when their
+        // object is moved, and setting the body's pose then refits them.
+        if (Rigidbody == null)
+            for (int i = 0; i < shapes.Count; i++) world.J.DynamicTree.DeactivateProxy(shapes[i]);
         if (Rigidbody != null)
         {
             ApplyMass();

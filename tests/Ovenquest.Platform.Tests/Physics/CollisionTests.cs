@@ -87,3 +87,24 @@ public class CollisionTests
         Assert.InRange(rubber, 0.5f, 3f);
     }
 }
+
+public class MovedStaticTests
+{
+    [Fact]
+    public void A_static_shelf_moved_by_its_transform_catches_a_ball_where_it_now_stands()
+    {
+        var stage = new PhysicsStage(s =>
+        {
+            PhysicsStage.Floor(s, y: -5);
+            PhysicsStage.Box(s, new Vector3(10, 0, 0), new Vector3(2, 0.2f, 2), "Shelf");
+            PhysicsStage.Ball(s, new Vector3(0, 3, 0));
+        });
+        stage.Host.Step();
+        stage.Scene.Find("Shelf")!.Transform.Position = Vector3.Zero;
+        stage.Run(2);
+        Assert.InRange(stage.Scene.Find("Ball")!.Transform.Position.Y, 0.55f, 0.65f);
+        Assert.True(stage.World.Raycast(new Vector3(0.3f, 2, 0.3f), -Vector3.UnitY, out var hit, 5, hitTriggers: false,
+            ignore: stage.Scene.Find("Ball")));
+        Assert.Equal("Shelf", hit.Collider.GameObject.Name);
+    }
+}
