@@ -33,20 +33,22 @@ public sealed class PhysicsBench : IBenchScenario
         int steps = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1000;
         Console.WriteLine($"physics step benchmark, {steps} steps per round, 7 rounds, median per step");
         bool ok = true;
-        ok &= Compare("track (5,000 triangles) + 1 vehicle", new TrackOurs(), new TrackRaw(), steps);
-        ok &= Compare("pachinko (150 pegs) + 12 balls", new PachinkoOurs(), new PachinkoRaw(), steps);
+        ok &= Compare("track (5,000 triangles) + 1 vehicle", new TrackOurs(), new TrackRaw(false), new TrackRaw(true), steps);
+        ok &= Compare("pachinko (150 pegs) + 12 balls", new PachinkoOurs(), new PachinkoRaw(false), new PachinkoRaw(true), steps);
         return ok ? 0 : 1;
     }
 
-    static bool Compare(string name, IStepper ours, IStepper raw, int steps)
+    static bool Compare(string name, IStepper ours, IStepper raw, IStepper rawTuned, int steps)
     {
-        for (int i = 0; i < 300; i++) { ours.Step(); raw.Step(); }
-        var oursTimes = new List<double>(); var rawTimes = new List<double>();
+        for (int i = 0; i < 300; i++) { ours.Step(); raw.Step(); rawTuned.Step(); }
+        var oursTimes = new List<double>(); var rawTimes = new List<double>(); var tunedTimes = new List<double>();
         for (int round = 0; round < 7; round++)
         {
             rawTimes.Add(Time(raw, steps));
+            tunedTimes.Add(Time(rawTuned, steps));
             oursTimes.Add(Time(ours, steps));
         }
+        tunedTimes.Sort();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < steps; i++) ours.Step();
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
@@ -59,6 +61,8 @@ public sealed class PhysicsBench : IBenchScenario
         Console.WriteLine($"  {name}");
         Console.WriteLine($"    ours  {o * 1000:F1} us/step   raw Jitter2  {r * 1000:F1} us/step   ratio {o / r:F2} (target <= 1.30)");
         Console.WriteLine($"    best rounds: ours {oMin * 1000:F1} us, raw {rMin * 1000:F1} us, ratio {oMin / rMin:F2}");
+        // The layer's own overhead: raw Jitter2 given the same static-proxy treatment as ours.
+        Console.WriteLine($"    raw Jitter2 with static shapes out of the moving set  {tunedTimes[3] * 1000:F1} us/step   ratio {o / tunedTimes[3]:F2}");
         Console.WriteLine($"    allocated {bytes:F1} bytes/step in steady state (target 0), {frameBytes:F1} bytes per whole engine frame   {state}");
         var rawNote = raw.Describe();
         if (rawNote.Length > 0) Console.WriteLine("    raw Jitter2 world: " + rawNote);
@@ -251,12 +255,20 @@ public sealed class PhysicsBench : IBenchScenario
         return b;
     }
 
+    static void Settle(World w, bool tuned)
+    {
+        if (!tuned) return;
+        foreach (var b in w.RigidBodies)
+            if (b.MotionType == MotionType.Static)
+                foreach (var shape in b.Shapes) w.DynamicTree.DeactivateProxy(shape);
+    }
+
     sealed class TrackRaw : IStepper
     {
         readonly World w = RawWorld();
         readonly RigidBody car;
 
-        public TrackRaw()
+        public TrackRaw(bool tuned)
         {
             var tris = BenchScenes.TrackTriangles();
             var soup = new JTriangle[tris.Count / 3];
@@ -276,6 +288,7 @@ public sealed class PhysicsBench : IBenchScenario
             car.Position = J(BenchScenes.CarStart);
             // Our car rides on its wheel rays with its body clear of the road; so does this one.
             car.AffectedByGravity = false;
+            Settle(w, tuned);
         }
 
         public void Step()
@@ -294,7 +307,7 @@ public sealed class PhysicsBench : IBenchScenario
         readonly World w = RawWorld();
         readonly List<RigidBody> balls = new();
 
-        public PachinkoRaw()
+        public PachinkoRaw(bool tuned)
         {
             Static(w, new BoxShape(BenchScenes.BoardWidth, 14, 0.2f), new Vector3(0, 6, 0.3f));
             Static(w, new BoxShape(0.2f, 14, 0.6f), new Vector3(-BenchScenes.BoardWidth / 2, 6, 0));
@@ -315,6 +328,7 @@ public sealed class PhysicsBench : IBenchScenario
                 b.Friction = Friction;
                 balls.Add(b);
             }
+            Settle(w, tuned);
         }
 
         public void Step()
