@@ -107,8 +107,18 @@ internal sealed partial class PhysicsBody
         if (Rigidbody == null) return;
         var rb = Rigidbody;
         angularLocks = rb.Constraints & RigidbodyConstraints.FreezeRotation;
-        if (J.Shapes.Count > 0) J.SetMassInertia(rb.Mass);
-        else { var unit = JSymmetricMatrix.Identity; J.SetMassInertia(unit, rb.Mass); }
+        try
+        {
+            if (J.Shapes.Count > 0) J.SetMassInertia(rb.Mass);
+            else { var unit = JSymmetricMatrix.Identity; J.SetMassInertia(unit, rb.Mass); }
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // A flat or empty shape has no usable inertia: spin it like a unit ball instead.
+            world.Log.Error("rigidbody on '" + Owner.Name + "' has no usable inertia (" + e.Message + "); using a ball's");
+            var unit = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, rb.Mass * 0.1f);
+            J.SetMassInertia(unit, rb.Mass);
+        }
         if (angularLocks == 0) return;
         var inv = J.InverseInertia;
         float kx = (angularLocks & RigidbodyConstraints.FreezeRotationX) != 0 ? 0 : 1;

@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld
             target.ShapesDirty = true;
             c.Body = target;
         }
-        for (int i = 0; i < bodies.Count; i++) if (bodies[i].ShapesDirty) bodies[i].RebuildShapes();
+        for (int i = 0; i < bodies.Count; i++) if (bodies[i].ShapesDirty) Rebuild(bodies[i]);
         for (int i = statics.Count - 1; i >= 0; i--)
         {
             var s = statics[i];
@@ -108,9 +108,15 @@ public sealed partial class PhysicsWorld
                 statics.RemoveAt(i);
                 staticByObject.Remove(s.Owner);
             }
-            else s.RebuildShapes();
+            else Rebuild(s);
         }
         for (int i = 0; i < joints.Count; i++) joints[i].TryAttach(this);
+    }
+
+    void Rebuild(PhysicsBody body)
+    {
+        try { body.RebuildShapes(); }
+        catch (Exception e) { Log.Error("physics body of '" + body.Owner.Name + "' could not be built: " + e.Message); }
     }
 
     static Rigidbody? OwningRigidbody(Collider c)

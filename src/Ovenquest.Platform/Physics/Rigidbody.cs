@@ -30,7 +30,7 @@ public sealed partial class Rigidbody : Component
     public float Mass
     {
         get => mass;
-        set { mass = MathF.Max(value, 1e-4f); Body?.MarkShapesDirty(); }
+        set { if (float.IsFinite(value)) { mass = MathF.Max(value, 1e-4f); Body?.MarkShapesDirty(); } }
     }
 
     /// <summary>Linear drag per second: 0 keeps the speed, larger values slow the body down.</summary>
@@ -75,6 +75,7 @@ public sealed partial class Rigidbody : Component
         get => J?.Velocity.ToV() ?? pendingVelocity;
         set
         {
+            if (!Finite(value)) return;
             if (J == null) { pendingVelocity = value; return; }
             J.Velocity = value.ToJ();
         }
@@ -86,6 +87,7 @@ public sealed partial class Rigidbody : Component
         get => J?.AngularVelocity.ToV() ?? pendingAngularVelocity;
         set
         {
+            if (!Finite(value)) return;
             if (J == null) { pendingAngularVelocity = value; return; }
             J.AngularVelocity = value.ToJ();
             Body!.MaskSpin();
@@ -142,7 +144,7 @@ public sealed partial class Rigidbody : Component
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         World?.EnsureStructure();
-        if (J == null || isKinematic || J.MotionType != MotionType.Dynamic) return;
+        if (J == null || isKinematic || J.MotionType != MotionType.Dynamic || !Finite(force)) return;
         var impulse = ToImpulse(force, mode).ToJ();
         J.ApplyImpulse(impulse, wakeup: false);
     }
@@ -155,7 +157,7 @@ public sealed partial class Rigidbody : Component
     public void AddForceAtPosition(Vector3 force, Vector3 point, ForceMode mode = ForceMode.Force)
     {
         World?.EnsureStructure();
-        if (J == null || isKinematic || J.MotionType != MotionType.Dynamic) return;
+        if (J == null || isKinematic || J.MotionType != MotionType.Dynamic || !Finite(force) || !Finite(point)) return;
         var impulse = ToImpulse(force, mode).ToJ();
         var at = point.ToJ();
         J.ApplyImpulse(impulse, at, wakeup: false);
@@ -165,7 +167,7 @@ public sealed partial class Rigidbody : Component
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         World?.EnsureStructure();
-        if (J == null || isKinematic || J.MotionType != MotionType.Dynamic) return;
+        if (J == null || isKinematic || J.MotionType != MotionType.Dynamic || !Finite(torque)) return;
         float dt = Time.FixedDeltaTime;
         var t = torque.ToJ();
         JVector dw;
@@ -179,6 +181,9 @@ public sealed partial class Rigidbody : Component
         J.AngularVelocity += dw;
         Body!.MaskSpin();
     }
+
+    // A NaN pushed into Jitter spreads to every body it touches; such values are dropped here.
+    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     JVector WorldInverseInertia(JVector v) => JVector.Transform(v, J!.Data.InverseInertiaWorld);
 
