@@ -150,6 +150,68 @@ public class VehicleTests
         Assert.True(drive.Speed > MaxKmh * 0.9f);
     }
 
+    /// <summary>Steers for the middle of a ring road of radius 40, the way a level's pilot would.</summary>
+    sealed class RingPilot : Component
+    {
+        protected internal override void FixedUpdate()
+        {
+            var rb = GameObject.GetComponent<Rigidbody>()!;
+            var p = rb.Position;
+            var heading = Vector3.Transform(Vector3.UnitZ, rb.Rotation);
+            var tangent = Vector3.Normalize(new Vector3(-p.Z, 0, p.X));
+            float across = Vector3.Dot(Vector3.Cross(heading, tangent), Vector3.UnitY);
+            float off = new Vector2(p.X, p.Z).Length() - 40;
+            GameObject.GetComponent<VehicleDrive>()!.Drive(2 * across - 0.15f * off - 0.08f, 1, 0, 0);
+        }
+    }
+
+    [Fact]
+    public void The_car_drives_a_lap_of_a_bumpy_triangle_mesh_ring_road_on_its_wheels()
+    {
+        var stage = new PhysicsStage(s =>
+        {
+            var road = s.Create("Road");
+            road.Layer = 9;
+            var tris = new List<Vector3>();
+            const int segments = 160, strips = 6;
+            Vector3 At(int seg, int strip)
+            {
+                float a = -seg * MathF.Tau / segments;
+                float r = 35 + strip * 10f / strips;
+                return new Vector3(r * MathF.Cos(a), 0.12f * MathF.Sin(a * 11) * MathF.Sin(strip), r * MathF.Sin(a));
+            }
+            for (int g = 0; g < segments; g++)
+                for (int k = 0; k < strips; k++)
+                {
+                    // Wound so that the road faces up (triangles are one-sided).
+                    tris.Add(At(g, k)); tris.Add(At(g, k + 1)); tris.Add(At(g + 1, k + 1));
+                    tris.Add(At(g, k)); tris.Add(At(g + 1, k + 1)); tris.Add(At(g + 1, k));
+                }
+            road.AddComponent<MeshCollider>().SetMesh(tris);
+            var car = Car(s, new Vector3(40, 0.7f, 0));
+            car.GetComponent<Driver>()!.Enabled = false;
+            car.AddComponent<RingPilot>();
+        });
+        var car = stage.Scene.Find("Car")!;
+        var drive = car.GetComponent<VehicleDrive>()!;
+        float swept = 0, lastAngle = 0, lowestUp = 1, widest = 0;
+        for (int f = 0; f < 30 * 16; f++)
+        {
+            stage.Host.Step();
+            var p = car.Transform.Position;
+            float angle = MathF.Atan2(p.Z, p.X);
+            float d = angle - lastAngle;
+            if (d > MathF.PI) d -= MathF.Tau; else if (d < -MathF.PI) d += MathF.Tau;
+            swept += d; lastAngle = angle;
+            lowestUp = MathF.Min(lowestUp, car.Transform.Up.Y);
+            widest = MathF.Max(widest, MathF.Abs(new Vector2(p.X, p.Z).Length() - 40));
+        }
+        Assert.True(swept > MathF.Tau, "went round only " + swept * 180 / MathF.PI + " degrees");
+        Assert.True(widest < 4.5f, "left the road: " + widest);
+        Assert.True(lowestUp > 0.9f);
+        Assert.Equal(4, drive.GroundedWheels);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.35f, 10.5f)]
