@@ -11,4 +11,9 @@ var host = new HeadlessHost(engine);
 host.Start(0);
 host.Run(frames);
 Console.WriteLine(ReplayScene.Hash(engine.Scene!).ToString("x16"));
+if (args.Length > 1)
+{
+    var car = engine.Scene!.Find("Car")!;
+    Console.WriteLine($"car {car.Transform.Position} speed {car.GetComponent<Ovenquest.Platform.Vehicles.VehicleDrive>()!.Speed} up {car.Transform.Up}");
+}
 return 0;

@@ -17,7 +17,7 @@ public static class ReplayScene
         var floor = s.Create("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.Layer = 9;
-        floor.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(2000, 1, 2000);
 
         for (int row = 0; row < 6; row++)
             for (int col = 0; col < 8; col++)

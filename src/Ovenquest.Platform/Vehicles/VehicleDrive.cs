@@ -44,10 +44,16 @@ public sealed class VehicleDrive : Component, IPhysicsStepHook
     public float SuspensionDamping { get; set; } = 9f;
 
     /// <summary>Tyre friction coefficient: the sideways and driving force a wheel can take per unit of load.</summary>
-    public float Grip { get; set; } = 2.2f;
+    public float Grip { get; set; } = 3f;
 
     /// <summary>Share of grip a handbraked wheel keeps.</summary>
     public float HandBrakeGrip { get; set; } = 0.3f;
+
+    /// <summary>
+    /// How quickly (per second) the car's turning is brought to what its steered wheels point at, as far
+    /// as the tyres' grip allows; 0 leaves turning to the tyres alone. A toy car turns where it is steered.
+    /// </summary>
+    public float SteeringAssist { get; set; } = 8f;
 
     /// <summary>How strongly the car's tumbling is damped while no wheel touches the ground (per second).</summary>
     public float AirStability { get; set; } = 3f;
@@ -87,6 +93,28 @@ public sealed class VehicleDrive : Component, IPhysicsStepHook
 
     /// <inheritdoc />
     protected internal override void OnDisable() => Engine.Physics3D.RemoveHook(this);
+
+    // Yaw towards the rate the steering geometry asks for (speed x tan(angle) / wheelbase), held to
+    // what the tyres can take sideways at this speed.
+    void AssistTurn(float dt, float steer, Vector3 up, Vector3 forward)
+    {
+        float front = float.MinValue, rear = float.MaxValue;
+        for (int i = 0; i < Wheels.Count; i++)
+        {
+            if (Wheels[i].Steered) front = MathF.Max(front, Wheels[i].Position.Z);
+            else rear = MathF.Min(rear, Wheels[i].Position.Z);
+        }
+        float wheelbase = front - rear;
+        if (!(wheelbase > 0.01f) || front == float.MinValue || rear == float.MaxValue) return;
+        var velocity = body!.Velocity;
+        float speed = Vector3.Dot(velocity, forward);
+        float wanted = speed * MathF.Tan(steer * MathF.PI / 180f) / wheelbase;
+        float most = Grip * 9.81f / MathF.Max(MathF.Abs(speed), 1f);
+        wanted = Math.Clamp(wanted, -most, most);
+        var spin = body.AngularVelocity;
+        float yaw = Vector3.Dot(spin, up);
+        body.AngularVelocity = spin + up * ((wanted - yaw) * MathF.Min(1, SteeringAssist * dt));
+    }
 
     void IPhysicsStepHook.BeforeStep(float dt)
     {
@@ -169,6 +197,8 @@ public sealed class VehicleDrive : Component, IPhysicsStepHook
             body.AddForceAtPosition(side * lateral + along * longitudinal, at, ForceMode.Impulse);
         }
         GroundedWheels = grounded;
+
+        if (grounded >= 2 && SteeringAssist > 0) AssistTurn(dt, steer, up, forward);
 
         if (grounded == 0 && AirStability > 0)
         {

@@ -22,7 +22,9 @@ public class DeterminismTests
         host.Run(Frames);
         Assert.Equal(first, ReplayScene.Hash(engine.Scene!).ToString("x16"));
         // The hash only means something if the scene moved: the car drove off and balls fell.
-        Assert.True(engine.Scene!.Find("Car")!.Transform.Position.Z > 20);
+        var car = engine.Scene!.Find("Car")!;
+        Assert.True(car.GetComponent<Ovenquest.Platform.Vehicles.VehicleDrive>()!.Speed > 30);
+        Assert.True(System.Numerics.Vector3.Distance(car.Transform.Position, new System.Numerics.Vector3(0, 0.6f, -20)) > 5);
         Assert.True(engine.Scene.FindAllWithTag("PachinkoBall").Count(b => b.Transform.Position.Y < 2) >= 8);
     }
 
