@@ -11,6 +11,7 @@ var host = new HeadlessHost(engine);
 host.Start(0);
 host.Run(frames);
 Console.WriteLine(ReplayScene.Hash(engine.Scene!).ToString("x16"));
+// A second argument also prints where the car ended up, for looking into a changed hash.
 if (args.Length > 1)
 {
     var car = engine.Scene!.Find("Car")!;
