@@ -17,16 +17,16 @@ public sealed class HingeJoint : PhysicsJoint
     Jitter2.Dynamics.Constraints.HingeJoint? hinge;
 
     /// <summary>The hinge axis in this object's local space.</summary>
-    public Vector3 Axis { get => axis; set { axis = value; ConnectedBody = ConnectedBody; } }
+    public Vector3 Axis { get => axis; set { axis = value; Reattach(); } }
 
     /// <summary>True: the angle stays between <see cref="MinAngle"/> and <see cref="MaxAngle"/>.</summary>
-    public bool UseLimits { get => useLimits; set { useLimits = value; ConnectedBody = ConnectedBody; } }
+    public bool UseLimits { get => useLimits; set { useLimits = value; Reattach(); } }
 
     /// <summary>The lower limit in degrees.</summary>
-    public float MinAngle { get => min; set { min = value; ConnectedBody = ConnectedBody; } }
+    public float MinAngle { get => min; set { min = value; Reattach(); } }
 
     /// <summary>The upper limit in degrees.</summary>
-    public float MaxAngle { get => max; set { max = value; ConnectedBody = ConnectedBody; } }
+    public float MaxAngle { get => max; set { max = value; Reattach(); } }
 
     /// <summary>The present angle in degrees, positive turning right-handed about the axis.</summary>
     public float Angle => hinge != null && Handle != null ? -(float)hinge.HingeAngle.Angle.Degree : 0f;

@@ -33,7 +33,7 @@ public abstract class PhysicsJoint : Component
     /// <inheritdoc />
     protected internal sealed override void OnDisable() => Engine.Physics3D.RemoveJoint(this);
 
-    void Reattach()
+    private protected void Reattach()
     {
         if (!IsActiveAndEnabled) return;
         DropHandle();
