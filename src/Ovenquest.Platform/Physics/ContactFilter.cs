@@ -20,7 +20,8 @@ internal sealed class ContactFilter : INarrowPhaseFilter
     {
         var a = world.ColliderOf(shapeA);
         var b = world.ColliderOf(shapeB);
-        if (a == null || b == null) return false;
+        // A collider whose object is being destroyed this frame touches nothing more.
+        if (a == null || b == null || a.IsRemoved || b.IsRemoved) return false;
         if (a.IsTrigger || b.IsTrigger)
         {
             // A continuous-collision body reports a contact it will reach within this step before it
