@@ -177,6 +177,7 @@ public sealed class VehicleDrive : Component, IPhysicsStepHook
             float maxTyre = grip * load;
 
             float slip = Vector3.Dot(pointVelocity, side);
+            w.SpinAngle = Euler.Wrap(w.SpinAngle + Vector3.Dot(pointVelocity, along) / w.Radius * dt * (180f / MathF.PI));
             float lateral = Math.Clamp(-slip * share, -maxTyre, maxTyre);
 
             float longitudinal = 0;

@@ -43,6 +43,9 @@ public sealed class Wheel
     /// <summary>The collider under the wheel, when grounded.</summary>
     public Collider? Ground { get; internal set; }
 
+    /// <summary>How far the wheel has rolled, in degrees (for drawing it turning).</summary>
+    public float SpinAngle { get; internal set; }
+
     /// <summary>The wheel centre in world space, for drawing.</summary>
     public Vector3 WorldCenter { get; internal set; }
 }

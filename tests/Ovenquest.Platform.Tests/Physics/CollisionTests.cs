@@ -86,10 +86,7 @@ public class CollisionTests
         Assert.True(ice > rubber + 3, $"ice {ice}, rubber {rubber}");
         Assert.InRange(rubber, 0.5f, 3f);
     }
-}
 
-public class MovedStaticTests
-{
     [Fact]
     public void A_static_shelf_moved_by_its_transform_catches_a_ball_where_it_now_stands()
     {
