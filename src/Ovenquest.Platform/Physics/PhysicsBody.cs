@@ -1,0 +1,227 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Ovenquest.Platform.Core;
+
+namespace Ovenquest.Platform.Physics;
+
+/// <summary>
+/// One Jitter body: a <see cref="Rigidbody"/> with its colliders, or the static colliders of one object.
+/// Jitter wants the body's origin at its centre of mass, so the body sits at the owner's position plus
+/// <see cref="com"/> (in the owner's frame) and its shapes are shifted back by the same amount.
+/// </summary>
+internal sealed partial class PhysicsBody
+{
+    readonly PhysicsWorld world;
+    readonly List<PlacedShape> placed = new();
+    Vector3 com;
+    Vector3? movePosition;
+    Quaternion? moveRotation;
+
+    public readonly Rigidbody? Rigidbody;
+    public readonly GameObject Owner;
+    public readonly RigidBody J;
+    public readonly List<Collider> Colliders = new();
+    public bool ShapesDirty = true;
+    public Vector3 SyncedPosition;
+    public Quaternion SyncedRotation;
+
+    public PhysicsBody(PhysicsWorld world, GameObject owner, Rigidbody? rigidbody)
+    {
+        this.world = world;
+        Owner = owner;
+        Rigidbody = rigidbody;
+        J = world.J.CreateRigidBody();
+        J.Tag = this;
+        ApplyMotionType();
+        ApplySettings();
+        SyncedPosition = owner.Transform.Position;
+        SyncedRotation = owner.Transform.Rotation;
+        J.Position = SyncedPosition.ToJ();
+        J.Orientation = SyncedRotation.ToJ();
+        if (rigidbody != null)
+        {
+            rigidbody.TakePendingVelocities(out var v, out var w);
+            J.Velocity = v.ToJ();
+            J.AngularVelocity = w.ToJ();
+        }
+    }
+
+    public bool IsStatic => Rigidbody == null;
+    public bool IsDynamic => Rigidbody != null && !Rigidbody.IsKinematic;
+
+    /// <summary>World position of the owner object as the body sees it.</summary>
+    public Vector3 Origin => J.Position.ToV() - Vector3.Transform(com, J.Orientation.ToQ());
+
+    public void MarkShapesDirty()
+    {
+        ShapesDirty = true;
+        world.StructureChanged();
+    }
+
+    public void ApplyMotionType()
+    {
+        var type = Rigidbody == null ? MotionType.Static : Rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (J.MotionType == type) return;
+        var v = J.Velocity; var w = J.AngularVelocity;
+        J.MotionType = type;
+        if (type == MotionType.Kinematic) { J.Velocity = JVector.Zero; J.AngularVelocity = JVector.Zero; }
+        else if (type == MotionType.Dynamic) { J.Velocity = v; J.AngularVelocity = w; gravityOwed = true; ApplySettings(); }
+    }
+
+    public void ApplySettings()
+    {
+        if (Rigidbody == null) return;
+        float dt = world.StepLength;
+        // Drag is per second in the game's terms; Jitter damps a fraction of the velocity each step.
+        float lin = Rigidbody.Drag * dt / (1 + Rigidbody.Drag * dt);
+        float ang = Rigidbody.AngularDrag * dt / (1 + Rigidbody.AngularDrag * dt);
+        J.Damping = (lin, ang);
+        if (Rigidbody.UseGravity && !J.AffectedByGravity) gravityOwed = true;
+        J.AffectedByGravity = Rigidbody.UseGravity;
+        var axes = ToMotionAxes(Rigidbody.Constraints);
+        if (J.AllowedMotion != axes) J.AllowedMotion = axes;
+        if (angularLocks != (Rigidbody.Constraints & RigidbodyConstraints.FreezeRotation)) ApplyMass();
+    }
+
+    // Position locks are along world axes, which is what Jitter's allowed motion gives.
+    public static MotionAxes ToMotionAxes(RigidbodyConstraints c)
+    {
+        var m = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        return m;
+    }
+
+    RigidbodyConstraints angularLocks;
+
+    /// <summary>
+    /// Mass and inertia. Rotation locks are about the body's own axes, so they turn with it: the disc a
+    /// turntable has carried round a quarter keeps rolling on its rim under the same lock. They are made
+    /// by giving the body infinite inertia about the locked axes.
+    /// </summary>
+    void ApplyMass()
+    {
+        if (Rigidbody == null) return;
+        var rb = Rigidbody;
+        angularLocks = rb.Constraints & RigidbodyConstraints.FreezeRotation;
+        try
+        {
+            if (J.Shapes.Count > 0) J.SetMassInertia(rb.Mass);
+            else { var unit = JSymmetricMatrix.Identity; J.SetMassInertia(unit, rb.Mass); }
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // A flat or empty shape has no usable inertia: spin it like a unit ball instead.
+            world.Log.Error("rigidbody on '" + Owner.Name + "' has no usable inertia (" + e.Message + "); using a ball's");
+            var unit = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, rb.Mass * 0.1f);
+            J.SetMassInertia(unit, rb.Mass);
+        }
+        if (angularLocks == 0) return;
+        var inv = J.InverseInertia;
+        float kx = (angularLocks & RigidbodyConstraints.FreezeRotationX) != 0 ? 0 : 1;
+        float ky = (angularLocks & RigidbodyConstraints.FreezeRotationY) != 0 ? 0 : 1;
+        float kz = (angularLocks & RigidbodyConstraints.FreezeRotationZ) != 0 ? 0 : 1;
+        var masked = new JSymmetricMatrix(inv.M11 * kx, inv.M12 * kx * ky, inv.M13 * kx * kz, inv.M22 * ky, inv.M23 * ky * kz, inv.M33 * kz);
+        J.SetMassInertia(masked, 1f / rb.Mass, setAsInverse: true);
+        MaskSpin();
+    }
+
+    /// <summary>Removes spin about locked axes (after the solver, and when the game sets a spin).</summary>
+    public void MaskSpin()
+    {
+        if (angularLocks == 0) return;
+        var w = J.AngularVelocity.ToV();
+        var local = Vector3.Transform(w, Quaternion.Inverse(J.Orientation.ToQ()));
+        if ((angularLocks & RigidbodyConstraints.FreezeRotationX) != 0) local.X = 0;
+        if ((angularLocks & RigidbodyConstraints.FreezeRotationY) != 0) local.Y = 0;
+        if ((angularLocks & RigidbodyConstraints.FreezeRotationZ) != 0) local.Z = 0;
+        J.AngularVelocity = Vector3.Transform(local, J.Orientation.ToQ()).ToJ();
+    }
+
+    public void MaterialsChanged()
+    {
+        float f = 0, b = 0;
+        for (int i = 0; i < Colliders.Count; i++) { f = MathF.Max(f, Colliders[i].Friction); b = MathF.Max(b, Colliders[i].Bounciness); }
+        J.Friction = Colliders.Count == 0 ? 0.5f : f;
+        J.Restitution = b;
+    }
+
+    /// <summary>Rebuilds the Jitter shapes from the colliders (after a collider joined, left or changed).</summary>
+    public void RebuildShapes()
+    {
+        ShapesDirty = false;
+        for (int i = 0; i < Colliders.Count; i++) world.ForgetShapes(Colliders[i]);
+        J.ClearShapes(MassInertiaUpdateMode.Preserve);
+        placed.Clear();
+        var ownerT = Owner.Transform;
+        bool dynamicShape = Rigidbody != null;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            var frame = new ShapeFrame(c.Transform, ownerT);
+            try { c.BuildShapes(frame, dynamicShape, placed); }
+            catch (Exception e) { world.Log.Error("collider on '" + c.GameObject.Name + "' has no usable shape: " + e.Message); }
+        }
+        var originPos = Origin;
+        var originRot = J.Orientation.ToQ();
+        if (J.Shapes.Count == 0 && placed.Count == 0 && Rigidbody == null) { com = Vector3.Zero; return; }
+        com = Rigidbody == null ? Vector3.Zero : CentreOfMass();
+        var shapes = new List<RigidBodyShape>(placed.Count);
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var p = placed[i];
+            var t = p.Translation - com;
+            RigidBodyShape s = p.Shape;
+            bool moved = t.LengthSquared() > 1e-12f || !IsIdentity(p.Rotation);
+            if (moved) s = new TransformedShape(p.Shape, t.ToJ(), JitterMath.ToMatrix(p.Rotation));
+            shapes.Add(s);
+            world.RememberShape(s, p.Owner);
+        }
+        if (shapes.Count > 0) J.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        // Jitter keeps static shapes among the tree's moving proxies and refits them every step, which
+        // for a 5,000-triangle track costs ten times the rest of the step. They only move when their
+        // object is moved, and setting the body's pose then refits them.
+        if (Rigidbody == null)
+            for (int i = 0; i < shapes.Count; i++) world.J.DynamicTree.DeactivateProxy(shapes[i]);
+        if (Rigidbody != null)
+        {
+            ApplyMass();
+            J.EnableCcd = Rigidbody.ContinuousCollision ?? (shapes.Count > 0 && SmallestExtent(shapes) < 0.5f);
+        }
+        MaterialsChanged();
+        // Keep the owner where it was: the body's origin moved with the centre of mass.
+        J.Position = (originPos + Vector3.Transform(com, originRot)).ToJ();
+    }
+
+    Vector3 CentreOfMass()
+    {
+        if (Rigidbody!.CenterOfMass is Vector3 given) return given * Vector3.Abs(Owner.Transform.LossyScale);
+        Vector3 sum = Vector3.Zero; float total = 0;
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var p = placed[i];
+            if (p.Owner.IsTrigger) continue;
+            p.Shape.CalculateMassInertia(out _, out var c, out var m);
+            sum += (p.Translation + Vector3.Transform(c.ToV(), p.Rotation)) * m;
+            total += m;
+        }
+        return total > 0 ? sum / total : Vector3.Zero;
+    }
+
+    static float SmallestExtent(List<RigidBodyShape> shapes)
+    {
+        float smallest = float.MaxValue;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            shapes[i].CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            var size = box.Max - box.Min;
+            smallest = MathF.Min(smallest, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        }
+        return smallest;
+    }
+
+    static bool IsIdentity(Quaternion q) => MathF.Abs(q.W) > 0.9999999f;
+}

@@ -1,0 +1,217 @@
+using Ovenquest.Platform.Core;
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Ovenquest.Platform.Physics;
+
+/// <summary>
+/// Makes its object a moving body: dynamic (moved by gravity, forces and contacts; its pose is written
+/// into the transform after every physics step) or kinematic (moved by the game; pushes dynamic bodies
+/// but is not pushed). The colliders on the object and below it (down to another rigidbody) are its shape.
+/// Moving the transform of a dynamic body teleports it; moving a kinematic one (by tween, parent or code)
+/// sweeps it there over the next step, so that it carries what rests on it.
+/// </summary>
+public sealed partial class Rigidbody : Component
+{
+    float mass = 1f, drag, angularDrag = 0.05f, maxAngularVelocity = 7f;
+    bool useGravity = true, isKinematic;
+    bool? continuous;
+    Vector3? centerOfMass;
+    RigidbodyConstraints constraints;
+    Vector3 pendingVelocity, pendingAngularVelocity;
+
+    internal PhysicsBody? Body;
+    internal PhysicsWorld? World;
+
+    RigidBody? J => Body?.J;
+
+    /// <summary>Mass in kilograms (default 1).</summary>
+    public float Mass
+    {
+        get => mass;
+        set { if (float.IsFinite(value)) { mass = MathF.Max(value, 1e-4f); Body?.MarkShapesDirty(); } }
+    }
+
+    /// <summary>Linear drag per second: 0 keeps the speed, larger values slow the body down.</summary>
+    public float Drag { get => drag; set { drag = MathF.Max(0, value); Body?.ApplySettings(); } }
+
+    /// <summary>Angular drag per second (default 0.05).</summary>
+    public float AngularDrag { get => angularDrag; set { angularDrag = MathF.Max(0, value); Body?.ApplySettings(); } }
+
+    /// <summary>Fastest spin in radians per second (default 7); <see cref="float.PositiveInfinity"/> for none.</summary>
+    public float MaxAngularVelocity { get => maxAngularVelocity; set => maxAngularVelocity = MathF.Max(0, value); }
+
+    /// <summary>True: world gravity pulls the body.</summary>
+    public bool UseGravity { get => useGravity; set { useGravity = value; Body?.ApplySettings(); } }
+
+    /// <summary>True: the body moves only where the game puts it, and pushes dynamic bodies on its way.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value) return;
+            isKinematic = value;
+            Body?.ApplyMotionType();
+        }
+    }
+
+    /// <summary>Frozen world axes; see <see cref="RigidbodyConstraints"/>.</summary>
+    public RigidbodyConstraints Constraints { get => constraints; set { constraints = value; Body?.ApplySettings(); } }
+
+    /// <summary>
+    /// Continuous collision detection, so a fast body does not pass through thin walls or triggers.
+    /// Null (default): on for small bodies (smallest extent under 0.5), off otherwise.
+    /// </summary>
+    public bool? ContinuousCollision { get => continuous; set { continuous = value; Body?.MarkShapesDirty(); } }
+
+    /// <summary>Centre of mass in the object's local space; null (default) computes it from the colliders.</summary>
+    public Vector3? CenterOfMass { get => centerOfMass; set { centerOfMass = value; Body?.MarkShapesDirty(); } }
+
+    /// <summary>World velocity.</summary>
+    public Vector3 Velocity
+    {
+        get => J?.Velocity.ToV() ?? pendingVelocity;
+        set
+        {
+            if (!Finite(value)) return;
+            if (J == null) { pendingVelocity = value; return; }
+            J.Velocity = value.ToJ();
+        }
+    }
+
+    /// <summary>World angular velocity in radians per second.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => J?.AngularVelocity.ToV() ?? pendingAngularVelocity;
+        set
+        {
+            if (!Finite(value)) return;
+            if (J == null) { pendingAngularVelocity = value; return; }
+            J.AngularVelocity = value.ToJ();
+            Body!.MaskSpin();
+        }
+    }
+
+    /// <summary>Length of <see cref="Velocity"/>.</summary>
+    public float Speed => Velocity.Length();
+
+    /// <summary>World position of the object; setting it teleports body and transform together.</summary>
+    public Vector3 Position
+    {
+        get => Body != null ? Body.Origin : Transform.Position;
+        set
+        {
+            Transform.Position = value;
+            Body?.TeleportToTransform();
+        }
+    }
+
+    /// <summary>World rotation of the object; setting it teleports body and transform together.</summary>
+    public Quaternion Rotation
+    {
+        get => Body != null ? Body.J.Orientation.ToQ() : Transform.Rotation;
+        set
+        {
+            Transform.Rotation = value;
+            Body?.TeleportToTransform();
+        }
+    }
+
+    /// <summary>The world centre of mass.</summary>
+    public Vector3 WorldCenterOfMass => J?.Position.ToV() ?? Transform.Position;
+
+    /// <summary>
+    /// Moves a kinematic body to <paramref name="position"/>, pushing what is in the way: called in a
+    /// physics step it gets there in the next step, called from a frame (a tween) over that frame's steps.
+    /// A dynamic body is teleported.
+    /// </summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (Body == null) { Transform.Position = position; return; }
+        Body.SetMoveTarget(position, null, Time.InPhysicsStep);
+    }
+
+    /// <summary>Turns a kinematic body to <paramref name="rotation"/>, timed as <see cref="MovePosition"/>.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (Body == null) { Transform.Rotation = rotation; return; }
+        Body.SetMoveTarget(null, rotation, Time.InPhysicsStep);
+    }
+
+    /// <summary>Adds a force at the centre of mass. Kinematic bodies ignore forces.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        World?.EnsureStructure();
+        if (J == null || isKinematic || J.MotionType != MotionType.Dynamic || !Finite(force)) return;
+        var impulse = ToImpulse(force, mode).ToJ();
+        J.ApplyImpulse(impulse, wakeup: false);
+    }
+
+    /// <summary>Adds a force in the body's local axes.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
+        AddForce(Vector3.Transform(force, Rotation), mode);
+
+    /// <summary>Adds a force at a world point, which also turns the body.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 point, ForceMode mode = ForceMode.Force)
+    {
+        World?.EnsureStructure();
+        if (J == null || isKinematic || J.MotionType != MotionType.Dynamic || !Finite(force) || !Finite(point)) return;
+        var impulse = ToImpulse(force, mode).ToJ();
+        var at = point.ToJ();
+        J.ApplyImpulse(impulse, at, wakeup: false);
+    }
+
+    /// <summary>Adds a torque (world axes). Modes as for forces; the mass-free modes use the inertia.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        World?.EnsureStructure();
+        if (J == null || isKinematic || J.MotionType != MotionType.Dynamic || !Finite(torque)) return;
+        float dt = Time.FixedDeltaTime;
+        var t = torque.ToJ();
+        JVector dw;
+        switch (mode)
+        {
+            case ForceMode.Force: dw = WorldInverseInertia(t * dt); break;
+            case ForceMode.Impulse: dw = WorldInverseInertia(t); break;
+            case ForceMode.Acceleration: dw = t * dt; break;
+            default: dw = t; break;
+        }
+        J.AngularVelocity += dw;
+        Body!.MaskSpin();
+    }
+
+    // A NaN pushed into Jitter spreads to every body it touches; such values are dropped here.
+    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    JVector WorldInverseInertia(JVector v) => JVector.Transform(v, J!.Data.InverseInertiaWorld);
+
+    // Force-like modes act for one step; applying them as an impulse now gives the same velocity change
+    // as integrating the force over the coming step, without Jitter's one-step delay for forces.
+    Vector3 ToImpulse(Vector3 v, ForceMode mode)
+    {
+        float dt = Time.FixedDeltaTime;
+        return mode switch
+        {
+            ForceMode.Force => v * dt,
+            ForceMode.Acceleration => v * (dt * mass),
+            ForceMode.Impulse => v,
+            _ => v * mass,
+        };
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable() => Engine.Physics3D.AddRigidbody(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => World?.RemoveRigidbody(this);
+
+    internal void TakePendingVelocities(out Vector3 v, out Vector3 w)
+    {
+        v = pendingVelocity; w = pendingAngularVelocity;
+        pendingVelocity = pendingAngularVelocity = Vector3.Zero;
+    }
+
+    internal void KeepVelocities(Vector3 v, Vector3 w) { pendingVelocity = v; pendingAngularVelocity = w; }
+}
