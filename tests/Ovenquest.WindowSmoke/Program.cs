@@ -49,7 +49,8 @@ public static class Program
         SamplerScene.Refs? refs = null;
         var catalog = new SceneCatalog()
             .Add(0, "Sampler", s => refs = SamplerScene.Build(s))
-            .Add(1, "World", WorldScene.Build);
+            .Add(1, "World", WorldScene.Build)
+            .Add(2, "Physics", PhysicsScene.Build);
         var engine = new Engine(services, catalog);
         engine.Clock.TargetFrameRate = 60;
         var host = new WindowHost(engine, options);

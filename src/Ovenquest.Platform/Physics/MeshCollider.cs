@@ -5,9 +5,10 @@ using Jitter2.LinearMath;
 namespace Ovenquest.Platform.Physics;
 
 /// <summary>
-/// A collider from a triangle list. On a static object it is an exact triangle mesh (one-sided:
-/// triangles collide from the side where their corners run counter-clockwise); on a rigidbody it is
-/// the convex hull of the vertices, since a moving body needs a convex shape.
+/// A collider from a triangle list. On a static object it is an exact triangle mesh, one-sided: a
+/// triangle (a, b, c) faces the way cross(b - a, c - a) points, the same rule the renderer's meshes
+/// follow, so one vertex list serves for both. On a rigidbody it is the convex hull of the vertices,
+/// since a moving body needs a convex shape.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
