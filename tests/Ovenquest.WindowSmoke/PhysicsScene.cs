@@ -56,6 +56,14 @@ internal static class PhysicsScene
         vc.FollowDamping = new Vector3(0.4f, 1.2f, 0.4f);
         vc.LookAtOffset = new Vector3(0, 0.8f, 0);
 
+        // After six seconds an overview takes over, so the gate and the whole ring are in view.
+        var overview = scene.Create("Overview Camera", null, new Vector3(0, 17, -24));
+        overview.Transform.LookAt(new Vector3(0, 0, 2));
+        var ov = overview.AddComponent<VirtualCamera>();
+        ov.Priority = 20;
+        overview.SetActive(false);
+        scene.Create("Director").AddComponent<Director>().overview = overview;
+
         // The gate, in the middle: balls drop through it and it glows while one is inside.
         var gate = scene.Create("Gate", null, new Vector3(0, 2.5f, 0));
         var trigger = gate.AddComponent<BoxCollider>();
@@ -108,6 +116,18 @@ internal static class PhysicsScene
         car.Transform.EulerAngles = new Vector3(0, 0, 0);
         car.AddComponent<RingPilot>();
         return car;
+    }
+
+    sealed class Director : Component
+    {
+        public GameObject? overview;
+        float t;
+
+        protected override void Update()
+        {
+            t += Time.DeltaTime;
+            if (t > 6 && overview != null && !overview.ActiveSelf) overview.SetActive(true);
+        }
     }
 
     /// <summary>Keeps the car on the ring, steering by how far it is off the middle and off the tangent.</summary>
