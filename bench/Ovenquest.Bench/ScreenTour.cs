@@ -23,6 +23,9 @@ public sealed class ScreenTour : IBenchScenario
 
     sealed record Shot(string Name, int Scene, long Frames, Action<PreferenceStore> Seed, Action<Driver> Script, string? Remote = null);
 
+    // Where the sign-up goes: a refused address unless a campaign service is given with --campaign URL.
+    static string campaign = "http://127.0.0.1:9/";
+
     /// <summary>Taps and keys for a shot, frame by frame.</summary>
     sealed class Driver(Engine engine, ScriptedInput input)
     {
@@ -100,11 +103,19 @@ public sealed class ScreenTour : IBenchScenario
             if (d.At(170)) d.Down("Yes Button"); if (d.At(171)) d.Up();
         }),
         new("order-now", 2, 120, p => Won(p, true), ToSignUp),
+        new("thanks", 2, 240, p => Won(p, false), d =>
+        {
+            FillForm(d);
+            if (d.At(160)) d.Down("Submit Button"); if (d.At(161)) d.Up();
+            if (d.At(170)) d.Down("Yes Button"); if (d.At(171)) d.Up();
+        }),
     };
 
     public int Run(string[] args)
     {
-        if (args.Length == 0) { Console.WriteLine("usage: screens OUTDIR [NAME]"); return 2; }
+        if (args.Length == 0) { Console.WriteLine("usage: screens OUTDIR [NAME] [--campaign URL]"); return 2; }
+        int at = Array.IndexOf(args, "--campaign");
+        if (at >= 0 && at + 1 < args.Length) { campaign = args[at + 1]; args = args.Where((_, i) => i != at && i != at + 1).ToArray(); }
         var outDir = Path.GetFullPath(args[0]);
         Directory.CreateDirectory(outDir);
         int failures = 0;
@@ -125,7 +136,7 @@ public sealed class ScreenTour : IBenchScenario
             var lines = new MemoryLogSink();
             log.AddSink(lines);
             GamePersistentData.ResetToDefaultsForTools();
-            DeploymentSettings.current = DeploymentSettings.Parse("{\"campaignBaseAddress\":\"http://127.0.0.1:9/\"}", log);
+            DeploymentSettings.current = DeploymentSettings.Parse("{\"campaignBaseAddress\":\"" + campaign + "\"}", log);
             var prefs = new PreferenceStore(Path.Combine(data, "prefs.json"), log);
             shot.Seed(prefs);
             var services = new EngineServices(log, prefs, new WebClient(), new Analytics(null, null, log),
