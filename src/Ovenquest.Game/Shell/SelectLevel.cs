@@ -27,7 +27,7 @@ public sealed class LoaderUI : Component
     public static LoaderUI? instance;
     public Image? i;
 
-    protected override void Start()
+    protected override void Awake()
     {
         instance = this;
         i = GameObject.GetComponent<Image>();

@@ -19,15 +19,16 @@ public sealed class Timer_Canvas : Component
     // Pre-made two-digit texts, so the clock rewrites its texts every frame without building strings.
     static readonly string[] twoDigits = Enumerable.Range(0, 100).Select(i => i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
-    protected override void Start()
+    protected override void Awake()
     {
         instance = this;
         mins = ChildText(0);
         secs = ChildText(1);
         mils = ChildText(2);
         timer = GameObject.AddComponent<Timer>();
-        StartRoutine(timerupdate());
     }
+
+    protected override void Start() => StartRoutine(timerupdate());
 
     protected override void OnDestroy()
     {

@@ -13,10 +13,14 @@ public sealed class WhiteScreen : Component
     public static WhiteScreen? instance;
     public Image? i;
 
-    protected override void Start()
+    protected override void Awake()
     {
         instance = this;
         i = GameObject.GetComponent<Image>();
+    }
+
+    protected override void Start()
+    {
         if (!GamePersistentData.comingfromlevelSelect || i == null) return;
         i.Color = Color.White;
         fadeout(1);
@@ -39,11 +43,9 @@ public sealed class FadeImage : Component
 
     public Image? image => GameObject.GetComponent<Image>();
 
-    protected override void Start()
-    {
-        instance = this;
-        image?.FadeTo(0, 1.5f);
-    }
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => image?.FadeTo(0, 1.5f);
 
     protected override void OnDestroy()
     {

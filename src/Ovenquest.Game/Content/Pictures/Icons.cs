@@ -154,6 +154,25 @@ public static class Icons
     /// <summary>A star not yet earned: a pale hollow.</summary>
     public static Picture StarEmpty => Make("star empty", s => s.Polygon(Palette.Crust.WithAlpha(0.55f), StarPoints(0.47f)).Polygon(Palette.Dough, StarPoints(0.4f)));
 
+    /// <summary>A row of three stars, the first <paramref name="lit"/> of them earned (wide: 3 by 1).</summary>
+    public static Picture StarRow(int lit)
+    {
+        lock (gate)
+        {
+            string name = "star row " + lit;
+            if (made.TryGetValue(name, out var p)) return p;
+            var s = new Sketch(3 * Size / 2, Size / 2);
+            for (int k = 0; k < 3; k++)
+            {
+                var points = StarPoints(0.47f).Select(v => v + V(k, 0)).ToArray();
+                var inner = StarPoints(0.4f).Select(v => v + V(k, 0)).ToArray();
+                if (k < lit) s.Polygon(Palette.Crust, points).Polygon(Palette.Cheese, inner);
+                else s.Polygon(Palette.Crust.WithAlpha(0.55f), points).Polygon(Palette.Dough, inner);
+            }
+            return made[name] = s.ToPicture(name);
+        }
+    }
+
     static Vector2[] StarPoints(float outer)
     {
         var points = new Vector2[10];

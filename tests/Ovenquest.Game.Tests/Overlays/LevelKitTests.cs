@@ -1,0 +1,238 @@
+using System.Numerics;
+using Ovenquest.Game.Overlays;
+using Ovenquest.Game.Shell;
+using LevelTimer = Ovenquest.Game.Shell.Timer;
+using Ovenquest.Game.Tests.Support;
+using Ovenquest.Platform.Input;
+using Ovenquest.Platform.Rendering;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.Game.Tests.Overlays;
+
+public sealed class LevelKitTests
+{
+    const int Seconds = 30;
+
+    static TestGame Level(Action<TestGame>? seed = null)
+    {
+        var game = new TestGame(catalog: KitLevelManager.Catalog());
+        seed?.Invoke(game);
+        game.Start(3);
+        // As if come from the level select, which loads the record.
+        GamePersistentData.load(false).MoveNext();
+        game.Host.Step();
+        return game;
+    }
+
+    static KitLevelManager Manager => KitLevelManager.instance!;
+    static LevelTimer Clock => Timer_Canvas.instance!.timer!;
+
+    static void Play(TestGame game)
+    {
+        game.Host.Run(20);
+        game.TapAt(new Vector2(640, 360));
+        Assert.True(game.RunUntil(() => Manager.playing, 2 * Seconds));
+        Assert.True(game.RunUntil(() => game.Engine.Clock.TimeScale == 1 && PauseButton.instance!.IsShown, 2 * Seconds));
+    }
+
+    static IEnumerable<Image> MenuImages(TestGame g) =>
+        MenuElements.After(PauseCanvasManager.instance!.GameObject).Select(e => e.GetComponent<Image>()).OfType<Image>();
+
+    [Fact]
+    public void The_level_announces_itself_and_the_tutorial_holds_time_until_a_tap()
+    {
+        using var game = Level(g => g.Prefs.SetInt("L1Stars", 2));
+        Assert.Equal("level_start", game.Services.Analytics.Events.Last().Name);
+        Assert.Equal("stage1_phone_ordering", game.Services.Analytics.Events.Last().Value);
+        game.Host.Run(25);
+        var card = TutorialCanvas.instance!;
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+        Assert.Equal(1f, card.overlay!.Alpha);
+        Assert.Equal(1f, card.star2!.Alpha);
+        Assert.Equal(0f, card.star1!.Alpha);
+        Assert.Equal(0f, card.star3!.Alpha);
+        game.TapAt(new Vector2(100, 100));
+        Assert.True(game.RunUntil(() => Manager.playing, 3));
+    }
+
+    [Fact]
+    public void Without_a_touch_the_tutorial_closes_after_five_seconds_of_real_time()
+    {
+        using var game = Level();
+        game.Host.Run(5);
+        Assert.All(new[] { TutorialCanvas.instance!.star1, TutorialCanvas.instance.star2, TutorialCanvas.instance.star3 }, s => Assert.Equal(0f, s!.Alpha));
+        Assert.False(game.RunUntil(() => Manager.playing, (long)(4.8f * Seconds)));
+        Assert.True(game.RunUntil(() => Manager.playing, 10));
+    }
+
+    [Fact]
+    public void A_finger_already_down_ends_the_card_when_it_lifts()
+    {
+        using var game = Level();
+        game.Input.Down(0, new Vector2(300, 300));
+        game.Host.Run(40);
+        Assert.False(Manager.playing);
+        game.Input.Up(0);
+        Assert.True(game.RunUntil(() => Manager.playing, 3));
+    }
+
+    [Fact]
+    public void Pause_stops_the_clock_at_once_and_game_time_over_half_a_second_and_resume_fades_slowly()
+    {
+        using var game = Level();
+        Play(game);
+        game.Host.Run(30);
+        game.Tap(PauseButton.instance!.GameObject);
+        float stopped = Clock.current;
+        game.Host.Run(6);
+        Assert.Equal(stopped, Clock.current);
+        Assert.InRange(game.Engine.Clock.TimeScale, 0.05f, 0.95f);
+        Assert.True(game.Engine.Audio.Paused);
+        Assert.Equal(PostLook.Paused, game.Engine.Rendering.MainCamera!.PostLook);
+        game.Host.Run(10);
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+        Assert.True(game.RunUntil(() => MenuImages(game).All(i => i.Alpha == 1), Seconds));
+        Assert.True(PauseCanvasManager.instance!.IsPaused);
+
+        game.Tap(game.Find("Pause Resume"));
+        game.Host.Run(15);
+        Assert.Contains(MenuImages(game), i => i.Alpha > 0.05f);
+        Assert.True(game.RunUntil(() => MenuImages(game).All(i => i.Alpha == 0), Seconds));
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+        Assert.False(game.Engine.Audio.Paused);
+        Assert.Equal(PostLook.Normal, game.Engine.Rendering.MainCamera!.PostLook);
+        float resumed = Clock.current;
+        game.Host.Run(30);
+        Assert.InRange(Clock.current - resumed, 0.9f, 1.1f);
+    }
+
+    [Theory]
+    [InlineData("Pause Restart", 3)]
+    [InlineData("Pause Exit", 2)]
+    public void Restart_and_exit_work_while_game_time_is_stopped(string button, int scene)
+    {
+        using var game = Level();
+        Play(game);
+        game.Press(Key.Escape);
+        Assert.True(PauseCanvasManager.instance!.IsPaused);
+        Assert.True(game.RunUntil(() => game.Engine.Clock.TimeScale == 0, Seconds), "time scale " + game.Engine.Clock.TimeScale);
+        Assert.True(game.RunUntil(() => MenuImages(game).All(i => i.Alpha == 1), 2 * Seconds), string.Join(",", MenuImages(game).Select(i => i.GameObject.Name + "=" + i.Alpha)));
+        long before = game.Host.Frames;
+        game.Tap(game.Find(button));
+        Assert.True(game.RunUntil(() => game.Log.Texts.Count(t => t == "scene loaded: " + scene) == (scene == 3 ? 2 : 1), 2 * Seconds));
+        Assert.InRange(game.Host.Frames - before, 30, 36);
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Escape_pauses_a_running_level_and_resumes_it()
+    {
+        using var game = Level();
+        game.Press(Key.Escape);
+        game.Host.Run(10);
+        Assert.False(PauseCanvasManager.instance!.IsPaused);
+        Play(game);
+        game.Press(Key.Escape);
+        Assert.True(PauseCanvasManager.instance!.IsPaused);
+        game.Host.Run(40);
+        game.Press(Key.Escape);
+        Assert.False(PauseCanvasManager.instance.IsPaused);
+        Assert.True(game.RunUntil(() => game.Engine.Clock.TimeScale == 1, Seconds));
+    }
+
+    /// <summary>Plays to the result screen with a run of about <paramref name="seconds"/>.</summary>
+    static void Finish(TestGame game, float seconds)
+    {
+        Play(game);
+        Assert.True(game.RunUntil(() => Clock.current >= seconds - 0.5f / Seconds, (long)(seconds * Seconds) + 10));
+        Manager.finish();
+        Assert.True(game.RunUntil(() => ScoreCanvasManager.instance!.buttonsEnabled, 10 * Seconds));
+    }
+
+    [Fact]
+    public void The_result_screen_shows_the_time_and_stores_the_floored_time_and_stars()
+    {
+        using var game = Level();
+        Finish(game, 105.5f);
+        float time = Clock.current;
+        Assert.InRange(time, 105.45f, 105.56f);
+        Assert.Equal("TIME // 01:45", game.Find("Time").GetComponentInChildren<Text>()!.Content);
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+        Assert.Equal((105, 2), (game.Prefs.GetInt("L1Time"), game.Prefs.GetInt("L1Stars")));
+        Assert.StartsWith(Manager.stars2.Name, Manager.Lightbox!.Material!.Name);
+        Assert.Equal(0f, Manager.Lightbox.Material.Emission.R);
+        Assert.Equal("level_end", game.Services.Analytics.Events.Last().Name);
+        Assert.Equal(0f, game.Find("Achievements").GetComponent<Image>()!.Alpha);
+        Assert.Equal(1f, game.Find("Back Button").GetComponent<Image>()!.Alpha);
+    }
+
+    [Fact]
+    public void Result_buttons_only_log_while_the_screen_fades_in()
+    {
+        using var game = Level();
+        Play(game);
+        game.Host.Run(60);
+        Manager.finish();
+        Assert.True(game.RunUntil(() => game.Engine.Clock.TimeScale == 0 && ScoreCanvasManager.instance!.lightBox != null, 10 * Seconds));
+        game.Host.Run(10);
+        Assert.False(ScoreCanvasManager.instance!.buttonsEnabled);
+        game.Tap(game.Find("Next Button"));
+        Assert.Contains("Pressed Next Level button", game.Log.Texts);
+        game.Host.Run(60);
+        Assert.Equal(3, game.ActiveScene);
+        Assert.DoesNotContain("scene loaded: 4", game.Log.Texts);
+    }
+
+    [Theory]
+    [InlineData("Back Button", 2, true)]
+    [InlineData("Restart Button", 3, true)]
+    [InlineData("Next Button", 4, false)]
+    public void Each_result_button_loads_its_scene_with_time_running_again(string button, int scene, bool stillFromLevelSelect)
+    {
+        using var game = Level();
+        Finish(game, 20);
+        var box = Manager.Lightbox!;
+        game.Tap(game.Find(button));
+        if (button == "Next Button")
+        {
+            game.Host.Run(2);
+            Assert.StartsWith("paint", box.Material!.Name);
+        }
+        Assert.True(game.RunUntil(() => game.ActiveScene == scene && game.Log.Texts.Count(t => t == "scene loaded: " + scene) == (scene == 3 ? 2 : 1), 2 * Seconds));
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+        Assert.Equal(stillFromLevelSelect, GamePersistentData.comingfromlevelSelect);
+        if (scene < 3) return;
+        game.Host.Step();
+        // Entered from the next-level button, the white screen stays as the scene has it; otherwise it fades from white.
+        Assert.Equal(stillFromLevelSelect ? 1f : 0f, WhiteScreen.instance!.i!.Alpha, 2);
+    }
+
+    public static TheoryData<LevelSelection, float, int> StarRule()
+    {
+        var data = new TheoryData<LevelSelection, float, int>();
+        foreach (var c in LevelContract.All)
+        {
+            data.Add(c.Level, c.OneStarAbove + 0.5f, 1);
+            data.Add(c.Level, c.OneStarAbove, 2);
+            data.Add(c.Level, c.TwoStarsAbove + 0.5f, 2);
+            data.Add(c.Level, c.TwoStarsAbove, 3);
+            data.Add(c.Level, 1, 3);
+        }
+        return data;
+    }
+
+    [Theory, MemberData(nameof(StarRule))]
+    public void Every_level_rates_by_its_limits_strictly(LevelSelection level, float time, int stars)
+    {
+        Assert.Equal(stars, LevelContract.For(level).Stars(time));
+    }
+
+    [Fact]
+    public void The_limits_and_names_are_those_of_each_level()
+    {
+        Assert.Equal(
+            new[] { (3, "stage1_phone_ordering", 125f, 105f), (4, "stage2_computer_ordering", 120f, 100f), (5, "stage3_google_home_ordering", 60f, 40f),
+                    (6, "stage4_smart_tv_ordering", 125f, 105f), (7, "stage5_emoji_ordering", 70f, 50f), (8, "stage6_in_store_ordering", 120f, 100f) },
+            LevelContract.All.Select(c => (c.BuildIndex, c.AnalyticsName, c.OneStarAbove, c.TwoStarsAbove)));
+    }
+}

@@ -1,0 +1,89 @@
+using System.Collections;
+using System.Numerics;
+using Ovenquest.Game.Content;
+using Ovenquest.Game.Content.Pictures;
+using Ovenquest.Game.Overlays;
+using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Rendering;
+using Ovenquest.Platform.Routines;
+
+namespace Ovenquest.Game.Tests.Support;
+
+/// <summary>
+/// A test-only level that keeps the level contract with the level kit: it announces itself, shows the
+/// tutorial card while game time is held at 0, runs the clock, and on <see cref="finish"/> stops it,
+/// reveals the light box, stores and reports the result and shows the result screen.
+/// </summary>
+public sealed class KitLevelManager : Component
+{
+    public static KitLevelManager? instance;
+    public LevelSelection level = LevelSelection.Racer;
+    public MeshRenderer? Lightbox;
+    public Material stars1 = new("stars1", Color.White), stars2 = new("stars2", Color.White), stars3 = new("stars3", Color.White);
+    public bool playing;
+
+    LevelContract Contract => LevelContract.For(level);
+
+    protected override void Start()
+    {
+        instance = this;
+        GamePersistentData.levelSelect = level;
+        Analytics.LogEvent(Platform.Services.Analytics.LevelStart, Platform.Services.Analytics.ParamLevelName, Contract.AnalyticsName);
+        StartRoutine(startroutine());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    IEnumerator startroutine()
+    {
+        var card = TutorialCanvas.instance!;
+        card.fadein(GamePersistentData.stars(level), 0.5f);
+        Engine.Tweens.TimeScale(0, 0.5f);
+        yield return StartRoutine(card.waitforclick());
+        card.fadeout(0.5f);
+        Engine.Tweens.TimeScale(1, 0.5f);
+        PauseButton.instance!.fadein(1);
+        Timer_Canvas.instance!.startTimer(false);
+        Timer_Canvas.instance.fadein(1);
+        playing = true;
+    }
+
+    public void finish() => StartRoutine(end_routine());
+
+    public Material getStarsResult(float time, out int stars)
+    {
+        stars = Contract.Stars(time);
+        return stars == 3 ? stars3 : stars == 2 ? stars2 : stars1;
+    }
+
+    IEnumerator end_routine()
+    {
+        float time = Timer_Canvas.instance!.endTimer();
+        PauseButton.instance!.fadeout(0.5f);
+        Material? plain = null, starMaterial = null;
+        int stars = 0;
+        yield return LightBox.Reveal(this, Lightbox, () => starMaterial = getStarsResult(time, out stars), m => plain = m);
+        Analytics.LogEvent(Platform.Services.Analytics.LevelEnd, Platform.Services.Analytics.ParamLevelName, Contract.AnalyticsName);
+        GamePersistentData.save(level, (int)MathF.Floor(time), stars);
+        QuorvelTagsSounds.instance?.playLoop();
+        ScoreCanvasManager.instance!.showScore(Lightbox?.GameObject, starMaterial, time, plain);
+    }
+
+    /// <summary>The scene: a camera, the light box and the kit.</summary>
+    public static void Build(Scene scene)
+    {
+        Props.MainCamera(scene, new Vector3(0, 3, -8), new Vector3(15, 0, 0));
+        var manager = scene.Create("KitLevelManager").AddComponent<KitLevelManager>();
+        manager.Lightbox = Props.Shape(scene, null, "Lightbox", Meshes.Box(new Vector3(2, 1, 0.3f)), new Vector3(0, 1.5f, 0), Palette.Cheese);
+        LevelKit.Add(scene, new LevelKitOptions { TutorialPicture = Icons.Phone, TutorialHint = "Hold left or right to steer" });
+    }
+
+    public static SceneCatalog Catalog() => new SceneCatalog()
+        .Add(2, "Level select stand-in", _ => { })
+        .Add(3, "Kit level", Build)
+        .Add(4, "Next kit level", Build);
+}
