@@ -20,6 +20,7 @@ public static class Program
     {
         var options = new WindowOptions { Icon = SamplerScene.PizzaPicture(64) };
         bool script = false, measure = false;
+        string? kitShot = null;
         int scene = 0;
         for (int i = 0; i < args.Length; i++)
         {
@@ -38,6 +39,7 @@ public static class Program
                 case "--measure": measure = true; break;
                 case "--scene": scene = int.Parse(args[++i]); break;
                 case "--paused": WorldScene.Paused = true; break;
+                case "--kit": kitShot = args[++i]; break;
                 default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
             }
         }
@@ -50,8 +52,11 @@ public static class Program
         var catalog = new SceneCatalog()
             .Add(0, "Sampler", s => refs = SamplerScene.Build(s))
             .Add(1, "World", WorldScene.Build)
-            .Add(2, "Physics", PhysicsScene.Build);
+            .Add(2, "Physics", PhysicsScene.Build)
+            .Add(3, "Kit level", Ovenquest.TestScenes.KitLevelManager.Build)
+            .Add(4, "Next kit level", Ovenquest.TestScenes.KitLevelManager.Build);
         var engine = new Engine(services, catalog);
+        Ovenquest.Game.Scenes.Prepare(engine);
         engine.Clock.TargetFrameRate = 60;
         var host = new WindowHost(engine, options);
 
@@ -60,6 +65,7 @@ public static class Program
         host.FrameDone += h =>
         {
             if (script && refs != null) Drive(h, pilot, refs);
+            if (kitShot != null) KitTour.Drive(h, pilot, kitShot);
             meter.Frame(h);
         };
         int code = host.Run(scene);

@@ -54,17 +54,23 @@ public static class LevelKit
     static Timer_Canvas Clock(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "Timer Canvas", sortOrder: 20).Transform;
+        var top = new Vector2(0.5f, 1f);
+        // The pill behind the digits follows their fades (the clock fades only its texts).
+        var pill = UiKit.Panel(canvas, "Clock Pill", Palette.Oven.WithAlpha(0.85f), top, new Vector2(0, -72), new Vector2(340, 100), 50);
+        pill.CatchesTouches = false;
         var clock = scene.Create("Clock", canvas);
         clock.AddComponent<RectLayout>().Stretch();
-        var top = new Vector2(0.5f, 1f);
         Text Digits(string name, float x, float size) =>
-            Shadowed(UiKit.Label(clock.Transform, name, "00", size, Palette.Cream, top, new Vector2(x, -70), new Vector2(120, 90), bold: true));
+            Shadowed(UiKit.Label(clock.Transform, name, "00", size, Palette.Cheese, top, new Vector2(x, -70), new Vector2(120, 90), bold: true));
         Digits("Mins", -105, 72);
         Digits("Secs", 0, 72);
         Digits("Mils", 95, 48).Layout.AnchoredPosition = new Vector2(95, -78);
-        Shadowed(UiKit.Label(clock.Transform, "Colon", ":", 72, Palette.Cream, top, new Vector2(-52, -66), new Vector2(30, 90), bold: true));
-        Shadowed(UiKit.Label(clock.Transform, "Dot", ".", 48, Palette.Cream, top, new Vector2(52, -78), new Vector2(30, 90), bold: true));
+        Shadowed(UiKit.Label(clock.Transform, "Colon", ":", 72, Palette.Cheese, top, new Vector2(-52, -66), new Vector2(30, 90), bold: true));
+        Shadowed(UiKit.Label(clock.Transform, "Dot", ".", 48, Palette.Cheese, top, new Vector2(52, -78), new Vector2(30, 90), bold: true));
         foreach (var t in clock.GetComponentsInChildren<Text>()) t.Alpha = 0;
+        var follow = pill.GameObject.AddComponent<AlphaFollower>();
+        follow.source = clock.Transform.GetChild(0).GameObject.GetComponent<Text>();
+        follow.opacity = 0.85f;
         return clock.AddComponent<Timer_Canvas>();
     }
 
@@ -92,9 +98,9 @@ public static class LevelKit
         var achievements = Element(canvas, "Achievements", new Vector2(0, -50), new Vector2(700, 80), Palette.Basil);
         Follow(UiKit.Label(achievements.Transform, "Achievements Label", "10 POINTS UNLOCKED", 40, Palette.Cream, C, Vector2.Zero, new Vector2(700, 80), bold: true), achievements);
         float y = -230;
-        var back = ResultButton(canvas, "Back Button", "MENU", lastLevel ? -190 : -310, y, Palette.Dough, Palette.Oven, manager.backtolevelSelect);
-        var restart = ResultButton(canvas, "Restart Button", "AGAIN", lastLevel ? 190 : 0, y, Palette.Dough, Palette.Oven, manager.restartLevel);
-        if (!lastLevel) ResultButton(canvas, "Next Button", "NEXT", 310, y, Palette.Tomato, Palette.Cream, manager.nextLevel);
+        var back = ResultButton(canvas, "Back Button", "MENU", lastLevel ? -160 : -300, y, Palette.Dough, Palette.Oven, manager.backtolevelSelect);
+        var restart = ResultButton(canvas, "Restart Button", "AGAIN", lastLevel ? 160 : 0, y, Palette.Dough, Palette.Oven, manager.restartLevel);
+        if (!lastLevel) ResultButton(canvas, "Next Button", "NEXT", 300, y, Palette.Tomato, Palette.Cream, manager.nextLevel);
         scene.Create("-", canvas);
         foreach (var g in canvas.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;
         _ = back; _ = restart;
@@ -114,7 +120,7 @@ public static class LevelKit
 
     static Button ResultButton(Transform parent, string name, string label, float x, float y, Color fill, Color ink, Action onClick)
     {
-        var b = UiKit.Button(parent, name, label, fill, ink, C, new Vector2(x, y), new Vector2(330, 110), onClick);
+        var b = UiKit.Button(parent, name, label, fill, ink, C, new Vector2(x, y), new Vector2(280, 110), onClick);
         Follow(b.GameObject.GetComponentInChildren<Text>()!, b.GameObject.GetComponent<Image>()!);
         return b;
     }

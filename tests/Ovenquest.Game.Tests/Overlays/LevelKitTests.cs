@@ -3,6 +3,7 @@ using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using LevelTimer = Ovenquest.Game.Shell.Timer;
 using Ovenquest.Game.Tests.Support;
+using Ovenquest.TestScenes;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Rendering;
 using Ovenquest.Platform.Ui;

@@ -8,7 +8,7 @@ using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Rendering;
 using Ovenquest.Platform.Routines;
 
-namespace Ovenquest.Game.Tests.Support;
+namespace Ovenquest.TestScenes;
 
 /// <summary>
 /// A test-only level that keeps the level contract with the level kit: it announces itself, shows the
@@ -79,6 +79,9 @@ public sealed class KitLevelManager : Component
         Props.MainCamera(scene, new Vector3(0, 3, -8), new Vector3(15, 0, 0));
         var manager = scene.Create("KitLevelManager").AddComponent<KitLevelManager>();
         manager.Lightbox = Props.Shape(scene, null, "Lightbox", Meshes.Box(new Vector3(2, 1, 0.3f)), new Vector3(0, 1.5f, 0), Palette.Cheese);
+        Props.Shape(scene, null, "Floor", Meshes.Box(new Vector3(30, 0.4f, 30)), new Vector3(0, -0.2f, 5), Palette.Basil);
+        for (int i = 0; i < 7; i++)
+            Props.Shape(scene, null, "Crate " + i, Meshes.Box(new Vector3(1, 1, 1)), new Vector3(-6 + 2 * i, 0.5f, 3 + (i % 3)), i % 2 == 0 ? Palette.Tomato : Palette.Crust, new Vector3(0, 20 * i, 0));
         LevelKit.Add(scene, new LevelKitOptions { TutorialPicture = Icons.Phone, TutorialHint = "Hold left or right to steer" });
     }
 
