@@ -236,4 +236,17 @@ public sealed class LevelKitTests
                     (6, "stage4_smart_tv_ordering", 125f, 105f), (7, "stage5_emoji_ordering", 70f, 50f), (8, "stage6_in_store_ordering", 120f, 100f) },
             LevelContract.All.Select(c => (c.BuildIndex, c.AnalyticsName, c.OneStarAbove, c.TwoStarsAbove)));
     }
+
+    [Fact]
+    public void The_last_levels_result_screen_offers_no_next_level()
+    {
+        var catalog = new Platform.Core.SceneCatalog().Add(8, "Last", scene =>
+            Game.Content.LevelKit.Add(scene, new Game.Content.LevelKitOptions { TutorialPicture = Game.Content.Pictures.Icons.Store, TutorialHint = "Tilt", LastLevel = true }));
+        using var game = new TestGame(catalog: catalog);
+        game.Start(8);
+        game.Host.Step();
+        Assert.Null(game.Scene.Find("Next Button"));
+        Assert.Equal(new[] { "Shade", "Panel", "Time2", "Time", "Achievements", "Back Button", "Restart Button" },
+            MenuElements.After(ScoreCanvasManager.instance!.GameObject).Select(e => e.Name));
+    }
 }
