@@ -196,7 +196,8 @@ public static class LevelKit
         return card.AddComponent<TutorialCanvas>();
     }
 
-    static LoaderUI Loader(Scene scene)
+    /// <summary>The loading indicator in the lower right corner.</summary>
+    public static LoaderUI Loader(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "Loader Canvas", sortOrder: 90).Transform;
         var spinner = UiKit.Picture(canvas, "Loader", Icons.Pizza, new Vector2(1f, 0f), new Vector2(-110, 110), 120);

@@ -43,11 +43,7 @@ public static class LevelSelectScene
         submit.LevelSelect = true;
         submit.emailContainer = cards.emailText;
 
-        var loader = UiKit.Canvas(scene, "Loader Canvas", sortOrder: 90).Transform;
-        var spinner = UiKit.Picture(loader, "Loader", Icons.Pizza, new Vector2(1f, 0f), new Vector2(-110, 110), 120);
-        spinner.GameObject.AddComponent<LoaderUI>();
-        UiKit.Label(spinner.Transform, "Loader Label", "Heating up...", 34, Palette.Oven, C, new Vector2(-230, 0), new Vector2(300, 60), bold: true, align: TextAlign.Right);
-        foreach (var g in spinner.GameObject.GetComponentsInChildren<Graphic>()) g.Alpha = 0;
+        LevelKit.Loader(scene);
 
         var fade = UiKit.Canvas(scene, "Fade Canvas", sortOrder: 100).Transform;
         manager.fadeImage = UiKit.Cover(fade, "Fade", Palette.Night);

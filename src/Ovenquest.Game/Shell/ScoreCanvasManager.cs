@@ -126,26 +126,19 @@ public sealed class ScoreCanvasManager : Component
         }
     }
 
-    IEnumerator backtolevelSelectroutine()
-    {
-        QuorvelTagsSounds.instance?.playButton(false);
-        HideElements(skipAchievements: false);
-        LoaderUI.instance?.fadein(1);
-        WhiteScreen.instance?.fadein(1);
-        yield return Wait.RealSeconds(1);
-        Time.TimeScale = 1;
-        Scenes.LoadAsync(LevelSelectScene);
-    }
+    IEnumerator backtolevelSelectroutine() => leave(LevelSelectScene, skipAchievements: false);
 
-    IEnumerator restartLevelRoutine()
+    IEnumerator restartLevelRoutine() => leave(Scenes.ActiveIndex, skipAchievements: true);
+
+    IEnumerator leave(int buildIndex, bool skipAchievements)
     {
         QuorvelTagsSounds.instance?.playButton(false);
-        HideElements(skipAchievements: true);
+        HideElements(skipAchievements);
         LoaderUI.instance?.fadein(1);
         WhiteScreen.instance?.fadein(1);
         yield return Wait.RealSeconds(1);
         Time.TimeScale = 1;
-        Scenes.LoadAsync(Scenes.ActiveIndex);
+        Scenes.LoadAsync(buildIndex);
     }
 
     IEnumerator nextLevelRoutine()
