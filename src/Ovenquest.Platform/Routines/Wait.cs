@@ -5,7 +5,8 @@ namespace Ovenquest.Platform.Routines;
 /// (tween, web request, routine, scene load) and a nested <see cref="System.Collections.IEnumerator"/>
 /// (run as a child routine and waited for).
 /// Seconds waits are pooled: the runner reads them as they are yielded and hands them back,
-/// so waiting allocates nothing.
+/// so waiting allocates nothing. Yield the result of <see cref="Seconds"/> or <see cref="RealSeconds"/>
+/// at once and never keep it: a kept one is soon another routine's wait.
 /// </summary>
 public static class Wait
 {
