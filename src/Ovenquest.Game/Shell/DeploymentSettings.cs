@@ -29,6 +29,15 @@ public sealed class DeploymentSettings
     /// <summary>Where analytics events are also posted ("" for nowhere: they stay on the device).</summary>
     public string analyticsAddress { get; private set; } = "";
 
+    /// <summary>Overall sound volume, 0-1.</summary>
+    public float masterVolume { get; private set; } = 1f;
+
+    /// <summary>Music volume, 0-1.</summary>
+    public float musicVolume { get; private set; } = 0.8f;
+
+    /// <summary>Sound effects volume, 0-1.</summary>
+    public float effectsVolume { get; private set; } = 1f;
+
     /// <summary>The settings the running game uses.</summary>
     public static DeploymentSettings current { get; set; } = new();
 
@@ -95,6 +104,15 @@ public sealed class DeploymentSettings
                     case "analyticsAddress":
                         if (Address(p, log, source, required: false) is { } a) s.analyticsAddress = a;
                         break;
+                    case "masterVolume":
+                        if (Volume(p, log, source) is float mv) s.masterVolume = mv;
+                        break;
+                    case "musicVolume":
+                        if (Volume(p, log, source) is float mu) s.musicVolume = mu;
+                        break;
+                    case "effectsVolume":
+                        if (Volume(p, log, source) is float ev) s.effectsVolume = ev;
+                        break;
                     case "identifierMultiplier":
                         if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int k) && k > 0) s.identifierMultiplier = k;
                         else log.Warning(source + ": identifierMultiplier must be a whole number from 1 to 2147483647; using " + s.identifierMultiplier);
@@ -103,6 +121,21 @@ public sealed class DeploymentSettings
             }
         }
         return s;
+    }
+
+    static float? Volume(JsonProperty p, Log log, string source)
+    {
+        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float v) && v >= 0 && v <= 1) return v;
+        log.Warning(source + ": " + p.Name + " must be a number from 0 to 1; using the default");
+        return null;
+    }
+
+    /// <summary>Sets the engine's volumes from these settings.</summary>
+    public void ApplyVolumes(Platform.Audio.AudioSystem audio)
+    {
+        audio.MasterVolume = masterVolume;
+        audio.MusicVolume = musicVolume;
+        audio.EffectsVolume = effectsVolume;
     }
 
     // An absolute http or https address; "" is allowed where the key is optional.

@@ -19,7 +19,8 @@ public sealed class DeploymentSettingsTests
         var (s, log) = Parse("""
             { "campaignBaseAddress": "https://campaign.example/api", "brandWebAddress": "https://brand.example/",
               "storeAddress": "https://store.example/app", "identifierMultiplier": 13,
-              "remoteSettingsAddress": "", "analyticsAddress": "http://127.0.0.1:9/events", "somethingElse": [1, 2] }
+              "remoteSettingsAddress": "", "analyticsAddress": "http://127.0.0.1:9/events", "somethingElse": [1, 2],
+              "masterVolume": 0.5, "musicVolume": 0, "effectsVolume": 1 }
             """);
         Assert.Equal("https://campaign.example/api/", s.campaignBaseAddress);
         Assert.Equal("https://brand.example/", s.brandWebAddress);
@@ -27,6 +28,7 @@ public sealed class DeploymentSettingsTests
         Assert.Equal(13, s.identifierMultiplier);
         Assert.Equal("", s.remoteSettingsAddress);
         Assert.Equal("http://127.0.0.1:9/events", s.analyticsAddress);
+        Assert.Equal((0.5f, 0f, 1f), (s.masterVolume, s.musicVolume, s.effectsVolume));
         Assert.Empty(log.Lines);
     }
 
@@ -37,6 +39,7 @@ public sealed class DeploymentSettingsTests
     [InlineData("{\"campaignBaseAddress\": \"ftp://x.example/\"}", "campaignBaseAddress")]
     [InlineData("{\"storeAddress\": \"javascript:alert(1)\"}", "storeAddress")]
     [InlineData("{\"brandWebAddress\": \"\"}", "brandWebAddress")]
+    [InlineData("{\"musicVolume\": 1.5}", "musicVolume")]
     [InlineData("[1, 2]", "not a JSON object")]
     [InlineData("{ this is not json", "not valid JSON")]
     public void A_bad_value_is_logged_and_its_default_kept(string json, string mentioned)
