@@ -19,7 +19,7 @@ static class LevelSelectDioramas
     {
         var root = scene.Create("Counter").Transform;
         Props.Shape(scene, root, "Counter Top", Meshes.Box(new Vector3(6 * Spacing + 12, 0.6f, 6)), new Vector3(2.5f * Spacing, -0.3f, 1), Palette.Crust);
-        Props.Shape(scene, root, "Counter Front", Meshes.Box(new Vector3(6 * Spacing + 12, 3, 0.4f)), new Vector3(2.5f * Spacing, -1.9f, -1.8f), Palette.TomatoDark);
+        Props.Shape(scene, root, "Counter Front", Meshes.Box(new Vector3(6 * Spacing + 12, 3, 0.4f)), new Vector3(2.5f * Spacing, -1.9f, -1.83f), Palette.TomatoDark);
         var wall = Props.Shape(scene, root, "Back Wall", Meshes.Box(new Vector3(6 * Spacing + 40, 16, 0.4f)), new Vector3(2.5f * Spacing, 5, 4.2f), Palette.Cream);
         Props.Glow(wall, Palette.Cream, 0.2f);
         Props.Shape(scene, root, "Tiles", Meshes.Box(new Vector3(6 * Spacing + 40, 1.2f, 0.3f)), new Vector3(2.5f * Spacing, 0.6f, 4f), Palette.Tomato);
