@@ -1,0 +1,158 @@
+using System.Numerics;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Input;
+
+namespace Ovenquest.Game.Levels.Racer;
+
+/// <summary>
+/// Drives the race as a player would, with one finger held on the left or right half of the screen:
+/// it taps the tutorial card away, then looks down the road a little ahead of the car and holds the
+/// side it needs to turn to, letting go when the car points the right way. It aims over speed arrows
+/// and round sauce puddles and bumper cars, as it sees them on the road. It plays through the same
+/// input source a player's touches arrive on: the scripted one in tests, its own in the window.
+/// </summary>
+public sealed class RacerPilot : Component
+{
+    /// <summary>Set by the command line's --autoplay: every race scene gets a pilot.</summary>
+    public static bool Autoplay;
+
+    const int Finger = 1;
+    const float PressAbove = 2f, ReleaseBelow = 0.5f;
+
+    ScriptedInput? input;
+    IInputSource? previous;
+    TrackPath? path;
+    readonly List<(float At, float Across, Feature Kind)> features = new();
+    float along;
+    int held;           // -1 left, +1 right, 0 none
+    bool cardFinger;
+    float cardShownFor;
+    bool tapped;
+
+    /// <summary>How far along the course the pilot believes the car is.</summary>
+    public float Along => along;
+
+    protected override void Awake()
+    {
+        previous = Input.Source;
+        input = Input.Source as ScriptedInput;
+        if (input == null)
+        {
+            input = new ScriptedInput();
+            Input.Source = input;
+        }
+        path = RacerCourse.Path();
+        float start = 0;
+        foreach (var piece in RacerCourse.Pieces)
+        {
+            foreach (var f in piece.Features)
+                if (f.Kind != Feature.Finish) features.Add((start + f.At, f.Across, f.Kind));
+            foreach (var s in piece.Stretches) start += s.Length;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (previous != null && Input.Source == input && previous != input) Input.Source = previous;
+    }
+
+    protected override void Update()
+    {
+        var manager = TrackManager_Free.instance;
+        if (manager == null || input == null || path == null) return;
+        if (manager.Finished)
+        {
+            Hold(0);
+            // Hand the screen back for the result screen's buttons.
+            if (previous != null && previous != input) Input.Source = previous;
+            return;
+        }
+        if (!manager.inputenabled)
+        {
+            CloseCard(manager);
+            return;
+        }
+        var car = manager.car;
+        if (car == null) return;
+        if (manager.Restarting)
+        {
+            Hold(0);
+            return;
+        }
+        Steer(car.Transform);
+    }
+
+    // A player reads the card for a moment, then taps it.
+    void CloseCard(TrackManager_Free manager)
+    {
+        if (tapped || manager.Clicked) return;
+        var card = manager.IntroandTutorialCanvas?.Transform;
+        var picture = card != null && card.ChildCount > 2 ? card.GetChild(2).GameObject.GetComponent<Platform.Ui.Image>() : null;
+        if (picture == null || picture.Alpha < 0.99f) return;
+        cardShownFor += Time.UnscaledDeltaTime;
+        if (cardShownFor < 1f) return;
+        var middle = new Vector2(Input.ScreenWidth / 2f, Input.ScreenHeight / 2f);
+        if (!cardFinger) { input!.Down(Finger, middle); cardFinger = true; }
+        else { input!.Up(Finger); cardFinger = false; tapped = true; }
+    }
+
+    // Points the car along the road a little ahead, turned towards the lane it wants to be in.
+    void Steer(Transform car)
+    {
+        var position = car.Position;
+        along = path!.Project(position, along);
+        float speed = car.GameObject.GetComponent<Platform.Physics.Rigidbody>()?.Speed ?? 0;
+        var here = path.At(along);
+        var ahead = path.At(along + 4f + 0.25f * speed);
+        float lane = LaneFor(along, along + 12f + 0.6f * speed);
+        float offset = Vector3.Dot(position - here.Position, here.Right);
+        float correction = MathF.Atan2(1.2f * (lane - offset), 3f + 0.3f * speed) * 180f / MathF.PI;
+        float heading = MathF.Atan2(car.Forward.X, car.Forward.Z) * 180f / MathF.PI;
+        // Positive: the car must turn right.
+        float error = Wrap(ahead.Yaw + correction - heading);
+
+        int want = held;
+        if (held == 0) want = error > PressAbove ? 1 : error < -PressAbove ? -1 : 0;
+        else if (held * error < ReleaseBelow) want = 0;
+        Hold(want);
+    }
+
+    static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180) degrees -= 360;
+        if (degrees < -180) degrees += 360;
+        return degrees;
+    }
+
+    // Where across the road to drive until the car is past what lies between here and a little
+    // beyond the point it looks at: over arrows, clear of sauce and bumper cars.
+    float LaneFor(float from, float to)
+    {
+        float lane = 0;
+        float nearest = float.MaxValue;
+        foreach (var (at, across, kind) in features)
+        {
+            if (at < from - 3 || at > to || at >= nearest) continue;
+            nearest = at;
+            lane = kind == Feature.SpeedArrow ? across : across > 0.5f ? across - 3.4f : across < -0.5f ? across + 3.4f : 2.8f;
+        }
+        return lane;
+    }
+
+    void Hold(int side)
+    {
+        if (input == null) return;
+        if (side == held) return;
+        if (held != 0)
+        {
+            input.Up(Finger);
+            held = 0;
+            // A finger changes sides by lifting first; it goes down on the other side next frame.
+            return;
+        }
+        var at = new Vector2(side < 0 ? Input.ScreenWidth * 0.25f : Input.ScreenWidth * 0.75f, Input.ScreenHeight * 0.5f);
+        input.Down(Finger, at);
+        held = side;
+    }
+}

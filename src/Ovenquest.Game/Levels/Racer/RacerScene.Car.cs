@@ -1,0 +1,135 @@
+using System.Numerics;
+using Ovenquest.Game.Content;
+using Ovenquest.Platform.Audio;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Effects;
+using Ovenquest.Platform.Physics;
+using Ovenquest.Platform.Rendering;
+using Ovenquest.Platform.Vehicles;
+
+namespace Ovenquest.Game.Levels.Racer;
+
+// The delivery car: body, four wheels, the boost flame at child 7, eight sounds and the sparks.
+public static partial class RacerScene
+{
+    public const float WheelRadius = 0.36f;
+    // The wheels hang from above the body's underside, so a car that lands flat on its belly still
+    // finds the road with its wheels and is lifted back onto them.
+    const float MountHeight = 0.35f;
+
+    static GameObject Car(Scene scene, TrackPath path)
+    {
+        var at = path.At(RacerCourse.CarStartAt);
+        var car = scene.Create("CarObject", null, at.Position + at.Up * 0.3f);
+        car.Tag = "Player";
+        car.Transform.Rotation = Transform.LookRotation(at.Forward, at.Up);
+
+        var box = car.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.6f, 0.7f, 2.7f);
+        box.Center = new Vector3(0, MountHeight + 0.2f, 0);
+        box.Friction = 0.05f;
+        var body = car.AddComponent<Rigidbody>();
+        body.Mass = RacerCourse.CarMass;
+        body.CenterOfMass = new Vector3(0, MountHeight, 0);
+        body.AngularDrag = 0.5f;
+        body.ContinuousCollision = true;
+
+        var drive = car.AddComponent<VehicleDrive>();
+        drive.MaxSteerAngle = RacerCourse.SteerAngle;
+        drive.DriveAcceleration = RacerCourse.DriveAcceleration;
+        drive.MaxSpeed = RacerCourse.MaxSpeed / 3;
+
+        // Children 0-6: the look of the car.
+        Props.Shape(scene, car.Transform, "Body", Meshes.Box(new Vector3(1.6f, 0.55f, 2.7f)), new Vector3(0, 0.55f, 0), Palette.Tomato);
+        Props.Shape(scene, car.Transform, "Cabin", Meshes.Box(new Vector3(1.3f, 0.5f, 1.3f)), new Vector3(0, 1.05f, -0.25f), Palette.Cream);
+        var sign = Props.Shape(scene, car.Transform, "Pizza Box", Meshes.Box(new Vector3(0.9f, 0.18f, 0.9f)), new Vector3(0, 1.4f, -0.25f), Palette.Cheese);
+        Props.Glow(sign, Palette.Cheese, 0.3f);
+        var wheels = new List<Transform>();
+        foreach (var (x, z, name) in new[] { (-0.82f, 0.9f, "Wheel FL"), (0.82f, 0.9f, "Wheel FR"), (-0.82f, -0.9f, "Wheel RL"), (0.82f, -0.9f, "Wheel RR") })
+        {
+            drive.Wheels.Add(new Wheel { Position = new Vector3(x, MountHeight, z), Radius = WheelRadius, SuspensionLength = 0.3f, Steered = z > 0, Driven = z < 0, HandBraked = z < 0 });
+            var wheel = scene.Create(name, car.Transform, new Vector3(x, MountHeight - 0.17f, z));
+            var tyre = Props.Shape(scene, wheel.Transform, "Tyre", Meshes.Cylinder(WheelRadius, 0.32f, 16), Vector3.Zero, Palette.Ink, new Vector3(0, 0, 90));
+            Props.Shape(scene, tyre.Transform, "Hub", Meshes.Cylinder(0.16f, 0.34f, 10), Vector3.Zero, Palette.Cream);
+            wheels.Add(wheel.Transform);
+        }
+
+        // Child 7: the boost flame out of the back.
+        var flame = scene.Create("Boost Flame", car.Transform, new Vector3(0, 0.55f, -1.45f));
+        flame.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        var fx = flame.AddComponent<ParticleEffect>();
+        fx.Rate = 90;
+        fx.MaxParticles = 160;
+        fx.Speed = (4f, 8f);
+        fx.ConeAngle = 12;
+        fx.Lifetime = (0.2f, 0.45f);
+        fx.Size = new Curve((0f, 0.5f), (1f, 0.05f));
+        fx.Colors = new Gradient((0f, Palette.Cheese), (0.5f, Palette.Tomato), (1f, Palette.Oven.WithAlpha(0)));
+
+        Props.Shape(scene, car.Transform, "Headlight L", Meshes.Box(new Vector3(0.3f, 0.15f, 0.05f)), new Vector3(-0.5f, 0.6f, 1.36f), Palette.Cream);
+        Props.Shape(scene, car.Transform, "Headlight R", Meshes.Box(new Vector3(0.3f, 0.15f, 0.05f)), new Vector3(0.5f, 0.6f, 1.36f), Palette.Cream);
+
+        Sounds(scene, car);
+        var sparks = Sparks(scene);
+        var controls = car.AddComponent<CarControls>();
+        controls.maxspeed = RacerCourse.MaxSpeed;
+        controls.bumperParticles = sparks;
+        var spinner = car.AddComponent<WheelSpinner>();
+        spinner.wheels = wheels.ToArray();
+        return car;
+    }
+
+    // In the order the car's driver expects: engine, slow, cornering, boost loop, boost, three bumps.
+    static void Sounds(Scene scene, GameObject car)
+    {
+        void Add(string clip, string fallback, bool loop, bool play, float volume)
+        {
+            var s = car.AddComponent<AudioSource>();
+            s.Clip = Clip(scene, clip, fallback);
+            s.Loop = loop;
+            s.Volume = volume;
+            if (play) s.Play();
+        }
+        Add(SynthLibrary.EngineLoop, SynthLibrary.EngineLoop, loop: true, play: true, 0);
+        Add(SynthLibrary.RollLoop, SynthLibrary.RollLoop, loop: true, play: false, 0.4f);
+        Add("loop.tyres", SynthLibrary.RollLoop, loop: true, play: true, 0);
+        Add("loop.boost", SynthLibrary.EngineLoop, loop: true, play: false, 0.6f);
+        Add("boost", "whoosh.2", loop: false, play: false, 0.8f);
+        for (int i = 1; i <= 3; i++) Add("clank." + i, "thud." + i, loop: false, play: false, 0.5f);
+    }
+
+    static GameObject Sparks(Scene scene)
+    {
+        var go = scene.Create("Sparks");
+        var p = go.AddComponent<ParticleEffect>();
+        p.Rate = 70;
+        p.MaxParticles = 120;
+        p.Speed = (2f, 6f);
+        p.ConeAngle = 80;
+        p.Gravity = new Vector3(0, -12, 0);
+        p.Lifetime = (0.15f, 0.4f);
+        p.Size = new Curve((0f, 0.16f), (1f, 0f));
+        p.Colors = new Gradient((0f, Color.White), (0.4f, Palette.Cheese), (1f, Palette.Tomato.WithAlpha(0)));
+        return go;
+    }
+}
+
+/// <summary>Turns and spins the car's wheels as the drive's wheels do.</summary>
+public sealed class WheelSpinner : Component
+{
+    public Transform[] wheels = Array.Empty<Transform>();
+    VehicleDrive? drive;
+
+    protected override void LateUpdate()
+    {
+        drive ??= GameObject.GetComponent<VehicleDrive>();
+        if (drive == null) return;
+        for (int i = 0; i < wheels.Length && i < drive.Wheels.Count; i++)
+        {
+            var w = drive.Wheels[i];
+            wheels[i].LocalRotation = Euler.ToQuaternion(new Vector3(w.SpinAngle, w.SteerAngle, 0));
+            float drop = w.IsGrounded ? -(w.SuspensionLength - w.Compression) : -w.SuspensionLength;
+            wheels[i].LocalPosition = new Vector3(w.Position.X, w.Position.Y + drop, w.Position.Z);
+        }
+    }
+}

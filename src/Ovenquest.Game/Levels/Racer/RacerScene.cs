@@ -1,0 +1,77 @@
+using System.Numerics;
+using Ovenquest.Game.Content;
+using Ovenquest.Game.Content.Pictures;
+using Ovenquest.Platform.Audio;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Rendering;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.Game.Levels.Racer;
+
+/// <summary>
+/// The race, level 1 (ordering by phone): a pizza delivery car races a toy track laid over the
+/// kitchen, from the giant phone where the order comes in to the oven's light box at the finish.
+/// The scene holds the track manager with its pieces, the car, the intro fly-over, the game's four
+/// cameras, the finish cutscene, the kitchen around it and the level kit.
+/// </summary>
+public static partial class RacerScene
+{
+    public const int BuildIndex = 3;
+
+    public static void Build(Scene scene)
+    {
+        var camera = Props.MainCamera(scene, RacerCourse.Start + new Vector3(0, 40, -60), new Vector3(30, 0, 0));
+        camera.FarClip = 900;
+        Light(scene);
+        var path = RacerCourse.Path();
+
+        var kit = LevelKit.Add(scene, new LevelKitOptions { TutorialPicture = TutorialPicture(), TutorialHint = "Hold left or right to steer" });
+        var managerObject = scene.Create("Track");
+        var manager = managerObject.AddComponent<TrackManager_Free>();
+        Music(scene, managerObject);
+        var finish = Track(scene, managerObject.Transform, path);
+
+        var car = Car(scene, path);
+        manager.currentRespawnPoint = car.Transform.Position;
+        manager.respawnpointRotation = car.Transform.Rotation;
+        manager.IntroandTutorialCanvas = kit.Tutorial.GameObject;
+
+        var lightbox = LightBox(scene, finish);
+        manager.Lightbox = lightbox.GameObject;
+        (manager.stars1, manager.stars2, manager.stars3) = StarMaterials();
+
+        IntroCameras(scene, path);
+        GameplayCameras(scene, car, path, finish);
+        manager.endAnim = FinishCutscene(scene, lightbox.Transform, finish);
+        Kitchen(scene, path);
+
+        if (RacerPilot.Autoplay) scene.Create("Racer Pilot").AddComponent<RacerPilot>();
+    }
+
+    static void Light(Scene scene)
+    {
+        var sun = scene.Find("Sun")!.GetComponent<SceneLight>()!;
+        sun.FogStart = 140;
+        sun.FogEnd = 520;
+    }
+
+    static Picture TutorialPicture() => Icons.Phone;
+
+    static void Music(Scene scene, GameObject manager)
+    {
+        var music = manager.AddComponent<AudioSource>();
+        music.Clip = Clip(scene, "music.race", SynthLibrary.MenuMusic);
+        music.Category = AudioCategory.Music;
+        music.Volume = 0.55f;
+        var tail = manager.AddComponent<AudioSource>();
+        tail.Clip = Clip(scene, "music.race.tail", SynthLibrary.MenuMusic);
+        tail.Category = AudioCategory.Music;
+        tail.Loop = true;
+        tail.Volume = 0.55f;
+    }
+
+    /// <summary>A synthesised clip by name, or a stand-in from the standard set.</summary>
+    internal static AudioClip? Clip(Scene scene, string name, string fallback) =>
+        scene.Engine.Audio.Clips.TryGet(name, out var clip) ? clip
+        : scene.Engine.Audio.Clips.TryGet(fallback, out var other) ? other : null;
+}
