@@ -9,8 +9,9 @@ namespace Ovenquest.Platform.Raylib;
 /// <summary>
 /// The window's devices as the game's input: the left mouse button is finger 0, typed characters and
 /// the menu keys go to the interface, arrow keys / WASD and a controller's left stick tilt the
-/// virtual device (see <see cref="KeyTilt"/>). While the window is out of focus nothing is held:
-/// the finger lifts and the tilt springs flat at once.
+/// virtual device (see <see cref="KeyTilt"/>) and, with the d-pad, are the held direction that a
+/// scene may take as touches (see <see cref="DirectionTouches"/>). While the window is out of focus
+/// nothing is held: the finger lifts, the direction centres and the tilt springs flat at once.
 /// </summary>
 /// <remarks>
 /// Raylib keeps only the latest button state and clears its key and character queues at every event
@@ -134,6 +135,7 @@ public sealed class DeviceInput : IInputSource
             reportedDown = holdOneFrame = false;
             tilt.Reset();
             sample.Acceleration = KeyTilt.Acceleration(Vector2.Zero);
+            sample.Held = Directions.None;
             Forget();
             return;
         }
@@ -156,13 +158,25 @@ public sealed class DeviceInput : IInputSource
         clickPending = false;
         TakeQueued(sample);
 
-        var keys = new Vector2(
-            Held(KeyboardKey.Right, KeyboardKey.D) - Held(KeyboardKey.Left, KeyboardKey.A),
-            Held(KeyboardKey.Up, KeyboardKey.W) - Held(KeyboardKey.Down, KeyboardKey.S));
+        // Left and right held together cancel as tilt but are both held as directions.
+        var held = Directions.None;
+        if (IsHeld(KeyboardKey.Left, KeyboardKey.A)) held |= Directions.Left;
+        if (IsHeld(KeyboardKey.Right, KeyboardKey.D)) held |= Directions.Right;
+        if (IsHeld(KeyboardKey.Down, KeyboardKey.S)) held |= Directions.Down;
+        if (IsHeld(KeyboardKey.Up, KeyboardKey.W)) held |= Directions.Up;
+        var keys = new Vector2(Axis(held, Directions.Left, Directions.Right), Axis(held, Directions.Down, Directions.Up));
         var stick = Vector2.Zero;
         // Raylib's stick y grows downward; the game's grows toward the top of the screen.
         if (RL.IsGamepadAvailable(Pad))
+        {
             stick = new Vector2(RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+            held |= HeldDirections.FromStick(stick);
+            if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft)) held |= Directions.Left;
+            if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight)) held |= Directions.Right;
+            if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceDown)) held |= Directions.Down;
+            if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp)) held |= Directions.Up;
+        }
+        sample.Held = held;
         sample.Acceleration = tilt.Update(keys, stick, realDt);
     }
 
@@ -177,5 +191,8 @@ public sealed class DeviceInput : IInputSource
             Queue(Key.Escape);
     }
 
-    static float Held(KeyboardKey a, KeyboardKey b) => RL.IsKeyDown(a) || RL.IsKeyDown(b) ? 1f : 0f;
+    static bool IsHeld(KeyboardKey a, KeyboardKey b) => RL.IsKeyDown(a) || RL.IsKeyDown(b);
+
+    static float Axis(Directions held, Directions negative, Directions positive) =>
+        ((held & positive) != 0 ? 1f : 0f) - ((held & negative) != 0 ? 1f : 0f);
 }

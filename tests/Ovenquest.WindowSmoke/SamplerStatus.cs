@@ -4,11 +4,28 @@ using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.WindowSmoke;
 
-/// <summary>Reports device input on the sampler's status line: Escape, and the tilt when it changes.</summary>
+/// <summary>
+/// Reports device input on the sampler's status line: Escape, and the tilt when it changes; held
+/// left and right are touches on either half, logged as they go down.
+/// </summary>
 internal sealed class SamplerStatus : Component
 {
     public Text Status = null!;
     int lastX = 0, lastY = 0;
+
+    protected override void OnEnable()
+    {
+        Input.DirectionTouches = DirectionTouches.Halves;
+        Input.FingerDown += HeldKeyTouch;
+    }
+
+    protected override void OnDisable() => Input.FingerDown -= HeldKeyTouch;
+
+    void HeldKeyTouch(Finger f)
+    {
+        if (f.Index == DirectionTouches.LeftFinger || f.Index == DirectionTouches.RightFinger)
+            Log.Line("sampler: finger " + f.Index + " down at " + f.ScreenPosition);
+    }
 
     protected override void Update()
     {

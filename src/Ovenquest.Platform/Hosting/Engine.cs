@@ -177,6 +177,7 @@ public sealed partial class Engine
         Tweens.Clear();
         Services.Web.CancelAll();
         Input.ClearSubscribers();
+        Input.ClearDirectionTouches();
         ReleaseSceneAudio();
         Physics?.Clear();
         DevelopmentLines.Clear();

@@ -17,6 +17,9 @@ public sealed class InputSample
     /// <summary>Device acceleration in g; flat with the screen up is (0, 0, -1).</summary>
     public Vector3 Acceleration = new(0, 0, -1);
 
+    /// <summary>The directions held this frame (keys, d-pad, stick), as held: no ramp, no repeat.</summary>
+    public Directions Held;
+
     /// <summary>Where the mouse points (pixels, origin bottom left), or null with no pointer (touch screens, scripts).</summary>
     public Vector2? Pointer;
 

@@ -7,7 +7,8 @@ namespace Ovenquest.Platform.Input;
 /// This frame's fingers, gestures and tilt. Once per frame the engine polls the input source and
 /// then reports gestures to subscribers: finger down, held (every frame while down, with the screen
 /// delta), up, tap (a short touch that barely moved) and swipe (a short touch that moved far).
-/// Subscribers are dropped when the scene is replaced.
+/// Subscribers are dropped when the scene is replaced. A scene steered by touching either half of the
+/// screen can have held keys and a controller touch for the player (<see cref="DirectionTouches"/>).
 /// </summary>
 public sealed class InputSystem
 {
@@ -92,17 +93,75 @@ public sealed class InputSystem
         }
     }
 
+    const int LeftDirectionFinger = Input.DirectionTouches.LeftFinger, RightDirectionFinger = Input.DirectionTouches.RightFinger;
+    DirectionTouches? directionTouches;
+    // Which direction fingers are down because a direction is held (not because the source says so).
+    bool leftByDirection, rightByDirection;
+
+    /// <summary>
+    /// When set, a held left or right direction (see <see cref="InputSample.Held"/>) is a finger
+    /// down at the given point, reported like any finger; null (the default) leaves directions to the
+    /// tilt and the menu keys. Setting null lifts those fingers (an up, never a tap). A scene turns it on
+    /// for itself: it is cleared when the scene is replaced.
+    /// </summary>
+    public DirectionTouches? DirectionTouches
+    {
+        get => directionTouches;
+        set
+        {
+            directionTouches = value;
+            if (value == null) LiftDirectionFingers(reported: true);
+        }
+    }
+
+    // Direction fingers the new scene never saw go down are lifted without a report; the keyboard
+    // turns no new scene's fingers down until that scene asks for it.
+    internal void ClearDirectionTouches()
+    {
+        directionTouches = null;
+        LiftDirectionFingers(reported: false);
+    }
+
+    void LiftDirectionFingers(bool reported)
+    {
+        if (leftByDirection) Lift(fingers[LeftDirectionFinger], reported);
+        if (rightByDirection) Lift(fingers[RightDirectionFinger], reported);
+        leftByDirection = rightByDirection = false;
+
+        static void Lift(Finger f, bool reported)
+        {
+            if (!f.IsDown) return;
+            f.IsDown = false;
+            f.LiftPending = reported;
+            f.WentDown = false;
+            f.ScreenDelta = Vector2.Zero;
+        }
+    }
+
     internal void Poll(float realDt)
     {
         sample.BeginFrame();
         Source.Poll(sample, realDt);
         TypedText = sample.Typed.Length == 0 ? "" : sample.Typed.ToString();
+        bool left = false, right = false;
+        Vector2 leftAt = default, rightAt = default;
+        if (directionTouches is { } map)
+        {
+            left = (sample.Held & Directions.Left) != 0;
+            right = (sample.Held & Directions.Right) != 0;
+            var screen = new Vector2(ScreenWidth, ScreenHeight);
+            leftAt = map.Left * screen;
+            rightAt = map.Right * screen;
+        }
         for (int i = 0; i < fingers.Length; i++)
         {
             var f = fingers[i];
-            if (!sample.Down[i]) f.Suppressed = false;
-            bool down = sample.Down[i] && !f.Suppressed;
+            bool raw = sample.Down[i];
             var pos = sample.Position[i];
+            if (left && i == LeftDirectionFinger) { raw = true; pos = leftAt; }
+            else if (right && i == RightDirectionFinger) { raw = true; pos = rightAt; }
+            if (!raw) f.Suppressed = false;
+            bool down = raw && !f.Suppressed;
             bool wasDown = f.IsDown || f.LiftPending;
             f.LiftedByRelease = f.LiftPending;
             f.LiftPending = false;
@@ -125,6 +184,8 @@ public sealed class InputSystem
             else f.ScreenDelta = Vector2.Zero;
             f.IsDown = down;
         }
+        leftByDirection = left && fingers[LeftDirectionFinger].IsDown;
+        rightByDirection = right && fingers[RightDirectionFinger].IsDown;
     }
 
     internal void Dispatch()

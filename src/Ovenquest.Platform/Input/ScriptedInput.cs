@@ -16,6 +16,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The tilt reported every frame (g).</summary>
     public Vector3 Acceleration { get; set; } = new(0, 0, -1);
 
+    /// <summary>The directions held every frame, as arrow keys or a d-pad would hold them.</summary>
+    public Directions Held { get; set; }
+
     /// <summary>Puts finger <paramref name="index"/> down (or moves it if already down).</summary>
     public void Down(int index, Vector2 screenPosition) { down[index] = true; position[index] = screenPosition; }
 
@@ -49,6 +52,7 @@ public sealed class ScriptedInput : IInputSource
             sample.Position[i] = position[i];
         }
         sample.Acceleration = Acceleration;
+        sample.Held = Held;
         sample.Pointer = down[0] ? position[0] : Hover;
         sample.Typed.Append(typed);
         typed.Clear();
