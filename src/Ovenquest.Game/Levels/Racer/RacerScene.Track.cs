@@ -61,7 +61,9 @@ public static partial class RacerScene
             var road = scene.Create(made == 0 ? "Road" : "Road " + (made + 1), piece);
             road.Layer = TrackLayer;
             var r = road.AddComponent<MeshRenderer>();
-            r.Mesh = TrackMeshes.Deck(path, first, last);
+            bool capStart = s == 0 || path.Stretches[s - 1].Gap;
+            bool capEnd = runEnd == path.Stretches.Count - 1 || path.Stretches[runEnd + 1].Gap;
+            r.Mesh = TrackMeshes.Deck(path, first, last, capStart, capEnd);
             r.SharedMaterial = Props.Paint(Asphalt);
             road.AddComponent<MeshCollider>().SetMesh(TrackMeshes.DeckSurface(path, first, last));
             var kerbs = scene.Create("Kerbs", road.Transform);
@@ -102,7 +104,8 @@ public static partial class RacerScene
                 if (st.Gap || (st.Walls & flag) == 0) { s++; continue; }
                 int runEnd = s;
                 while (runEnd + 1 <= lastStretch && !path.Stretches[runEnd + 1].Gap && (path.Stretches[runEnd + 1].Walls & flag) != 0) runEnd++;
-                var (mesh, collider) = TrackMeshes.Wall(path, path.Span(s).First, path.Span(runEnd).Last, right);
+                bool Walled(int i) => i >= 0 && i < path.Stretches.Count && !path.Stretches[i].Gap && (path.Stretches[i].Walls & flag) != 0;
+                var (mesh, collider) = TrackMeshes.Wall(path, path.Span(s).First, path.Span(runEnd).Last, right, !Walled(s - 1), !Walled(runEnd + 1));
                 var wall = scene.Create(right ? "Right Wall" : "Left Wall", piece);
                 var r = wall.AddComponent<MeshRenderer>();
                 r.Mesh = mesh;

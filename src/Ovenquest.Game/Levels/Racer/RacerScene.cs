@@ -28,6 +28,7 @@ public static partial class RacerScene
         var kit = LevelKit.Add(scene, new LevelKitOptions { TutorialPicture = TutorialPicture(), TutorialHint = "Hold left or right to steer" });
         var managerObject = scene.Create("Track");
         var manager = managerObject.AddComponent<TrackManager_Free>();
+        scene.Create("Steering Keys").AddComponent<SteeringKeys>();
         Music(scene, managerObject);
         var finish = Track(scene, managerObject.Transform, path);
 

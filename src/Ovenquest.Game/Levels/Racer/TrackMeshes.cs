@@ -97,8 +97,11 @@ public static class TrackMeshes
         return b.Triangles();
     }
 
-    /// <summary>The deck as drawn: top (texture across and along, repeating every road width), sides and ends.</summary>
-    public static Mesh Deck(TrackPath path, int first, int last)
+    /// <summary>
+    /// The deck as drawn: top (texture across and along, repeating every road width), sides, underside,
+    /// and an end face where the road stops (a gap or the course's ends), not where it runs on.
+    /// </summary>
+    public static Mesh Deck(TrackPath path, int first, int last, bool capStart = true, bool capEnd = true)
     {
         var b = new Builder();
         var v = Along(path, first, last, TrackPath.RoadWidth);
@@ -110,8 +113,8 @@ public static class TrackMeshes
         b.Strip(lowL, topL, v, 0, 1);   // left side faces left
         b.Strip(topR, lowR, v, 0, 1);   // right side faces right
         b.Strip(lowR, lowL, v, 0, 1);   // underside faces down
-        b.Quad(topL[0], topR[0], lowR[0], lowL[0]);
-        b.Quad(topR[^1], topL[^1], lowL[^1], lowR[^1]);
+        if (capStart) b.Quad(topL[0], topR[0], lowR[0], lowL[0]);
+        if (capEnd) b.Quad(topR[^1], topL[^1], lowL[^1], lowR[^1]);
         return b.Build("Deck");
     }
 
@@ -133,7 +136,7 @@ public static class TrackMeshes
     /// A wall along one side: drawn as a block (inner face, top, outer face), with a collider of the
     /// same three faces so the car meets the inner face however fast it comes.
     /// </summary>
-    public static (Mesh Mesh, Vector3[] Collider) Wall(TrackPath path, int first, int last, bool right)
+    public static (Mesh Mesh, Vector3[] Collider) Wall(TrackPath path, int first, int last, bool right, bool capStart = true, bool capEnd = true)
     {
         var b = new Builder();
         var v = Along(path, first, last, 3);
@@ -147,16 +150,16 @@ public static class TrackMeshes
             b.Strip(innerLow, innerHigh, v, 0, 1);   // inner face, towards the road
             b.Strip(innerHigh, outerHigh, v, 0, 1);  // top
             b.Strip(outerHigh, outerLow, v, 0, 1);   // outer face
-            b.Quad(innerLow[0], innerHigh[0], outerHigh[0], outerLow[0]);
-            b.Quad(outerLow[^1], outerHigh[^1], innerHigh[^1], innerLow[^1]);
+            if (capStart) b.Quad(innerLow[0], innerHigh[0], outerHigh[0], outerLow[0]);
+            if (capEnd) b.Quad(outerLow[^1], outerHigh[^1], innerHigh[^1], innerLow[^1]);
         }
         else
         {
             b.Strip(innerHigh, innerLow, v, 0, 1);
             b.Strip(outerHigh, innerHigh, v, 0, 1);
             b.Strip(outerLow, outerHigh, v, 0, 1);
-            b.Quad(outerLow[0], outerHigh[0], innerHigh[0], innerLow[0]);
-            b.Quad(innerLow[^1], innerHigh[^1], outerHigh[^1], outerLow[^1]);
+            if (capStart) b.Quad(outerLow[0], outerHigh[0], innerHigh[0], innerLow[0]);
+            if (capEnd) b.Quad(innerLow[^1], innerHigh[^1], outerHigh[^1], outerLow[^1]);
         }
         return (b.Build(right ? "Right Wall" : "Left Wall"), b.Triangles());
     }
