@@ -32,6 +32,14 @@ public sealed class RacerPilot : Component
     /// <summary>How far along the course the pilot believes the car is.</summary>
     public float Along => along;
 
+    // How carefully it drives: a good player dodges sauce and takes every arrow. Tests and the
+    // benchmark make it sloppy to see what mistakes cost, or send it off an open edge once.
+    public bool avoidsSauce = true, takesArrows = true;
+    public float driveOffAt = float.NaN;
+    bool drivingOff;
+    int restartsSeen;
+    Platform.Physics.Rigidbody? carBody;
+
     protected override void Awake()
     {
         previous = Input.Source;
@@ -79,6 +87,13 @@ public sealed class RacerPilot : Component
             Hold(0);
             return;
         }
+        if (manager.Restarts != restartsSeen)
+        {
+            // Put back at a checkpoint, maybe far behind: find the car on the whole course again.
+            restartsSeen = manager.Restarts;
+            along = path.Project(car.Transform.Position, along, window: path.Length);
+            drivingOff = false;
+        }
         Steer(car.Transform);
     }
 
@@ -101,10 +116,12 @@ public sealed class RacerPilot : Component
     {
         var position = car.Position;
         along = path!.Project(position, along);
-        float speed = car.GameObject.GetComponent<Platform.Physics.Rigidbody>()?.Speed ?? 0;
+        carBody ??= car.GameObject.GetComponent<Platform.Physics.Rigidbody>();
+        float speed = carBody?.Speed ?? 0;
+        if (!float.IsNaN(driveOffAt) && along >= driveOffAt && restartsSeen == 0) drivingOff = true;
         var here = path.At(along);
         var ahead = path.At(along + 4f + 0.25f * speed);
-        float lane = LaneFor(along, along + 12f + 0.6f * speed);
+        float lane = drivingOff ? OpenSide(here) * 12f : LaneFor(along, along + 12f + 0.6f * speed);
         float offset = Vector3.Dot(position - here.Position, here.Right);
         float correction = MathF.Atan2(1.2f * (lane - offset), 3f + 0.3f * speed) * 180f / MathF.PI;
         float heading = MathF.Atan2(car.Forward.X, car.Forward.Z) * 180f / MathF.PI;
@@ -135,10 +152,14 @@ public sealed class RacerPilot : Component
         {
             if (at < from - 3 || at > to || at >= nearest) continue;
             nearest = at;
-            lane = kind == Feature.SpeedArrow ? across : across > 0.5f ? across - 3.4f : across < -0.5f ? across + 3.4f : 2.8f;
+            bool aimAt = kind == Feature.SpeedArrow ? takesArrows : kind == Feature.Sauce && !avoidsSauce;
+            lane = aimAt ? across : across > 0.5f ? across - 3.4f : across < -0.5f ? across + 3.4f : 2.8f;
         }
         return lane;
     }
+
+    // The side of the road without a wall here (right if both are open).
+    static float OpenSide(PathPoint p) => (p.Walls & Walls.Right) == 0 ? 1 : (p.Walls & Walls.Left) == 0 ? -1 : 1;
 
     void Hold(int side)
     {

@@ -70,6 +70,10 @@ public static partial class RacerScene
             var k = kerbs.AddComponent<MeshRenderer>();
             k.Mesh = TrackMeshes.Kerbs(path, first, last);
             k.SharedMaterial = Props.Paint(Palette.Cream);
+            var dashes = scene.Create("Centre Dashes", road.Transform);
+            var dr = dashes.AddComponent<MeshRenderer>();
+            dr.Mesh = TrackMeshes.CentreDashes(path, first, last);
+            dr.SharedMaterial = Props.Paint(Palette.Cheese);
             made++;
             s = runEnd + 1;
         }

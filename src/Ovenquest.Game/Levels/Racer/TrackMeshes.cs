@@ -132,6 +132,22 @@ public static class TrackMeshes
         return b.Build("Kerbs");
     }
 
+    /// <summary>Dashes down the middle of the road: 3 m painted, 3 m bare.</summary>
+    public static Mesh CentreDashes(TrackPath path, int first, int last)
+    {
+        var b = new Builder();
+        const float dash = 3f, half = 0.14f, lift = 0.025f;
+        float from = path.Points[first].Distance, to = path.Points[last].Distance;
+        for (float d = MathF.Ceiling(from / (2 * dash)) * 2 * dash; d + dash <= to; d += 2 * dash)
+        {
+            var a = path.At(d);
+            var c = path.At(d + dash);
+            var up = Vector3.UnitY * lift;
+            b.Quad(a.Position - a.Right * half + up, c.Position - c.Right * half + up, c.Position + c.Right * half + up, a.Position + a.Right * half + up);
+        }
+        return b.Build("Centre Dashes");
+    }
+
     /// <summary>
     /// A wall along one side: drawn as a block (inner face, top, outer face), with a collider of the
     /// same three faces so the car meets the inner face however fast it comes.
