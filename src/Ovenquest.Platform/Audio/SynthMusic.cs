@@ -5,7 +5,7 @@ namespace Ovenquest.Platform.Audio;
 /// soft synthetic instruments. The loop is rendered round a circular buffer, so notes ringing past
 /// the last bar sound at the start of the next pass and the loop has no seam.
 /// </summary>
-public static class SynthMusic
+public static partial class SynthMusic
 {
     /// <summary>Beats per minute of the menu loop; at 120 a beat is exactly 22,050 samples.</summary>
     public const int Tempo = 120;
