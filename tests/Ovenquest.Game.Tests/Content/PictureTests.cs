@@ -28,6 +28,37 @@ public sealed class PictureTests
     }
 
     [Fact]
+    public void Each_shape_keeps_its_whole_soft_edge_on_every_side()
+    {
+        // Shapes only visit the pixels within their bounds; symmetric shapes centred in the picture must
+        // still come out symmetric, edge pixels included, and cover the area they should.
+        var c = new Vector2(0.5f, 0.5f);
+        var shapes = new (string Name, Func<Sketch, Sketch> Paint, float Area)[]
+        {
+            ("circle", s => s.Circle(c, 0.3f, Color.White), MathF.PI * 0.09f),
+            ("ring", s => s.Ring(c, 0.3f, 0.1f, Color.White), MathF.PI * (0.35f * 0.35f - 0.25f * 0.25f)),
+            ("box", s => s.Box(c, new Vector2(0.3f, 0.2f), 0.05f, Color.White), 0.6f * 0.4f - (4 - MathF.PI) * 0.0025f),
+            ("line", s => s.Line(new Vector2(0.2f, 0.5f), new Vector2(0.8f, 0.5f), 0.1f, Color.White), 0.6f * 0.1f + MathF.PI * 0.0025f),
+            ("arc", s => s.Arc(c, 0.3f, 0.1f, 0, 360, Color.White), MathF.PI * (0.35f * 0.35f - 0.25f * 0.25f)),
+            ("polygon", s => s.Polygon(Color.White, new Vector2(0.5f, 0.1f), new Vector2(0.9f, 0.5f), new Vector2(0.5f, 0.9f), new Vector2(0.1f, 0.5f)), 0.32f),
+        };
+        const int n = 61;
+        foreach (var (name, paint, area) in shapes)
+        {
+            var p = paint(new Sketch(n, n)).ToPicture(name);
+            double covered = 0;
+            for (int y = 0; y < n; y++)
+                for (int x = 0; x < n; x++)
+                {
+                    covered += Alpha(p, x, y) / 255.0;
+                    Assert.True(Math.Abs(Alpha(p, x, y) - Alpha(p, n - 1 - x, y)) <= 1, $"{name} differs left and right at {x}, {y}");
+                    Assert.True(Math.Abs(Alpha(p, x, y) - Alpha(p, x, n - 1 - y)) <= 1, $"{name} differs top and bottom at {x}, {y}");
+                }
+            Assert.Equal(area, covered / (n * n), 0.01);
+        }
+    }
+
+    [Fact]
     public void Every_level_has_its_own_picture()
     {
         var pictures = Enumerable.Range(0, 6).Select(Icons.ForLevel).ToList();
