@@ -40,10 +40,10 @@ public static class RacerPictures
         // The phone, with a pale rim so it stands out on a dark card.
         s.Box(V(0.5f, 0.44f), V(0.475f, 0.285f), 0.075f, Palette.Dough)
          .Box(V(0.5f, 0.44f), V(0.455f, 0.265f), 0.06f, Palette.Oven)
-         .Circle(V(0.955f - 0.03f, 0.44f), 0.018f, Palette.Crust)
+         .Circle(V(0.925f, 0.44f), 0.018f, Palette.Crust)
          .Box(V(0.3f, 0.44f), V(0.19f, 0.21f), 0.02f, Palette.Cream)
          .Box(V(0.7f, 0.44f), V(0.19f, 0.21f), 0.02f, Palette.Cream);
-        // Each half lit where it is held.
+        // Both halves lit: each is held.
         s.Box(V(0.3f, 0.44f), V(0.19f, 0.21f), 0.02f, Palette.Cheese.WithAlpha(0.3f))
          .Box(V(0.7f, 0.44f), V(0.19f, 0.21f), 0.02f, Palette.Cheese.WithAlpha(0.3f));
         for (int i = 0; i < 5; i++) s.Line(V(0.5f, 0.25f + i * 0.085f), V(0.5f, 0.29f + i * 0.085f), 0.012f, Palette.Crust);
