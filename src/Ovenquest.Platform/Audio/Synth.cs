@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ovenquest.Platform.Audio;
 
 /// <summary>
@@ -64,6 +66,7 @@ public static class Synth
     /// after <paramref name="hold"/> seconds. Samples past the end wrap to the beginning, which is what
     /// makes a rendered loop seamless.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddTone(Span<float> loop, int start, float hz, float amplitude, Partial[] partials,
         float attack, float decay, float hold, float release)
     {
@@ -85,11 +88,20 @@ public static class Synth
             re[p] = 1; im[p] = 0;
             stepRe[p] = Math.Cos(w); stepIm[p] = Math.Sin(w);
         }
+        // The release's raised cosine turns the same way, one step per sample.
+        double relRe = 1, relIm = 0, relStepRe = Math.Cos(Math.PI / releaseN), relStepIm = Math.Sin(Math.PI / releaseN);
+        int k = ((start % n) + n) % n;
         for (int i = 0; i < total; i++)
         {
             float env = (i < attackN ? (float)i / attackN : 1f) * env0;
             env0 *= decayPerSample;
-            if (i >= holdN) env *= 0.5f + 0.5f * MathF.Cos(MathF.PI * (i - holdN) / releaseN);
+            if (i >= holdN)
+            {
+                env *= 0.5f + 0.5f * (float)relRe;
+                double r = relRe * relStepRe - relIm * relStepIm;
+                relIm = relRe * relStepIm + relIm * relStepRe;
+                relRe = r;
+            }
             double s = 0;
             for (int p = 0; p < parts; p++)
             {
@@ -98,8 +110,8 @@ public static class Synth
                 im[p] = re[p] * stepIm[p] + im[p] * stepRe[p];
                 re[p] = r;
             }
-            int k = (start + i) % n;
             loop[k] += amplitude * env * (float)s;
+            if (++k == n) k = 0;
         }
     }
 }

@@ -1,11 +1,12 @@
 namespace Ovenquest.Platform.Audio;
 
 /// <summary>
-/// Music recipes: a cheerful menu loop and a short win jingle, written as note lists and played by
-/// soft synthetic instruments. The loop is rendered round a circular buffer, so notes ringing past
-/// the last bar sound at the start of the next pass and the loop has no seam.
+/// Music recipes: a cheerful menu loop, a short win jingle, and the race music with the groove that
+/// follows it, written as note lists and played by synthetic instruments. Loops are rendered round a
+/// circular buffer, so notes ringing past the last bar sound at the start of the next pass and the
+/// loop has no seam.
 /// </summary>
-public static class SynthMusic
+public static partial class SynthMusic
 {
     /// <summary>Beats per minute of the menu loop; at 120 a beat is exactly 22,050 samples.</summary>
     public const int Tempo = 120;

@@ -5,7 +5,7 @@ namespace Ovenquest.Platform.Audio;
 /// a pop or a thud as it has sources for. One-shots start and end on silence; loops are exactly
 /// periodic (tones on whole-number frequencies of the loop, noise filtered round the loop).
 /// </summary>
-public static class SynthRecipes
+public static partial class SynthRecipes
 {
     /// <summary>A short, bright interface click.</summary>
     public static AudioClip Click(string name, int seed = 1, float pitch = 1f)

@@ -6,6 +6,9 @@ namespace Ovenquest.Platform.Rendering;
 /// The procedural shapes scenes are built from, each centred on its local origin with y up:
 /// box, sphere, cylinder, capsule, plane and disc (facing +y), ramp (rising toward +z) and meshes
 /// from vertex lists. Curved shapes are smooth; flat faces have their own vertices.
+/// A picture on a face reads the right way round from outside, stretched once over the face: upright
+/// on the sides of a box, cylinder, sphere and capsule; on a face looking up (box top, plane, disc,
+/// cylinder top) with its top towards +z and its right towards +x. The ramp has no texture coordinates.
 /// </summary>
 public static class Meshes
 {
@@ -28,7 +31,7 @@ public static class Meshes
     public static Mesh Plane(float width, float depth)
     {
         var b = new Builder();
-        b.Quad(Vector3.Zero, Vector3.UnitY, new(-width / 2, 0, 0), new(0, 0, -depth / 2));
+        b.Quad(Vector3.Zero, Vector3.UnitY, new(-width / 2, 0, 0), new(0, 0, depth / 2));
         return b.Build("Plane");
     }
 
@@ -110,7 +113,7 @@ public static class Meshes
             for (int s = 0; s <= slices; s++)
             {
                 float th = MathF.Tau * s / slices;
-                b.Vertex(new(MathF.Cos(th) * radius, side * h, MathF.Sin(th) * radius), n, new(0.5f + 0.5f * MathF.Cos(th), 0.5f + 0.5f * MathF.Sin(th)));
+                b.Vertex(new(MathF.Cos(th) * radius, side * h, MathF.Sin(th) * radius), n, new(0.5f + side * 0.5f * MathF.Cos(th), 0.5f - 0.5f * MathF.Sin(th)));
             }
             for (int s = 0; s < slices; s++)
                 if (side > 0) b.Triangle(centre, centre + 2 + s, centre + 1 + s);
@@ -152,12 +155,13 @@ public static class Meshes
 
         public void Triangle(int a, int b, int c) { idx.Add(a); idx.Add(b); idx.Add(c); }
 
-        // A square face at centre c with half-axes u and v; cross(u, v) must point along n.
+        // A square face at centre c with half-axes u and v; cross(u, v) must point along n. Its picture
+        // has its top towards +v; the world is left-handed, so seen from outside its right lies along -u.
         public void Quad(Vector3 c, Vector3 n, Vector3 u, Vector3 v)
         {
             if (Vector3.Dot(Vector3.Cross(u, v), n) < 0) u = -u;
-            int a = Vertex(c - u - v, n, new(0, 1)), b = Vertex(c + u - v, n, new(1, 1));
-            int d = Vertex(c + u + v, n, new(1, 0)), e = Vertex(c - u + v, n, new(0, 0));
+            int a = Vertex(c - u - v, n, new(1, 1)), b = Vertex(c + u - v, n, new(0, 1));
+            int d = Vertex(c + u + v, n, new(0, 0)), e = Vertex(c - u + v, n, new(1, 0));
             Triangle(a, b, d); Triangle(a, d, e);
         }
 

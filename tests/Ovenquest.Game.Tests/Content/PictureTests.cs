@@ -28,11 +28,108 @@ public sealed class PictureTests
     }
 
     [Fact]
+    public void Each_shape_keeps_its_whole_soft_edge_on_every_side()
+    {
+        // Shapes only visit the pixels within their bounds; symmetric shapes centred in the picture must
+        // still come out symmetric, edge pixels included, and cover the area they should.
+        var c = new Vector2(0.5f, 0.5f);
+        var shapes = new (string Name, Func<Sketch, Sketch> Paint, float Area)[]
+        {
+            ("circle", s => s.Circle(c, 0.3f, Color.White), MathF.PI * 0.09f),
+            ("ring", s => s.Ring(c, 0.3f, 0.1f, Color.White), MathF.PI * (0.35f * 0.35f - 0.25f * 0.25f)),
+            ("box", s => s.Box(c, new Vector2(0.3f, 0.2f), 0.05f, Color.White), 0.6f * 0.4f - (4 - MathF.PI) * 0.0025f),
+            ("line", s => s.Line(new Vector2(0.2f, 0.5f), new Vector2(0.8f, 0.5f), 0.1f, Color.White), 0.6f * 0.1f + MathF.PI * 0.0025f),
+            ("arc", s => s.Arc(c, 0.3f, 0.1f, 0, 360, Color.White), MathF.PI * (0.35f * 0.35f - 0.25f * 0.25f)),
+            ("polygon", s => s.Polygon(Color.White, new Vector2(0.5f, 0.1f), new Vector2(0.9f, 0.5f), new Vector2(0.5f, 0.9f), new Vector2(0.1f, 0.5f)), 0.32f),
+        };
+        const int n = 61;
+        foreach (var (name, paint, area) in shapes)
+        {
+            var p = paint(new Sketch(n, n)).ToPicture(name);
+            double covered = 0;
+            for (int y = 0; y < n; y++)
+                for (int x = 0; x < n; x++)
+                {
+                    covered += Alpha(p, x, y) / 255.0;
+                    Assert.True(Math.Abs(Alpha(p, x, y) - Alpha(p, n - 1 - x, y)) <= 1, $"{name} differs left and right at {x}, {y}");
+                    Assert.True(Math.Abs(Alpha(p, x, y) - Alpha(p, x, n - 1 - y)) <= 1, $"{name} differs top and bottom at {x}, {y}");
+                }
+            Assert.Equal(area, covered / (n * n), 0.01);
+        }
+    }
+
+    [Fact]
     public void Every_level_has_its_own_picture()
     {
         var pictures = Enumerable.Range(0, 6).Select(Icons.ForLevel).ToList();
         Assert.Equal(6, pictures.Select(p => p.Name).Distinct().Count());
         Assert.All(pictures, p => Assert.Contains(p.Rgba.Where((_, i) => i % 4 == 3), a => a == 255));
         Assert.Same(Icons.Phone, Icons.ForLevel(0));
+    }
+
+    [Fact]
+    public void Race_textures_tile_and_the_sauce_is_clear_round_its_splat()
+    {
+        // Repeated along the track, the chevrons meet themselves: across the wrap from the last row (or
+        // column) to the first, no more pixels change than between any two neighbours inside.
+        var chevrons = RacerPictures.Chevrons;
+        Assert.True(Opaque(chevrons));
+        Assert.True(Changed(chevrons, chevrons.Height - 1, 0, rows: true) <= MostChanged(chevrons, rows: true), "chevrons show a seam top to bottom");
+        Assert.True(Changed(chevrons, chevrons.Width - 1, 0, rows: false) <= MostChanged(chevrons, rows: false), "chevrons show a seam side to side");
+
+        // The checker's wrap is a square boundary like any other: every pixel changes colour across it.
+        var checker = RacerPictures.Checker;
+        Assert.True(Opaque(checker));
+        Assert.Equal(checker.Width, Changed(checker, checker.Height - 1, 0, rows: true));
+        Assert.Equal(checker.Height, Changed(checker, checker.Width - 1, 0, rows: false));
+
+        var sauce = RacerPictures.Sauce;
+        for (int i = 0; i < sauce.Width; i++)
+            foreach (var (x, y) in new[] { (i, 0), (i, sauce.Height - 1), (0, i), (sauce.Width - 1, i) })
+                Assert.Equal(0, Alpha(sauce, x, y));
+        Assert.Equal(255, Alpha(sauce, sauce.Width / 2, sauce.Height / 2));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_finish_sign_lights_as_many_stars_as_were_won(int lit)
+    {
+        var sign = RacerPictures.StarsSign(lit);
+        Assert.Equal((RacerPictures.SignWidth, RacerPictures.SignHeight), (sign.Width, sign.Height));
+        for (int k = 0; k < 3; k++)
+        {
+            // The middle of star k: a third of the way along each time, as the sign lays them out.
+            int x = (int)((0.47f + 0.53f * k) * sign.Height), y = (int)((k == 1 ? 0.47f : 0.52f) * sign.Height);
+            int i = (y * sign.Width + x) * 4;
+            bool cheese = Math.Abs(sign.Rgba[i] - Palette.Cheese.R * 255) < 3 && Math.Abs(sign.Rgba[i + 1] - Palette.Cheese.G * 255) < 3;
+            Assert.True(cheese == k < lit, $"star {k + 1} of a {lit}-star sign is {(cheese ? "lit" : "dark")}");
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => RacerPictures.StarsSign(0));
+    }
+
+    static bool Opaque(Ovenquest.Platform.Ui.Picture p) => p.Rgba.Where((_, i) => i % 4 == 3).All(a => a == 255);
+
+    // How many pixels differ clearly in colour between pixel row (or column) a and b.
+    static int Changed(Ovenquest.Platform.Ui.Picture p, int a, int b, bool rows)
+    {
+        int count = 0, n = rows ? p.Width : p.Height;
+        for (int k = 0; k < n; k++)
+        {
+            int ia = rows ? (a * p.Width + k) * 4 : (k * p.Width + a) * 4;
+            int ib = rows ? (b * p.Width + k) * 4 : (k * p.Width + b) * 4;
+            int d = 0;
+            for (int c = 0; c < 3; c++) d = Math.Max(d, Math.Abs(p.Rgba[ia + c] - p.Rgba[ib + c]));
+            if (d > 40) count++;
+        }
+        return count;
+    }
+
+    static int MostChanged(Ovenquest.Platform.Ui.Picture p, bool rows)
+    {
+        int most = 0, n = rows ? p.Height : p.Width;
+        for (int a = 0; a + 1 < n; a++) most = Math.Max(most, Changed(p, a, a + 1, rows));
+        return most;
     }
 }

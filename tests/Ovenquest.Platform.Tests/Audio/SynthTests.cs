@@ -5,7 +5,13 @@ namespace Ovenquest.Platform.Tests.Audio;
 public class SynthTests
 {
     static readonly List<AudioClip> Standard = SynthLibrary.MakeStandardClips();
-    static readonly string[] Loops = { SynthLibrary.MenuMusic, SynthLibrary.EngineLoop, SynthLibrary.RollLoop };
+    static readonly string[] Loops =
+    {
+        SynthLibrary.MenuMusic, SynthLibrary.EngineLoop, SynthLibrary.RollLoop,
+        SynthLibrary.RaceTail, SynthLibrary.TyresLoop, SynthLibrary.BoostLoop,
+    };
+    // Played once like an effect, but far longer than any effect.
+    static readonly string[] Songs = { SynthLibrary.RaceMusic };
 
     static AudioClip Clip(string name) => Standard.Single(c => c.Name == name);
 
@@ -45,7 +51,7 @@ public class SynthTests
             var s = clip.Samples;
             Assert.True(MathF.Abs(s[0]) < 0.01f, clip.Name + " starts at " + s[0]);
             Assert.True(MathF.Abs(s[^1]) < 0.01f, clip.Name + " ends at " + s[^1]);
-            Assert.InRange(clip.Length, 0.03f, 3f);
+            if (!Songs.Contains(clip.Name)) Assert.InRange(clip.Length, 0.03f, 3f);
         }
     }
 
@@ -53,6 +59,9 @@ public class SynthTests
     [InlineData(SynthLibrary.MenuMusic)]
     [InlineData(SynthLibrary.EngineLoop)]
     [InlineData(SynthLibrary.RollLoop)]
+    [InlineData(SynthLibrary.RaceTail)]
+    [InlineData(SynthLibrary.TyresLoop)]
+    [InlineData(SynthLibrary.BoostLoop)]
     public void Loops_meet_themselves_at_the_seam(string name)
     {
         var s = Clip(name).Samples;
@@ -80,13 +89,41 @@ public class SynthTests
         Assert.True(Math.Abs(s[0] - s[^1]) > 3 * stepRms);
     }
 
-    [Fact]
-    public void The_menu_music_is_whole_bars_long()
+    [Theory]
+    [InlineData(SynthLibrary.MenuMusic, SynthMusic.Tempo, 16f)]
+    [InlineData(SynthLibrary.RaceMusic, SynthMusic.RaceTempo, 44.8f)]
+    [InlineData(SynthLibrary.RaceTail, SynthMusic.RaceTempo, 12.8f)]
+    public void Music_is_whole_bars_long(string name, int tempo, float seconds)
     {
-        var music = Clip(SynthLibrary.MenuMusic);
-        int bar = Synth.SampleRate * 60 / SynthMusic.Tempo * 4;
+        // A beat of a whole number of samples keeps every bar on the grid, and the groove that follows
+        // the race music lands on its downbeat.
+        Assert.Equal(0, Synth.SampleRate * 60 % tempo);
+        var music = Clip(name);
+        int bar = Synth.SampleRate * 60 / tempo * 4;
         Assert.Equal(0, music.SampleCount % bar);
-        Assert.Equal(16f, music.Length, 1e-4f);
+        Assert.Equal(seconds, music.Length, 1e-4f);
+    }
+
+    [Fact]
+    public void A_repeated_tone_mixed_from_the_cache_adds_the_same_samples_round_the_end_of_a_loop()
+    {
+        Partial[] partials = { new(1f, 1f), new(3f, 0.3f) };
+        var direct = new float[Synth.Samples(0.5)];
+        var cached = new float[direct.Length];
+        var tones = new SynthToneCache();
+        // The second and third copies start near the end and ring on past it, into the start.
+        foreach (int start in new[] { 100, direct.Length - 3000, direct.Length - 3000 })
+        {
+            Synth.AddTone(direct, start, 440f, 0.3f, partials, 0.01f, 0.2f, 0.1f, 0.05f);
+            tones.Add(cached, start, 440f, 0.3f, partials, 0.01f, 0.2f, 0.1f, 0.05f);
+        }
+        Assert.Equal(direct, cached);
+        Assert.True(MathF.Abs(direct[2000]) > 0.05f, "the wrapped tail sounds at the start");
+
+        // The release closes to silence: the last sample of a lone tone is all but zero.
+        var lone = new float[Synth.Samples(0.15) + 10];
+        Synth.AddTone(lone, 0, 440f, 0.5f, partials, 0.01f, 1f, 0.1f, 0.05f);
+        Assert.True(MathF.Abs(lone[Synth.Samples(0.15) - 1]) < 1e-3f);
     }
 
     [Fact]

@@ -55,6 +55,45 @@ public class MeshesTests
         }
     }
 
+    // Seen from outside, a picture on any face reads the right way round, not mirrored. The world is
+    // left-handed, so with a triangle's corners turning the way that makes it face out, its texture
+    // coordinates must turn the same way as the picture's own x (right) and y (down) do.
+    [Theory]
+    [InlineData("box")]
+    [InlineData("plane")]
+    [InlineData("disc")]
+    [InlineData("cylinder")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void Pictures_on_faces_are_not_mirrored(string name)
+    {
+        var m = Make(name);
+        for (int t = 0; t < m.Indices.Length; t += 3)
+        {
+            Vector2 a = m.Uvs[m.Indices[t]], b = m.Uvs[m.Indices[t + 1]], c = m.Uvs[m.Indices[t + 2]];
+            float turn = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+            if (MathF.Abs(turn) < 1e-9f) continue;    // a sliver at a pole
+            Assert.True(turn > 0, name + ": triangle " + t / 3 + " shows its picture mirrored");
+        }
+    }
+
+    [Fact]
+    public void Box_sides_show_their_picture_upright_and_tops_with_its_top_to_the_far_side()
+    {
+        // The picture's top (v = 0) is up on every side of a box, and on a box top or a plane it lies
+        // towards +z, as a camera looking along +z sees it: chevrons drawn pointing up point forward.
+        foreach (var m in new[] { Meshes.Box(new Vector3(2, 1, 3)), Meshes.Plane(4, 2) })
+            foreach (var n in m.Normals.Distinct())
+            {
+                var face = Enumerable.Range(0, m.Positions.Length).Where(j => m.Normals[j] == n).ToList();
+                var top = face.Where(j => m.Uvs[j].Y == 0).Select(j => m.Positions[j]).Aggregate(Vector3.Zero, (s, p) => s + p) / 2;
+                var bottom = face.Where(j => m.Uvs[j].Y == 1).Select(j => m.Positions[j]).Aggregate(Vector3.Zero, (s, p) => s + p) / 2;
+                var upward = Vector3.Normalize(top - bottom);
+                var expected = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
+                Assert.True(Vector3.Dot(upward, expected) > 0.99f, $"{m.Name} face {n}: picture top towards {upward}");
+            }
+    }
+
     [Fact]
     public void Sizes_and_bounds_follow_the_arguments()
     {

@@ -27,16 +27,20 @@ public static class Icons
         }
     }
 
-    public static Picture Pizza => Make("pizza", s =>
+    public static Picture Pizza => Make("pizza", s => PaintPizza(s, V(0.5f, 0.5f), 1f));
+
+    /// <summary>Paints the pizza emblem centred on <paramref name="centre"/>, <paramref name="size"/> across (1: a whole square picture).</summary>
+    internal static void PaintPizza(Sketch s, Vector2 centre, float size)
     {
-        s.Circle(V(0.5f, 0.5f), 0.48f, Palette.Crust)
-         .Circle(V(0.5f, 0.5f), 0.41f, Palette.Tomato)
-         .Circle(V(0.5f, 0.5f), 0.35f, Palette.Cheese);
+        Vector2 At(float x, float y) => centre + (V(x, y) - V(0.5f, 0.5f)) * size;
+        s.Circle(centre, 0.48f * size, Palette.Crust)
+         .Circle(centre, 0.41f * size, Palette.Tomato)
+         .Circle(centre, 0.35f * size, Palette.Cheese);
         foreach (var (x, y) in new[] { (0.33f, 0.36f), (0.64f, 0.32f), (0.5f, 0.52f), (0.34f, 0.66f), (0.67f, 0.62f) })
-            s.Circle(V(x, y), 0.065f, Palette.TomatoDark);
+            s.Circle(At(x, y), 0.065f * size, Palette.TomatoDark);
         foreach (var (x, y) in new[] { (0.52f, 0.27f), (0.25f, 0.5f), (0.75f, 0.47f), (0.52f, 0.76f) })
-            s.Circle(V(x, y), 0.04f, Palette.Basil);
-    });
+            s.Circle(At(x, y), 0.04f * size, Palette.Basil);
+    }
 
     /// <summary>Level 1: ordering by phone.</summary>
     public static Picture Phone => Make("phone", s =>
@@ -173,7 +177,8 @@ public static class Icons
         }
     }
 
-    static Vector2[] StarPoints(float outer)
+    /// <summary>The corners of the star, centred a little below the middle of a unit square.</summary>
+    internal static Vector2[] StarPoints(float outer)
     {
         var points = new Vector2[10];
         for (int i = 0; i < 10; i++)

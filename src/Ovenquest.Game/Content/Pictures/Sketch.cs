@@ -24,24 +24,28 @@ public sealed class Sketch
     float Pixel => 1f / Math.Min(width, height);
 
     /// <summary>Fills the whole picture.</summary>
-    public Sketch Fill(Color c) => Paint(c, _ => -1f);
+    public Sketch Fill(Color c) => Paint(c, _ => -1f, Vector2.Zero, new Vector2(width, height) * Pixel);
 
     /// <summary>A disc.</summary>
-    public Sketch Circle(Vector2 centre, float radius, Color c) => Paint(c, p => Vector2.Distance(p, centre) - radius);
+    public Sketch Circle(Vector2 centre, float radius, Color c) =>
+        Paint(c, p => Vector2.Distance(p, centre) - radius, centre - new Vector2(radius), centre + new Vector2(radius));
 
     /// <summary>A ring of the given thickness.</summary>
     public Sketch Ring(Vector2 centre, float radius, float thickness, Color c) =>
-        Paint(c, p => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness / 2);
+        Paint(c, p => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness / 2,
+            centre - new Vector2(radius + thickness / 2), centre + new Vector2(radius + thickness / 2));
 
     /// <summary>A rectangle with rounded corners, from its centre and half size.</summary>
     public Sketch Box(Vector2 centre, Vector2 halfSize, float cornerRadius, Color c) => Paint(c, p =>
     {
         var q = Vector2.Abs(p - centre) - halfSize + new Vector2(cornerRadius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - cornerRadius;
-    });
+    }, centre - halfSize, centre + halfSize);
 
     /// <summary>A thick line with round ends.</summary>
-    public Sketch Line(Vector2 a, Vector2 b, float thickness, Color c) => Paint(c, p => SegmentDistance(p, a, b) - thickness / 2);
+    public Sketch Line(Vector2 a, Vector2 b, float thickness, Color c) =>
+        Paint(c, p => SegmentDistance(p, a, b) - thickness / 2,
+            Vector2.Min(a, b) - new Vector2(thickness / 2), Vector2.Max(a, b) + new Vector2(thickness / 2));
 
     /// <summary>An arc of a ring from <paramref name="fromDegrees"/> to <paramref name="toDegrees"/> (0 = right, clockwise on screen).</summary>
     public Sketch Arc(Vector2 centre, float radius, float thickness, float fromDegrees, float toDegrees, Color c)
@@ -56,7 +60,7 @@ public sealed class Sketch
             var e0 = centre + radius * new Vector2(MathF.Cos(a0), MathF.Sin(a0));
             var e1 = centre + radius * new Vector2(MathF.Cos(a1), MathF.Sin(a1));
             return MathF.Min(Vector2.Distance(p, e0), Vector2.Distance(p, e1)) - thickness / 2;
-        });
+        }, centre - new Vector2(radius + thickness / 2), centre + new Vector2(radius + thickness / 2));
     }
 
     /// <summary>A convex or concave polygon (even-odd rule), corners in order.</summary>
@@ -72,7 +76,21 @@ public sealed class Sketch
             if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
         }
         return inside ? -d : d;
-    });
+    }, Min(corners), Max(corners));
+
+    static Vector2 Min(Vector2[] points)
+    {
+        var m = new Vector2(float.MaxValue);
+        foreach (var p in points) m = Vector2.Min(m, p);
+        return m;
+    }
+
+    static Vector2 Max(Vector2[] points)
+    {
+        var m = new Vector2(float.MinValue);
+        foreach (var p in points) m = Vector2.Max(m, p);
+        return m;
+    }
 
     static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
@@ -82,12 +100,16 @@ public sealed class Sketch
     }
 
     // Blends colour c over every pixel by the coverage of the shape whose signed distance is given.
-    Sketch Paint(Color c, Func<Vector2, float> distance)
+    // Only pixels within the shape's bounds (and the one-pixel soft edge round them) can be covered,
+    // so only those are visited: a picture of many small shapes costs what its shapes cover.
+    Sketch Paint(Color c, Func<Vector2, float> distance, Vector2 min, Vector2 max)
     {
         float px = Pixel;
-        for (int y = 0; y < height; y++)
+        int x0 = Math.Max(0, (int)MathF.Floor(min.X / px) - 1), x1 = Math.Min(width - 1, (int)MathF.Ceiling(max.X / px) + 1);
+        int y0 = Math.Max(0, (int)MathF.Floor(min.Y / px) - 1), y1 = Math.Min(height - 1, (int)MathF.Ceiling(max.Y / px) + 1);
+        for (int y = y0; y <= y1; y++)
         {
-            for (int x = 0; x < width; x++)
+            for (int x = x0; x <= x1; x++)
             {
                 var p = new Vector2((x + 0.5f) / width * (width * px), (y + 0.5f) / height * (height * px));
                 float coverage = Math.Clamp(0.5f - distance(p) / px, 0, 1) * c.A;
