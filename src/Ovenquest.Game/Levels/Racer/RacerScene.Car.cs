@@ -82,20 +82,20 @@ public static partial class RacerScene
     // In the order the car's driver expects: engine, slow, cornering, boost loop, boost, three bumps.
     static void Sounds(Scene scene, GameObject car)
     {
-        void Add(string clip, string fallback, bool loop, bool play, float volume)
+        void Add(string clip, bool loop, bool play, float volume)
         {
             var s = car.AddComponent<AudioSource>();
-            s.Clip = Clip(scene, clip, fallback);
+            s.Clip = Clip(scene, clip);
             s.Loop = loop;
             s.Volume = volume;
             if (play) s.Play();
         }
-        Add(SynthLibrary.EngineLoop, SynthLibrary.EngineLoop, loop: true, play: true, 0);
-        Add(SynthLibrary.RollLoop, SynthLibrary.RollLoop, loop: true, play: false, 0.4f);
-        Add("loop.tyres", SynthLibrary.RollLoop, loop: true, play: true, 0);
-        Add("loop.boost", SynthLibrary.EngineLoop, loop: true, play: false, 0.6f);
-        Add("boost", "whoosh.2", loop: false, play: false, 0.8f);
-        for (int i = 1; i <= 3; i++) Add("clank." + i, "thud." + i, loop: false, play: false, 0.5f);
+        Add(SynthLibrary.EngineLoop, loop: true, play: true, 0);
+        Add(SynthLibrary.RollLoop, loop: true, play: false, 0.4f);
+        Add(SynthLibrary.TyresLoop, loop: true, play: true, 0);
+        Add(SynthLibrary.BoostLoop, loop: true, play: false, 0.6f);
+        Add(SynthLibrary.Boost, loop: false, play: false, 0.8f);
+        for (int i = 1; i <= SynthLibrary.Clanks; i++) Add(SynthLibrary.Variant("clank", i), loop: false, play: false, 0.5f);
     }
 
     static GameObject Sparks(Scene scene)

@@ -17,7 +17,7 @@ public static partial class RacerScene
         go.Transform.Rotation = Transform.LookRotation(-flat, Vector3.UnitY);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = Meshes.Box(new Vector3(10, 5, 0.8f));
-        r.Material = new Material("Lightbox", Palette.Cream) { Picture = Icons.Pizza };
+        r.Material = new Material("Lightbox", Color.White) { Picture = RacerPictures.QuorvelSign };
         // The oven it hangs on, and the posts that hold it.
         Props.Shape(scene, go.Transform, "Sign Frame", Meshes.Box(new Vector3(10.8f, 5.8f, 0.6f)), new Vector3(0, 0, 0.45f), Palette.Oven);
         for (int side = -1; side <= 1; side += 2)
@@ -27,7 +27,7 @@ public static partial class RacerScene
 
     static (Material, Material, Material) StarMaterials()
     {
-        Material M(int lit) => new("stars" + lit, Color.White) { Picture = Icons.StarRow(lit) };
+        Material M(int lit) => new("stars" + lit, Color.White) { Picture = RacerPictures.StarsSign(lit) };
         return (M(1), M(2), M(3));
     }
 

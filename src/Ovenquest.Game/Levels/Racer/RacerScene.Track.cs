@@ -1,10 +1,12 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
+using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Effects;
 using Ovenquest.Platform.Physics;
 using Ovenquest.Platform.Rendering;
+using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Levels.Racer;
 
@@ -37,8 +39,8 @@ public static partial class RacerScene
                 var at = path.At(start + f.At);
                 switch (f.Kind)
                 {
-                    case Feature.SpeedArrow: Pad<SpeedArrow>(scene, piece.Transform, at, f.Across, "Speed Arrow", Palette.Cheese); break;
-                    case Feature.Sauce: Pad<SlowDown>(scene, piece.Transform, at, f.Across, "Sauce", Palette.TomatoDark); break;
+                    case Feature.SpeedArrow: Pad<SpeedArrow>(scene, piece.Transform, at, f.Across, "Speed Arrow", RacerPictures.Chevrons); break;
+                    case Feature.Sauce: Pad<SlowDown>(scene, piece.Transform, at, f.Across, "Sauce", RacerPictures.Sauce); break;
                     case Feature.BumperCar: BumperCar(scene, at, f.Across); break;
                     case Feature.Finish: FinishLine(scene, piece.Transform, at); finish = new FinishSpot(at); break;
                 }
@@ -122,7 +124,7 @@ public static partial class RacerScene
         }
     }
 
-    static void Pad<T>(Scene scene, Transform piece, PathPoint at, float across, string name, Color color) where T : TrackPad, new()
+    static void Pad<T>(Scene scene, Transform piece, PathPoint at, float across, string name, Picture picture) where T : TrackPad, new()
     {
         var go = scene.Create(name, piece, at.Position + at.Right * across + at.Up * 0.05f);
         go.Transform.Rotation = Transform.LookRotation(at.Forward, at.Up);
@@ -140,17 +142,19 @@ public static partial class RacerScene
         p.Size = Curve.Constant(0.25f);
         p.Palette = typeof(T) == typeof(SpeedArrow) ? new[] { Palette.Cheese, Palette.Cream, Palette.Tomato } : new[] { Palette.Tomato, Palette.TomatoDark, Palette.Basil };
 
-        var face = Props.Shape(scene, go.Transform, name + " Face", Meshes.Box(new Vector3(3.2f, 0.08f, 4f)), Vector3.Zero, color);
-        if (typeof(T) == typeof(SpeedArrow)) Props.Glow(face, Palette.Cheese, 0.6f);
+        bool arrow = typeof(T) == typeof(SpeedArrow);
+        var face = Props.Shape(scene, go.Transform, name + " Face", arrow ? Meshes.Box(new Vector3(3.2f, 0.08f, 4f)) : Meshes.Plane(3.6f, 4.2f), Vector3.Zero, Color.White);
+        // The sauce's picture is clear round its splat: drawn after the road so the road shows through.
+        face.SharedMaterial = new Material(name, arrow ? Color.White : Color.White.WithAlpha(0.99f)) { Picture = picture };
+        if (arrow) Props.Glow(face, Palette.Cheese, 0.35f);
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(3.2f, 2f, 4f);
         box.Center = new Vector3(0, 0.9f, 0);
-        bool arrow = typeof(T) == typeof(SpeedArrow);
         var sound = go.AddComponent<AudioSource>();
-        sound.Clip = Clip(scene, arrow ? "zap" : "splat", arrow ? "whoosh.2" : "thud.1");
+        sound.Clip = Clip(scene, arrow ? SynthLibrary.Zap : SynthLibrary.Splat);
         var second = go.AddComponent<AudioSource>();
-        second.Clip = Clip(scene, arrow ? "popper" : "pop.1", "pop.2");
+        second.Clip = Clip(scene, arrow ? SynthLibrary.Popper : SynthLibrary.Variant("pop", 1));
         second.Volume = 0.7f;
         go.AddComponent<T>();
     }
@@ -181,7 +185,8 @@ public static partial class RacerScene
         box.Size = new Vector3(at.Width + 2, 6, 1.5f);
         box.Center = new Vector3(0, 2.5f, 0);
         go.AddComponent<RacerEndTrigger>();
-        Props.Shape(scene, go.Transform, "Finish Stripe", Meshes.Box(new Vector3(at.Width, 0.06f, 1.2f)), new Vector3(0, 0.04f, 0), Palette.Cream);
+        var stripe = Props.Shape(scene, go.Transform, "Finish Stripe", Meshes.Box(new Vector3(at.Width, 0.06f, 1.2f)), new Vector3(0, 0.04f, 0), Palette.Cream);
+        stripe.SharedMaterial = new Material("checker", Color.White) { Picture = RacerPictures.Checker };
         for (int side = -1; side <= 1; side += 2)
             Props.Shape(scene, go.Transform, "Arch Post", Meshes.Box(new Vector3(0.5f, 6.5f, 0.5f)), new Vector3(side * (at.Width / 2 + 0.6f), 3.25f, 0), Palette.Tomato);
         var banner = Props.Shape(scene, go.Transform, "Finish Banner", Meshes.Box(new Vector3(at.Width + 1.7f, 1.2f, 0.3f)), new Vector3(0, 6.2f, 0), Palette.Oven);

@@ -56,23 +56,22 @@ public static partial class RacerScene
         sun.FogEnd = 520;
     }
 
-    static Picture TutorialPicture() => Icons.Phone;
+    static Picture TutorialPicture() => RacerPictures.HoldLeftRight;
 
     static void Music(Scene scene, GameObject manager)
     {
         var music = manager.AddComponent<AudioSource>();
-        music.Clip = Clip(scene, "music.race", SynthLibrary.MenuMusic);
+        music.Clip = Clip(scene, SynthLibrary.RaceMusic);
         music.Category = AudioCategory.Music;
         music.Volume = 0.55f;
         var tail = manager.AddComponent<AudioSource>();
-        tail.Clip = Clip(scene, "music.race.tail", SynthLibrary.MenuMusic);
+        tail.Clip = Clip(scene, SynthLibrary.RaceTail);
         tail.Category = AudioCategory.Music;
         tail.Loop = true;
         tail.Volume = 0.55f;
     }
 
-    /// <summary>A synthesised clip by name, or a stand-in from the standard set.</summary>
-    internal static AudioClip? Clip(Scene scene, string name, string fallback) =>
-        scene.Engine.Audio.Clips.TryGet(name, out var clip) ? clip
-        : scene.Engine.Audio.Clips.TryGet(fallback, out var other) ? other : null;
+    /// <summary>A clip of the standard set by name (none when the set was not made, as in some tests).</summary>
+    internal static AudioClip? Clip(Scene scene, string name) =>
+        scene.Engine.Audio.Clips.TryGet(name, out var clip) ? clip : null;
 }
