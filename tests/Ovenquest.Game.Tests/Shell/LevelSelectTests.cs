@@ -147,24 +147,27 @@ public sealed class LevelSelectTests
         Assert.Equal(0, Manager.currentLevelSelection);
         game.Host.Run(2);
         game.Press(Key.Enter);
-        Assert.True(game.RunUntil(() => game.Log.Texts.Any(t => t.Contains("no scene at build index 3")), 2 * Seconds));
+        Assert.True(game.RunUntil(() => game.ActiveScene == Scenes.Racer, 2 * Seconds));
+        Assert.Contains("scene loaded: 3", game.Log.Texts);
     }
 
     [Fact]
     public void Starting_a_level_that_is_not_built_yet_logs_it_and_leaves_the_carousel_usable()
     {
-        using var game = Open();
+        // The racer is built; the see-saw (build index 4), open after it, is not yet.
+        using var game = Open(g => g.Prefs.SetInt("L1Time", 100));
         ToCarousel(game);
-        var play = Manager.Canvases[0].GetComponentInChildren<CardStartButton>()!.GameObject;
+        Assert.Equal(1, Manager.currentLevelSelection);
+        var play = Manager.Canvases[1].GetComponentInChildren<CardStartButton>()!.GameObject;
         game.Host.Run(20);
         game.Tap(play);
-        Assert.True(game.RunUntil(() => game.Log.Texts.Any(t => t.StartsWith("error: ", StringComparison.Ordinal) || t.Contains("no scene at build index 3")), 2 * Seconds));
+        Assert.True(game.RunUntil(() => game.Log.Texts.Any(t => t.StartsWith("error: ", StringComparison.Ordinal) || t.Contains("no scene at build index 4")), 2 * Seconds));
         Assert.True(GamePersistentData.comingfromlevelSelect);
         Assert.Equal(Scenes.LevelSelect, game.ActiveScene);
         Assert.True(game.RunUntil(() => Manager.fadeImage!.Alpha == 0, Seconds));
         Assert.True(play.GetComponent<Button>()!.Enabled);
         game.Tap(play);
-        Assert.True(game.RunUntil(() => game.Log.Texts.Count(t => t.Contains("no scene at build index 3")) == 2, 2 * Seconds));
+        Assert.True(game.RunUntil(() => game.Log.Texts.Count(t => t.Contains("no scene at build index 4")) == 2, 2 * Seconds));
     }
 
     [Fact]
