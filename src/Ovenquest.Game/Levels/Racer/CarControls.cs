@@ -143,13 +143,7 @@ public sealed partial class CarControls : Component
         }
         else s = 0;
 
-        if (!overrideState)
-        {
-            float p = Transform.EulerAngles.X;
-            if (p > 5 && p < 90) mystate = state.goingDown;
-            if (p < 5 || p > 355) mystate = state.normal;
-            if (p > 270 && p < 355) mystate = state.goingUp;
-        }
+        if (!overrideState) mystate = PitchState(Transform.EulerAngles.X, mystate);
 
         if (m_Car != null) m_Car.MaxSpeed = MaxSpeedFor(mystate, maxspeed);
         var push = PushFor(mystate);
@@ -159,6 +153,19 @@ public sealed partial class CarControls : Component
         else turningContinuous = 0;
         LastSteering = s;
         m_Car?.Drive(s, 1, 0, 0);
+    }
+
+    /// <summary>
+    /// The state for a pitch of <paramref name="p"/> degrees (nose down positive, in [0, 360)): down a
+    /// slope past 5°, up one past 5° the other way, level within 5°. Exactly on 5° or 355°, or pointing
+    /// backwards (90° to 270°), the car keeps <paramref name="current"/>.
+    /// </summary>
+    public static state PitchState(float p, state current)
+    {
+        if (p > 5 && p < 90) current = state.goingDown;
+        if (p < 5 || p > 355) current = state.normal;
+        if (p > 270 && p < 355) current = state.goingUp;
+        return current;
     }
 
     /// <summary>The drive's top speed in each state, from the base <paramref name="maxspeed"/>.</summary>

@@ -1,0 +1,71 @@
+using Ovenquest.Game.Shell;
+using Ovenquest.Game.Tests.Support;
+using LevelTimer = Ovenquest.Game.Shell.Timer;
+
+namespace Ovenquest.Game.Tests.Levels.Racer;
+
+public sealed class RacerFlowTests
+{
+    [Theory]
+    [InlineData(60f, 3)]
+    [InlineData(104.9f, 3)]
+    [InlineData(105f, 3)]
+    [InlineData(105.01f, 2)]
+    [InlineData(125f, 2)]
+    [InlineData(125.01f, 1)]
+    [InlineData(300f, 1)]
+    public void The_time_rates_strictly_above_105_and_125_seconds_and_picks_the_light_box_stars(float time, int expected)
+    {
+        using var race = Race.Open();
+        var manager = race.Manager;
+        var material = manager.getStarsResult(time, out int stars);
+        Assert.Equal(expected, stars);
+        Assert.Same(expected switch { 3 => manager.stars3, 2 => manager.stars2, _ => manager.stars1 }, material);
+        Assert.NotNull(material);
+    }
+
+    static LevelTimer Clock => Timer_Canvas.instance!.timer!;
+
+    [Theory]
+    [InlineData(0, -1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    public void The_tutorial_card_shows_the_best_stars_and_closes_by_itself_after_five_seconds(int best, int starImage)
+    {
+        using var race = Race.Open(best);
+        race.ToCard();
+        Assert.False(race.Manager.inputenabled);
+        var row = race.Card.GetChild(1);
+        for (int i = 0; i < 3; i++) Assert.Equal(i == starImage ? 1f : 0f, Race.Alpha(row.GetChild(i)));
+        Assert.Equal(1f, Race.Alpha(race.Card.GetChild(0)));
+
+        long up = race.Game.Host.Frames;
+        Assert.True(race.Game.RunUntil(() => race.Manager.inputenabled, 6 * Race.Seconds));
+        Assert.InRange((race.Game.Host.Frames - up) / (float)Race.Seconds, 4.85f, 5.1f);
+        Assert.False(race.Manager.Clicked);
+        Assert.Equal(0f, Clock.current);
+
+        // The clock starts once the card has faded, half a second on.
+        Assert.True(race.Game.RunUntil(() => Clock.current > 0, Race.Seconds));
+        Assert.InRange((race.Game.Host.Frames - up) / (float)Race.Seconds, 5.35f, 5.65f);
+        race.Game.Host.Run(Race.Seconds);
+        for (int i = 0; i < 3; i++) Assert.Equal(0f, Race.Alpha(race.Card.GetChild(i)));
+        for (int i = 0; i < 3; i++) Assert.Equal(0f, Race.Alpha(row.GetChild(i)));
+        Assert.Equal(1f, race.TimeScale);
+    }
+
+    [Fact]
+    public void A_tap_closes_the_card_at_once_and_the_clock_waits_for_it()
+    {
+        using var race = Race.Open();
+        race.ToCard();
+        race.Game.Host.Run(Race.Seconds);
+        Assert.Equal(0f, Clock.current);
+        Assert.False(race.Manager.inputenabled);
+        race.Game.TapAt(Race.Middle);
+        Assert.True(race.Manager.Clicked);
+        Assert.True(race.Game.RunUntil(() => race.Manager.inputenabled, 2));
+        Assert.True(race.Game.RunUntil(() => Clock.current > 0, 20));
+        Assert.True(race.Game.RunUntil(() => race.TimeScale == 1, 20));
+    }
+}
