@@ -126,6 +126,7 @@ public static partial class RacerScene
 
     static void Pad<T>(Scene scene, Transform piece, PathPoint at, float across, string name, Picture picture) where T : TrackPad, new()
     {
+        bool arrow = typeof(T) == typeof(SpeedArrow);
         var go = scene.Create(name, piece, at.Position + at.Right * across + at.Up * 0.05f);
         go.Transform.Rotation = Transform.LookRotation(at.Forward, at.Up);
         var burst = scene.Create(name + " Burst", go.Transform, new Vector3(0, 0.3f, 0));
@@ -140,9 +141,8 @@ public static partial class RacerScene
         p.Lifetime = (0.5f, 1f);
         p.Flakes = true;
         p.Size = Curve.Constant(0.25f);
-        p.Palette = typeof(T) == typeof(SpeedArrow) ? new[] { Palette.Cheese, Palette.Cream, Palette.Tomato } : new[] { Palette.Tomato, Palette.TomatoDark, Palette.Basil };
+        p.Palette = arrow ? new[] { Palette.Cheese, Palette.Cream, Palette.Tomato } : new[] { Palette.Tomato, Palette.TomatoDark, Palette.Basil };
 
-        bool arrow = typeof(T) == typeof(SpeedArrow);
         var face = Props.Shape(scene, go.Transform, name + " Face", arrow ? Meshes.Box(new Vector3(3.2f, 0.08f, 4f)) : Meshes.Plane(3.6f, 4.2f), Vector3.Zero, Color.White);
         // The sauce's picture is clear round its splat: drawn after the road so the road shows through.
         face.SharedMaterial = new Material(name, arrow ? Color.White : Color.White.WithAlpha(0.99f)) { Picture = picture };
