@@ -95,13 +95,16 @@ public static class LevelKit
         Label(heading, "ORDER DELIVERED!", 72, Palette.Tomato);
         var time = Element(canvas, "Time", new Vector2(0, 60), new Vector2(560, 110), Palette.Oven);
         Label(time, "TIME // 00:00", 58, Palette.Cheese);
-        var achievements = Element(canvas, "Achievements", new Vector2(0, -50), new Vector2(700, 80), Palette.Basil);
+        var achievements = Element(canvas, "Achievements", new Vector2(0, -40), new Vector2(700, 80), Palette.Basil);
         Follow(UiKit.Label(achievements.Transform, "Achievements Label", "10 POINTS UNLOCKED", 40, Palette.Cream, C, Vector2.Zero, new Vector2(700, 80), bold: true), achievements);
         float y = -230;
         var back = ResultButton(canvas, "Back Button", "MENU", lastLevel ? -160 : -300, y, Palette.Dough, Palette.Oven, manager.backtolevelSelect);
         var restart = ResultButton(canvas, "Restart Button", "AGAIN", lastLevel ? 160 : 0, y, Palette.Dough, Palette.Oven, manager.restartLevel);
         if (!lastLevel) ResultButton(canvas, "Next Button", "NEXT", 300, y, Palette.Tomato, Palette.Cream, manager.nextLevel);
         scene.Create("-", canvas);
+        // The run's stars, as the light box shows them (the card hides the light box).
+        manager.resultStars = UiKit.Panel(canvas, "Result Stars", Color.White, C, new Vector2(0, -128), new Vector2(192, 96), 0);
+        manager.resultStars.CatchesTouches = false;
         foreach (var g in canvas.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;
         _ = back; _ = restart;
         return manager;

@@ -10,7 +10,8 @@ namespace Ovenquest.Game.Shell;
 /// <summary>
 /// A level's result screen: freezes the game, shows the time and offers back to the level select,
 /// restart and next level. Its elements are the siblings after it up to the "-" marker; "Time"
-/// receives the time, "Time2" is faded with it and "Achievements" is left alone.
+/// receives the time, "Time2" is faded with it and "Achievements" is left alone. The stars the light
+/// box shows are repeated on the card (<see cref="resultStars"/>), which covers the light box.
 /// </summary>
 public sealed class ScoreCanvasManager : Component
 {
@@ -24,6 +25,7 @@ public sealed class ScoreCanvasManager : Component
     public Material? pizza;
     public float time;
     public bool buttonsEnabled;
+    public Image? resultStars;
 
     protected override void Awake()
     {
@@ -91,6 +93,11 @@ public sealed class ScoreCanvasManager : Component
             else if (element.Name == "Time2") TextOf(element)?.FadeTo(1, 1).SetRealTime();
             element.GetComponent<Image>()?.FadeTo(1, 1).SetRealTime();
         }
+        if (resultStars != null && stars?.Picture != null)
+        {
+            resultStars.Picture = stars.Picture;
+            resultStars.FadeTo(1, 1).SetRealTime();
+        }
     }
 
     IEnumerator showScoreRoutine()
@@ -124,6 +131,7 @@ public sealed class ScoreCanvasManager : Component
             if (element.Name is "Time" or "Time2") TextOf(element)?.FadeTo(0, 1).SetRealTime();
             element.GetComponent<Image>()?.FadeTo(0, 1).SetRealTime();
         }
+        resultStars?.FadeTo(0, 1).SetRealTime();
     }
 
     IEnumerator backtolevelSelectroutine() => leave(LevelSelectScene, skipAchievements: false);

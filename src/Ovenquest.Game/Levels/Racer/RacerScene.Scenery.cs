@@ -19,9 +19,10 @@ public static partial class RacerScene
         r.Mesh = Meshes.Box(new Vector3(10, 5, 0.8f));
         r.Material = new Material("Lightbox", Color.White) { Picture = RacerPictures.QuorvelSign };
         // The oven it hangs on, and the posts that hold it.
-        Props.Shape(scene, go.Transform, "Sign Frame", Meshes.Box(new Vector3(10.8f, 5.8f, 0.6f)), new Vector3(0, 0, 0.45f), Palette.Oven);
+        // The frame and posts stand behind the face (its +z looks back down the road at the car).
+        Props.Shape(scene, go.Transform, "Sign Frame", Meshes.Box(new Vector3(10.8f, 5.8f, 0.6f)), new Vector3(0, 0, -0.45f), Palette.Oven);
         for (int side = -1; side <= 1; side += 2)
-            Props.Shape(scene, go.Transform, "Sign Post", Meshes.Box(new Vector3(0.6f, 9, 0.6f)), new Vector3(side * 4.5f, -6.5f, 0.6f), Palette.Oven);
+            Props.Shape(scene, go.Transform, "Sign Post", Meshes.Box(new Vector3(0.6f, 9, 0.6f)), new Vector3(side * 4.5f, -6.5f, -0.6f), Palette.Oven);
         return r;
     }
 

@@ -47,6 +47,10 @@ public sealed class RacerPlaythroughTests(ITestOutputHelper output)
             int whole = (int)MathF.Floor(time);
             Assert.Equal($"TIME // {whole / 60:00}:{whole % 60:00}", game.Find("Time").GetComponentInChildren<Text>(includeInactive: true)!.Content);
             Assert.StartsWith(manager.stars3!.Name, manager.Lightbox!.GetComponent<Platform.Rendering.MeshRenderer>()!.Material!.Name);
+            // The card covers the light box, so it repeats its three stars.
+            var cardStars = ScoreCanvasManager.instance!.resultStars!;
+            Assert.Same(manager.stars3.Picture, cardStars.Picture);
+            Assert.Equal(1, cardStars.Alpha);
 
             // What is on disk, read back as the next start of the game would.
             var prefs = new PreferenceStore(game.PrefsPath, new Log());
