@@ -77,7 +77,7 @@ public sealed class RacerRace : IBenchScenario
         double stepped = ticks / (double)Stopwatch.Frequency;
         Console.WriteLine($"racer run {run}: {(done ? "finished" : "NOT finished")} after {frames.Count} frames ({simulated:F1} s simulated), race time {seconds:F2} s, {stars} stars, {Restarts()} restarts");
         Console.WriteLine($"  speed:  {simulated / stepped:F0} simulated s per wall s over the frames ({simulated / wall.Elapsed.TotalSeconds:F0} with the load; target >= 300); process CPU {cpu.TotalMilliseconds:F0} ms for {wall.Elapsed.TotalMilliseconds:F0} ms wall");
-        Console.WriteLine($"  load:   {loadMs:F1} ms, {loadBytes / 1024.0:F0} KiB, {loadGen0} gen0 collections");
+        Console.WriteLine($"  load:   {loadMs:F1} ms, {loadBytes / 1024.0:F0} KiB, {loadGen0} gen0 collections; world: {World(engine)}");
         var ms = frames.Select(f => f.Ms).ToList();
         Console.WriteLine($"  frame:  median {Percentile(ms, 0.5):F3} ms, p99 {Percentile(ms, 0.99):F3} ms, max {ms.Max():F3} ms");
         Console.WriteLine($"  gen0 collections during the race: {gen0}");
@@ -109,6 +109,23 @@ public sealed class RacerRace : IBenchScenario
             foreach (var st in piece.Stretches) start += st.Length;
         }
         return $"at {pilot.Along:F0} m, {what} {best:+0;-0} m";
+    }
+
+    // What the physics world holds: the figure that sets the frame time.
+    static string World(Engine engine)
+    {
+        int bodies = 0, colliders = 0, triggers = 0, meshes = 0, triangles = 0;
+        foreach (var go in engine.Scene!.Objects)
+        {
+            if (go.GetComponent<Ovenquest.Platform.Physics.Rigidbody>() != null) bodies++;
+            foreach (var c in go.GetComponents<Ovenquest.Platform.Physics.Collider>())
+            {
+                colliders++;
+                if (c.IsTrigger) triggers++;
+                if (c is Ovenquest.Platform.Physics.MeshCollider m) { meshes++; triangles += m.TriangleCount; }
+            }
+        }
+        return $"{bodies} rigidbodies, {colliders} colliders ({triggers} triggers, {meshes} mesh colliders of {triangles} triangles)";
     }
 
     static int Restarts() => Ovenquest.Game.Levels.Racer.TrackManager_Free.instance?.Restarts ?? 0;

@@ -7,7 +7,8 @@ namespace Ovenquest.Bench;
 /// <summary>
 /// The pilot's whole race in the game's real window at 1280 x 720 and 30 frames a second, as the
 /// game runs after its start-up: draw time per frame (median, p99; target p99 under 20 ms), tick
-/// time, and whether the 30 fps budget held (time between frames, p99, and frames that came late).
+/// and swap time, and whether the 30 fps budget held (the work of a frame, p99, within 1/30 s and
+/// at most 1% of frames late; the time between frames, p99, is printed beside it).
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" ... -- racer-window</c>.
 /// </summary>
 public sealed class RacerWindow : IBenchScenario
@@ -63,9 +64,12 @@ public sealed class RacerWindow : IBenchScenario
         double period = 1000.0 / FrameRate;
         int late = frames.Count(f => f.SinceLastMs > period * 1.5);
         double p99 = RacerRace.Percentile(between, 0.99);
+        // The budget holds when the frame's work fits in its thirtieth of a second; the time between
+        // frames also carries the host's sleep, which wakes a millisecond or two late now and then.
+        bool held = RacerRace.Percentile(busy, 0.99) <= period && late <= frames.Count / 100;
         Console.WriteLine($"  {name,-7}{frames.Count,5} frames: draw median {RacerRace.Percentile(draw, 0.5):F2} ms, p99 {RacerRace.Percentile(draw, 0.99):F2} ms (target < 20); "
             + $"tick median {RacerRace.Percentile(tick, 0.5):F2} p99 {RacerRace.Percentile(tick, 0.99):F2} ms; "
             + $"swap median {RacerRace.Percentile(present, 0.5):F2} p99 {RacerRace.Percentile(present, 0.99):F2} ms; busy p99 {RacerRace.Percentile(busy, 0.99):F1} ms; "
-            + $"frame time median {RacerRace.Percentile(between, 0.5):F1} p99 {p99:F1} ms, {late} late; 30 fps budget {(p99 <= period * 1.1 ? "held" : "NOT held")}");
+            + $"frame time median {RacerRace.Percentile(between, 0.5):F1} p99 {p99:F1} ms, {late} late; 30 fps budget {(held ? "held" : "NOT held")}");
     }
 }
