@@ -9,7 +9,9 @@ namespace Ovenquest.Bench;
 
 /// <summary>
 /// Particle effects and line strips per frame: 20 streaming effects with gravity and drag and 20
-/// line strips rewritten every frame, headless. Reports µs and bytes allocated per frame (target 0).
+/// line strips rewritten every frame, headless; five of the effects have a child effect and are
+/// stopped and started again every 20 frames, as sparks are on each bump. Reports µs and bytes
+/// allocated per frame (target 0).
 /// </summary>
 public sealed class EffectsFrames : IBenchScenario
 {
@@ -19,8 +21,14 @@ public sealed class EffectsFrames : IBenchScenario
     sealed class Waver : Component
     {
         public LineStrip? Line;
+        public ParticleEffect? Bumped;
+        int frame;
         protected override void Update()
         {
+            if (Bumped != null && ++frame % 20 == 0)
+            {
+                if (Bumped.IsPlaying) Bumped.Stop(); else Bumped.Play();
+            }
             float t = (float)Time.Time;
             for (int i = 0; i < Line!.PositionCount; i++) Line.SetPosition(i, new Vector3(i * 0.2f, MathF.Sin(t + i * 0.3f), 0));
         }
@@ -38,7 +46,14 @@ public sealed class EffectsFrames : IBenchScenario
                 p.MaxParticles = 200; p.Rate = 150; p.Gravity = new Vector3(0, -9.81f, 0); p.Drag = 0.8f; p.PlayOnAwake = true;
                 var line = scene.Create("Line " + i).AddComponent<LineStrip>();
                 line.PositionCount = 50;
-                go.AddComponent<Waver>().Line = line;
+                var waver = go.AddComponent<Waver>();
+                waver.Line = line;
+                if (i % 4 == 0)
+                {
+                    var child = scene.Create("Sparks " + i, go.Transform).AddComponent<ParticleEffect>();
+                    child.MaxParticles = 20; child.Burst = 5;
+                    waver.Bumped = p;
+                }
             }
         });
         var host = new HeadlessHost(new Engine(EngineServices.ForTests(out _), catalog));

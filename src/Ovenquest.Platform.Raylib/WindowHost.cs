@@ -44,6 +44,9 @@ public sealed class WindowHost
     /// <summary>Milliseconds the last frame spent in the engine's tick.</summary>
     public double LastTickMilliseconds { get; private set; }
 
+    /// <summary>Milliseconds the last frame spent handing the drawn frame over (the buffer swap; a software renderer draws here).</summary>
+    public double LastPresentMilliseconds { get; private set; }
+
     /// <summary>Raised after each frame is drawn (tools measure here).</summary>
     public event Action<WindowHost>? FrameDone;
 
@@ -149,7 +152,9 @@ public sealed class WindowHost
             ui.Draw(Engine.Interface, w, h);
             if ((last || closing) && options.ScreenshotPath != null) Capture(options.ScreenshotPath);
             LastDrawMilliseconds = watch.Elapsed.TotalMilliseconds;
+            watch.Restart();
             RL.EndDrawing();
+            LastPresentMilliseconds = watch.Elapsed.TotalMilliseconds;
             Devices.Gather();
             Frames++;
             FrameDone?.Invoke(this);

@@ -26,7 +26,7 @@ sealed class CommandLine
           --height N          window height in pixels (default 720)
           --screenshot FILE   write a PNG of the last frame drawn (with --frames)
           --mute              no sound
-          --autoplay          let the level's pilot play
+          --autoplay          a pilot plays the Racer (level 1) to the finish
           --development       draw development lines
           --version           print the version and exit
           --help              print this text and exit

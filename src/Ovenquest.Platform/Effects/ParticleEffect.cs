@@ -93,12 +93,20 @@ public sealed class ParticleEffect : Component
     /// <summary>Removes every live particle (with children).</summary>
     public void Clear(bool withChildren = true) => ForEach(withChildren, static e => e.alive = 0);
 
+    // Walked in place rather than gathered into a list: a car's sparks start and stop on every bump.
     void ForEach(bool withChildren, Action<ParticleEffect> action)
     {
         action(this);
-        if (!withChildren) return;
-        foreach (var child in GameObject.GetComponentsInChildren<ParticleEffect>(includeInactive: true))
-            if (child != this) action(child);
+        if (withChildren) ForEachBelow(Transform, action);
+    }
+
+    void ForEachBelow(Transform at, Action<ParticleEffect> action)
+    {
+        var components = at.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ParticleEffect e && e != this && !e.IsRemoved) action(e);
+        var children = at.Children;
+        for (int i = 0; i < children.Count; i++) ForEachBelow(children[i], action);
     }
 
     void PlaySelf()
