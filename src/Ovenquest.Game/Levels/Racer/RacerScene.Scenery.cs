@@ -58,27 +58,68 @@ public static partial class RacerScene
         }
 
         GiantPhone(scene, root.Transform, path.At(0));
+        Decor(scene, root.Transform, path);
+    }
+
+    // Giant groceries on the kitchen floor beside the road, never under or in it.
+    static void Decor(Scene scene, Transform root, TrackPath path)
+    {
         var rng = new Random(7);
         var can = Meshes.Cylinder(4, 10, 20);
-        var boxMesh = Meshes.Box(new Vector3(16, 2.4f, 16));
-        for (int i = 0; i < 26; i++)
+        var label = Meshes.Cylinder(4.05f, 4, 20);
+        var pizzaBox = Meshes.Box(new Vector3(16, 2.4f, 16));
+        var wedge = Meshes.Ramp(14, 9, 18);
+        var pin = Meshes.Cylinder(2.2f, 26, 16);
+        var handle = Meshes.Cylinder(0.9f, 6, 10);
+        var leaf = Meshes.Sphere(5, 8, 12);
+        var mill = Meshes.Cylinder(2.6f, 14, 14);
+        var cap = Meshes.Sphere(2.8f, 8, 12);
+        const int count = 40;
+        for (int i = 0; i < count; i++)
         {
-            var p = path.At((i + 0.5f) * path.Length / 26);
+            var p = path.At((i + 0.5f) * path.Length / count);
             float side = i % 2 == 0 ? 1 : -1;
-            var at = p.Position + p.Right * side * (24 + (float)rng.NextDouble() * 30);
+            var at = p.Position + p.Right * side * (26 + (float)rng.NextDouble() * 40);
             at.Y = 0;
-            if (i % 3 == 0)
+            float turn = rng.Next(360);
+            if (Clearance(path, at) < 22) continue;
+            switch (i % 6)
             {
-                var c = Props.Shape(scene, root.Transform, "Tomato Can", can, at + new Vector3(0, 5, 0), Palette.Tomato);
-                Props.Shape(scene, c.Transform, "Label", Meshes.Cylinder(4.05f, 4, 20), Vector3.Zero, Palette.Cream);
-            }
-            else
-            {
-                int stack = 1 + rng.Next(4);
-                for (int k = 0; k < stack; k++)
-                    Props.Shape(scene, root.Transform, "Pizza Box", boxMesh, at + new Vector3(0, 1.2f + 2.5f * k, 0), k % 2 == 0 ? Palette.Cream : Palette.Crust, new Vector3(0, rng.Next(40) - 20, 0));
+                case 0:
+                    var c = Props.Shape(scene, root, "Tomato Can", can, at + new Vector3(0, 5, 0), Palette.Tomato);
+                    Props.Shape(scene, c.Transform, "Label", label, Vector3.Zero, Palette.Cream);
+                    break;
+                case 1:
+                case 4:
+                    int stack = 1 + rng.Next(4);
+                    for (int k = 0; k < stack; k++)
+                        Props.Shape(scene, root, "Pizza Box", pizzaBox, at + new Vector3(0, 1.2f + 2.5f * k, 0), k % 2 == 0 ? Palette.Cream : Palette.Crust, new Vector3(0, turn + rng.Next(30), 0));
+                    break;
+                case 2:
+                    Props.Shape(scene, root, "Cheese Wedge", wedge, at + new Vector3(0, 4.5f, 0), Palette.Cheese, new Vector3(0, turn, 0));
+                    break;
+                case 3:
+                    var r = Props.Shape(scene, root, "Rolling Pin", pin, at + new Vector3(0, 2.2f, 0), Palette.Crust, new Vector3(0, turn, 90));
+                    for (int e = -1; e <= 1; e += 2)
+                        Props.Shape(scene, r.Transform, "Handle", handle, new Vector3(0, e * 16, 0), Palette.Dough);
+                    break;
+                default:
+                    var m = Props.Shape(scene, root, "Pepper Mill", mill, at + new Vector3(0, 7, 0), Palette.Oven);
+                    Props.Shape(scene, m.Transform, "Mill Cap", cap, new Vector3(0, 7, 0), Palette.Oven);
+                    var l = Props.Shape(scene, root, "Basil Leaf", leaf, at + new Vector3(9, 0.8f, 4), Palette.Basil, new Vector3(0, turn, 0));
+                    l.Transform.LocalScale = new Vector3(1.4f, 0.15f, 0.7f);
+                    break;
             }
         }
+    }
+
+    // How far a spot on the floor is from the nearest road, measured flat.
+    static float Clearance(TrackPath path, Vector3 at)
+    {
+        float best = float.MaxValue;
+        foreach (var q in path.Points)
+            best = MathF.Min(best, new Vector2(q.Position.X - at.X, q.Position.Z - at.Z).Length());
+        return best;
     }
 
     static Color Tint(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
