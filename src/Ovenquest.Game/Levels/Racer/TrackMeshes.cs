@@ -38,9 +38,9 @@ public static class TrackMeshes
             for (int i = 0; i < a.Count; i++)
             {
                 int k = Math.Min(i, a.Count - 2);
-                var n = a.Count > 1
-                    ? Vector3.Normalize(Vector3.Cross(a[k + 1] - a[k], b[k] - a[k]))
-                    : Vector3.UnitY;
+                var c = a.Count > 1 ? Vector3.Cross(a[k + 1] - a[k], b[k] - a[k]) : Vector3.Zero;
+                // A row that does not move gives no normal; up is the road's own.
+                var n = c.LengthSquared() > 1e-12f ? Vector3.Normalize(c) : Vector3.UnitY;
                 Normals.Add(n); Normals.Add(n);
             }
         }

@@ -69,9 +69,10 @@ public sealed class TrackPath
             int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Max(s.Length / MaxStep, MathF.Abs(s.Turn) / MaxTurnStep)));
             float ds = s.Length / steps;
             float baseY = p.Y;
-            int first = points.Count;
-            // The first point of a stretch repeats the last of the one before, so every span is whole.
-            Add(p, yaw, Slope(s, 0), distance, i, s);
+            // Neighbouring stretches share the point where they meet, so every span is whole and no
+            // two points lie on top of each other.
+            int first = Math.Max(0, points.Count - 1);
+            if (points.Count == 0) Add(p, yaw, Slope(s, 0), distance, i, s);
             for (int k = 1; k <= steps; k++)
             {
                 float u0 = (k - 1) / (float)steps, u1 = k / (float)steps;
