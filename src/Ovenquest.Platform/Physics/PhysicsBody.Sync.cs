@@ -61,6 +61,13 @@ internal sealed partial class PhysicsBody
                 TeleportToTransform();
             }
             else if (moved) TeleportToTransform();
+            if (SleepRequested)
+            {
+                // Asked to sleep before it existed: it starts its first step asleep, owing nothing.
+                SleepRequested = false;
+                gravityOwed = false;
+                J.SetActivationState(false);
+            }
             if (gravityOwed)
             {
                 // Jitter turns gravity into velocity at the end of a step, for the next one; a body that
@@ -132,6 +139,9 @@ internal sealed partial class PhysicsBody
     }
 
     bool moveTarget, gravityOwed = true;
+
+    /// <summary>Set when the body was put to sleep before it existed; carried out on its first step.</summary>
+    public bool SleepRequested;
 
     /// <summary>After a step: a dynamic body writes its pose into the transform; a kinematic one stops.</summary>
     public void PullPose()

@@ -45,6 +45,7 @@ internal sealed partial class PhysicsBody
             rigidbody.TakePendingVelocities(out var v, out var w);
             J.Velocity = v.ToJ();
             J.AngularVelocity = w.ToJ();
+            SleepRequested = rigidbody.TakeSleepRequest() && v == Vector3.Zero && w == Vector3.Zero;
         }
     }
 
@@ -78,6 +79,8 @@ internal sealed partial class PhysicsBody
         float lin = Rigidbody.Drag * dt / (1 + Rigidbody.Drag * dt);
         float ang = Rigidbody.AngularDrag * dt / (1 + Rigidbody.AngularDrag * dt);
         J.Damping = (lin, ang);
+        // Bodies that may not sleep never stay still long enough to.
+        J.DeactivationTime = Rigidbody.CanSleep ? TimeSpan.FromSeconds(1) : TimeSpan.FromDays(3650);
         if (Rigidbody.UseGravity && !J.AffectedByGravity) gravityOwed = true;
         J.AffectedByGravity = Rigidbody.UseGravity;
         var axes = ToMotionAxes(Rigidbody.Constraints);

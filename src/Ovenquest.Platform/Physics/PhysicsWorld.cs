@@ -41,16 +41,25 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         J = new World
         {
             SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
+            // Only bodies that ask to (Rigidbody.CanSleep) ever sleep; see PhysicsBody.ApplySettings.
+            AllowDeactivation = true,
             Gravity = new JVector(0, -9.81f, 0),
         };
         J.NarrowPhaseFilter = new ContactFilter(this);
+        // Two static shapes never collide, yet Jitter books every pair that overlaps as the scene goes
+        // in (a road's wall on its deck) and walks the book in each narrow phase until it prunes them,
+        // a few per step: a track of thousands of triangles spent its first seconds doing that.
+        var pairs = J.DynamicTree.Filter;
+        J.DynamicTree.Filter = (a, b) => !(IsStaticShape(a) && IsStaticShape(b)) && pairs(a, b);
         StepLength = engine.Clock.FixedDeltaTime;
         onBegin = OnBeginCollide;
         onEnd = OnEndCollide;
         rayPre = RayPre;
         rayPost = RayPost;
     }
+
+    static bool IsStaticShape(Jitter2.Collision.IDynamicTreeProxy p) =>
+        p is RigidBodyShape { RigidBody.MotionType: Jitter2.Dynamics.MotionType.Static };
 
     internal Log Log => engine.Services.Log;
 

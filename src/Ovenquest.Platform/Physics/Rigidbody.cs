@@ -15,7 +15,7 @@ namespace Ovenquest.Platform.Physics;
 public sealed partial class Rigidbody : Component
 {
     float mass = 1f, drag, angularDrag = 0.05f, maxAngularVelocity = 7f;
-    bool useGravity = true, isKinematic;
+    bool useGravity = true, isKinematic, canSleep;
     bool? continuous;
     Vector3? centerOfMass;
     RigidbodyConstraints constraints;
@@ -69,6 +69,35 @@ public sealed partial class Rigidbody : Component
     /// <summary>Centre of mass in the object's local space; null (default) computes it from the colliders.</summary>
     public Vector3? CenterOfMass { get => centerOfMass; set { centerOfMass = value; Body?.MarkShapesDirty(); } }
 
+    /// <summary>
+    /// True lets the body fall asleep after a second at rest, so that it costs nothing until something
+    /// touches it, pushes it or sets its velocity (props waiting to be knocked over). Off by default:
+    /// a sleeping body's trigger contacts are not seen, so game pieces that must be watched stay awake.
+    /// </summary>
+    public bool CanSleep { get => canSleep; set { canSleep = value; Body?.ApplySettings(); } }
+
+    /// <summary>True while the body sleeps (see <see cref="CanSleep"/>).</summary>
+    public bool IsSleeping => J != null && !J.IsActive;
+
+    bool sleepPending;
+
+    /// <summary>
+    /// Puts a body that <see cref="CanSleep"/> to sleep from the next step (or from its first, when the
+    /// scene has not started yet): a prop placed at rest need not settle first.
+    /// </summary>
+    public void Sleep()
+    {
+        if (!canSleep) return;
+        if (J == null) { sleepPending = true; return; }
+        J.SetActivationState(false);
+    }
+
+    // Game code that moves a body expects it to move at once.
+    void Wake()
+    {
+        if (J != null && !J.IsActive) J.SetActivationState(true);
+    }
+
     /// <summary>World velocity.</summary>
     public Vector3 Velocity
     {
@@ -77,6 +106,7 @@ public sealed partial class Rigidbody : Component
         {
             if (!Finite(value)) return;
             if (J == null) { pendingVelocity = value; return; }
+            Wake();
             J.Velocity = value.ToJ();
         }
     }
@@ -89,6 +119,7 @@ public sealed partial class Rigidbody : Component
         {
             if (!Finite(value)) return;
             if (J == null) { pendingAngularVelocity = value; return; }
+            Wake();
             J.AngularVelocity = value.ToJ();
             Body!.MaskSpin();
         }
@@ -104,6 +135,7 @@ public sealed partial class Rigidbody : Component
         set
         {
             Transform.Position = value;
+            Wake();
             Body?.TeleportToTransform();
         }
     }
@@ -115,6 +147,7 @@ public sealed partial class Rigidbody : Component
         set
         {
             Transform.Rotation = value;
+            Wake();
             Body?.TeleportToTransform();
         }
     }
@@ -146,7 +179,7 @@ public sealed partial class Rigidbody : Component
         World?.EnsureStructure();
         if (J == null || isKinematic || J.MotionType != MotionType.Dynamic || !Finite(force)) return;
         var impulse = ToImpulse(force, mode).ToJ();
-        J.ApplyImpulse(impulse, wakeup: false);
+        J.ApplyImpulse(impulse, wakeup: true);
     }
 
     /// <summary>Adds a force in the body's local axes.</summary>
@@ -160,7 +193,7 @@ public sealed partial class Rigidbody : Component
         if (J == null || isKinematic || J.MotionType != MotionType.Dynamic || !Finite(force) || !Finite(point)) return;
         var impulse = ToImpulse(force, mode).ToJ();
         var at = point.ToJ();
-        J.ApplyImpulse(impulse, at, wakeup: false);
+        J.ApplyImpulse(impulse, at, wakeup: true);
     }
 
     /// <summary>Adds a torque (world axes). Modes as for forces; the mass-free modes use the inertia.</summary>
@@ -178,6 +211,7 @@ public sealed partial class Rigidbody : Component
             case ForceMode.Acceleration: dw = t * dt; break;
             default: dw = t; break;
         }
+        Wake();
         J.AngularVelocity += dw;
         Body!.MaskSpin();
     }
@@ -211,6 +245,14 @@ public sealed partial class Rigidbody : Component
     {
         v = pendingVelocity; w = pendingAngularVelocity;
         pendingVelocity = pendingAngularVelocity = Vector3.Zero;
+    }
+
+    // A sleep asked for before the body existed, if it still stands.
+    internal bool TakeSleepRequest()
+    {
+        bool sleep = sleepPending && canSleep;
+        sleepPending = false;
+        return sleep;
     }
 
     internal void KeepVelocities(Vector3 v, Vector3 w) { pendingVelocity = v; pendingAngularVelocity = w; }
