@@ -161,7 +161,7 @@ public static partial class RacerScene
 
     static void BumperCar(Scene scene, PathPoint at, float across)
     {
-        var go = scene.Create("BumperCar", null, at.Position + at.Right * across + at.Up * 0.75f);
+        var go = scene.Create("BumperCar", null, at.Position + at.Right * across + at.Up * 0.56f);
         go.Transform.Rotation = Transform.LookRotation(at.Forward, at.Up);
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.7f, 1.1f, 2.4f);
@@ -169,6 +169,9 @@ public static partial class RacerScene
         body.Mass = 220;
         body.Drag = 0.8f;
         body.AngularDrag = 2f;
+        // Parked until the race car knocks them: asleep they cost the physics nothing.
+        body.CanSleep = true;
+        body.Sleep();
         var paint = ((int)MathF.Abs(at.Position.X + at.Position.Z) % 3) switch { 0 => Palette.Basil, 1 => Palette.Cheese, _ => Palette.Crust };
         Props.Shape(scene, go.Transform, "Shell", Meshes.Box(new Vector3(1.7f, 0.6f, 2.4f)), new Vector3(0, -0.15f, 0), paint);
         Props.Shape(scene, go.Transform, "Bumper", Meshes.Box(new Vector3(1.9f, 0.3f, 2.6f)), new Vector3(0, -0.4f, 0), Palette.Ink);
