@@ -93,6 +93,8 @@ public static partial class RacerScene
         rc.FollowSpace = FollowSpace.TargetHeading;
         rc.FollowOffset = new Vector3(0, 14, -12);
         rc.FieldOfView = 55;
+        // It goes live behind the white flash: a cut, so it never shows the way down from a fall.
+        rc.BlendIn = CameraBlend.Cut;
         restart.SetActive(false);
     }
 

@@ -22,8 +22,8 @@ public static partial class RacerScene
     {
         var camera = Props.MainCamera(scene, RacerCourse.Start + new Vector3(0, 40, -60), new Vector3(30, 0, 0));
         camera.FarClip = 900;
-        Light(scene);
         var path = RacerCourse.Path();
+        Light(scene, path);
 
         var kit = LevelKit.Add(scene, new LevelKitOptions { TutorialPicture = TutorialPicture(), TutorialHint = "Hold left or right to steer" });
         var managerObject = scene.Create("Track");
@@ -49,9 +49,13 @@ public static partial class RacerScene
         if (RacerPilot.Autoplay) scene.Create("Racer Pilot").AddComponent<RacerPilot>();
     }
 
-    static void Light(Scene scene)
+    // The sun stands behind the car on the finish straight, so the light box's face is lit.
+    static void Light(Scene scene, TrackPath path)
     {
         var sun = scene.Find("Sun")!.GetComponent<SceneLight>()!;
+        var home = path.Points[^1];
+        var flat = Vector3.Normalize(new Vector3(home.Forward.X, 0, home.Forward.Z));
+        sun.SunDirection = Vector3.Normalize(flat * 0.55f + home.Right * 0.35f - Vector3.UnitY);
         sun.FogStart = 140;
         sun.FogEnd = 520;
     }
