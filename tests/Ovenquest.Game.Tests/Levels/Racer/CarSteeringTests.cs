@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Input;
 
 namespace Ovenquest.Game.Tests.Levels.Racer;
 
@@ -49,6 +50,22 @@ public sealed class CarSteeringTests
         race.Game.Host.Run(2);
         Assert.False(race.Car.TurnLeft || race.Car.TurnRight);
         Assert.Equal(0f, race.Car.LastSteering);
+    }
+
+    [Theory]
+    [InlineData(Directions.Left, true, false)]
+    [InlineData(Directions.Right, false, true)]
+    [InlineData(Directions.Left | Directions.Right, true, true)]
+    public void Held_keys_or_a_controller_steer_as_fingers_on_the_halves(Directions held, bool left, bool right)
+    {
+        using var race = Race.Open();
+        race.ToRacing();
+        race.Game.Input.Held = held;
+        race.Game.Host.Run(3);
+        Assert.Equal((left, right), (race.Car.TurnLeft, race.Car.TurnRight));
+        race.Game.Input.Held = Directions.None;
+        race.Game.Host.Run(2);
+        Assert.False(race.Car.TurnLeft || race.Car.TurnRight);
     }
 
     [Fact]
