@@ -136,6 +136,37 @@ public static class Meshes
         return b.Build("Ramp");
     }
 
+    /// <summary>
+    /// One mesh holding copies of <paramref name="parts"/>, each placed by its matrix (scale, rotation,
+    /// translation): many still props drawn in one call instead of one each.
+    /// </summary>
+    public static Mesh Combine(string name, IReadOnlyList<(Mesh Mesh, Matrix4x4 Place)> parts)
+    {
+        int vertices = 0, indices = 0;
+        foreach (var (m, _) in parts) { vertices += m.Positions.Length; indices += m.Indices.Length; }
+        var pos = new Vector3[vertices];
+        var nor = new Vector3[vertices];
+        var uv = new Vector2[vertices];
+        var idx = new int[indices];
+        int v = 0, i = 0;
+        foreach (var (m, place) in parts)
+        {
+            // Normals go by the inverse transpose, so a stretched part keeps them square to its faces.
+            var normals = Matrix4x4.Invert(place, out var inverse) ? Matrix4x4.Transpose(inverse) : place;
+            for (int k = 0; k < m.Positions.Length; k++)
+            {
+                pos[v + k] = Vector3.Transform(m.Positions[k], place);
+                var n = Vector3.TransformNormal(m.Normals[k], normals);
+                nor[v + k] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : m.Normals[k];
+                uv[v + k] = m.Uvs[k];
+            }
+            for (int k = 0; k < m.Indices.Length; k++) idx[i + k] = m.Indices[k] + v;
+            v += m.Positions.Length;
+            i += m.Indices.Length;
+        }
+        return new Mesh(name, pos, idx, nor, uv);
+    }
+
     /// <summary>A mesh from a vertex list and triangle indices; normals are smoothed unless <paramref name="flat"/>.</summary>
     public static Mesh FromTriangles(string name, Vector3[] positions, int[] indices, bool flat = false)
     {

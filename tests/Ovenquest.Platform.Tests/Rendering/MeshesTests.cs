@@ -116,4 +116,30 @@ public class MeshesTests
         Assert.Throws<ArgumentException>(() => new Mesh("bad", [Vector3.Zero], [0, 0, 1]));
         Assert.Throws<ArgumentException>(() => new Mesh("bad", [Vector3.Zero, Vector3.One], [0, 1]));
     }
+
+    [Fact]
+    public void Combined_parts_keep_their_triangles_in_place_with_normals_square_to_their_faces()
+    {
+        var box = Meshes.Box(Vector3.One);
+        var stretched = Matrix4x4.CreateScale(1, 4, 1) * Matrix4x4.CreateRotationZ(MathF.PI / 4) * Matrix4x4.CreateTranslation(10, 0, 0);
+        var both = Meshes.Combine("both", new[] { (box, Matrix4x4.Identity), (box, stretched) });
+
+        Assert.Equal(2 * box.Positions.Length, both.Positions.Length);
+        Assert.Equal(2 * box.Indices.Length, both.Indices.Length);
+        int n = box.Positions.Length;
+        for (int t = 0; t < both.Indices.Length; t += 3)
+        {
+            var a = both.Positions[both.Indices[t]];
+            var b = both.Positions[both.Indices[t + 1]];
+            var c = both.Positions[both.Indices[t + 2]];
+            // The second copy's triangles use the second copy's vertices, all of them near x = 10.
+            bool second = t >= box.Indices.Length;
+            Assert.Equal(second, both.Indices[t] >= n);
+            if (second) Assert.InRange(a.X, 7f, 13f);
+            var face = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            var normal = both.Normals[both.Indices[t]];
+            Assert.Equal(1f, normal.Length(), 3);
+            Assert.True(Vector3.Dot(face, normal) > 0.999f, $"triangle {t / 3}: normal {normal} against face {face}");
+        }
+    }
 }

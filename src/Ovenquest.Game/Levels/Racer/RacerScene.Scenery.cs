@@ -40,22 +40,25 @@ public static partial class RacerScene
         foreach (var p in path.Points) { min = Vector3.Min(min, p.Position); max = Vector3.Max(max, p.Position); }
         var centre = (min + max) / 2;
         Props.Shape(scene, root.Transform, "Floor", Meshes.Box(new Vector3(max.X - min.X + 700, 1, max.Z - min.Z + 700)), new Vector3(centre.X, -0.5f, centre.Z), Palette.Dough);
-        // Tiles: a loose grid of slightly darker squares.
+        // Tiles: a loose grid of slightly darker squares, one mesh for all of them.
         var tile = Meshes.Box(new Vector3(24, 0.1f, 24));
+        var tiles = new List<(Mesh, Matrix4x4)>();
         for (float x = min.X - 120; x < max.X + 120; x += 48)
             for (float z = min.Z - 120; z < max.Z + 120; z += 48)
-                Props.Shape(scene, root.Transform, "Tile", tile, new Vector3(x + ((int)(z / 48) % 2 == 0 ? 0 : 24), 0.05f, z), Tint(Palette.Dough, 0.92f));
+                tiles.Add((tile, Matrix4x4.CreateTranslation(x + ((int)(z / 48) % 2 == 0 ? 0 : 24), 0.05f, z)));
+        Props.Shape(scene, root.Transform, "Tiles", Meshes.Combine("Tiles", tiles), Vector3.Zero, Tint(Palette.Dough, 0.92f));
 
-        // Legs under the deck.
+        // Legs under the deck, one mesh for all of them.
         var leg = Meshes.Cylinder(0.6f, 1, 10);
+        var legs = new List<(Mesh, Matrix4x4)>();
         for (float d = 10; d < path.Length; d += 26)
         {
             var p = path.At(d);
             if (!p.Road) continue;
             float h = p.Position.Y - TrackMeshes.DeckThickness;
-            var l = Props.Shape(scene, root.Transform, "Leg", leg, new Vector3(p.Position.X, h / 2, p.Position.Z), Palette.Crust);
-            l.Transform.LocalScale = new Vector3(1, h, 1);
+            legs.Add((leg, Matrix4x4.CreateScale(1, h, 1) * Matrix4x4.CreateTranslation(p.Position.X, h / 2, p.Position.Z)));
         }
+        Props.Shape(scene, root.Transform, "Legs", Meshes.Combine("Legs", legs), Vector3.Zero, Palette.Crust);
 
         GiantPhone(scene, root.Transform, path.At(0));
         Decor(scene, root.Transform, path);
