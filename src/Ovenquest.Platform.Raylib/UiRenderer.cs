@@ -73,6 +73,9 @@ internal sealed unsafe class UiRenderer : IDisposable
     void DrawImage(UiImage img, Rectangle r, float turn, Vector2 pivot)
     {
         var color = img.DrawColor;
+        // A picture waiting unseen (a card that fades in later) is sent to the graphics card now, so
+        // its first frame on screen does not stall on the upload.
+        if (img.Picture != null) textures.Get(img.Picture);
         if (color.A <= 0.001f || r.Width <= 0 || r.Height <= 0) return;
         float radius = MathF.Min(img.CornerRadius * scale, MathF.Min(r.Width, r.Height) * 0.5f);
         float roundness = radius <= 0 ? 0 : 2f * radius / MathF.Min(r.Width, r.Height);

@@ -78,6 +78,7 @@ public static partial class RacerScene
         var mill = Meshes.Cylinder(2.6f, 14, 14);
         var cap = Meshes.Sphere(2.8f, 8, 12);
         const int count = 40;
+        var batch = new PropBatch();
         for (int i = 0; i < count; i++)
         {
             var p = path.At((i + 0.5f) * path.Length / count);
@@ -89,31 +90,29 @@ public static partial class RacerScene
             switch (i % 6)
             {
                 case 0:
-                    var c = Props.Shape(scene, root, "Tomato Can", can, at + new Vector3(0, 5, 0), Palette.Tomato);
-                    Props.Shape(scene, c.Transform, "Label", label, Vector3.Zero, Palette.Cream);
+                    batch.Add(label, batch.Add(can, PropBatch.Place(at + new Vector3(0, 5, 0)), Palette.Tomato), Palette.Cream);
                     break;
                 case 1:
                 case 4:
                     int stack = 1 + rng.Next(4);
                     for (int k = 0; k < stack; k++)
-                        Props.Shape(scene, root, "Pizza Box", pizzaBox, at + new Vector3(0, 1.2f + 2.5f * k, 0), k % 2 == 0 ? Palette.Cream : Palette.Crust, new Vector3(0, turn + rng.Next(30), 0));
+                        batch.Add(pizzaBox, PropBatch.Place(at + new Vector3(0, 1.2f + 2.5f * k, 0), new Vector3(0, turn + rng.Next(30), 0)), k % 2 == 0 ? Palette.Cream : Palette.Crust);
                     break;
                 case 2:
-                    Props.Shape(scene, root, "Cheese Wedge", wedge, at + new Vector3(0, 4.5f, 0), Palette.Cheese, new Vector3(0, turn, 0));
+                    batch.Add(wedge, PropBatch.Place(at + new Vector3(0, 4.5f, 0), new Vector3(0, turn, 0)), Palette.Cheese);
                     break;
                 case 3:
-                    var r = Props.Shape(scene, root, "Rolling Pin", pin, at + new Vector3(0, 2.2f, 0), Palette.Crust, new Vector3(0, turn, 90));
+                    var pinAt = batch.Add(pin, PropBatch.Place(at + new Vector3(0, 2.2f, 0), new Vector3(0, turn, 90)), Palette.Crust);
                     for (int e = -1; e <= 1; e += 2)
-                        Props.Shape(scene, r.Transform, "Handle", handle, new Vector3(0, e * 16, 0), Palette.Dough);
+                        batch.Add(handle, Matrix4x4.CreateTranslation(0, e * 16, 0) * pinAt, Palette.Dough);
                     break;
                 default:
-                    var m = Props.Shape(scene, root, "Pepper Mill", mill, at + new Vector3(0, 7, 0), Palette.Oven);
-                    Props.Shape(scene, m.Transform, "Mill Cap", cap, new Vector3(0, 7, 0), Palette.Oven);
-                    var l = Props.Shape(scene, root, "Basil Leaf", leaf, at + new Vector3(9, 0.8f, 4), Palette.Basil, new Vector3(0, turn, 0));
-                    l.Transform.LocalScale = new Vector3(1.4f, 0.15f, 0.7f);
+                    batch.Add(cap, Matrix4x4.CreateTranslation(0, 7, 0) * batch.Add(mill, PropBatch.Place(at + new Vector3(0, 7, 0)), Palette.Oven), Palette.Oven);
+                    batch.Add(leaf, PropBatch.Place(at + new Vector3(9, 0.8f, 4), new Vector3(0, turn, 0), new Vector3(1.4f, 0.15f, 0.7f)), Palette.Basil);
                     break;
             }
         }
+        batch.Build(scene, root, "Groceries");
     }
 
     // How far a spot on the floor is from the nearest road, measured flat.
