@@ -8,7 +8,7 @@ public enum Feature { SpeedArrow, Sauce, BumperCar, Finish }
 public readonly record struct Placement(Feature Kind, float At, float Across = 0);
 
 /// <summary>One track piece: its stretches of road, where its checkpoint stands and what lies on it.</summary>
-public sealed record PieceSpec(string Name, Stretch[] Stretches, Placement[] Features, float CheckpointAt = 4f);
+public sealed record PiecePlan(string Name, Stretch[] Stretches, Placement[] Features, float CheckpointAt = 4f);
 
 /// <summary>
 /// The race course, start to finish, and the level's driving numbers in one place. The course runs
@@ -34,7 +34,7 @@ public static class RacerCourse
     static Placement Sauce(float at, float across) => new(Feature.Sauce, at, across);
     static Placement Bumper(float at, float across) => new(Feature.BumperCar, at, across);
 
-    public static readonly PieceSpec[] Pieces =
+    public static readonly PiecePlan[] Pieces =
     {
         new("Start Straight", new[] { S(64) }, new[] { Bumper(44, 2.2f) }),
         new("Oven Bend", new[] { S(4), Arc(56, 90) }, Array.Empty<Placement>()),

@@ -37,7 +37,7 @@ public static partial class RacerScene
         var p1 = centre + new Vector3(-220, 150, -120);
         var p2 = start.Position + new Vector3(-70, 45, -90);
         var p3 = start.Position - start.Forward * 9 + new Vector3(0, 3.5f, 0);
-        var track = timeline.AddTransformTrack(shot.Transform)
+        timeline.AddTransformTrack(shot.Transform)
             .Position(0, p0, Interpolation.Smooth)
             .Position(3.6f, p1, Interpolation.Smooth)
             .Position(6.6f, p2, Interpolation.Smooth)
@@ -46,7 +46,6 @@ public static partial class RacerScene
             .Euler(3.6f, Eye(p1, centre), Interpolation.Smooth)
             .Euler(6.6f, Eye(p2, start.Position + start.Forward * 30), Interpolation.Smooth)
             .Euler(IntroSeconds, Eye(p3, start.Position + start.Forward * 12), Interpolation.Smooth);
-        _ = track;
 
         // The order comes in: a title over the fly-over, shown by the intro camera's canvas.
         var overlay = UiKit.Canvas(scene, "Intro Overlay", sortOrder: 15, shot.Transform).Transform;

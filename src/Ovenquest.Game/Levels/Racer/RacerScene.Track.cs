@@ -25,16 +25,16 @@ public static partial class RacerScene
         FinishSpot finish = default;
         for (int i = 0; i < RacerCourse.Pieces.Length; i++)
         {
-            var spec = RacerCourse.Pieces[i];
-            int firstStretch = stretch, lastStretch = stretch + spec.Stretches.Length - 1;
-            stretch += spec.Stretches.Length;
-            var piece = scene.Create("Piece " + (i + 1) + " " + spec.Name, manager);
+            var plan = RacerCourse.Pieces[i];
+            int firstStretch = stretch, lastStretch = stretch + plan.Stretches.Length - 1;
+            stretch += plan.Stretches.Length;
+            var piece = scene.Create("Piece " + (i + 1) + " " + plan.Name, manager);
             float start = path.Points[path.Span(firstStretch).First].Distance;
 
             Roads(scene, piece.Transform, path, firstStretch, lastStretch);
-            Checkpoint(scene, piece.Transform, path.At(start + spec.CheckpointAt), i);
+            Checkpoint(scene, piece.Transform, path.At(start + plan.CheckpointAt), i);
             WallsOf(scene, piece.Transform, path, firstStretch, lastStretch);
-            foreach (var f in spec.Features)
+            foreach (var f in plan.Features)
             {
                 var at = path.At(start + f.At);
                 switch (f.Kind)
