@@ -100,14 +100,10 @@ public sealed class RacerRace : IBenchScenario
     {
         var pilot = engine.Scene?.Find("Racer Pilot")?.GetComponent<Ovenquest.Game.Levels.Racer.RacerPilot>();
         if (pilot == null || pilot.Along <= 0) return "";
-        float start = 0, best = float.MaxValue;
+        float best = float.MaxValue;
         string what = "";
-        foreach (var piece in Ovenquest.Game.Levels.Racer.RacerCourse.Pieces)
-        {
-            foreach (var f in piece.Features)
-                if (MathF.Abs(start + f.At - pilot.Along) < MathF.Abs(best)) { best = start + f.At - pilot.Along; what = f.Kind.ToString(); }
-            foreach (var st in piece.Stretches) start += st.Length;
-        }
+        foreach (var (at, f) in Ovenquest.Game.Levels.Racer.RacerCourse.PlacedFeatures())
+            if (MathF.Abs(at - pilot.Along) < MathF.Abs(best)) { best = at - pilot.Along; what = f.Kind.ToString(); }
         return $"at {pilot.Along:F0} m, {what} {best:+0;-0} m";
     }
 

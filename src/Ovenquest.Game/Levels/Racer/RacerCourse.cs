@@ -64,4 +64,17 @@ public static class RacerCourse
     }
 
     public static TrackPath Path() => new(AllStretches(), Start, StartYaw);
+
+    /// <summary>Everything that lies on the road, by its distance from the start of the course.</summary>
+    public static List<(float Distance, Placement Feature)> PlacedFeatures()
+    {
+        var all = new List<(float, Placement)>();
+        float start = 0;
+        foreach (var piece in Pieces)
+        {
+            foreach (var f in piece.Features) all.Add((start + f.At, f));
+            foreach (var s in piece.Stretches) start += s.Length;
+        }
+        return all;
+    }
 }

@@ -50,13 +50,8 @@ public sealed class RacerPilot : Component
             Input.Source = input;
         }
         path = RacerCourse.Path();
-        float start = 0;
-        foreach (var piece in RacerCourse.Pieces)
-        {
-            foreach (var f in piece.Features)
-                if (f.Kind != Feature.Finish) features.Add((start + f.At, f.Across, f.Kind));
-            foreach (var s in piece.Stretches) start += s.Length;
-        }
+        foreach (var (at, f) in RacerCourse.PlacedFeatures())
+            if (f.Kind != Feature.Finish) features.Add((at, f.Across, f.Kind));
     }
 
     protected override void OnDestroy()
