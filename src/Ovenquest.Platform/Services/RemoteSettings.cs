@@ -5,13 +5,18 @@ namespace Ovenquest.Platform.Services;
 
 /// <summary>
 /// Settings the publisher can change without a new build, read once at start-up from a JSON object
-/// served over HTTP. When the service is unreachable, answers with an error or sends something that
-/// is not a JSON object, one line says why and every read gets its default.
+/// served over HTTP. When the service is unreachable, answers with an error, sends more than
+/// <see cref="MaxBodyBytes"/> or something that is not a JSON object, one line says why and every
+/// read gets its default. A value that cannot be read as its kind (such as a text holding half of
+/// a surrogate pair) counts as missing, with a line.
 /// </summary>
 public sealed class RemoteSettings
 {
     /// <summary>How long start-up waits for the settings.</summary>
     public static readonly TimeSpan FetchTimeout = TimeSpan.FromSeconds(3);
+
+    /// <summary>The largest answer read: the settings are a handful of short keys.</summary>
+    public const int MaxBodyBytes = 64 * 1024;
 
     readonly Dictionary<string, JsonElement> values;
     readonly Log log;
@@ -42,7 +47,7 @@ public sealed class RemoteSettings
         }
         catch (JsonException e)
         {
-            log.Line("remote settings: the answer is not valid JSON (" + e.Message + "); using defaults");
+            log.Line("remote settings: the answer is not valid JSON (" + Log.Excerpt(e.Message) + "); using defaults");
             return Empty(log);
         }
     }
@@ -58,7 +63,7 @@ public sealed class RemoteSettings
             log.Line("remote settings: no address set; using defaults");
             return Empty(log);
         }
-        using var request = web.Get(address, timeout ?? FetchTimeout);
+        using var request = web.Get(address, timeout ?? FetchTimeout, MaxBodyBytes);
         web.WaitFor(request);
         switch (request.Result)
         {
@@ -81,16 +86,33 @@ public sealed class RemoteSettings
     {
         if (!values.TryGetValue(key, out var v)) return fallback;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) return f;
-        if (v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f) && float.IsFinite(f)) return f;
+        if (v.ValueKind == JsonValueKind.String)
+        {
+            if (!TryText(v, out var text)) return Unreadable(key, fallback);
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out f) && float.IsFinite(f)) return f;
+        }
         log.Line("remote settings: \"" + key + "\" is not a number; using the default");
         return fallback;
+    }
+
+    T Unreadable<T>(string key, T fallback)
+    {
+        log.Line("remote settings: \"" + key + "\" holds a text that cannot be read; using the default");
+        return fallback;
+    }
+
+    // A JSON text may escape half of a surrogate pair, which no .NET string can hold.
+    static bool TryText(JsonElement v, out string text)
+    {
+        try { text = v.GetString() ?? ""; return true; }
+        catch (InvalidOperationException) { text = ""; return false; }
     }
 
     /// <summary>The text under <paramref name="key"/>, or <paramref name="fallback"/> when absent or not a text.</summary>
     public string GetString(string key, string fallback)
     {
         if (!values.TryGetValue(key, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.String) return v.GetString()!;
+        if (v.ValueKind == JsonValueKind.String) return TryText(v, out var text) ? text : Unreadable(key, fallback);
         log.Line("remote settings: \"" + key + "\" is not a text; using the default");
         return fallback;
     }
