@@ -212,7 +212,7 @@ public class PreferenceStoreTests
     {
         using var dir = new TempDir();
         var path = dir.File("prefs.json");
-        File.WriteAllText(path, "{\"L1Time\": tru" + new string('e', 200_000) + "}");
+        File.WriteAllText(path, "{\"L1Time\": nul" + new string('x', 200_000) + "}");
         var (_, lines) = Open(path);
         var warning = Assert.Single(lines.Lines).Text;
         Assert.Contains("moved aside", warning);

@@ -124,7 +124,7 @@ public class RemoteSettingsTests
     [Fact]
     public void A_long_damaged_answer_is_quoted_only_in_part()
     {
-        string body = "{\"app_version\": tru" + new string('e', 40_000) + "}";
+        string body = "{\"app_version\": nul" + new string('x', 40_000) + "}";
         using var server = new LocalHttpServer(_ => Answer.Ok(body));
         var (s, lines) = Fetch(server.Url());
         DefaultsOnly(s);
