@@ -28,6 +28,7 @@ public sealed class KitLevelManager : Component
     protected override void Start()
     {
         instance = this;
+        GamePersistentData.ensureLoaded();
         GamePersistentData.levelSelect = level;
         Analytics.LogEvent(Platform.Services.Analytics.LevelStart, Platform.Services.Analytics.ParamLevelName, Contract.AnalyticsName);
         StartRoutine(startroutine());

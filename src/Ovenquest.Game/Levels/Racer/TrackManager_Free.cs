@@ -62,6 +62,7 @@ public sealed partial class TrackManager_Free : Component
 
     protected override void Start()
     {
+        GamePersistentData.ensureLoaded();
         inputenabled = false;
         StartRoutine(start());
         GamePersistentData.levelSelect = LevelSelection.Racer;

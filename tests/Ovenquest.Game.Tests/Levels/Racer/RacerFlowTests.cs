@@ -68,4 +68,15 @@ public sealed class RacerFlowTests
         Assert.True(race.Game.RunUntil(() => Clock.current > 0, 20));
         Assert.True(race.Game.RunUntil(() => race.TimeScale == 1, 20));
     }
+
+    [Fact]
+    public void Started_directly_the_race_shows_the_stored_best_and_a_slower_run_keeps_it()
+    {
+        using var race = Race.Open(bestStars: 3, fromLevelSelect: false);
+        race.ToCard();
+        Assert.Equal(1f, Race.Alpha(race.Card.GetChild(1).GetChild(2)));
+        GamePersistentData.save(LevelSelection.Racer, 130, 1);
+        GamePersistentData.save(LevelSelection.Racer, 104, 3);
+        Assert.Equal((100, 3), (race.Game.Prefs.GetInt("L1Time"), race.Game.Prefs.GetInt("L1Stars")));
+    }
 }
