@@ -14,11 +14,11 @@ public static class LightBox
 {
     public const float GlowSeconds = 2f;
 
-    /// <summary>White times g(v) on all four channels.</summary>
+    /// <summary>White times g(v) on all four channels, alpha included.</summary>
     public static Color Emission(float linear)
     {
-        var g = ColorSpace.LinearToGamma(new Color(linear, linear, linear, linear));
-        return new Color(g.R, g.G, g.B, linear);
+        float g = ColorSpace.LinearToGamma(new Color(linear, linear, linear)).R;
+        return new Color(g, g, g, g);
     }
 
     /// <summary>

@@ -208,6 +208,17 @@ public sealed class LevelKitTests
         Assert.Equal(stillFromLevelSelect ? 1f : 0f, WhiteScreen.instance!.i!.Alpha, 2);
     }
 
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.7f, 0.8543f)]
+    [InlineData(0.4f, 0.6653f)]
+    [InlineData(0f, 0f)]
+    public void The_light_box_glow_is_white_times_the_gamma_value_on_all_four_channels(float linear, float gamma)
+    {
+        var c = LightBox.Emission(linear);
+        Assert.All(new[] { c.R, c.G, c.B, c.A }, v => Assert.Equal(gamma, v, 3));
+    }
+
     public static TheoryData<LevelSelection, float, int> StarRule()
     {
         var data = new TheoryData<LevelSelection, float, int>();
