@@ -9,7 +9,7 @@ namespace Ovenquest.Game.Campaign;
 /// <summary>The controls of the sign-up cards that their owner binds to its handlers.</summary>
 public sealed class SignUpCardSet
 {
-    public required GameObject endCanvas, termsandconditionsPiece, confirmationCanvas, submitOkCanvas, submitErrorCanvas;
+    public required GameObject endCanvas, termsandconditionsPiece, confirmationCanvas, submitOkCanvas, submitErrorCanvas, sendingCanvas;
     public required Button endCanvasSubmit, endCanvasNotNow, termsButton, termsClose, rewardsLink, confirmYes, confirmNo;
     public required InputField emailField;
     public required Toggle consent;
@@ -32,9 +32,10 @@ public static class SignUpCards
         var confirm = Confirmation(scene, out var yes, out var no, out var confirmationText);
         var ok = Submission(scene, levelSelect, out var okText);
         var error = Error(scene, levelSelect);
+        var sending = Sending(scene);
         return new SignUpCardSet
         {
-            endCanvas = end, termsandconditionsPiece = terms, confirmationCanvas = confirm, submitOkCanvas = ok, submitErrorCanvas = error,
+            endCanvas = end, termsandconditionsPiece = terms, confirmationCanvas = confirm, submitOkCanvas = ok, submitErrorCanvas = error, sendingCanvas = sending,
             endCanvasSubmit = submit, endCanvasNotNow = notNow, termsButton = termsButton, termsClose = termsClose, rewardsLink = rewards,
             confirmYes = yes, confirmNo = no, emailField = field, consent = consent,
             emailText = emailText, confirmationText = confirmationText, submitOkText = okText,
@@ -107,6 +108,19 @@ public static class SignUpCards
         address = UiKit.Label(panel, "Address", "", 46, Palette.Ink, C, new Vector2(0, 10), new Vector2(1040, 80), bold: true);
         no = UiKit.Button(panel, "No Button", "FIX IT", Palette.Dough, Palette.Oven, C, new Vector2(-220, -190), new Vector2(380, 110), () => { });
         yes = UiKit.Button(panel, "Yes Button", "SEND IT", Palette.Tomato, Palette.Cream, C, new Vector2(220, -190), new Vector2(380, 110), () => { });
+        canvas.GameObject.SetActive(false);
+        return canvas.GameObject;
+    }
+
+    // Up while the activation is on its way, so the player sees that something happens.
+    static GameObject Sending(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "sendingCanvas", sortOrder: 41);
+        var t = canvas.Transform;
+        UiKit.Scrim(t, "Shade", Palette.Oven, 0.7f);
+        var panel = UiKit.Panel(t, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(900, 420), 48).Transform;
+        UiKit.Picture(panel, "Pizza", Icons.Pizza, C, new Vector2(0, 70), 150);
+        UiKit.Label(panel, "Heading", "SENDING YOUR ADDRESS...", 54, Palette.Tomato, C, new Vector2(0, -90), new Vector2(860, 80), bold: true);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }

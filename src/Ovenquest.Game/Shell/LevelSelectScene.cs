@@ -42,6 +42,7 @@ public static class LevelSelectScene
         var submit = go.AddComponent<Submit>();
         submit.LevelSelect = true;
         submit.emailContainer = cards.emailText;
+        submit.sendingCanvas = cards.sendingCanvas;
 
         LevelKit.Loader(scene);
 

@@ -72,12 +72,18 @@ public sealed class SignUpFlowTests
         { "406", 1, true },
         { "500", 2, false },
         { "refused", 0, false },
+        { "307 loop", 2, false },
+        { "302 nowhere", 2, false },
     };
 
     [Theory, MemberData(nameof(Failures))]
     public void A_failed_activation_shows_its_message_and_only_406_counts_as_sent(string failure, int message, bool storedAsSent)
     {
-        using var server = new LoopbackServer { Status = failure == "406" ? 406 : 500 };
+        using var server = new LoopbackServer
+        {
+            Status = failure switch { "406" => 406, "307 loop" => 307, "302 nowhere" => 302, _ => 500 },
+            Location = failure == "307 loop" ? "/campaigns-activations-service/campaigns/MTA3Mzc0MTAwMA==/activations" : null,
+        };
         string address = failure == "refused" ? "http://127.0.0.1:" + LoopbackServer.FreePort() + "/" : server.BaseAddress;
         using var game = WonGame(address);
         FillIn(game, "someone@example.com");
@@ -131,5 +137,22 @@ public sealed class SignUpFlowTests
         Assert.False(Manager.submitOkCanvas!.ActiveSelf);
         Assert.Equal(frames + 10, game.Host.Frames);
         Assert.True(game.RunUntil(() => Manager.submitOkCanvas.ActiveSelf, 4 * Seconds));
+    }
+
+    [Fact]
+    public void An_activation_that_hangs_shows_that_it_is_on_its_way_and_gives_up_after_ten_seconds()
+    {
+        using var server = new LoopbackServer { Hang = true };
+        using var game = WonGame(server.BaseAddress);
+        FillIn(game, "patient@example.com");
+        var sending = game.Find("sendingCanvas");
+        game.Host.Run(2);
+        Assert.True(sending.ActiveInHierarchy, "nothing shows that the address is on its way");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(game.RunUntil(() => Manager.submitErrorCanvas!.ActiveSelf, 15 * Seconds));
+        Assert.InRange(watch.Elapsed.TotalSeconds, 9, 12);
+        Assert.False(sending.ActiveInHierarchy);
+        Assert.True(game.RunUntil(() => Manager.submitErrorCanvas!.Transform.GetChild(0).GameObject.ActiveSelf, 3));
+        Assert.False(game.Prefs.HasKey("EmailSent"));
     }
 }

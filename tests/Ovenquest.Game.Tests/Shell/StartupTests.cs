@@ -20,6 +20,8 @@ public sealed class StartupTests
     [InlineData("1.0.0", "{}", false)]
     [InlineData("1.0.0", "{\"app_version\": \"not a number\"}", false)]
     [InlineData("2.0.0", "{\"app_version\": 10}", false)]
+    [InlineData("1.0.0", "{\"app_version\": \"\\udc00\"}", false)]
+    [InlineData("1.0.0", "{\"url_android\": \"\\ud800\", \"app_version\": 1}", false)]
     public void The_update_prompt_blocks_the_game_only_for_an_older_major_version(string installed, string remote, bool blocked)
     {
         using var server = new LoopbackServer();
@@ -104,12 +106,20 @@ public sealed class StartupTests
         { "http-error", new[] { "Http Error: 500", "HTTP/1.1 500 Internal Server Error" } },
         { "refused", new[] { "Network Error: Cannot connect to destination host" } },
         { "timeout", new[] { "Network Error: Request timeout" } },
+        { "307 loop", new[] { "Http Error: 307" } },
+        { "302 nowhere", new[] { "Http Error: 302" } },
     };
 
     [Theory, MemberData(nameof(FailedRegistrations))]
     public void A_failed_registration_leaves_the_id_empty_and_the_title_goes_on(string failure, string[] lines)
     {
-        using var server = new LoopbackServer { Status = 500, Hang = failure == "timeout" };
+        using var server = new LoopbackServer
+        {
+            Status = failure switch { "307 loop" => 307, "302 nowhere" => 302, _ => 500 },
+            Hang = failure == "timeout",
+        };
+        // Every redirect leads back to where it came from.
+        if (failure == "307 loop") server.Location = server.BaseAddress + "loop";
         string baseAddress = failure == "refused" ? "http://127.0.0.1:" + LoopbackServer.FreePort() + "/" : server.BaseAddress;
         using var game = new TestGame(campaignBase: baseAddress);
         game.Start();
