@@ -14,9 +14,9 @@ public sealed class LevelKitTests
 {
     const int Seconds = 30;
 
-    static TestGame Level(Action<TestGame>? seed = null)
+    static TestGame Level(Action<TestGame>? seed = null, Platform.Core.SceneCatalog? catalog = null)
     {
-        var game = new TestGame(catalog: KitLevelManager.Catalog());
+        var game = new TestGame(catalog: catalog ?? KitLevelManager.Catalog());
         seed?.Invoke(game);
         game.Start(3);
         // As if come from the level select, which loads the record.
@@ -217,6 +217,37 @@ public sealed class LevelKitTests
     {
         var c = LightBox.Emission(linear);
         Assert.All(new[] { c.R, c.G, c.B, c.A }, v => Assert.Equal(gamma, v, 3));
+    }
+
+    [Theory]
+    [InlineData("Next Button")]
+    [InlineData("Back Button")]
+    public void A_result_button_whose_scene_cannot_load_brings_the_result_screen_back(string button)
+    {
+        // Only the kit level itself exists: neither the next level nor the level select.
+        var catalog = new Platform.Core.SceneCatalog().Add(3, "Kit level", KitLevelManager.Build);
+        using var game = Level(catalog: catalog);
+        Finish(game, 20);
+        var box = Manager.Lightbox!;
+        var starMaterial = box.Material;
+        game.Tap(game.Find(button));
+        Assert.True(game.RunUntilLogged("no scene at build index " + (button == "Next Button" ? 4 : 2) + "; staying in scene 3", 2 * Seconds));
+
+        Assert.True(game.RunUntil(() => ScoreCanvasManager.instance!.buttonsEnabled && game.Find("Back Button").GetComponent<Image>()!.Alpha == 1, 2 * Seconds));
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+        Assert.Equal(1f, game.Find("Restart Button").GetComponent<Image>()!.Alpha);
+        Assert.Equal(1f, game.Find("Time").GetComponentInChildren<Text>()!.Alpha);
+        Assert.Equal(0f, WhiteScreen.instance!.i!.Alpha, 2);
+        Assert.Equal(0f, game.Find("Loader").GetComponent<Image>()!.Alpha, 2);
+        Assert.Same(starMaterial, box.Material);
+        Assert.True(QuorvelTagsSounds.instance!.tagLoop!.IsPlaying);
+        Assert.True(GamePersistentData.comingfromlevelSelect);
+        game.Host.Run(2 * Seconds);
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+
+        // The screen is usable: another button still does its job.
+        game.Tap(game.Find("Restart Button"));
+        Assert.True(game.RunUntil(() => game.Log.Texts.Count(t => t == "scene loaded: 3") == 2, 2 * Seconds));
     }
 
     public static TheoryData<LevelSelection, float, int> StarRule()
