@@ -40,9 +40,10 @@ sealed class CommandLine
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
+            // An option's value; another option in its place (--data-dir --headless) is no value.
             string? Next()
             {
-                if (i + 1 < args.Length) return args[++i];
+                if (i + 1 < args.Length && !LooksLikeOption(args[i + 1])) return args[++i];
                 return null;
             }
             switch (a)
@@ -80,4 +81,8 @@ sealed class CommandLine
         if (c.Fullscreen && c.Windowed) { error = "--fullscreen and --windowed exclude each other"; return null; }
         return c;
     }
+
+    // "-" alone may name standard input one day; "-x" and "--x" are options. A file that really
+    // starts with a dash is written ./-name.
+    static bool LooksLikeOption(string value) => value.Length > 1 && value[0] == '-' && !char.IsDigit(value[1]);
 }

@@ -11,15 +11,14 @@ static class Program
     static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
-        if (options == null)
-        {
-            Console.Error.WriteLine("Ovenquest: " + error);
-            Console.Error.WriteLine("Try --help.");
-            return 2;
-        }
+        if (options == null) return Refuse(error!);
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         string version = InstalledVersion();
         if (options.Version) { Console.WriteLine("Ovenquest " + version); return 0; }
+        if (options.Scene is int scene && !Game.Scenes.Catalog().Contains(scene))
+            return Refuse("--scene " + scene + ": there is no scene at that build index");
+        if (options.DataDir != null && File.Exists(options.DataDir))
+            return Refuse("--data-dir " + options.DataDir + " is a file, not a folder");
 
         string dataDir = DataFolder.Resolve(options.DataDir, out var dataNote);
         var log = new Log();
@@ -45,12 +44,15 @@ static class Program
         Game.Levels.Racer.RacerPilot.Autoplay = options.Autoplay;
         settings.ApplyVolumes(engine.Audio);
         int start = options.Scene ?? Game.Scenes.Startup;
-        if (!Game.Scenes.Catalog().Contains(start))
-        {
-            log.Error("no scene at build index " + start + "; starting at the start-up scene");
-            start = Game.Scenes.Startup;
-        }
         return options.Headless ? RunHeadless(engine, start, options) : RunWindow(engine, start, options, dataDir);
+    }
+
+    // A command line the game cannot follow: say why, exit 2 like every bad option.
+    static int Refuse(string why)
+    {
+        Console.Error.WriteLine("Ovenquest: " + why);
+        Console.Error.WriteLine("Try --help.");
+        return 2;
     }
 
     static int RunHeadless(Engine engine, int start, CommandLine options)

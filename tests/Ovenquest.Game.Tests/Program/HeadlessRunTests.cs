@@ -79,12 +79,35 @@ public sealed class HeadlessRunTests : IDisposable
         if (expectedCode == 2) Assert.Contains("Try --help.", output);
     }
 
-    [Fact]
-    public void A_start_scene_that_does_not_exist_is_logged_and_start_up_runs()
+    public static TheoryData<string, string[]> RefusedLines => new()
     {
-        var (code, output) = Run("--headless", "--frames", "5", "--data-dir", Path.Combine(dir, "data"), "--settings", Settings("http://127.0.0.1:9/"), "--scene", "42");
+        { "no scene at 42", new[] { "--headless", "--frames", "5", "--scene", "42" } },
+        { "no scene at 9", new[] { "--headless", "--scene", "9" } },
+        { "data dir is a file", new[] { "--headless", "--frames", "5", "--data-dir", "FILE" } },
+        { "an option as the data dir", new[] { "--data-dir", "--headless" } },
+        { "an option as the settings", new[] { "--settings", "--mute", "--headless" } },
+        { "an option as the frame count", new[] { "--frames", "--headless" } },
+    };
+
+    [Theory, MemberData(nameof(RefusedLines))]
+    public void A_command_line_the_game_cannot_follow_is_refused_with_exit_2(string what, string[] args)
+    {
+        var file = Path.Combine(dir, "plain-file");
+        File.WriteAllText(file, "");
+        var (code, output) = Run(args.Select(a => a == "FILE" ? file : a).ToArray());
+        Assert.True(code == 2, what + ": exit " + code + "\n" + output);
+        Assert.Contains("Try --help.", output);
+        Assert.DoesNotContain("scene loaded", output);
+    }
+
+    [Fact]
+    public void A_settings_file_with_half_a_surrogate_pair_is_logged_and_the_game_runs()
+    {
+        var settings = Path.Combine(dir, "settings.json");
+        File.WriteAllText(settings, "{\"storeAddress\":\"\\ud800\",\"remoteSettingsAddress\":\"\",\"campaignBaseAddress\":\"http://127.0.0.1:9/\"}");
+        var (code, output) = Run("--headless", "--frames", "5", "--data-dir", Path.Combine(dir, "data"), "--settings", settings);
         Assert.Equal(0, code);
-        Assert.Contains("no scene at build index 42", output);
+        Assert.Contains("storeAddress must be an absolute http or https address", output);
         Assert.Contains("scene loaded: 0", output);
     }
 }
