@@ -13,7 +13,8 @@ namespace Ovenquest.Platform.Raylib;
 /// fullscreen, toggled with F11 or Alt+Enter and remembered), paced at the clock's target frame rate.
 /// Each frame it ticks the engine with the measured frame time, then draws the world from the main
 /// camera and the canvases over it. Escape goes to the game; only the window's close button (or the
-/// game quitting, or a frame count running out) ends the run.
+/// game quitting, or a frame count running out) ends the run. While the game asks the screen never
+/// to sleep, the desktop's screen saver is held off (<see cref="ScreenSaver"/>), until the window closes.
 /// </summary>
 public sealed class WindowHost
 {
@@ -82,6 +83,7 @@ public sealed class WindowHost
         Engine.Audio.Muted = options.Mute;
         if (!options.Mute) sound.Open(Engine.Audio);
         audioOut = sound;
+        var screenSaver = new ScreenSaver(log);
         try
         {
             if (!options.KeepInputSource) Engine.Input.Source = Devices;
@@ -89,11 +91,13 @@ public sealed class WindowHost
             EngineContext.Current = Engine;
             Engine.Start(startSceneBuildIndex);
             if (Engine.Scene == null) return 1;
-            Loop(ui, world, settings);
+            Loop(ui, world, settings, screenSaver);
             return 0;
         }
         finally
         {
+            // The screen may sleep again once the game has quit.
+            screenSaver.Dispose();
             settings.Save();
             sound.Close();
             audioOut = null;
@@ -106,7 +110,7 @@ public sealed class WindowHost
 
     IAudioBackend? audioOut;
 
-    void Loop(UiRenderer ui, SceneRenderer world, WindowSettings settings)
+    void Loop(UiRenderer ui, SceneRenderer world, WindowSettings settings, ScreenSaver screenSaver)
     {
         // Raylib does not wait in EndDrawing (target 0): the host paces the frames itself and polls
         // the devices while it waits, so no quick click or key tap falls between two frames.
@@ -141,6 +145,8 @@ public sealed class WindowHost
                 audioOut?.Update();
             }
             if (Engine.Input.Source != Devices) Devices.Forget();
+            // What the game asks of the screen (the start-up scene asks it never to sleep).
+            screenSaver.Hold(Engine.Services.App.ScreenNeverSleeps);
             LastTickMilliseconds = watch.Elapsed.TotalMilliseconds;
 
             watch.Restart();
