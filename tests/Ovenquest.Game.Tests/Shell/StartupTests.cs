@@ -127,7 +127,7 @@ public sealed class StartupTests
         Assert.True(game.RunUntil(() => game.ActiveScene == 1, 30 * 25));
 
         Assert.Equal("", game.Prefs.GetString("Id"));
-        foreach (var line in lines) Assert.Contains(line, game.Log.Texts);
+        foreach (var line in lines) Assert.True(game.Log.Contains(line), "no \"" + line + "\" in:\n" + string.Join("\n", game.Log.Texts));
         Assert.DoesNotContain("Success", game.Log.Texts);
         Assert.Contains("scene loaded: 1", game.Log.Texts);
     }
