@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game;
+using Ovenquest.Game.Session;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Hosting;
@@ -135,16 +136,17 @@ public sealed class ScreenTour : IBenchScenario
             var log = new Log();
             var lines = new MemoryLogSink();
             log.AddSink(lines);
-            GamePersistentData.ResetToDefaultsForTools();
-            DeploymentSettings.current = DeploymentSettings.Parse("{\"campaignBaseAddress\":\"" + campaign + "\"}", log);
-            var prefs = new PreferenceStore(Path.Combine(data, "prefs.json"), log);
-            shot.Seed(prefs);
-            var services = new EngineServices(log, prefs, new WebClient(), new Analytics(null, null, log),
-                shot.Remote == null ? RemoteSettings.Empty(log) : RemoteSettings.Parse(shot.Remote, log),
-                new AppServices("1.0.0", log, new RecordingUrlOpener()));
             var input = new ScriptedInput();
-            var engine = new Engine(services, Scenes.Catalog(), input, Scenes.Resources());
-            Scenes.Prepare(engine);
+            using var session = new GameSession(new SessionSetup
+            {
+                DataDir = data,
+                Log = log,
+                Input = input,
+                RemoteSettingsJson = shot.Remote,
+                Options = new GameOptions { Deployment = DeploymentSettings.Parse("{\"campaignBaseAddress\":\"" + campaign + "\"}", log) },
+            });
+            shot.Seed(session.Services.Prefs);
+            var engine = session.Engine;
             engine.Clock.TargetFrameRate = 30;
             var driver = new Driver(engine, input);
             string file = Path.Combine(outDir, shot.Name + ".png");

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Game.Overlays;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game.Overlays;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using LevelTimer = Ovenquest.Game.Shell.Timer;
 using Ovenquest.Game.Tests.Support;

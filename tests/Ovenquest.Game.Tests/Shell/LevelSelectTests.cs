@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Cameras;
@@ -147,7 +148,7 @@ public sealed class LevelSelectTests
         Assert.Equal(0, Manager.currentLevelSelection);
         game.Host.Run(2);
         game.Press(Key.Enter);
-        Assert.True(game.RunUntil(() => game.ActiveScene == Scenes.Racer, 3 * Seconds));
+        Assert.True(game.RunUntil(() => game.ActiveScene == LevelContract.For(LevelSelection.Racer).BuildIndex, 3 * Seconds));
     }
 
     [Fact]

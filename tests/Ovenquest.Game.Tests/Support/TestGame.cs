@@ -1,3 +1,4 @@
+using Ovenquest.Game.Session;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Hosting;
@@ -8,42 +9,45 @@ namespace Ovenquest.Game.Tests.Support;
 
 /// <summary>
 /// The game in a headless host over a fresh data folder: real preference file, memory log, a
-/// recording URL opener and scripted input. Disposing it puts the process-wide record back.
+/// recording URL opener and scripted input. <paramref name="autoplay"/> puts the levels' pilots in.
+/// Disposing it puts the process-wide record back.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null)
+    readonly GameSession session;
+
+    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false)
     {
-        GamePersistentData.ResetToDefaults();
         DataDir = Directory.CreateTempSubdirectory("ovenquest-test-").FullName;
         var log = new Log();
-        Log = new MemoryLogSink();
         log.AddSink(Log);
-        Opener = new RecordingUrlOpener();
-        Services = new EngineServices(
-            log,
-            new PreferenceStore(PrefsPath, log),
-            new WebClient(),
-            new Analytics(Path.Combine(DataDir, "analytics.jsonl"), null, log),
-            remoteSettingsJson == null ? RemoteSettings.Empty(log) : RemoteSettings.Parse(remoteSettingsJson, log),
-            new AppServices(version, log, Opener));
-        DeploymentSettings.current = campaignBase == null
-            ? DeploymentSettings.Defaults
-            : DeploymentSettings.Parse("{\"campaignBaseAddress\":\"" + campaignBase + "\"}", log);
-        Input = new ScriptedInput();
-        Engine = new Engine(Services, catalog ?? Scenes.Catalog(), Input, Scenes.Resources());
+        session = new GameSession(new SessionSetup
+        {
+            DataDir = DataDir,
+            Log = log,
+            Input = Input,
+            RemoteSettingsJson = remoteSettingsJson,
+            Version = version,
+            UrlOpener = Opener,
+            Options = new GameOptions { Deployment = Deployment(campaignBase), Autoplay = autoplay },
+            Catalog = catalog,
+        });
         Host = new HeadlessHost(Engine);
-        Scenes.Prepare(Engine);
     }
+
+    /// <summary>The deployment settings with the campaign service at <paramref name="campaignBase"/> (null: the built-in ones).</summary>
+    public static DeploymentSettings Deployment(string? campaignBase) => campaignBase == null
+        ? DeploymentSettings.Defaults
+        : DeploymentSettings.Parse("{\"campaignBaseAddress\":\"" + campaignBase + "\"}", new Log());
 
     public string DataDir { get; }
     public string PrefsPath => Path.Combine(DataDir, "prefs.json");
-    public MemoryLogSink Log { get; }
-    public RecordingUrlOpener Opener { get; }
-    public EngineServices Services { get; }
+    public MemoryLogSink Log { get; } = new();
+    public RecordingUrlOpener Opener { get; } = new();
+    public EngineServices Services => session.Services;
     public PreferenceStore Prefs => Services.Prefs;
-    public ScriptedInput Input { get; }
-    public Engine Engine { get; }
+    public ScriptedInput Input { get; } = new();
+    public Engine Engine => session.Engine;
     public HeadlessHost Host { get; }
     public Scene Scene => Engine.Scene!;
     public int ActiveScene => Engine.Scenes.ActiveIndex;
@@ -59,9 +63,7 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
-        Services.Web.CancelAll();
-        GamePersistentData.ResetToDefaults();
-        DeploymentSettings.current = DeploymentSettings.Defaults;
+        session.Dispose();
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 }

@@ -13,9 +13,6 @@ namespace Ovenquest.Game.Levels.Racer;
 /// </summary>
 public sealed class RacerPilot : Component
 {
-    /// <summary>Set by the command line's --autoplay: every race scene gets a pilot.</summary>
-    public static bool Autoplay;
-
     const int Finger = 1;
     const float PressAbove = 2f, ReleaseBelow = 0.5f;
 

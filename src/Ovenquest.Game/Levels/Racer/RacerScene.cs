@@ -16,8 +16,6 @@ namespace Ovenquest.Game.Levels.Racer;
 /// </summary>
 public static partial class RacerScene
 {
-    public const int BuildIndex = 3;
-
     public static void Build(Scene scene)
     {
         var camera = Props.MainCamera(scene, RacerCourse.Start + new Vector3(0, 40, -60), new Vector3(30, 0, 0));
@@ -45,8 +43,6 @@ public static partial class RacerScene
         GameplayCameras(scene, car, path, finish);
         manager.endAnim = FinishCutscene(scene, lightbox.Transform, finish);
         Kitchen(scene, path);
-
-        if (RacerPilot.Autoplay) scene.Create("Racer Pilot").AddComponent<RacerPilot>();
     }
 
     // The sun stands behind the car on the finish straight, so the light box's face is lit.
