@@ -16,21 +16,18 @@ namespace Ovenquest.Bench;
 /// </summary>
 sealed class LevelSession : IDisposable
 {
-    readonly string data;
     readonly GameSession game;
 
     public LevelSession(LevelContract level)
     {
         Level = level;
-        data = Directory.CreateTempSubdirectory("ovenquest-level-").FullName;
-        var log = new Log();
-        log.AddSink(Lines);
+        var deployment = DeploymentSettings.Parse("{\"campaignBaseAddress\":\"http://127.0.0.1:9/\"}", new Log());
         game = new GameSession(new SessionSetup
         {
-            DataDir = data,
-            Log = log,
+            TemporaryDataDir = true,
+            LogSinks = [Lines],
             Input = Input,
-            Options = new GameOptions { Autoplay = true, Deployment = DeploymentSettings.Parse("{\"campaignBaseAddress\":\"http://127.0.0.1:9/\"}", log) },
+            Options = new GameOptions { Autoplay = true, Deployment = deployment },
         });
         Watch = level.Watch!();
     }
@@ -51,11 +48,7 @@ sealed class LevelSession : IDisposable
     /// <summary>"level 1 (Racer)", as the figures are headed.</summary>
     public string Title => "level " + Level.Number + " (" + Level.Name + ")";
 
-    public void Dispose()
-    {
-        game.Dispose();
-        try { Directory.Delete(data, true); } catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     public const string LevelUsage = "N is the level's number, 1-6, as the level select counts them";
 

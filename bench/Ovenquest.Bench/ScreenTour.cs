@@ -130,34 +130,28 @@ public sealed class ScreenTour : IBenchScenario
 
     static bool Take(Shot shot, string outDir)
     {
-        var data = Directory.CreateTempSubdirectory("ovenquest-screens-").FullName;
-        try
+        var lines = new MemoryLogSink();
+        var input = new ScriptedInput();
+        var deployment = DeploymentSettings.Parse("{\"campaignBaseAddress\":\"" + campaign + "\"}", new Log());
+        using var session = new GameSession(new SessionSetup
         {
-            var log = new Log();
-            var lines = new MemoryLogSink();
-            log.AddSink(lines);
-            var input = new ScriptedInput();
-            using var session = new GameSession(new SessionSetup
-            {
-                DataDir = data,
-                Log = log,
-                Input = input,
-                RemoteSettingsJson = shot.Remote,
-                Options = new GameOptions { Deployment = DeploymentSettings.Parse("{\"campaignBaseAddress\":\"" + campaign + "\"}", log) },
-            });
-            shot.Seed(session.Services.Prefs);
-            var engine = session.Engine;
-            engine.Clock.TargetFrameRate = 30;
-            var driver = new Driver(engine, input);
-            string file = Path.Combine(outDir, shot.Name + ".png");
-            var host = new WindowHost(engine, new WindowOptions { Frames = shot.Frames, ScreenshotPath = file, KeepInputSource = true, Mute = true });
-            host.FrameDone += h => { driver.Frame = h.Frames; shot.Script(driver); };
-            int code = host.Run(shot.Scene);
-            foreach (var (level, text) in lines.Lines)
-                if (level == LogLevel.Error) Console.WriteLine(shot.Name + ": " + text);
-            Console.WriteLine(shot.Name + ": " + (code == 0 && File.Exists(file) ? file : "FAILED"));
-            return code == 0 && File.Exists(file);
-        }
-        finally { Directory.Delete(data, true); }
+            TemporaryDataDir = true,
+            LogSinks = [lines],
+            Input = input,
+            RemoteSettingsJson = shot.Remote,
+            Options = new GameOptions { Deployment = deployment },
+        });
+        shot.Seed(session.Services.Prefs);
+        var engine = session.Engine;
+        engine.Clock.TargetFrameRate = 30;
+        var driver = new Driver(engine, input);
+        string file = Path.Combine(outDir, shot.Name + ".png");
+        var host = new WindowHost(engine, new WindowOptions { Frames = shot.Frames, ScreenshotPath = file, KeepInputSource = true, Mute = true });
+        host.FrameDone += h => { driver.Frame = h.Frames; shot.Script(driver); };
+        int code = host.Run(shot.Scene);
+        foreach (var (level, text) in lines.Lines)
+            if (level == LogLevel.Error) Console.WriteLine(shot.Name + ": " + text);
+        Console.WriteLine(shot.Name + ": " + (code == 0 && File.Exists(file) ? file : "FAILED"));
+        return code == 0 && File.Exists(file);
     }
 }

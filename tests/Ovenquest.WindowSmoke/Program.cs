@@ -44,8 +44,6 @@ public static class Program
             }
         }
 
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink());
         SamplerScene.Refs? refs = null;
         var catalog = new SceneCatalog()
             .Add(0, "Sampler", s => refs = SamplerScene.Build(s))
@@ -53,7 +51,7 @@ public static class Program
             .Add(2, "Physics", PhysicsScene.Build)
             .Add(3, "Kit level", Ovenquest.TestScenes.KitLevelManager.Build)
             .Add(4, "Next kit level", Ovenquest.TestScenes.KitLevelManager.Build);
-        using var session = new GameSession(new SessionSetup { Log = log, Catalog = catalog });
+        using var session = new GameSession(new SessionSetup { LogSinks = [new ConsoleLogSink()], Catalog = catalog });
         var engine = session.Engine;
         engine.Clock.TargetFrameRate = 60;
         var host = new WindowHost(engine, options);

@@ -15,22 +15,25 @@ namespace Ovenquest.Game.Session;
 public sealed class GameSession : IDisposable
 {
     readonly WebClient web = new();
+    readonly bool temporary;
 
     public GameSession(SessionSetup setup)
     {
         GamePersistentData.ResetToDefaults();
         Options = setup.Options;
-        var log = setup.Log;
-        string? data = setup.DataDir;
+        var log = setup.Log ?? new Log();
+        foreach (var sink in setup.LogSinks) log.AddSink(sink);
+        temporary = setup.TemporaryDataDir;
+        DataDir = temporary ? Directory.CreateTempSubdirectory("ovenquest-").FullName : setup.DataDir;
         var deployment = Options.Deployment;
         var remote = setup.RemoteSettingsJson != null ? RemoteSettings.Parse(setup.RemoteSettingsJson, log)
             : setup.FetchRemoteSettings ? RemoteSettings.Fetch(web, deployment.remoteSettingsAddress, log)
             : RemoteSettings.Empty(log);
         Services = new EngineServices(
             log,
-            new PreferenceStore(data == null ? null : Path.Combine(data, "prefs.json"), log),
+            new PreferenceStore(DataDir == null ? null : Path.Combine(DataDir, "prefs.json"), log),
             web,
-            new Analytics(data == null ? null : Path.Combine(data, "analytics.jsonl"), deployment.analyticsAddress, log),
+            new Analytics(DataDir == null ? null : Path.Combine(DataDir, "analytics.jsonl"), deployment.analyticsAddress, log),
             remote,
             new AppServices(setup.Version, log, setup.UrlOpener ?? new RecordingUrlOpener()));
         Engine = new Engine(Services, setup.Catalog ?? Scenes.Catalog(Options), setup.Input, Scenes.Resources()) { Development = Options.Development };
@@ -38,16 +41,23 @@ public sealed class GameSession : IDisposable
         deployment.ApplyVolumes(Engine.Audio);
     }
 
+    /// <summary>The folder of prefs.json and analytics.jsonl (null: none, all in memory).</summary>
+    public string? DataDir { get; }
     public GameOptions Options { get; }
     public EngineServices Services { get; }
     public Engine Engine { get; }
     public Log Log => Services.Log;
 
-    /// <summary>Drops the web requests still waiting and puts the progress record back to its defaults.</summary>
+    /// <summary>
+    /// Drops the web requests still waiting, puts the progress record back to its defaults and
+    /// removes a temporary data folder.
+    /// </summary>
     public void Dispose()
     {
         web.CancelAll();
         web.Dispose();
         GamePersistentData.ResetToDefaults();
+        if (temporary && DataDir != null)
+            try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 }

@@ -13,8 +13,14 @@ public sealed record SessionSetup
     /// </summary>
     public string? DataDir { get; init; }
 
-    /// <summary>The log; its sinks say where the lines go (console, file, memory).</summary>
-    public Log Log { get; init; } = new();
+    /// <summary>A fresh data folder in the temporary directory instead, removed with the session.</summary>
+    public bool TemporaryDataDir { get; init; }
+
+    /// <summary>Where the log lines go (console, file, memory).</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+
+    /// <summary>The log, when the caller has written to it before the session (null: a new one); the sinks are added to it.</summary>
+    public Log? Log { get; init; }
 
     /// <summary>Fingers, keys and tilt; null gives a scripted source (the window host puts its devices in its place).</summary>
     public IInputSource? Input { get; init; }

@@ -8,39 +8,40 @@ using Ovenquest.Platform.Services;
 namespace Ovenquest.Game.Tests.Support;
 
 /// <summary>
-/// The game in a headless host over a fresh data folder: real preference file, memory log, a
-/// recording URL opener and scripted input. <paramref name="autoplay"/> puts the levels' pilots in.
+/// The game in a headless host over a fresh data folder (removed with it): real preference file,
+/// memory log, a recording URL opener and scripted input. <paramref name="autoplay"/> puts the levels' pilots in.
 /// Disposing it puts the process-wide record back.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
     readonly GameSession session;
 
-    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false)
+    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false, string? brandWeb = null)
     {
-        DataDir = Directory.CreateTempSubdirectory("ovenquest-test-").FullName;
-        var log = new Log();
-        log.AddSink(Log);
         session = new GameSession(new SessionSetup
         {
-            DataDir = DataDir,
-            Log = log,
+            TemporaryDataDir = true,
+            LogSinks = [Log],
             Input = Input,
             RemoteSettingsJson = remoteSettingsJson,
             Version = version,
             UrlOpener = Opener,
-            Options = new GameOptions { Deployment = Deployment(campaignBase), Autoplay = autoplay },
+            Options = new GameOptions { Deployment = Deployment(campaignBase, brandWeb), Autoplay = autoplay },
             Catalog = catalog,
         });
         Host = new HeadlessHost(Engine);
     }
 
-    /// <summary>The deployment settings with the campaign service at <paramref name="campaignBase"/> (null: the built-in ones).</summary>
-    public static DeploymentSettings Deployment(string? campaignBase) => campaignBase == null
-        ? DeploymentSettings.Defaults
-        : DeploymentSettings.Parse("{\"campaignBaseAddress\":\"" + campaignBase + "\"}", new Log());
+    /// <summary>The deployment settings with the campaign service and the brand's site where given (null: built in).</summary>
+    public static DeploymentSettings Deployment(string? campaignBase, string? brandWeb = null)
+    {
+        var keys = new Dictionary<string, string>();
+        if (campaignBase != null) keys["campaignBaseAddress"] = campaignBase;
+        if (brandWeb != null) keys["brandWebAddress"] = brandWeb;
+        return DeploymentSettings.Parse(System.Text.Json.JsonSerializer.Serialize(keys), new Log());
+    }
 
-    public string DataDir { get; }
+    public string DataDir => session.DataDir!;
     public string PrefsPath => Path.Combine(DataDir, "prefs.json");
     public MemoryLogSink Log { get; } = new();
     public RecordingUrlOpener Opener { get; } = new();
@@ -61,9 +62,5 @@ public sealed class TestGame : IDisposable
 
     public GameObject Find(string name) => Scene.Find(name) ?? throw new InvalidOperationException("no object named " + name);
 
-    public void Dispose()
-    {
-        session.Dispose();
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => session.Dispose();
 }
