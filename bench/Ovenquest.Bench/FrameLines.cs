@@ -4,7 +4,7 @@ namespace Ovenquest.Bench;
 
 /// <summary>
 /// Keeps the log lines of the current frame without allocating (a fixed ring of references), so a
-/// frame's figures can say what happened in it: a checkpoint, a fall, the start.
+/// frame's figures can say what happened in it: a checkpoint, a fall, a restart.
 /// </summary>
 sealed class FrameLines : ILogSink
 {
@@ -13,12 +13,6 @@ sealed class FrameLines : ILogSink
 
     public int Count => Math.Min(count, lines.Length);
     public string this[int i] => lines[i] ?? "";
-    public bool Logged(string text)
-    {
-        for (int i = 0; i < Count; i++) if (lines[i] == text) return true;
-        return false;
-    }
-
     public void NextFrame() => count = 0;
 
     public void Write(LogLevel level, string text)
