@@ -64,13 +64,13 @@ public sealed class LevelWindow : IBenchScenario
         var busy = frames.Select(f => f.TickMs + f.DrawMs + f.PresentMs).ToList();
         double period = 1000.0 / FrameRate;
         int late = frames.Count(f => f.SinceLastMs > period * 1.5);
-        double p99 = LevelRace.Percentile(between, 0.99);
+        double p99 = LevelRun.Percentile(between, 0.99);
         // The budget holds when the frame's work fits in its thirtieth of a second; the time between
         // frames also carries the host's sleep, which wakes a millisecond or two late now and then.
-        bool held = LevelRace.Percentile(busy, 0.99) <= period && late <= frames.Count / 100;
-        Console.WriteLine($"  {name,-7}{frames.Count,5} frames: draw median {LevelRace.Percentile(draw, 0.5):F2} ms, p99 {LevelRace.Percentile(draw, 0.99):F2} ms (target < 20); "
-            + $"tick median {LevelRace.Percentile(tick, 0.5):F2} p99 {LevelRace.Percentile(tick, 0.99):F2} ms; "
-            + $"swap median {LevelRace.Percentile(present, 0.5):F2} p99 {LevelRace.Percentile(present, 0.99):F2} ms; busy p99 {LevelRace.Percentile(busy, 0.99):F1} ms; "
-            + $"frame time median {LevelRace.Percentile(between, 0.5):F1} p99 {p99:F1} ms, {late} late; 30 fps budget {(held ? "held" : "NOT held")}");
+        bool held = LevelRun.Percentile(busy, 0.99) <= period && late <= frames.Count / 100;
+        Console.WriteLine($"  {name,-7}{frames.Count,5} frames: draw median {LevelRun.Percentile(draw, 0.5):F2} ms, p99 {LevelRun.Percentile(draw, 0.99):F2} ms (target < 20); "
+            + $"tick median {LevelRun.Percentile(tick, 0.5):F2} p99 {LevelRun.Percentile(tick, 0.99):F2} ms; "
+            + $"swap median {LevelRun.Percentile(present, 0.5):F2} p99 {LevelRun.Percentile(present, 0.99):F2} ms; busy p99 {LevelRun.Percentile(busy, 0.99):F1} ms; "
+            + $"frame time median {LevelRun.Percentile(between, 0.5):F1} p99 {p99:F1} ms, {late} late; 30 fps budget {(held ? "held" : "NOT held")}");
     }
 }

@@ -12,7 +12,7 @@ namespace Ovenquest.Bench;
 /// stars. <c>level N [RUNS] [--frames]</c>: runs (default 3) in one process, the first one carrying
 /// the JIT; --frames lists every allocating frame instead of a summary.
 /// </summary>
-public sealed class LevelRace : IBenchScenario
+public sealed class LevelRun : IBenchScenario
 {
     const int FrameCap = 30 * 240;
     const string Usage = "N [RUNS] [--frames]";
