@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
-using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Rendering;
