@@ -1,3 +1,4 @@
+using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
@@ -11,9 +12,9 @@ public static class SoundsObject
     {
         var go = scene.Create("QuorvelTagsSounds");
         var clips = scene.Engine.Audio.Clips;
-        Source(go, clips, SynthLibrary.Click, AudioCategory.Effects, loop: false, volume: 0.8f);
-        Source(go, clips, SynthLibrary.MenuMusic, AudioCategory.Music, loop: true, volume: 0.6f);
-        Source(go, clips, SynthLibrary.Shimmer, AudioCategory.Effects, loop: false, volume: 0.9f);
+        Source(go, clips, SharedSounds.Click, AudioCategory.Effects, loop: false, volume: 0.8f);
+        Source(go, clips, SharedSounds.MenuMusic, AudioCategory.Music, loop: true, volume: 0.6f);
+        Source(go, clips, SharedSounds.Shimmer, AudioCategory.Effects, loop: false, volume: 0.9f);
         return go.AddComponent<QuorvelTagsSounds>();
     }
 

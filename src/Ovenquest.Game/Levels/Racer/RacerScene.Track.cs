@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
+using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Effects;
@@ -151,9 +152,9 @@ public static partial class RacerScene
         box.Size = new Vector3(3.2f, 2f, 4f);
         box.Center = new Vector3(0, 0.9f, 0);
         var sound = go.AddComponent<AudioSource>();
-        sound.Clip = Clip(scene, arrow ? SynthLibrary.Zap : SynthLibrary.Splat);
+        sound.Clip = Clip(scene, arrow ? RacerSounds.Zap : RacerSounds.Splat);
         var second = go.AddComponent<AudioSource>();
-        second.Clip = Clip(scene, arrow ? SynthLibrary.Popper : SynthLibrary.Variant("pop", 1));
+        second.Clip = Clip(scene, arrow ? RacerSounds.Popper : GameSounds.Variant("pop", 1));
         second.Volume = 0.7f;
         go.AddComponent<T>();
     }

@@ -64,17 +64,17 @@ public static partial class RacerScene
     static void Music(Scene scene, GameObject manager)
     {
         var music = manager.AddComponent<AudioSource>();
-        music.Clip = Clip(scene, SynthLibrary.RaceMusic);
+        music.Clip = Clip(scene, RacerSounds.RaceMusic);
         music.Category = AudioCategory.Music;
         music.Volume = 0.55f;
         var tail = manager.AddComponent<AudioSource>();
-        tail.Clip = Clip(scene, SynthLibrary.RaceTail);
+        tail.Clip = Clip(scene, RacerSounds.RaceTail);
         tail.Category = AudioCategory.Music;
         tail.Loop = true;
         tail.Volume = 0.55f;
     }
 
-    /// <summary>A clip of the standard set by name (none when the set was not made, as in some tests).</summary>
+    /// <summary>A clip of the game's set by name (none when the set was not made, as in some tests).</summary>
     internal static AudioClip? Clip(Scene scene, string name) =>
         scene.Engine.Audio.Clips.TryGet(name, out var clip) ? clip : null;
 }
