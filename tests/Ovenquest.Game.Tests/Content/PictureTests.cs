@@ -96,8 +96,8 @@ public sealed class PictureTests
     [InlineData(3)]
     public void The_finish_sign_lights_as_many_stars_as_were_won(int lit)
     {
-        var sign = RacerPictures.StarsSign(lit);
-        Assert.Equal((RacerPictures.SignWidth, RacerPictures.SignHeight), (sign.Width, sign.Height));
+        var sign = LightBoxPictures.StarsSign(lit);
+        Assert.Equal((LightBoxPictures.SignWidth, LightBoxPictures.SignHeight), (sign.Width, sign.Height));
         for (int k = 0; k < 3; k++)
         {
             // The middle of star k: a third of the way along each time, as the sign lays them out.
@@ -106,7 +106,7 @@ public sealed class PictureTests
             bool cheese = Math.Abs(sign.Rgba[i] - Palette.Cheese.R * 255) < 3 && Math.Abs(sign.Rgba[i + 1] - Palette.Cheese.G * 255) < 3;
             Assert.True(cheese == k < lit, $"star {k + 1} of a {lit}-star sign is {(cheese ? "lit" : "dark")}");
         }
-        Assert.Throws<ArgumentOutOfRangeException>(() => RacerPictures.StarsSign(0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LightBoxPictures.StarsSign(0));
     }
 
     static bool Opaque(Ovenquest.Platform.Ui.Picture p) => p.Rgba.Where((_, i) => i % 4 == 3).All(a => a == 255);
