@@ -54,8 +54,8 @@ public sealed partial class Engine
     /// <summary>Templates by resource path.</summary>
     public Resources Resources { get; }
 
-    /// <summary>The physics world, once one is attached.</summary>
-    public IPhysicsStepper? Physics { get; set; }
+    /// <summary>What each physics step steps: the rigid-body world once one exists (a benchmark may wrap it to time it).</summary>
+    public IPhysicsStepper? PhysicsStepper { get; set; }
 
     /// <summary>True in a development run (development lines are drawn).</summary>
     public bool Development
@@ -130,10 +130,10 @@ public sealed partial class Engine
             try
             {
                 Call(scene.FixedUpdaters, ComponentCall.FixedUpdate);
-                Physics?.Step(dt);
+                PhysicsStepper?.Step(dt);
             }
             finally { Clock.InPhysicsStep = false; }
-            Physics?.DispatchReports();
+            PhysicsStepper?.DispatchReports();
         }
     }
 
@@ -179,7 +179,7 @@ public sealed partial class Engine
         Input.ClearSubscribers();
         Input.ClearDirectionTouches();
         ReleaseSceneAudio();
-        Physics?.Clear();
+        PhysicsStepper?.Clear();
         DevelopmentLines.Clear();
         Clock.PhysicsAccumulator = 0;
     }
