@@ -7,9 +7,6 @@ using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Levels.Common;
 
-/// <summary>One key of a fly-over: at <paramref name="At"/> seconds the camera stands at <paramref name="Position"/> looking at <paramref name="LookAt"/>.</summary>
-public readonly record struct FlyOverKey(float At, Vector3 Position, Vector3 LookAt);
-
 /// <summary>
 /// A level's intro: a camera flying smoothly through its keys on real time (the world is frozen while
 /// it plays), with the level's title and a line under it fading in at the start and out before the

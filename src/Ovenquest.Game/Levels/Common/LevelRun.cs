@@ -9,9 +9,6 @@ using Ovenquest.Platform.Services;
 
 namespace Ovenquest.Game.Levels.Common;
 
-/// <summary>How a level rates a finishing time: its star material, and the star count through <paramref name="stars"/>.</summary>
-public delegate Material? StarRating(float time, out int stars);
-
 /// <summary>
 /// The steps every level's manager takes around its own play: announcing the level when its scene
 /// starts, the tutorial card before play, the clock and pause button coming in, and the finish (the
