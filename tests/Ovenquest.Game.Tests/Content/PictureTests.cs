@@ -66,4 +66,23 @@ public sealed class PictureTests
         Assert.All(pictures, p => Assert.Contains(p.Rgba.Where((_, i) => i % 4 == 3), a => a == 255));
         Assert.Same(Icons.Phone, Icons.ForLevel(0));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_finish_sign_lights_as_many_stars_as_were_won(int lit)
+    {
+        var sign = LightBoxPictures.StarsSign(lit);
+        Assert.Equal((LightBoxPictures.SignWidth, LightBoxPictures.SignHeight), (sign.Width, sign.Height));
+        for (int k = 0; k < 3; k++)
+        {
+            // The middle of star k: a third of the way along each time, as the sign lays them out.
+            int x = (int)((0.47f + 0.53f * k) * sign.Height), y = (int)((k == 1 ? 0.47f : 0.52f) * sign.Height);
+            int i = (y * sign.Width + x) * 4;
+            bool cheese = Math.Abs(sign.Rgba[i] - Palette.Cheese.R * 255) < 3 && Math.Abs(sign.Rgba[i + 1] - Palette.Cheese.G * 255) < 3;
+            Assert.True(cheese == k < lit, $"star {k + 1} of a {lit}-star sign is {(cheese ? "lit" : "dark")}");
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => LightBoxPictures.StarsSign(0));
+    }
 }
