@@ -51,8 +51,8 @@ public sealed class LevelRun : IBenchScenario
         double loadMs = wall.Elapsed.TotalMilliseconds;
         loadBytes = GC.GetAllocatedBytesForCurrentThread() - loadBytes;
         int loadGen0 = GC.CollectionCount(0) - gen0;
-        var probe = new FrameProbe(engine, engine.Physics!);
-        engine.Physics = probe;
+        var probe = new FrameProbe(engine, engine.PhysicsStepper!);
+        engine.PhysicsStepper = probe;
 
         long ticks = 0;
         while (!LevelSession.ResultShown && host.Frames < FrameCap)

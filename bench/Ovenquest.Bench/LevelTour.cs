@@ -1,3 +1,4 @@
+using Ovenquest.Game;
 using Ovenquest.Game.Levels;
 using Ovenquest.Platform.Raylib;
 
@@ -44,7 +45,7 @@ public sealed class LevelTour : IBenchScenario
         string file = Path.Combine(outDir, shot.Name + ".png");
         if (File.Exists(file)) File.Delete(file);
         bool taken = false;
-        var host = new WindowHost(engine, new WindowOptions { Frames = 30 * 240, ScreenshotPath = file, KeepInputSource = true, Mute = true, Fullscreen = false });
+        var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Frames = 30 * 240, ScreenshotPath = file, KeepInputSource = true, Mute = true, Fullscreen = false });
         host.FrameDone += h =>
         {
             moment.Frame = h.Frames;

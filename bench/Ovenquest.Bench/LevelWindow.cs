@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ovenquest.Game;
 using Ovenquest.Platform.Raylib;
 
 namespace Ovenquest.Bench;
@@ -31,7 +32,7 @@ public sealed class LevelWindow : IBenchScenario
         var frames = new List<Frame>(FrameCap + 1);
         var clock = Stopwatch.StartNew();
         double last = 0;
-        var host = new WindowHost(engine, new WindowOptions { Frames = FrameCap, Mute = true, Fullscreen = false, KeepInputSource = true });
+        var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Frames = FrameCap, Mute = true, Fullscreen = false, KeepInputSource = true });
         host.FrameDone += h =>
         {
             double now = clock.Elapsed.TotalMilliseconds;

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
@@ -37,5 +38,5 @@ public static class Scenes
     }
 
     // Clips are read-only once made, so one set serves every engine in the process.
-    static readonly Lazy<List<AudioClip>> clips = new(() => SynthLibrary.MakeStandardClips());
+    static readonly Lazy<List<AudioClip>> clips = new(() => GameSounds.Make());
 }

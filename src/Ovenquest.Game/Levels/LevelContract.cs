@@ -39,6 +39,9 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
 
     public static LevelContract For(LevelSelection level) => All[(int)level];
 
+    /// <summary>The last level: its finish wins the game and its result screen has no next level.</summary>
+    public bool Last => Level == All[^1].Level;
+
     /// <summary>The level's number as the player counts, 1-6.</summary>
     public int Number => (int)Level + 1;
 
