@@ -46,6 +46,22 @@ public sealed class RacerPilot : LevelPilot
 
     public override string Phase => Manager is { Restarting: true, Finished: false } ? "restart" : base.Phase;
 
+    public override int Restarts => Manager?.Restarts ?? 0;
+
+    // How far along the course the pilot is and what lies nearest there.
+    public override string Where
+    {
+        get
+        {
+            if (along <= 0) return "";
+            float best = float.MaxValue;
+            string what = "";
+            foreach (var (at, f) in RacerCourse.PlacedFeatures())
+                if (MathF.Abs(at - along) < MathF.Abs(best)) { best = at - along; what = f.Kind.ToString(); }
+            return $"at {along:F0} m, {what} {best:+0;-0} m";
+        }
+    }
+
     protected override void LetGo() => Hold(0);
 
     protected override void Play()
