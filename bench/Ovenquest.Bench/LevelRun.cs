@@ -38,7 +38,6 @@ public sealed class LevelRun : IBenchScenario
     {
         using var session = new LevelSession(level);
         var engine = session.Engine;
-        var watch = session.Watch;
         var host = new HeadlessHost(engine);
         for (int i = 0; i < 3; i++) GC.Collect();
 
@@ -66,9 +65,9 @@ public sealed class LevelRun : IBenchScenario
             long t1 = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             ticks += t1 - t0;
-            frames.Add(new Frame(host.Frames, watch.Phase(engine.Scene!), (t1 - t0) * 1000.0 / Stopwatch.Frequency, bytes,
+            frames.Add(new Frame(host.Frames, session.Phase, (t1 - t0) * 1000.0 / Stopwatch.Frequency, bytes,
                 Math.Max(0, engine.Routines.Count - routines), Math.Max(0, engine.Tweens.Count - tweens), bytes > 0 ? Said(session.Lines) : "",
-                (probe.StepTicks + probe.ReportTicks) * 1000.0 / Stopwatch.Frequency, probe.StepBytes, probe.ReportBytes, probe.LateBytes, bytes > 0 ? watch.Where(engine.Scene!) : ""));
+                (probe.StepTicks + probe.ReportTicks) * 1000.0 / Stopwatch.Frequency, probe.StepBytes, probe.ReportBytes, probe.LateBytes, bytes > 0 ? session.Pilot?.Where ?? "" : ""));
         }
         wall.Stop();
         cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
@@ -78,13 +77,14 @@ public sealed class LevelRun : IBenchScenario
         bool done = LevelSession.ResultShown;
         double simulated = frames.Count * HeadlessHost.FrameTime;
         double stepped = ticks / (double)Stopwatch.Frequency;
-        Console.WriteLine($"{session.Title} run {run}: {(done ? "finished" : "NOT finished")} after {frames.Count} frames ({simulated:F1} s simulated), time {seconds:F2} s, {stars} stars, {watch.Restarts} restarts");
+        Console.WriteLine($"{session.Title} run {run}: {(done ? "finished" : "NOT finished")} after {frames.Count} frames ({simulated:F1} s simulated), time {seconds:F2} s, {stars} stars, {session.Pilot?.Restarts ?? 0} restarts");
         Console.WriteLine($"  speed:  {simulated / stepped:F0} simulated s per wall s over the frames ({simulated / wall.Elapsed.TotalSeconds:F0} with the load; target >= 300); process CPU {cpu.TotalMilliseconds:F0} ms for {wall.Elapsed.TotalMilliseconds:F0} ms wall");
         Console.WriteLine($"  load:   {loadMs:F1} ms, {loadBytes / 1024.0:F0} KiB, {loadGen0} gen0 collections; world: {World(engine)}");
         var ms = frames.Select(f => f.Ms).ToList();
         Console.WriteLine($"  frame:  median {Percentile(ms, 0.5):F3} ms, p99 {Percentile(ms, 0.99):F3} ms, max {ms.Max():F3} ms");
         Console.WriteLine($"  gen0 collections during the run: {gen0}");
-        foreach (var phase in watch.Phases)
+        // The level's phases in the order the run reached them.
+        foreach (var phase in frames.Select(f => f.Phase).Distinct())
         {
             var of = frames.Where(f => f.Phase == phase).ToList();
             if (of.Count == 0) continue;

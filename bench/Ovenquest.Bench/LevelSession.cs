@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ovenquest.Game;
 using Ovenquest.Game.Levels;
+using Ovenquest.Game.Levels.Common;
 using Ovenquest.Game.Session;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Hosting;
@@ -11,12 +12,13 @@ namespace Ovenquest.Bench;
 
 /// <summary>
 /// The game set up to start at a level with its pilot playing, over a fresh data folder that goes
-/// when the session is disposed, and what the level says about the run. Shared by the level
+/// when the session is disposed, and what the pilot says about the run. Shared by the level
 /// benchmarks and the level screenshots.
 /// </summary>
 sealed class LevelSession : IDisposable
 {
     readonly GameSession game;
+    LevelPilot? pilot;
 
     public LevelSession(LevelContract level)
     {
@@ -29,14 +31,25 @@ sealed class LevelSession : IDisposable
             Input = Input,
             Options = new GameOptions { Autoplay = true, Deployment = deployment },
         });
-        Watch = level.Watch!();
     }
 
     public LevelContract Level { get; }
-    public ILevelWatch Watch { get; }
     public Engine Engine => game.Engine;
     public ScriptedInput Input { get; } = new();
     public FrameLines Lines { get; } = new();
+
+    /// <summary>The level's pilot, once the scene is built and while it plays.</summary>
+    public LevelPilot? Pilot
+    {
+        get
+        {
+            if (pilot is { IsRemoved: true } || pilot?.GameObject.Scene != Engine.Scene) pilot = null;
+            return pilot ??= Engine.Scene?.Find(Level.PilotName)?.GetComponent<LevelPilot>();
+        }
+    }
+
+    /// <summary>Where the level is, as its pilot names it ("load" before the scene is built).</summary>
+    public string Phase => Pilot?.Phase ?? "load";
 
     /// <summary>The level is over and the result screen takes presses.</summary>
     public static bool ResultShown => ScoreCanvasManager.instance is { buttonsEnabled: true };
@@ -65,9 +78,9 @@ sealed class LevelSession : IDisposable
             return null;
         }
         var level = LevelContract.All[n - 1];
-        if (level.SceneBuilder == null || level.Pilot == null || level.Watch == null)
+        if (level.SceneBuilder == null || level.Pilot == null)
         {
-            var with = LevelContract.All.Where(l => l.SceneBuilder != null && l.Pilot != null && l.Watch != null).Select(l => l.Number.ToString(CultureInfo.InvariantCulture));
+            var with = LevelContract.All.Where(l => l.SceneBuilder != null && l.Pilot != null).Select(l => l.Number.ToString(CultureInfo.InvariantCulture));
             Console.WriteLine(scenario + ": level " + n + " (" + level.Name + ") has no " + (level.SceneBuilder == null ? "scene" : "pilot") + " yet; levels with a pilot: " + string.Join(", ", with));
             return null;
         }

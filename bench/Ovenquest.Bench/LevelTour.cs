@@ -24,7 +24,8 @@ public sealed class LevelTour : IBenchScenario
         if (args.Length == 0) { Console.WriteLine("usage: " + Name + " " + Usage); return 2; }
         var outDir = Path.GetFullPath(args[0]);
         Directory.CreateDirectory(outDir);
-        var shots = level.Watch!().Shots;
+        var shots = level.Shots;
+        if (shots.Count == 0) { Console.WriteLine(Name + ": level " + level.Number + " (" + level.Name + ") names no screenshots yet"); return 2; }
         if (args.Length > 1 && !shots.Any(s => s.Name == args[1]))
         {
             Console.WriteLine(Name + ": no shot " + args[1] + "; the level's shots: " + string.Join(", ", shots.Select(s => s.Name)));
@@ -49,6 +50,7 @@ public sealed class LevelTour : IBenchScenario
         host.FrameDone += h =>
         {
             moment.Frame = h.Frames;
+            moment.Pilot = session.Pilot;
             shot.Script?.Invoke(moment);
             if (!taken && shot.Take(moment)) { taken = true; engine.Services.App.Quit(); }
         };

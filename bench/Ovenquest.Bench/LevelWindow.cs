@@ -27,7 +27,6 @@ public sealed class LevelWindow : IBenchScenario
         if (level == null) return 2;
         using var session = new LevelSession(level);
         var engine = session.Engine;
-        var watch = session.Watch;
         engine.Clock.TargetFrameRate = FrameRate;
         var frames = new List<Frame>(FrameCap + 1);
         var clock = Stopwatch.StartNew();
@@ -36,7 +35,7 @@ public sealed class LevelWindow : IBenchScenario
         host.FrameDone += h =>
         {
             double now = clock.Elapsed.TotalMilliseconds;
-            string phase = watch.Phase(engine.Scene!);
+            string phase = session.Phase;
             if (h.Frames > 1) frames.Add(new Frame(phase, h.LastDrawMilliseconds, h.LastTickMilliseconds, h.LastPresentMilliseconds, now - last));
             last = now;
             if (LevelSession.ResultShown) engine.Services.App.Quit();
@@ -48,7 +47,7 @@ public sealed class LevelWindow : IBenchScenario
         bool done = LevelSession.ResultShown;
         Console.WriteLine($"{session.Title} in the window: {(done ? "finished" : "NOT finished")} after {frames.Count + 1} frames in {clock.Elapsed.TotalSeconds:F1} s, time {seconds:F2} s, {stars} stars, {gen0} gen0 collections");
         Report("all", frames);
-        foreach (var phase in watch.Phases)
+        foreach (var phase in frames.Select(f => f.Phase).Distinct())
         {
             var of = frames.Where(f => f.Phase == phase).ToList();
             if (of.Count > 0) Report(phase, of);

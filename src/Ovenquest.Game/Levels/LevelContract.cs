@@ -6,8 +6,7 @@ namespace Ovenquest.Game.Levels;
 
 /// <summary>
 /// Everything the rest of the game knows about a level: its build index, its analytics name, the
-/// time limits of its stars, the builder of its scene, its pilot and what the benchmarks follow in
-/// a run of it. A run earns 1 star when its time is above the first limit, 2 above the second, else
+/// time limits of its stars, the builder of its scene, its pilot and the moments of its pictures. A run earns 1 star when its time is above the first limit, 2 above the second, else
 /// 3 (strictly). A level is one entry here and the files in its own folder; until its scene is
 /// built, its entry has no builder and its build index no scene.
 /// </summary>
@@ -16,11 +15,11 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
     /// <summary>Fills the level's empty scene; null while the level is not in the game yet.</summary>
     public Action<Scene, GameOptions>? SceneBuilder { get; init; }
 
-    /// <summary>Adds the level's pilot to the object made for it; null for a level without one.</summary>
+    /// <summary>Adds the level's pilot (a <see cref="Common.LevelPilot"/>) to the object made for it; null for a level without one.</summary>
     public Action<GameObject>? Pilot { get; init; }
 
-    /// <summary>Makes what a benchmark follows in one run of the level played by its pilot.</summary>
-    public Func<ILevelWatch>? Watch { get; init; }
+    /// <summary>The level's screenshots, taken in runs its pilot plays.</summary>
+    public IReadOnlyList<LevelShot> Shots { get; init; } = [];
 
     public static readonly LevelContract[] All =
     {
@@ -28,7 +27,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
         {
             SceneBuilder = static (scene, _) => RacerScene.Build(scene),
             Pilot = static go => go.AddComponent<RacerPilot>(),
-            Watch = static () => new RacerWatch(),
+            Shots = RacerShots.All,
         },
         new(LevelSelection.Balloon, 4, "stage2_computer_ordering", 120, 100),
         new(LevelSelection.SeeSaw, 5, "stage3_google_home_ordering", 60, 40),
@@ -45,8 +44,11 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
     /// <summary>The level's number as the player counts, 1-6.</summary>
     public int Number => (int)Level + 1;
 
-    /// <summary>The name of its scene; its pilot's object is this name and " Pilot".</summary>
+    /// <summary>The name of its scene.</summary>
     public string Name => Level.ToString();
+
+    /// <summary>The name of the object that carries the level's pilot.</summary>
+    public string PilotName => Name + " Pilot";
 
     /// <summary>The stars a time earns.</summary>
     public int Stars(float time) => time > OneStarAbove ? 1 : time > TwoStarsAbove ? 2 : 3;
@@ -59,6 +61,6 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
     {
         if (SceneBuilder == null) throw new InvalidOperationException(Name + " has no scene yet");
         SceneBuilder(scene, options);
-        if (options.Autoplay && Pilot != null) Pilot(scene.Create(Name + " Pilot"));
+        if (options.Autoplay && Pilot != null) Pilot(scene.Create(PilotName));
     }
 }

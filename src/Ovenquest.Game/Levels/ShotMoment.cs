@@ -1,14 +1,18 @@
+using Ovenquest.Game.Levels.Common;
 using Ovenquest.Platform.Hosting;
 
 namespace Ovenquest.Game.Levels;
 
 /// <summary>
-/// The frame a screenshot run is at, for the shot's tests: the engine, the frame count, and one
-/// mark a shot may set on a frame to count frames or real seconds from it.
+/// The frame a screenshot run is at, for the shot's tests: the engine, the level's pilot, the frame
+/// count, and one mark a shot may set on a frame to count frames or real seconds from it.
 /// </summary>
 public sealed class ShotMoment(Engine engine)
 {
     public Engine Engine { get; } = engine;
+
+    /// <summary>The level's pilot while it plays (null before the scene is built and once a shot has sent it away).</summary>
+    public LevelPilot? Pilot { get; set; }
 
     /// <summary>Frames drawn so far.</summary>
     public long Frame { get; set; }
