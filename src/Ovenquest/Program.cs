@@ -1,3 +1,5 @@
+using Ovenquest.Game;
+using Ovenquest.Game.Session;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Raylib;
@@ -15,7 +17,7 @@ static class Program
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         string version = InstalledVersion();
         if (options.Version) { Console.WriteLine("Ovenquest " + version); return 0; }
-        if (options.Scene is int scene && !Game.Scenes.Catalog().Contains(scene))
+        if (options.Scene is int scene && !Scenes.Catalog(new GameOptions()).Contains(scene))
             return Refuse("--scene " + scene + ": there is no scene at that build index");
         if (options.DataDir != null && File.Exists(options.DataDir))
             return Refuse("--data-dir " + options.DataDir + " is a file, not a folder");
@@ -28,22 +30,23 @@ static class Program
         if (dataNote != null) log.Warning(dataNote);
         log.Line("Ovenquest " + version + " starting; data in " + dataDir);
 
-        var settings = DeploymentSettings.Load(options.Settings, AppContext.BaseDirectory, log);
-        DeploymentSettings.current = settings;
-        using var web = new WebClient();
-        var services = new EngineServices(
-            log,
-            new PreferenceStore(Path.Combine(dataDir, "prefs.json"), log),
-            web,
-            new Analytics(Path.Combine(dataDir, "analytics.jsonl"), settings.analyticsAddress, log),
-            RemoteSettings.Fetch(web, settings.remoteSettingsAddress, log),
-            new AppServices(version, log, options.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(log)));
-
-        var engine = new Engine(services, Game.Scenes.Catalog(), resources: Game.Scenes.Resources()) { Development = options.Development };
-        Game.Scenes.Prepare(engine);
-        Game.Levels.Racer.RacerPilot.Autoplay = options.Autoplay;
-        settings.ApplyVolumes(engine.Audio);
-        int start = options.Scene ?? Game.Scenes.Startup;
+        var game = new GameOptions
+        {
+            Deployment = DeploymentSettings.Load(options.Settings, AppContext.BaseDirectory, log),
+            Autoplay = options.Autoplay,
+            Development = options.Development,
+        };
+        using var session = new GameSession(new SessionSetup
+        {
+            DataDir = dataDir,
+            Log = log,
+            FetchRemoteSettings = true,
+            Version = version,
+            UrlOpener = options.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(log),
+            Options = game,
+        });
+        var engine = session.Engine;
+        int start = options.Scene ?? Scenes.Startup;
         return options.Headless ? RunHeadless(engine, start, options) : RunWindow(engine, start, options, dataDir);
     }
 
@@ -68,6 +71,7 @@ static class Program
     {
         var window = new WindowOptions
         {
+            Title = Game.GameWindow.Title,
             Width = options.Width ?? 1280,
             Height = options.Height ?? 720,
             Fullscreen = options.Fullscreen ? true : options.Windowed ? false : null,

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Ovenquest.Game.Session;
 using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Raylib;
 using Ovenquest.Platform.Services;
@@ -19,7 +19,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = new WindowOptions { Icon = SamplerScene.PizzaPicture(64) };
+        var options = new WindowOptions { Title = Ovenquest.Game.GameWindow.Title, Icon = SamplerScene.PizzaPicture(64) };
         bool script = false, measure = false, screenSaver = false;
         string? kitShot = null;
         int scene = 0;
@@ -46,10 +46,6 @@ public static class Program
             }
         }
 
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        var services = new EngineServices(log, new PreferenceStore(null, log), new WebClient(), new Analytics(null, null, log),
-            RemoteSettings.Empty(log), new AppServices("1.0.0", log, new RecordingUrlOpener()));
         SamplerScene.Refs? refs = null;
         var catalog = new SceneCatalog()
             .Add(0, "Sampler", s => refs = SamplerScene.Build(s))
@@ -57,8 +53,8 @@ public static class Program
             .Add(2, "Physics", PhysicsScene.Build)
             .Add(3, "Kit level", Ovenquest.TestScenes.KitLevelManager.Build)
             .Add(4, "Next kit level", Ovenquest.TestScenes.KitLevelManager.Build);
-        var engine = new Engine(services, catalog);
-        Ovenquest.Game.Scenes.Prepare(engine);
+        using var session = new GameSession(new SessionSetup { LogSinks = [new ConsoleLogSink()], Catalog = catalog });
+        var engine = session.Engine;
         engine.Clock.TargetFrameRate = 60;
         var host = new WindowHost(engine, options);
 

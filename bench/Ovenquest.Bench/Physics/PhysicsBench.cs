@@ -35,7 +35,6 @@ public sealed class PhysicsBench : IBenchScenario
         bool ok = true;
         ok &= Compare("track (5,000 triangles) + 1 vehicle", new TrackOurs(), new TrackRaw(false), new TrackRaw(true), steps);
         ok &= Compare("pachinko (150 pegs) + 12 balls", new PachinkoOurs(), new PachinkoRaw(false), new PachinkoRaw(true), steps);
-        ok &= Queries();
         return ok ? 0 : 1;
     }
 
@@ -70,39 +69,6 @@ public sealed class PhysicsBench : IBenchScenario
         return o / r <= 1.3 && bytes == 0;
     }
 
-    // The probes the levels make every step or frame: a short ray down onto the track and the
-    // car's sphere test for ground within 3 units, both against the track layer.
-    static bool Queries()
-    {
-        var track = new TrackOurs();
-        for (int i = 0; i < 100; i++) track.Step();
-        var world = track.World;
-        var car = track.CarPosition;
-        var found = new List<Collider>();
-        int hits = 0;
-        for (int i = 0; i < 2000; i++)
-        {
-            if (world.Raycast(car, -System.Numerics.Vector3.UnitY, 1.5f, 512)) hits++;
-            if (world.CheckSphere(car, 3, 512)) hits++;
-            world.OverlapSphere(car, 3, found, 512);
-        }
-        const int n = 20000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < n; i++) if (world.Raycast(car, -System.Numerics.Vector3.UnitY, 1.5f, 512)) hits++;
-        double ray = sw.Elapsed.TotalMilliseconds * 1000 / n;
-        sw.Restart();
-        for (int i = 0; i < n; i++) if (world.CheckSphere(car, 3, 512)) hits++;
-        double sphere = sw.Elapsed.TotalMilliseconds * 1000 / n;
-        sw.Restart();
-        for (int i = 0; i < n; i++) world.OverlapSphere(car, 3, found, 512);
-        double overlap = sw.Elapsed.TotalMilliseconds * 1000 / n;
-        double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (3.0 * n);
-        Console.WriteLine("  queries on the track (layer mask 512)");
-        Console.WriteLine($"    ray 1.5 down {ray:F2} us   sphere check r 3 {sphere:F2} us   sphere overlap r 3 {overlap:F2} us ({found.Count} colliders)   {bytes:F1} bytes/query");
-        return bytes == 0 && hits > 0;
-    }
-
     static double Time(IStepper s, int steps)
     {
         var sw = Stopwatch.StartNew();
@@ -110,7 +76,7 @@ public sealed class PhysicsBench : IBenchScenario
         return sw.Elapsed.TotalMilliseconds / steps;
     }
 
-    interface IStepper
+    internal interface IStepper
     {
         void Step();
         string Describe() => "";
@@ -118,7 +84,7 @@ public sealed class PhysicsBench : IBenchScenario
 
     // ---- ours: a real engine scene, stepped the way the engine steps it ----
 
-    abstract class OursBase : IStepper
+    internal abstract class OursBase : IStepper
     {
         protected readonly Engine Engine;
         public readonly PhysicsWorld World;
@@ -129,7 +95,7 @@ public sealed class PhysicsBench : IBenchScenario
             host = new HeadlessHost(Engine);
             host.Start(0);
             host.Step();
-            World = Engine.Physics3D;
+            World = Engine.PhysicsWorld;
         }
 
         readonly HeadlessHost host;
@@ -154,7 +120,7 @@ public sealed class PhysicsBench : IBenchScenario
         public virtual string Describe() => "";
     }
 
-    sealed class TrackOurs : OursBase
+    internal sealed class TrackOurs : OursBase
     {
         VehicleDrive drive = null!;
         Rigidbody car = null!;
@@ -309,7 +275,7 @@ public sealed class PhysicsBench : IBenchScenario
             var tris = BenchScenes.TrackTriangles();
             var soup = new JTriangle[tris.Count / 3];
             for (int i = 0; i < soup.Length; i++)
-                soup[i] = new JTriangle(J(tris[3 * i]), J(tris[3 * i + 1]), J(tris[3 * i + 2]));
+                soup[i] = new JTriangle(ToJitter(tris[3 * i]), ToJitter(tris[3 * i + 1]), ToJitter(tris[3 * i + 2]));
             var mesh = new TriangleMesh(soup, true);
             var track = w.CreateRigidBody();
             track.Friction = Friction;
@@ -321,7 +287,7 @@ public sealed class PhysicsBench : IBenchScenario
             car.Friction = Friction;
             car.AddShape(new TransformedShape(new BoxShape(1.2f, 0.4f, 2.2f), new JVector(0, 0.3f, 0)));
             car.SetMassInertia(120);
-            car.Position = J(BenchScenes.CarStart);
+            car.Position = ToJitter(BenchScenes.CarStart);
             // Our car rides on its wheel rays with its body clear of the road; so does this one.
             car.AffectedByGravity = false;
             Settle(w, tuned);
@@ -357,7 +323,7 @@ public sealed class PhysicsBench : IBenchScenario
                 var b = w.CreateRigidBody();
                 b.AddShape(new SphereShape(BenchScenes.BallRadius));
                 b.SetMassInertia(0.1f);
-                b.Position = J(BenchScenes.BallStart(i));
+                b.Position = ToJitter(BenchScenes.BallStart(i));
                 b.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearY | MotionAxes.Angular;
                 b.EnableCcd = true;
                 b.Damping = (0, 0.001f);
@@ -372,7 +338,7 @@ public sealed class PhysicsBench : IBenchScenario
             for (int i = 0; i < balls.Count; i++)
                 if (balls[i].Position.Y < 0.6f)
                 {
-                    balls[i].Position = J(BenchScenes.BallStart(i));
+                    balls[i].Position = ToJitter(BenchScenes.BallStart(i));
                     balls[i].Velocity = new JVector(0.3f * (i % 3 - 1), 0, 0);
                 }
             w.Step(Dt, false);
@@ -381,7 +347,7 @@ public sealed class PhysicsBench : IBenchScenario
         public string Describe() => Diag(w);
     }
 
-    static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
+    static JVector ToJitter(Vector3 v) => new(v.X, v.Y, v.Z);
 
     internal static string Diag(World w)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Pictures;
+using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Ui;
 
@@ -26,11 +27,12 @@ public static class SignUpCards
 {
     static readonly Vector2 C = new(0.5f, 0.5f);
 
-    public static SignUpCardSet Build(Scene scene, bool levelSelect)
+    /// <summary>The cards; <paramref name="settings"/> says where the brand's pages are.</summary>
+    public static SignUpCardSet Build(Scene scene, bool levelSelect, DeploymentSettings settings)
     {
         var end = SignUp(scene, out var submit, out var notNow, out var terms, out var termsButton, out var termsClose, out var rewards, out var field, out var consent, out var emailText);
         var confirm = Confirmation(scene, out var yes, out var no, out var confirmationText);
-        var ok = Submission(scene, levelSelect, out var okText);
+        var ok = Submission(scene, levelSelect, settings, out var okText);
         var error = Error(scene, levelSelect);
         var sending = Sending(scene);
         return new SignUpCardSet
@@ -125,12 +127,13 @@ public static class SignUpCards
         return canvas.GameObject;
     }
 
-    static GameObject Submission(Scene scene, bool levelSelect, out Text address)
+    static GameObject Submission(Scene scene, bool levelSelect, DeploymentSettings settings, out Text address)
     {
         var canvas = UiKit.Canvas(scene, "submitOkCanvas", sortOrder: 42);
         var t = canvas.Transform;
         var sc = canvas.GameObject.AddComponent<SubmitCanvas>();
         sc.LevelSelect = levelSelect;
+        sc.settings = settings;
         var panel = UiKit.Panel(t, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(1100, 820), 48);
         var picture = UiKit.Picture(t, "Picture", Icons.Emoji, C, new Vector2(0, 210), 260);
         var heading = UiKit.Label(t, "Heading", "QUORVEL REWARDS", 60, Palette.Tomato, C, new Vector2(0, 20), new Vector2(1000, 80), bold: true);

@@ -19,6 +19,9 @@ public sealed class SubmitCanvas : Component
     /// <summary>True on the level select, false at the end of the last level (set in the scene).</summary>
     public bool LevelSelect = true;
 
+    /// <summary>Where the brand's pages are (set by the scene's builder).</summary>
+    public DeploymentSettings settings = DeploymentSettings.Defaults;
+
     public void waitforinput(int level) => StartRoutine(waitforinputroutine());
 
     public void clicked()
@@ -32,7 +35,7 @@ public sealed class SubmitCanvas : Component
     {
         QuorvelTagsSounds.instance?.playButtonOnTop();
         Analytics.LogEvent(OrderNowEvent);
-        App.OpenUrl(BrandPages.Ordering);
+        App.OpenUrl(BrandPages.Ordering(settings));
         clicked();
     }
 
@@ -44,18 +47,4 @@ public sealed class SubmitCanvas : Component
         yield return Wait.Seconds(1);
         GameObject.SetActive(false);
     }
-}
-
-/// <summary>The brand's pages that the sign-up cards open, below the brand's web address.</summary>
-public static class BrandPages
-{
-    public const string Campaign = "utm_source=VASQOgame";
-
-    static string Base => DeploymentSettings.current.brandWebAddress.TrimEnd('/');
-
-    /// <summary>The loyalty programme's rewards page.</summary>
-    public static string Rewards => Base + "/en/pages/customer/#/customer/rewards/?" + Campaign;
-
-    /// <summary>The ordering page.</summary>
-    public static string Ordering => Base + "/en/?" + Campaign;
 }

@@ -41,9 +41,6 @@ public sealed class DeploymentSettings
     /// <summary>The largest multiplier that leaves room for more than one identifier.</summary>
     public const int MaxIdentifierMultiplier = int.MaxValue / 2;
 
-    /// <summary>The settings the running game uses.</summary>
-    public static DeploymentSettings current { get; set; } = new();
-
     /// <summary>The built-in defaults.</summary>
     public static DeploymentSettings Defaults => new();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ovenquest.Game.Campaign;
 using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Pictures;
+using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Cameras;
 using Ovenquest.Platform.Core;
@@ -20,11 +21,12 @@ public static class LevelSelectScene
 {
     static readonly Vector2 C = UiKit.Center;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, DeploymentSettings settings)
     {
         SoundsObject.Create(scene);
         var go = scene.Create("LevelSelectManager");
         var manager = go.AddComponent<LevelSelectManager>();
+        manager.settings = settings;
         go.AddComponent<CarouselKeys>();
 
         Props.MainCamera(scene, new Vector3(-5, 3.6f, -10), new Vector3(14, 20, 0));
@@ -37,10 +39,11 @@ public static class LevelSelectScene
         Intro(scene, manager);
         manager.introCanvas = InstructionCard(scene, manager);
 
-        var cards = SignUpCards.Build(scene, levelSelect: true);
+        var cards = SignUpCards.Build(scene, levelSelect: true, settings);
         Bind(manager, cards);
         var submit = go.AddComponent<Submit>();
         submit.LevelSelect = true;
+        submit.settings = settings;
         submit.emailContainer = cards.emailText;
         submit.sendingCanvas = cards.sendingCanvas;
 
@@ -80,7 +83,7 @@ public static class LevelSelectScene
 
         var intro = scene.Create("Intro");
         var music = intro.AddComponent<AudioSource>();
-        music.Clip = scene.Engine.Audio.Clips.TryGet(SynthLibrary.WinJingle, out var clip) ? clip : null;
+        music.Clip = scene.Engine.Audio.Clips.TryGet(SharedSounds.WinJingle, out var clip) ? clip : null;
         music.Category = AudioCategory.Music;
         music.Volume = 0.7f;
         var timeline = intro.AddComponent<Timeline>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Cameras;
@@ -11,9 +12,9 @@ public sealed class LevelSelectTests
 {
     const int Seconds = 30;
 
-    static TestGame Open(Action<TestGame>? seed = null)
+    static TestGame Open(Action<TestGame>? seed = null, string? brandWeb = null)
     {
-        var game = new TestGame();
+        var game = new TestGame(brandWeb: brandWeb);
         seed?.Invoke(game);
         game.Start(Scenes.LevelSelect);
         game.Host.Step();
@@ -147,7 +148,7 @@ public sealed class LevelSelectTests
         Assert.Equal(0, Manager.currentLevelSelection);
         game.Host.Run(2);
         game.Press(Key.Enter);
-        Assert.True(game.RunUntil(() => game.ActiveScene == Scenes.Racer, 3 * Seconds));
+        Assert.True(game.RunUntil(() => game.ActiveScene == LevelContract.For(LevelSelection.Racer).BuildIndex, 3 * Seconds));
     }
 
     public static TheoryData<string, int> QuickStarts => new()
@@ -184,7 +185,7 @@ public sealed class LevelSelectTests
         // Once the card is shown, its own button starts its level if it is open.
         if (Manager.currentLevelSelection >= open) return;
         game.Press(Key.Enter);
-        Assert.True(game.RunUntil(() => game.ActiveScene == Scenes.Racer, 3 * Seconds));
+        Assert.True(game.RunUntil(() => game.ActiveScene == LevelContract.For(LevelSelection.Racer).BuildIndex, 3 * Seconds));
     }
 
     [Fact]
@@ -228,7 +229,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void Once_the_email_is_sent_the_level_select_offers_to_order_instead()
     {
-        using var game = Open(g => Won(g, emailSent: true));
+        using var game = Open(g => Won(g, emailSent: true), brandWeb: "https://brand.example/quorvel/");
         game.Host.Run(5);
         game.TapAt(new Vector2(640, 360));
         Assert.True(game.RunUntil(() => Manager.submitOkCanvas!.ActiveSelf, 3 * Seconds));
@@ -238,7 +239,7 @@ public sealed class LevelSelectTests
         Assert.False(card.GetChild(4).GameObject.ActiveSelf);
         Assert.True(game.RunUntil(() => game.Find("Order Button").GetComponent<Image>()!.Alpha == 1, 2 * Seconds));
         game.Tap("Order Button");
-        Assert.Equal("https://www.quorvel.example/en/?utm_source=VASQOgame", Assert.Single(game.Opener.Opened).AbsoluteUri);
+        Assert.Equal("https://brand.example/quorvel/en/?utm_source=VASQOgame", Assert.Single(game.Opener.Opened).AbsoluteUri);
         Assert.Contains(game.Services.Analytics.Events, e => e.Name == "order_now");
         Assert.True(game.RunUntil(() => Manager.swipeenabled, 3 * Seconds));
         Assert.False(Manager.submitOkCanvas.ActiveSelf);
