@@ -77,8 +77,8 @@ public static partial class SeeSawScene
         var end = go.AddComponent<EndTriggerSeeSaw>();
 
         // The oven's light box stands behind the finish deck, facing the camera.
-        float height = FinishTop + 6.5f;
-        var light = LevelStageBuilder.LightBox(scene, new Vector3(FinishX + 1.5f, height, Three.Origin.Z + 5), Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY), postHeight: height - 2 - Floor);
+        float height = FinishTop + 4.2f;
+        var light = LevelStageBuilder.LightBox(scene, new Vector3(FinishX + 1.5f, height, Three.Origin.Z + 9), Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY), postHeight: height - 2 - Floor);
         end.Lightbox = light.GameObject;
         (end.stars1, end.stars2, end.stars3) = (light.Stars1, light.Stars2, light.Stars3);
 
@@ -104,7 +104,7 @@ public static partial class SeeSawScene
         endCam.SetActive(false);
 
         var box = finish.Lightbox.Position;
-        var finalCam = scene.Create("Final Camera", root.Transform, box + new Vector3(-9, -2.5f, -14));
+        var finalCam = scene.Create("Final Camera", root.Transform, box + new Vector3(-8, 0.5f, -19));
         var fc = finalCam.AddComponent<VirtualCamera>();
         fc.Priority = 16;
         fc.LookAt = finish.Lightbox;
@@ -115,7 +115,7 @@ public static partial class SeeSawScene
         var timeline = cut.AddComponent<Timeline>();
         timeline.AddTransformTrack(finalCam.Transform)
             .Position(0, finalCam.Transform.Position, Interpolation.Smooth)
-            .Position(6, box + new Vector3(5, -1.5f, -13), Interpolation.Smooth);
+            .Position(6, box + new Vector3(5, -0.5f, -17), Interpolation.Smooth);
 
         finish.Trigger.endCamera = endCam;
         finish.Trigger.finalCamera = finalCam;
