@@ -26,7 +26,7 @@ public static class SeeSawCourse
     public const float TrayTop = 8f, TrayLength = 6f, TrayFrom = -3f;
     public static readonly Vector3 DiscStart = new(0.9f, TrayTop + DiscRadius + 0.05f, 0);
     public const float Deck1Top = 7.4f, Deck1From = 2.5f, Deck1To = 12f;
-    public const float Checkpoint1X = 9.5f;
+    public const float Checkpoint1X = 5.0f;
     public static readonly SeeSawPlan SeeSaw1 = new(Along: 12.3f, Length: 9f, Top: 7.4f, TipForward: 14f, TipBack: 2f, Counterweight: 0);
     public const float Turntable1Top = 4.8f;
     public static readonly Vector3 Turntable1 = new(22.8f, Turntable1Top, 0);
@@ -45,10 +45,10 @@ public static class SeeSawCourse
     public const float Deck4From = 24.5f, Deck4To = 31f;
     public const float Checkpoint3X = 27f;
     public static readonly SeeSawPlan SeeSaw4 = new(Along: 31.2f, Length: 10f, Top: 3.95f, TipForward: 8f, TipBack: 2f, Counterweight: 0);
-    public const float Deck5Top = 3.25f, Deck5From = 41.3f, Deck5To = 47.5f;
-    public static readonly SeeSawPlan SeeSaw5 = new(Along: 47.7f, Length: 9f, Top: 3.25f, TipForward: 10f, TipBack: 2f, Counterweight: 0);
-    public const float FinishTop = 2.47f, FinishFrom = 56.8f, FinishTo = 64f;
-    public const float FinishX = 60.5f;
+    public const float Deck5Top = 3.25f, Deck5From = 41.3f, Deck5To = 49.5f;
+    public static readonly SeeSawPlan SeeSaw5 = new(Along: 49.7f, Length: 9f, Top: 3.25f, TipForward: 10f, TipBack: 2f, Counterweight: 0);
+    public const float FinishTop = 2.47f, FinishFrom = 58.8f, FinishTo = 66f;
+    public const float FinishX = 62.5f;
 
     public static readonly Stretch One = new(Vector3.Zero, Vector3.UnitX);
     public static readonly Stretch Two = new(new Vector3(Turntable1.X, 0, 0), -Vector3.UnitZ);

@@ -18,7 +18,7 @@ public sealed class SeeSawPilot : LevelPilot
     /// <summary>Set by the command line's --autoplay: every see-saw scene gets a pilot.</summary>
     public static bool Autoplay;
 
-    public const float TopPace = 4.2f, Slack = 0.25f;
+    public const float TopPace = 3.8f, Slack = 0.25f;
 
     readonly KeyTilt keys = new();
     EndTriggerSeeSaw? finish;

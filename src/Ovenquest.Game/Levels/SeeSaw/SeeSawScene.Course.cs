@@ -61,9 +61,9 @@ public static partial class SeeSawScene
         Slab(scene, root, "Finish Kerb", Three.At(FinishTo - 0.3f, FinishTop + 0.8f), Three.Direction, 0.6f, Palette.Oven, thickness: 1.6f);
 
         // Fall zones under every gap: the first stretch's, the second's and the third's.
-        FallZone(scene, root, "Fall Zone 1", new Vector3(12, -2, -3), new Vector3(34, 3.6f, 3));
+        FallZone(scene, root, "Fall Zone 1", new Vector3(12, -2, -3), new Vector3(34, 1.5f, 3));
         FallZone(scene, root, "Fall Zone 2", new Vector3(19, -2, -38), new Vector3(27, 3.0f, -3));
-        FallZone(scene, root, "Fall Zone 3", new Vector3(27, -2, -38), new Vector3(70, 1.8f, -30));
+        FallZone(scene, root, "Fall Zone 3", new Vector3(27, -2, -38), new Vector3(74, 1.8f, -30));
         return parts;
     }
 
@@ -163,15 +163,16 @@ public static partial class SeeSawScene
 
     static void Checkpoint(Scene scene, Transform parent, string name, Vector3 onDeck, bool orientationX, TiltPlatform? blocker)
     {
-        var go = scene.Create(name, parent, onDeck + new Vector3(0, 1.5f, 0));
+        // Low over the deck: a return puts the disc at the volume's centre, just above the deck.
+        var go = scene.Create(name, parent, onDeck + new Vector3(0, DiscRadius + 0.1f, 0));
         var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.2f, 3, 1.2f);
+        box.Size = new Vector3(1.2f, 2.4f, 1.2f);
         box.IsTrigger = true;
         var cp = go.AddComponent<TiltCheckpoints>();
         cp.OrientationX = orientationX;
         cp.blocker = blocker;
         // A little flag beside the line, so the player sees where a fall brings them back.
-        var pole = Props.Shape(scene, go.Transform, "Flag Pole", Meshes.Cylinder(0.05f, 1.6f, 8), new Vector3(0, -0.7f, 0) + Side(orientationX) * 1.0f, Palette.Oven);
+        var pole = Props.Shape(scene, go.Transform, "Flag Pole", Meshes.Cylinder(0.05f, 1.6f, 8), new Vector3(0, 0.1f, 0) + Side(orientationX) * 1.0f, Palette.Oven);
         Props.Shape(scene, pole.Transform, "Flag", Meshes.Box(new Vector3(0.05f, 0.4f, 0.6f)), new Vector3(0, 0.6f, 0.3f), Palette.Tomato)
             .Transform.LocalRotation = Transform.LookRotation(orientationX ? Vector3.UnitX : -Vector3.UnitZ, Vector3.UnitY);
     }

@@ -78,12 +78,13 @@ public sealed class SeeSawRun : IDisposable
         Game.Host.Run(2 * Seconds);
     }
 
-    /// <summary>Drops the disc into a fall zone and runs until the white flash has cleared.</summary>
+    /// <summary>Drops the disc into a fall zone and runs until it has been put back at a checkpoint.</summary>
     public void Fall(string zone)
     {
+        int returns = Disc.Returns;
         Place(Game.Find(zone).Transform.Position);
-        Assert.True(Game.RunUntilLogged("TRIGGERED", 10), "the fall zone did not see the disc");
-        Game.Host.Run(3 * Seconds);
+        Assert.True(Game.RunUntil(() => Disc.Returns > returns, 2 * Seconds), "the disc was not put back");
+        Game.Host.Step();
     }
 
     public void Dispose() => Game.Dispose();
