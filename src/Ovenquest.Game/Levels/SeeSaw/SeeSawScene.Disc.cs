@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
-using Ovenquest.Platform.Audio;
+using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Physics;
 using Ovenquest.Platform.Rendering;
@@ -32,8 +32,8 @@ public static partial class SeeSawScene
         body.MaxAngularVelocity = DiscMaxSpin;
         body.ContinuousCollision = true;
 
-        AudioSources.Add(disc, SynthLibrary.RollLoop, loop: true, volume: 0, play: true);
-        for (int i = 1; i <= SynthLibrary.Thuds; i++) AudioSources.Add(disc, SynthLibrary.Variant("thud", i), volume: 0.6f);
+        AudioSources.Add(disc, SharedSounds.RollLoop, loop: true, volume: 0, play: true);
+        for (int i = 1; i <= SharedSounds.Thuds; i++) AudioSources.Add(disc, GameSounds.Variant("thud", i), volume: 0.6f);
 
         var control = disc.AddComponent<TiltControl>();
         control.speed = Speed;

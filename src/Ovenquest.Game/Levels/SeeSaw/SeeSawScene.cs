@@ -20,7 +20,6 @@ public static partial class SeeSawScene
 
     public static void Build(Scene scene)
     {
-        SeeSawSounds.EnsureClips(scene.Engine);
         var stage = LevelStageBuilder.Build(scene, new LevelStageOptions
         {
             Level = LevelSelection.SeeSaw,

@@ -1,24 +1,21 @@
 using Ovenquest.Platform.Audio;
-using Ovenquest.Platform.Hosting;
 
 namespace Ovenquest.Game.Levels.SeeSaw;
 
 /// <summary>
-/// The see-saw level's own sounds, synthesised once per process and added to the game's clip set the
-/// first time the level is built: the turntable's motor, the tray sliding out of the speaker and the
-/// level's music. The disc's roll and landings and the planks' creaks come from the game's standard set.
+/// The see-saw level's own clips, by name: the turntable's motor, the tray sliding out of the speaker
+/// and the level's music. The disc's roll and landings and the planks' creaks are shared ones.
 /// </summary>
 public static class SeeSawSounds
 {
     public const string Turn = "seesaw.turn", TraySlide = "seesaw.tray", Music = "music.seesaw";
 
-    static readonly Lazy<AudioClip[]> clips = new(() => new[] { MakeTurn(), MakeTray(), MakeMusic() });
-
-    /// <summary>Adds the level's clips to the engine's set unless they are there already.</summary>
-    public static void EnsureClips(Engine engine)
+    /// <summary>The recipes of the level's clips, in a fixed order (the seed is not needed: each has its own).</summary>
+    public static IEnumerable<Func<AudioClip>> Recipes(int seed)
     {
-        foreach (var clip in clips.Value)
-            if (!engine.Audio.Clips.Contains(clip.Name)) engine.Audio.Clips.Add(clip);
+        yield return MakeTurn;
+        yield return MakeTray;
+        yield return MakeMusic;
     }
 
     // Two seconds of a small geared motor, rising as it takes the load, and a clunk as the table locks.
