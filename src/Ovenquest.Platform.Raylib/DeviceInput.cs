@@ -177,7 +177,14 @@ public sealed class DeviceInput : IInputSource
             if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp)) held |= Directions.Up;
         }
         sample.Held = held;
-        sample.Acceleration = tilt.Update(keys, stick, realDt);
+        // The right mouse button held leans the device by the pointer's offset from the screen's middle.
+        float? lean = null;
+        if (RL.IsMouseButtonDown(MouseButton.Right))
+        {
+            float half = MathF.Max(1, RL.GetScreenWidth() / 2f);
+            lean = (m.X - half) / half;
+        }
+        sample.Acceleration = tilt.Update(keys, stick, lean, realDt);
     }
 
     void PadKeys()

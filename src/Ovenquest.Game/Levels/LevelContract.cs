@@ -1,4 +1,5 @@
 using Ovenquest.Game.Levels.Racer;
+using Ovenquest.Game.Levels.SeeSaw;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 
@@ -30,7 +31,11 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
             Shots = RacerShots.All,
         },
         new(LevelSelection.Balloon, 4, "stage2_computer_ordering", 120, 100),
-        new(LevelSelection.SeeSaw, 5, "stage3_google_home_ordering", 60, 40),
+        new(LevelSelection.SeeSaw, 5, "stage3_google_home_ordering", 60, 40)
+        {
+            SceneBuilder = static (scene, _) => SeeSawScene.Build(scene),
+            Pilot = static go => go.AddComponent<SeeSawPilot>(),
+        },
         new(LevelSelection.Pachinko, 6, "stage4_smart_tv_ordering", 125, 105),
         new(LevelSelection.Catapult, 7, "stage5_emoji_ordering", 70, 50),
         new(LevelSelection.MarbleMadness, 8, "stage6_in_store_ordering", 120, 100),

@@ -1,5 +1,6 @@
 using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Game.Levels.Racer;
+using Ovenquest.Game.Levels.SeeSaw;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Hosting;
@@ -14,6 +15,7 @@ public sealed class GameSoundsTests
     {
         SharedSounds.MenuMusic, SharedSounds.EngineLoop, SharedSounds.RollLoop,
         RacerSounds.RaceTail, RacerSounds.TyresLoop, RacerSounds.BoostLoop,
+        SeeSawSounds.TraySlide, SeeSawSounds.Music,
     };
     // Played once like an effect, but far longer than any effect.
     static readonly string[] Songs = { RacerSounds.RaceMusic };

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ovenquest.Game.Levels.Racer;
+using Ovenquest.Game.Levels.SeeSaw;
 using Ovenquest.Platform.Audio;
 
 namespace Ovenquest.Game.Content.Sounds;
@@ -16,6 +17,7 @@ public static class GameSounds
     {
         SharedSounds.Recipes,
         RacerSounds.Recipes,
+        SeeSawSounds.Recipes,
     };
 
     /// <summary>The name of variant <paramref name="number"/> (from 1) of an effect: <c>Variant("pop", 2)</c> is "pop.2".</summary>
