@@ -1,3 +1,4 @@
+using Ovenquest.Game.Levels.Pachinko;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
@@ -13,15 +14,22 @@ public static class Scenes
     public const int Story = 1;
     public const int LevelSelect = 2;
     public const int Racer = RacerScene.BuildIndex;
+    public const int Pachinko = PachinkoScene.BuildIndex;
 
     public static SceneCatalog Catalog() => new SceneCatalog()
         .Add(Startup, "Startup", StartupScene.Build)
         .Add(Story, "Story", StoryScene.Build)
         .Add(LevelSelect, "LevelSelect", LevelSelectScene.Build)
-        .Add(Racer, "Racer", RacerScene.Build);
+        .Add(Racer, "Racer", RacerScene.Build)
+        .Add(Pachinko, "Pachinko", PachinkoScene.Build);
 
     /// <summary>Templates the scenes copy at run time, by resource path.</summary>
-    public static Resources Resources() => new();
+    public static Resources Resources()
+    {
+        var resources = new Resources();
+        PachinkoScene.Register(resources);
+        return resources;
+    }
 
     /// <summary>Makes what every scene draws on before the first one loads: the synthesised sounds.</summary>
     public static void Prepare(Engine engine)
@@ -32,5 +40,10 @@ public static class Scenes
     }
 
     // Clips are read-only once made, so one set serves every engine in the process.
-    static readonly Lazy<List<AudioClip>> clips = new(() => SynthLibrary.MakeStandardClips());
+    static readonly Lazy<List<AudioClip>> clips = new(() =>
+    {
+        var all = SynthLibrary.MakeStandardClips();
+        all.AddRange(PachinkoSounds.Make());
+        return all;
+    });
 }
