@@ -51,9 +51,19 @@ public static class PachinkoCourse
     public const float BallMass = 0.1f, BallSpeed = 8f, BallBounce = 0.3f, BallFriction = 0.1f;
     public const float PegBounce = 0.45f, BumperBounce = 0.95f;
     public const float StartBallSpeed = 1.2f;
-    public const float PlankMaxAngle = 30f, BowlMaxAngle = 90f, BowlArc = 50f;
+    public const float PlankMaxAngle = 30f, BowlMaxAngle = 90f, BowlArc = 40f;
     public const float ExitTop = 1.0f;
     public const float IntroSeconds = 8.5f;
+
+    /// <summary>
+    /// The short guides down both side walls of every board: a ball running down a wall is turned back
+    /// into the pegs instead of dropping straight into a corner exit.
+    /// </summary>
+    public static readonly WallLine[] SideGuides =
+    {
+        L(-3.9f, 3.4f, -3.3f, 3.0f), L(3.9f, 3.4f, 3.3f, 3.0f),
+        L(-3.9f, 5.9f, -3.3f, 5.5f), L(3.9f, 5.9f, 3.3f, 5.5f),
+    };
 
     /// <summary>Where board <paramref name="i"/>'s bottom middle stands in the world.</summary>
     public static Vector3 Origin(int i) => new(i * Spacing, 0, 0);
@@ -98,7 +108,7 @@ public static class PachinkoCourse
         new("The roof",
             Feed: V(0f, 11.4f), PegsFrom: 2.7f, PegsTo: 6.6f,
             ClearPatches: new[] { (V(3.3f, 6.2f), 0.6f) },
-            Exits: new Exit[] { new(-3.9f, -2.6f, true), new(-2.6f, -1.1f, false), new(-1.1f, 1.1f, true, "Pegs"), new(1.1f, 2.6f, false), new(2.6f, 3.9f, true) },
+            Exits: new Exit[] { new(-3.9f, -2.2f, true), new(-2.2f, -1.1f, false), new(-1.1f, 1.1f, true, "Pegs"), new(1.1f, 2.2f, false), new(2.2f, 3.9f, true) },
             Walls: new[]
             {
                 L(-1.7f, 11f, -0.75f, 10.1f), L(1.7f, 11f, 0.75f, 10.1f),          // the funnel under the feed
@@ -149,5 +159,25 @@ public static class PachinkoCourse
             },
             PegGroup: Array.Empty<Vector2>(),
             Lids: Array.Empty<(Vector2, float)>()),
+
+        // 5: down the zigzag shelves, over the plank, through the bumpers: slow the balls that run
+        // too fast and steer them off the shelves' ends into the middle.
+        new("The zigzag",
+            Feed: V(-3.2f, 11.6f), PegsFrom: 2.2f, PegsTo: 4.5f,
+            ClearPatches: new[] { (V(0f, 9.9f), 0.1f) },
+            Exits: new Exit[] { new(-3.9f, -3.2f, false), new(-3.2f, -0.6f, true), new(-0.6f, 0.6f, false), new(0.6f, 3.2f, true), new(3.2f, 3.9f, false) },
+            Walls: new[]
+            {
+                L(-3.9f, 11.0f, 2.7f, 8.6f),
+                L(3.9f, 7.5f, -1.9f, 5.4f),
+            },
+            Bumpers: new[] { V(-1.6f, 3.4f), V(1.6f, 3.4f) },
+            Planks: Array.Empty<(Vector2, float)>(),
+            Bowls: Array.Empty<BowlPlan>(),
+            Switches: Array.Empty<SwitchPlan>(),
+            Gates: Array.Empty<GatePlan>(),
+            PegGroup: Array.Empty<Vector2>(),
+            Lids: new[] { (V(-2.2f, 10.9f), 0.12f) }),
+
     };
 }

@@ -93,6 +93,21 @@ public sealed class PachinkoPilot : LevelPilot
                 return bowl.Pour;
 
         float target = float.NaN;
+        foreach (var (plankAt, length) in plan.Planks)
+            if (MathF.Abs(pos.X - plankAt.X) < length / 2 + 0.1f && pos.Y > plankAt.Y && pos.Y < plankAt.Y + 0.6f)
+            {
+                // On a plank: lean it toward a glowing switch, or else toward the nearer open green exit.
+                float side = float.NaN;
+                if (!misdirected)
+                    foreach (var s in plan.Switches)
+                        if (s.At.Y < plankAt.Y && SwitchLive(board, s)) { side = MathF.Sign(s.At.X - plankAt.X); break; }
+                if (float.IsNaN(side)) side = MathF.Sign(NearestExit(board, plan, plankAt.X + 0.01f, wins: !misdirected) - plankAt.X);
+                return side == 0 ? 1 : (int)side;
+            }
+
+        // Above the pegs, on a shelf: let it run.
+        if (pos.Y > plan.PegsTo + 0.4f && plan.Walls.Length > 0 && !AboveSwitch(board, plan, pos)) return 0;
+
         if (!misdirected)
             foreach (var s in plan.Switches)
                 if (s.At.Y < pos.Y - 0.3f && SwitchLive(board, s) && MathF.Abs(s.At.X - pos.X) < (pos.Y - s.At.Y) * 1.6f + 0.6f)
@@ -103,6 +118,13 @@ public sealed class PachinkoPilot : LevelPilot
         if (float.IsNaN(target)) target = NearestExit(board, plan, pos.X + v.X * Lead, wins: !misdirected);
         float err = target - (pos.X + v.X * Lead);
         return MathF.Abs(err) < DeadBand ? 0 : MathF.Sign(err);
+    }
+
+    static bool AboveSwitch(Transform board, BoardPlan plan, Vector2 pos)
+    {
+        foreach (var s in plan.Switches)
+            if (s.At.Y < pos.Y && MathF.Abs(s.At.X - pos.X) < 1.5f && SwitchLive(board, s)) return true;
+        return false;
     }
 
     static bool SwitchLive(Transform board, SwitchPlan s)

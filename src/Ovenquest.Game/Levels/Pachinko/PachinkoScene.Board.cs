@@ -25,6 +25,7 @@ public static partial class PachinkoScene
         Frame(scene, t, batch, index == 0);
         PegField(scene, t, batch, plan);
         foreach (var w in plan.Walls) Wall(scene, t, batch, w.A, w.B, Palette.Crust);
+        foreach (var w in C.SideGuides) Wall(scene, t, batch, w.A, w.B, Palette.Crust);
         Exits(scene, t, batch, plan.Exits);
         foreach (var b in plan.Bumpers) Bumper(scene, t, b);
         foreach (var (at, length) in plan.Planks) Plank(scene, t, at, length);
@@ -59,7 +60,8 @@ public static partial class PachinkoScene
         Wall(scene, board, batch, new Vector2(-w, h + 0.1f), new Vector2(w, h + 0.1f), Palette.Crust, C.WallThickness);
     }
 
-    static Matrix4x4 Place(Transform board, Vector3 local, Vector3 euler = default) => PropBatch.Place(board.TransformPoint(local), euler);
+    // The batch is built under the board, so its parts are placed in board coordinates.
+    static Matrix4x4 Place(Transform board, Vector3 local, Vector3 euler = default) => PropBatch.Place(local, euler);
 
     // Rows of pegs, every other row shifted by half a step, clear of the walls and of the plan's patches.
     static void PegField(Scene scene, Transform board, PropBatch batch, BoardPlan plan)
@@ -86,6 +88,7 @@ public static partial class PachinkoScene
         foreach (var (centre, radius) in plan.ClearPatches) if (Vector2.Distance(centre, p) < radius) return true;
         const float clear = C.BallRadius * 2 + C.PegRadius + 0.05f;
         foreach (var w in plan.Walls) if (DistanceToSegment(p, w.A, w.B) < clear) return true;
+        foreach (var w in C.SideGuides) if (DistanceToSegment(p, w.A, w.B) < clear) return true;
         foreach (var b in plan.Bumpers) if (Vector2.Distance(b, p) < C.BumperRadius + 0.55f) return true;
         foreach (var (at, length) in plan.Planks) if (MathF.Abs(p.X - at.X) < length / 2 + 0.5f && MathF.Abs(p.Y - at.Y) < length / 2 * 0.6f + 0.5f) return true;
         foreach (var bowl in plan.Bowls) if (Vector2.Distance(bowl.At, p) < bowl.Radius + 0.7f) return true;
