@@ -48,6 +48,9 @@ public static partial class PachinkoScene
         stage.Sun.FogStart = 60;
         stage.Sun.FogEnd = 220;
 
+        // The counter comes before the manager, so in the frame a board's last ball is cleared it reads
+        // 0 before the board loop moves on to the next board.
+        Counter(scene);
         var managerObject = scene.Create("Pachinko");
         var manager = managerObject.AddComponent<PachinkoManager>();
         AudioSources.Add(managerObject, PachinkoSounds.Music, AudioCategory.Music, loop: true, volume: 0.5f);
@@ -65,7 +68,6 @@ public static partial class PachinkoScene
         IntroCameras(scene);
         FirstCamera(scene);
         (manager.endCamera, manager.endAnim) = Ending(scene, lightbox.Box.Transform);
-        Counter(scene);
         Room(scene);
 
         if (PachinkoPilot.Autoplay) scene.Create("Pachinko Pilot").AddComponent<PachinkoPilot>();
