@@ -37,6 +37,8 @@ public sealed partial class Engine
         Tweens = new TweenRunner(Clock, services.Log);
         Scenes = new SceneManager(this, catalog);
         Resources = resources ?? new Resources();
+        Resources.Log = services.Log;
+        Random = new Random(RandomSeed);
     }
 
     /// <summary>Log, preferences, web, analytics, remote settings and app services, owned by the host that made the engine.</summary>

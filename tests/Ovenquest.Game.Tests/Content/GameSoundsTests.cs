@@ -1,3 +1,4 @@
+using Ovenquest.Game.Levels.Pachinko;
 using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Levels.SeeSaw;
@@ -15,7 +16,7 @@ public sealed class GameSoundsTests
     {
         SharedSounds.MenuMusic, SharedSounds.EngineLoop, SharedSounds.RollLoop,
         RacerSounds.RaceTail, RacerSounds.TyresLoop, RacerSounds.BoostLoop,
-        SeeSawSounds.TraySlide, SeeSawSounds.Music,
+        SeeSawSounds.TraySlide, SeeSawSounds.Music, PachinkoSounds.Music,
     };
     // Played once like an effect, but far longer than any effect.
     static readonly string[] Songs = { RacerSounds.RaceMusic };
