@@ -1,3 +1,4 @@
+using Ovenquest.Game.Levels.Catapult;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
@@ -13,12 +14,14 @@ public static class Scenes
     public const int Story = 1;
     public const int LevelSelect = 2;
     public const int Racer = RacerScene.BuildIndex;
+    public const int Catapult = CatapultScene.BuildIndex;
 
     public static SceneCatalog Catalog() => new SceneCatalog()
         .Add(Startup, "Startup", StartupScene.Build)
         .Add(Story, "Story", StoryScene.Build)
         .Add(LevelSelect, "LevelSelect", LevelSelectScene.Build)
-        .Add(Racer, "Racer", RacerScene.Build);
+        .Add(Racer, "Racer", RacerScene.Build)
+        .Add(Catapult, "Catapult", CatapultScene.Build);
 
     /// <summary>Templates the scenes copy at run time, by resource path.</summary>
     public static Resources Resources() => new();
@@ -32,5 +35,13 @@ public static class Scenes
     }
 
     // Clips are read-only once made, so one set serves every engine in the process.
-    static readonly Lazy<List<AudioClip>> clips = new(() => SynthLibrary.MakeStandardClips());
+    static readonly Lazy<List<AudioClip>> clips = new(() =>
+    {
+        var all = SynthLibrary.MakeStandardClips();
+        var level = CatapultSounds.Recipes().ToArray();
+        var made = new AudioClip[level.Length];
+        Parallel.For(0, level.Length, i => made[i] = level[i]());
+        all.AddRange(made);
+        return all;
+    });
 }
