@@ -21,7 +21,7 @@ public sealed class CatapultPilot : LevelPilot
     public const float DragPixelsPerFrame = 8;
 
     /// <summary>Real seconds it looks at the gauge between reaching the pull and letting go.</summary>
-    public float thinkSeconds = 0.25f;
+    public float thinkSeconds = 0.5f;
     /// <summary>Catapults (0-based) whose first throw it botches, once per entry.</summary>
     public readonly List<int> missAt = new();
 

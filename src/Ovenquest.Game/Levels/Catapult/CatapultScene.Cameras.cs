@@ -17,13 +17,16 @@ public static partial class CatapultScene
         var first = layout.Catapults[0].CatchPoint;
         var finish = layout.Finish;
         var middle = layout.Catapults[3].CatchPoint;
-        return IntroFlyOver.Build(scene, "Catapult Intro", new FlyOverKey[]
+        var intro = IntroFlyOver.Build(scene, "Catapult Intro", new FlyOverKey[]
         {
             new(0, finish + new Vector3(14, 16, -26), finish + new Vector3(0, 3, 0)),
             new(3.2f, middle + new Vector3(40, 55, -70), middle),
             new(6f, first + new Vector3(-26, 20, -34), first + new Vector3(14, 0, 10)),
             new(IntroSeconds, FirstCameraAt(layout.Catapults[0]), first),
         }, "ORDER #5: BY EMOJI", "Fling the pizza from catapult to catapult!", titleOutAt: 5.8f);
+        // When it ends it lets go of its camera, and the first catapult's camera takes over.
+        intro.WrapMode = TimelineWrap.None;
+        return intro;
     }
 
     static Vector3 FirstCameraAt(CatapultSpot first) => first.CatchPoint + new Vector3(-9, 5, -11);
