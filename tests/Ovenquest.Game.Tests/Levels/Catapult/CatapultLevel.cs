@@ -70,18 +70,28 @@ public sealed class CatapultLevel : IDisposable
         Assert.True(Game.RunUntil(() => Manager.Started && Manager.inputEnabled && TimeScale == 1, 5 * Seconds), "aiming never began");
     }
 
-    /// <summary>Finger 0 goes down, moves by <paramref name="pixelsDown"/> in steps of at most 8 pixels, and stays down.</summary>
+    Vector2 fingerAt;
+    bool fingerDown;
+
+    /// <summary>
+    /// Finger 0 goes down (unless it is down already), moves down by <paramref name="pixelsDown"/> in
+    /// steps of at most <paramref name="perFrame"/> pixels, and stays down.
+    /// </summary>
     public void Pull(float pixelsDown, float perFrame = 8)
     {
-        var at = Middle;
-        Game.Input.Down(0, at);
-        Game.Host.Step();
+        if (!fingerDown)
+        {
+            fingerAt = Middle;
+            fingerDown = true;
+            Game.Input.Down(0, fingerAt);
+            Game.Host.Step();
+        }
         for (float done = 0; done < pixelsDown;)
         {
             float d = MathF.Min(perFrame, pixelsDown - done);
             done += d;
-            at.Y -= d;
-            Game.Input.Move(0, at);
+            fingerAt.Y -= d;
+            Game.Input.Move(0, fingerAt);
             Game.Host.Step();
         }
     }
@@ -89,6 +99,7 @@ public sealed class CatapultLevel : IDisposable
     /// <summary>Lifts finger 0 and runs one frame.</summary>
     public void LetGo()
     {
+        fingerDown = false;
         Game.Input.Up(0);
         Game.Host.Step();
     }
