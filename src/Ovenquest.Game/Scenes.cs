@@ -1,3 +1,4 @@
+using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Game.Levels.Catapult;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Shell;
@@ -35,13 +36,5 @@ public static class Scenes
     }
 
     // Clips are read-only once made, so one set serves every engine in the process.
-    static readonly Lazy<List<AudioClip>> clips = new(() =>
-    {
-        var all = SynthLibrary.MakeStandardClips();
-        var level = CatapultSounds.Recipes().ToArray();
-        var made = new AudioClip[level.Length];
-        Parallel.For(0, level.Length, i => made[i] = level[i]());
-        all.AddRange(made);
-        return all;
-    });
+    static readonly Lazy<List<AudioClip>> clips = new(() => GameSounds.Make());
 }

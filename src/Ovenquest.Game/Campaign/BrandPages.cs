@@ -1,9 +1,4 @@
-using System.Collections;
 using Ovenquest.Game.Shell;
-using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Routines;
-using Ovenquest.Platform.Services;
-using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Campaign;
 

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
@@ -10,9 +11,9 @@ public static class SoundsObject
     public static QuorvelTagsSounds Create(Scene scene)
     {
         var go = scene.Create("QuorvelTagsSounds");
-        AudioSources.Add(go, SynthLibrary.Click, AudioCategory.Effects, loop: false, volume: 0.8f);
-        AudioSources.Add(go, SynthLibrary.MenuMusic, AudioCategory.Music, loop: true, volume: 0.6f);
-        AudioSources.Add(go, SynthLibrary.Shimmer, AudioCategory.Effects, loop: false, volume: 0.9f);
+        AudioSources.Add(go, SharedSounds.Click, AudioCategory.Effects, loop: false, volume: 0.8f);
+        AudioSources.Add(go, SharedSounds.MenuMusic, AudioCategory.Music, loop: true, volume: 0.6f);
+        AudioSources.Add(go, SharedSounds.Shimmer, AudioCategory.Effects, loop: false, volume: 0.9f);
         return go.AddComponent<QuorvelTagsSounds>();
     }
 }

@@ -1,5 +1,3 @@
-using System.Collections;
-using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 
 namespace Ovenquest.Game.Shell;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Ui;
 

@@ -1,10 +1,6 @@
-using System.Numerics;
-using Ovenquest.Game.Content;
-using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Cutscenes;
 using Ovenquest.Platform.Input;
-using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Shell;
 

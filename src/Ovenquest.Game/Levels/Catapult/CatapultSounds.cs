@@ -14,6 +14,8 @@ public static class CatapultSounds
     public const string Music = "music.catapult";
     public const string Launch = "catapult.launch", Creak = "catapult.creak", Ratchet = "catapult.ratchet";
     public const string Peg = "ball.peg", Hit = "ball.hit", Roll = "ball.roll";
+    /// <summary>Beats a minute of the music: a beat is exactly 22,050 samples.</summary>
+    public const int Tempo = 120;
 
     static string V(string name, int n) => name + "." + n;
 
@@ -53,6 +55,8 @@ public static class CatapultSounds
     {
         Synth.RemoveDc(buf);
         Synth.Normalize(buf, peak);
+        // Start and end on silence, so a one-shot never clicks.
+        Synth.FadeIn(buf, Synth.Samples(0.002));
         Synth.FadeOut(buf, Math.Min(buf.Length / 4, Synth.Samples(0.01)));
         return new AudioClip(name, Synth.SampleRate, buf);
     }
@@ -107,9 +111,10 @@ public static class CatapultSounds
         var hp = new SynthFilter();
         hp.Tune(2500, 1.5f);
         int every = buf.Length / 8;
+        // The loop starts between two clicks, so its seam falls in the quiet.
         for (int i = 0; i < buf.Length; i++)
         {
-            int k = i % every;
+            int k = (i + every / 2) % every;
             float env = MathF.Exp(-k / (0.004f * Synth.SampleRate));
             hp.Process(noise.NextSigned() * env + 0.4f * MathF.Sin(2 * MathF.PI * 1800 * k / Synth.SampleRate) * env);
             buf[i] = hp.Band;
@@ -150,23 +155,24 @@ public static class CatapultSounds
     // Rolling on a gutter: a low rumble that breathes with the ball's turns, looping in two seconds.
     static AudioClip RollLoop(string name, int seed)
     {
-        int n = 2 * Synth.SampleRate;
-        var buf = new float[n];
+        int n = 2 * Synth.SampleRate, x = Synth.Samples(0.05);
+        // Made a little longer than the loop; the overhang is faded into the start, so the last
+        // sample leads into the first as it led into the overhang.
+        var long_ = new float[n + x];
         var noise = new SynthNoise(seed);
         var lp = new SynthFilter();
         lp.Tune(220, 0.9f);
+        for (int i = 0; i < long_.Length; i++)
+        {
+            lp.Process(noise.NextSigned());
+            long_[i] = lp.Low * (0.8f + 0.2f * MathF.Sin(2 * MathF.PI * 8 * (float)i / n));
+        }
+        var buf = new float[n];
         for (int i = 0; i < n; i++)
         {
-            float u = (float)i / n;
-            lp.Process(noise.NextSigned());
-            buf[i] = lp.Low * (0.8f + 0.2f * MathF.Sin(2 * MathF.PI * 8 * u));
-        }
-        // The noise's two ends do not meet: cross them over a short stretch so the seam is smooth.
-        int x = Synth.Samples(0.05);
-        for (int i = 0; i < x; i++)
-        {
+            if (i >= x) { buf[i] = long_[i]; continue; }
             float f = (float)i / x;
-            buf[i] = buf[i] * f + buf[n - x + i] * (1 - f);
+            buf[i] = long_[i] * f + long_[n + i] * (1 - f);
         }
         Synth.RemoveDc(buf);
         Synth.Normalize(buf, 0.6f);
@@ -196,7 +202,7 @@ public static class CatapultSounds
     static AudioClip MusicLoop(string name, int seed)
     {
         const int bars = 8;
-        int eighth = Synth.SampleRate * 60 / 120 / 2;
+        int eighth = Synth.SampleRate * 60 / Tempo / 2;
         int bar = eighth * 8;
         var buf = new float[bar * bars];
         float e = (float)eighth / Synth.SampleRate;

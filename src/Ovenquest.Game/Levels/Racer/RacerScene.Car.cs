@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
+using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Effects;
@@ -76,12 +77,12 @@ public static partial class RacerScene
     static void Sounds(Scene scene, GameObject car)
     {
         void Add(string clip, bool loop, bool play, float volume) => AudioSources.Add(car, clip, loop: loop, volume: volume, play: play);
-        Add(SynthLibrary.EngineLoop, loop: true, play: true, 0);
-        Add(SynthLibrary.RollLoop, loop: true, play: false, 0.4f);
-        Add(SynthLibrary.TyresLoop, loop: true, play: true, 0);
-        Add(SynthLibrary.BoostLoop, loop: true, play: false, 0.6f);
-        Add(SynthLibrary.Boost, loop: false, play: false, 0.8f);
-        for (int i = 1; i <= SynthLibrary.Clanks; i++) Add(SynthLibrary.Variant("clank", i), loop: false, play: false, 0.5f);
+        Add(SharedSounds.EngineLoop, loop: true, play: true, 0);
+        Add(SharedSounds.RollLoop, loop: true, play: false, 0.4f);
+        Add(RacerSounds.TyresLoop, loop: true, play: true, 0);
+        Add(RacerSounds.BoostLoop, loop: true, play: false, 0.6f);
+        Add(RacerSounds.Boost, loop: false, play: false, 0.8f);
+        for (int i = 1; i <= RacerSounds.Clanks; i++) Add(GameSounds.Variant("clank", i), loop: false, play: false, 0.5f);
     }
 
     static GameObject Sparks(Scene scene)

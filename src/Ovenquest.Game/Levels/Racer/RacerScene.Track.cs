@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
-using Ovenquest.Game.Content.Pictures;
+using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Effects;
@@ -141,8 +141,8 @@ public static partial class RacerScene
         box.IsTrigger = true;
         box.Size = new Vector3(3.2f, 2f, 4f);
         box.Center = new Vector3(0, 0.9f, 0);
-        AudioSources.Add(go, arrow ? SynthLibrary.Zap : SynthLibrary.Splat);
-        AudioSources.Add(go, arrow ? SynthLibrary.Popper : SynthLibrary.Variant("pop", 1), volume: 0.7f);
+        AudioSources.Add(go, arrow ? RacerSounds.Zap : RacerSounds.Splat);
+        AudioSources.Add(go, arrow ? RacerSounds.Popper : GameSounds.Variant("pop", 1), volume: 0.7f);
         go.AddComponent<T>();
     }
 

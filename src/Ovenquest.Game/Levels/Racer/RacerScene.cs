@@ -2,7 +2,6 @@ using System.Numerics;
 using Ovenquest.Game.Content;
 using Ovenquest.Game.Levels.Common;
 using Ovenquest.Game.Shell;
-using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Rendering;
@@ -37,7 +36,7 @@ public static partial class RacerScene
         var managerObject = scene.Create("Track");
         var manager = managerObject.AddComponent<TrackManager_Free>();
         scene.Create("Steering Keys").AddComponent<SteeringKeys>();
-        LevelStageBuilder.Music(managerObject, SynthLibrary.RaceMusic, SynthLibrary.RaceTail, 0.55f);
+        LevelStageBuilder.Music(managerObject, RacerSounds.RaceMusic, RacerSounds.RaceTail, 0.55f);
         var finish = Track(scene, managerObject.Transform, path);
 
         var car = Car(scene, path);

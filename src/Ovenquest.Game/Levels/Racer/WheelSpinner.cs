@@ -1,10 +1,5 @@
 using System.Numerics;
-using Ovenquest.Game.Content;
-using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Effects;
-using Ovenquest.Platform.Physics;
-using Ovenquest.Platform.Rendering;
 using Ovenquest.Platform.Vehicles;
 
 namespace Ovenquest.Game.Levels.Racer;

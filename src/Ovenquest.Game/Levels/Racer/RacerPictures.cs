@@ -1,8 +1,10 @@
 using System.Numerics;
+using Ovenquest.Game.Content;
+using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Ui;
 
-namespace Ovenquest.Game.Content.Pictures;
+namespace Ovenquest.Game.Levels.Racer;
 
 /// <summary>
 /// The toy-car race's pictures: the tutorial card's "hold left or right" picture, the track's
