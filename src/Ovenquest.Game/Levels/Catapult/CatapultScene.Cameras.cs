@@ -47,10 +47,10 @@ public static partial class CatapultScene
         var go = scene.Create("Follow Camera", null, layout.Catapults[0].CatchPoint + new Vector3(-14, 10, -18));
         var vc = go.AddComponent<VirtualCamera>();
         vc.Priority = FollowPriority;
-        vc.FollowOffset = new Vector3(-13, 9, -17);
-        vc.FollowDamping = new Vector3(0.5f, 0.7f, 0.5f);
-        vc.LookAtDamping = 0.2f;
-        vc.FieldOfView = 60;
+        vc.FollowOffset = new Vector3(-8, 3.5f, -11);
+        vc.FollowDamping = new Vector3(0.35f, 0.45f, 0.35f);
+        vc.LookAtDamping = 0.1f;
+        vc.FieldOfView = 55;
         go.AddComponent<Ballcamerathing>();
         return go;
     }

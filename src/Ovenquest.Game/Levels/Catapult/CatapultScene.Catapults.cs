@@ -54,7 +54,7 @@ public static partial class CatapultScene
         var heading = CatapultCourse.Legs[index].Heading;
         var flat = CatapultCourse.Flat(heading);
         var side = new Vector3(flat.Z, 0, -flat.X);
-        var cameraAt = spot.CatchPoint - flat * 12 + side * 7 + new Vector3(0, 6, 0);
+        var cameraAt = spot.CatchPoint - flat * 15 + side * 8 + new Vector3(0, 8, 0);
 
         // 2: the gauge, turned to face the camera; the needle sweeps its face.
         var gaugeLocal = new Vector3(-1.95f, 2.1f, 0.6f);

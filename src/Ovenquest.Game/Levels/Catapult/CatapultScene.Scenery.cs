@@ -60,7 +60,7 @@ public static partial class CatapultScene
         if (local.LengthSquared() < 1e-6f) local = Vector3.UnitZ;
         local = Vector3.Normalize(local);
         var face = scene.Create("Emoji", parent, at + local * (towerRadius + 0.06f));
-        face.Transform.LocalRotation = Transform.LookRotation(local, Vector3.UnitY) * Euler.ToQuaternion(new Vector3(90, 0, 0));
+        face.Transform.LocalRotation = Transform.LookRotation(local, Vector3.UnitY) * Euler.ToQuaternion(new Vector3(90, 0, 0)) * Euler.ToQuaternion(new Vector3(0, 180, 0));
         var r = face.AddComponent<MeshRenderer>();
         r.Mesh = Meshes.Disc(1.5f, 32);
         r.Material = new Material("emoji " + mood, Color.White) { Picture = CatapultPictures.Emoji(mood) };

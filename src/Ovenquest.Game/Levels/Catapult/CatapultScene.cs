@@ -32,7 +32,7 @@ public static partial class CatapultScene
             TutorialPicture = CatapultPictures.DragToThrow,
             TutorialHint = "Drag down to pull, let go to throw",
         });
-        Light(stage.Sun);
+        Light(stage.Sun, layout);
 
         var managerObject = scene.Create("Catapult Manager");
         var manager = managerObject.AddComponent<CatapultManager>();
@@ -71,12 +71,15 @@ public static partial class CatapultScene
     {
         var from = layout.Catapults[i].CatchPoint;
         var to = layout.Landings[i];
-        return Vector3.Lerp(from, to, 0.55f) + new Vector3(0, 6, 0);
+        return Vector3.Lerp(from, to, 0.45f) + new Vector3(0, 3, 0);
     }
 
-    static void Light(SceneLight sun)
+    // The sun comes from behind the last catapult, so the light box's face at the finish is lit.
+    static void Light(SceneLight sun, CatapultCourse.Layout layout)
     {
-        sun.SunDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
+        var toBox = CatapultCourse.Flat(CatapultCourse.Legs[^1].Heading);
+        var across = new Vector3(toBox.Z, 0, -toBox.X);
+        sun.SunDirection = Vector3.Normalize(toBox * 0.6f + across * 0.35f - Vector3.UnitY);
         sun.FogStart = 160;
         sun.FogEnd = 600;
     }
