@@ -1,3 +1,4 @@
+using Ovenquest.Game.Levels.Catapult;
 using Ovenquest.Game.Levels.Pachinko;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Levels.SeeSaw;
@@ -53,7 +54,13 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
             Sounds = PachinkoSounds.Recipes,
             Resources = PachinkoScene.Register,
         },
-        new(LevelSelection.Catapult, 7, "stage5_emoji_ordering", 70, 50),
+        new(LevelSelection.Catapult, 7, "stage5_emoji_ordering", 70, 50)
+        {
+            SceneBuilder = static (scene, _) => CatapultScene.Build(scene),
+            Pilot = static go => go.AddComponent<CatapultPilot>(),
+            Sounds = CatapultSounds.Recipes,
+            Shots = CatapultShots.All,
+        },
         new(LevelSelection.MarbleMadness, 8, "stage6_in_store_ordering", 120, 100),
     };
 

@@ -60,6 +60,6 @@ public sealed class PachinkoPlaythroughTests(ITestOutputHelper output)
 
         game.Tap("Next Button");
         Assert.Contains("Pressed Next Level button", game.Log.Texts);
-        Assert.True(game.RunUntil(() => game.Log.Texts.Any(t => t.Contains("no scene at build index 7")), 3 * Seconds));
+        Assert.True(game.RunUntilSceneAskedFor(7), "the next level was not asked for");
     }
 }

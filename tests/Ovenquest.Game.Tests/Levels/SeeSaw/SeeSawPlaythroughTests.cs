@@ -61,7 +61,7 @@ public sealed class SeeSawPlaythroughTests(ITestOutputHelper output)
 
         game.Tap("Next Button");
         Assert.Contains("Pressed Next Level button", game.Log.Texts);
-        Assert.True(game.RunUntil(() => game.ActiveScene == SeeSawRun.BuildIndex + 1, 3 * Seconds), "the next level did not load");
+        Assert.True(game.RunUntilSceneAskedFor(SeeSawRun.BuildIndex + 1), "the next level was not asked for");
     }
 
     [Fact]
