@@ -27,7 +27,12 @@ public static class Scenes
     }
 
     /// <summary>Templates the scenes copy at run time, by resource path.</summary>
-    public static Resources Resources() => new();
+    public static Resources Resources()
+    {
+        var resources = new Resources();
+        foreach (var level in LevelContract.All) level.Resources?.Invoke(resources);
+        return resources;
+    }
 
     /// <summary>Makes what every scene draws on before the first one loads: the synthesised sounds.</summary>
     public static void Prepare(Engine engine)

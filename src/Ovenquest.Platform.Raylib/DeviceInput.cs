@@ -72,6 +72,8 @@ public sealed class DeviceInput : IInputSource
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt: fullscreenToggle = true; break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: Queue(Key.Enter); break;
                 case KeyboardKey.Escape: Queue(Key.Escape); break;
+                // Space also types its character; the key itself throws in a scene that aims by keys.
+                case KeyboardKey.Space: Queue(Key.Space); break;
                 case KeyboardKey.V when ctrl: Queue(Key.Paste, RL.GetClipboardText_() ?? ""); break;
                 default:
                     foreach (var (rk, gk) in RepeatingKeys) if (rk == k) Queue(gk);
@@ -136,6 +138,7 @@ public sealed class DeviceInput : IInputSource
             tilt.Reset();
             sample.Acceleration = KeyTilt.Acceleration(Vector2.Zero);
             sample.Held = Directions.None;
+            sample.Stick = Vector2.Zero;
             Forget();
             return;
         }
@@ -177,7 +180,15 @@ public sealed class DeviceInput : IInputSource
             if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp)) held |= Directions.Up;
         }
         sample.Held = held;
-        sample.Acceleration = tilt.Update(keys, stick, realDt);
+        // The right mouse button held leans the device by the pointer's offset from the screen's middle.
+        float? lean = null;
+        if (RL.IsMouseButtonDown(MouseButton.Right))
+        {
+            float half = MathF.Max(1, RL.GetScreenWidth() / 2f);
+            lean = (m.X - half) / half;
+        }
+        sample.Stick = stick;
+        sample.Acceleration = tilt.Update(keys, stick, lean, realDt);
     }
 
     void PadKeys()

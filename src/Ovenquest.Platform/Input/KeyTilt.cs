@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Ovenquest.Platform.Input;
 
 /// <summary>
-/// Turns held direction keys and a controller stick into the device tilt a phone would report.
+/// Turns held direction keys, a controller stick and a leaning mouse into the device tilt a phone would report.
 /// Keys lean the virtual device toward <see cref="MaxAngle"/> over <see cref="RampTime"/> and spring
 /// back when let go; a stick sets the lean directly (after its dead zone). Right tilts the right edge
 /// down (acceleration x &gt; 0), up tilts the top edge away (acceleration y &gt; 0); flat is (0, 0, -1).
@@ -31,10 +31,22 @@ public sealed class KeyTilt
     /// Advances by <paramref name="dt"/> real seconds with key directions <paramref name="keys"/>
     /// (each axis -1, 0 or 1) and a stick position (each axis -1..1); returns the acceleration in g.
     /// </summary>
-    public Vector3 Update(Vector2 keys, Vector2 stick, float dt)
+    public Vector3 Update(Vector2 keys, Vector2 stick, float dt) => Update(keys, stick, null, dt);
+
+    /// <summary>
+    /// As <see cref="Update(Vector2, Vector2, float)"/>, with a sideways lean from the mouse: while the
+    /// pointer leans (a value, -1 at the screen's left edge, 1 at its right, 0 in the middle) it sets the
+    /// roll directly, as the stick does; the keys still pitch. Null: the mouse is not leaning.
+    /// </summary>
+    public Vector3 Update(Vector2 keys, Vector2 stick, float? mouseLean, float dt)
     {
         var s = ApplyDeadZone(stick);
-        if (s != Vector2.Zero) angle = s * MaxAngle;
+        if (mouseLean is float m && float.IsFinite(m))
+        {
+            angle.X = Math.Clamp(m, -1, 1) * MaxAngle;
+            angle.Y = Approach(angle.Y, Math.Clamp(keys.Y, -1, 1) * MaxAngle, dt);
+        }
+        else if (s != Vector2.Zero) angle = s * MaxAngle;
         else
         {
             angle.X = Approach(angle.X, Math.Clamp(keys.X, -1, 1) * MaxAngle, dt);

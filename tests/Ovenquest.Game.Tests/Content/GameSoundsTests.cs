@@ -1,5 +1,8 @@
+using Ovenquest.Game.Levels.Pachinko;
 using Ovenquest.Game.Content.Sounds;
+using Ovenquest.Game.Levels.Catapult;
 using Ovenquest.Game.Levels.Racer;
+using Ovenquest.Game.Levels.SeeSaw;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Hosting;
@@ -14,6 +17,8 @@ public sealed class GameSoundsTests
     {
         SharedSounds.MenuMusic, SharedSounds.EngineLoop, SharedSounds.RollLoop,
         RacerSounds.RaceTail, RacerSounds.TyresLoop, RacerSounds.BoostLoop,
+        SeeSawSounds.TraySlide, SeeSawSounds.Music, PachinkoSounds.Music,
+        CatapultSounds.Music, CatapultSounds.Ratchet, CatapultSounds.Roll,
     };
     // Played once like an effect, but far longer than any effect.
     static readonly string[] Songs = { RacerSounds.RaceMusic };
@@ -78,6 +83,9 @@ public sealed class GameSoundsTests
     [InlineData(RacerSounds.RaceTail)]
     [InlineData(RacerSounds.TyresLoop)]
     [InlineData(RacerSounds.BoostLoop)]
+    [InlineData(CatapultSounds.Music)]
+    [InlineData(CatapultSounds.Ratchet)]
+    [InlineData(CatapultSounds.Roll)]
     public void Loops_meet_themselves_at_the_seam(string name)
     {
         var s = Clip(name).Samples;
@@ -94,6 +102,7 @@ public sealed class GameSoundsTests
     [InlineData(SharedSounds.MenuMusic, MusicRecipes.Tempo, 16f)]
     [InlineData(RacerSounds.RaceMusic, RacerMusic.RaceTempo, 44.8f)]
     [InlineData(RacerSounds.RaceTail, RacerMusic.RaceTempo, 12.8f)]
+    [InlineData(CatapultSounds.Music, CatapultSounds.Tempo, 16f)]
     public void Music_is_whole_bars_long(string name, int tempo, float seconds)
     {
         // A beat of a whole number of samples keeps every bar on the grid, and the groove that follows
