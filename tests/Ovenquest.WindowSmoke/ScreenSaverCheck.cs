@@ -15,12 +15,7 @@ sealed class ScreenSaverCheck : IDisposable
     readonly IntPtr display;
     readonly List<string> failures = new();
 
-    ScreenSaverCheck(IntPtr display)
-    {
-        this.display = display;
-        XSetScreenSaver(display, 1, 0, 1, 0);
-        XFlush(display);
-    }
+    ScreenSaverCheck(IntPtr display) { this.display = display; }
 
     public static ScreenSaverCheck? Open()
     {
@@ -29,13 +24,22 @@ sealed class ScreenSaverCheck : IDisposable
         return new ScreenSaverCheck(d);
     }
 
-    /// <summary>Asks at frame 1, checks at 180, lets go, checks at 360, asks again for the rest (60 frames a second).</summary>
+    /// <summary>
+    /// Asks at frame 1; once the host has acted on it, sets the saver to one idle second from now (a slow
+    /// start must not have blanked the screen before the game asked); checks at 180, lets go, checks at
+    /// 360, asks again for the rest (60 frames a second).
+    /// </summary>
     public void Frame(WindowHost host)
     {
         var app = host.Engine.Services.App;
         switch (host.Frames)
         {
             case 1: app.ScreenNeverSleeps = true; break;
+            case 2:
+                XSetScreenSaver(display, 1, 0, 1, 0);
+                XResetScreenSaver(display);
+                XFlush(display);
+                break;
             case 180: Expect(Off, "held while the game asks"); app.ScreenNeverSleeps = false; break;
             case 360: Expect(On, "blanks once the game lets go"); app.ScreenNeverSleeps = true; break;
         }
@@ -72,6 +76,7 @@ sealed class ScreenSaverCheck : IDisposable
     [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
     [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
     [DllImport("libX11.so.6")] static extern nuint XDefaultRootWindow(IntPtr display);
+    [DllImport("libX11.so.6")] static extern int XResetScreenSaver(IntPtr display);
     [DllImport("libX11.so.6")] static extern int XSetScreenSaver(IntPtr display, int timeout, int interval, int preferBlanking, int allowExposures);
     [DllImport("libXss.so.1")] static extern int XScreenSaverQueryInfo(IntPtr display, nuint drawable, ref Info info);
 }
