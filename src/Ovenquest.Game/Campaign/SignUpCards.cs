@@ -21,6 +21,9 @@ public sealed class SignUpCardSet
 /// cover over the submit button), the confirmation card, the submission card (children 0 and 1
 /// images, child 1 the picture the order-now form replaces, child 4 the address) and the error card
 /// (children 0-2 the three messages). All start hidden; the owner binds the controls.
+/// At the end of the last level (<c>levelSelect</c> false) the sign-up card is "EndCanvas" and wears a
+/// ribbon for the win as its child 2, so its cover is child 3; its submission card is drawn at once,
+/// since that owner shows it without a fade.
 /// </summary>
 public static class SignUpCards
 {
@@ -28,7 +31,7 @@ public static class SignUpCards
 
     public static SignUpCardSet Build(Scene scene, bool levelSelect)
     {
-        var end = SignUp(scene, out var submit, out var notNow, out var terms, out var termsButton, out var termsClose, out var rewards, out var field, out var consent, out var emailText);
+        var end = SignUp(scene, levelSelect, out var submit, out var notNow, out var terms, out var termsButton, out var termsClose, out var rewards, out var field, out var consent, out var emailText);
         var confirm = Confirmation(scene, out var yes, out var no, out var confirmationText);
         var ok = Submission(scene, levelSelect, out var okText);
         var error = Error(scene, levelSelect);
@@ -41,10 +44,10 @@ public static class SignUpCards
         };
     }
 
-    static GameObject SignUp(Scene scene, out Button submit, out Button notNow, out GameObject terms, out Button termsButton, out Button termsClose,
+    static GameObject SignUp(Scene scene, bool levelSelect, out Button submit, out Button notNow, out GameObject terms, out Button termsButton, out Button termsClose,
         out Button rewards, out InputField field, out Toggle consent, out Text emailText)
     {
-        var canvas = UiKit.Canvas(scene, "endCanvas", sortOrder: 40);
+        var canvas = UiKit.Canvas(scene, levelSelect ? "endCanvas" : "EndCanvas", sortOrder: 40);
         var t = canvas.Transform;
         UiKit.Scrim(t, "Shade", Palette.Oven, 0.7f);
         var panel = UiKit.Panel(t, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(1240, 900), 48);
@@ -71,13 +74,22 @@ public static class SignUpCards
         notNow = UiKit.Button(p, "Not Now Button", "NOT NOW", Palette.Dough, Palette.Oven, C, new Vector2(-240, -310), new Vector2(380, 110), () => { });
         submit = UiKit.Button(p, "Submit Button", "SIGN ME UP", Palette.Tomato, Palette.Cream, C, new Vector2(240, -310), new Vector2(380, 110), () => { });
 
-        // Child 2: the cover over the submit button while the form is incomplete.
+        if (!levelSelect) WinRibbon(t);
+        // Child 2 (3 after the win ribbon): the cover over the submit button while the form is incomplete.
         var cover = UiKit.Panel(t, "Submit Cover", Palette.Dough, C, new Vector2(240, -310), new Vector2(380, 110), 55);
         UiKit.Label(cover.Transform, "Submit Cover Label", "SIGN ME UP", 46, Palette.Crust, C, Vector2.Zero, new Vector2(380, 110), bold: true);
 
         terms = TermsPanel(t, out termsClose);
         Hide(canvas.GameObject);
         return canvas.GameObject;
+    }
+
+    // Across the top of the card: the game is won.
+    static void WinRibbon(Transform parent)
+    {
+        var ribbon = UiKit.Panel(parent, "Win Ribbon", Palette.Tomato, C, new Vector2(0, 470), new Vector2(900, 96), 48);
+        ribbon.CatchesTouches = false;
+        UiKit.Label(ribbon.Transform, "Win Ribbon Label", "ALL SIX ORDERS DELIVERED", 50, Palette.Cream, C, Vector2.Zero, new Vector2(880, 90), bold: true);
     }
 
     static GameObject TermsPanel(Transform parent, out Button close)
@@ -128,9 +140,12 @@ public static class SignUpCards
         // In the order-now form the address is hidden and this line takes its place.
         var hungry = UiKit.Label(t, "Hungry", "Fancy the real thing? Order from Quorvel.", 40, Palette.Oven, C, new Vector2(0, -120), new Vector2(1000, 70));
         hungry.GameObject.AddComponent<ShownWhileHidden>().other = address.GameObject;
-        panel.Alpha = 0;
-        picture.Alpha = 0;
-        address.Alpha = 0;
+        if (levelSelect)
+        {
+            panel.Alpha = 0;
+            picture.Alpha = 0;
+            address.Alpha = 0;
+        }
         foreach (var g in new GameObject[] { heading.GameObject, done.GameObject, order.GameObject, thanks.GameObject, hungry.GameObject }) AlphaFollower.FollowAll(g, panel);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
