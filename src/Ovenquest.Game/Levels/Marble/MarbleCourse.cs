@@ -50,7 +50,8 @@ public static class MarbleCourse
     public const float DropHeight = 1.2f;
     public const float WallHeight = 0.7f, WallThickness = 0.2f, FloorThickness = 0.4f;
     public const float BridgeWidth = 0.9f;
-    public const float StartHeight = 9f;
+    public const float StartHeight = 14f;
+    public const int ShortcutLength = 5;
     /// <summary>The kitchen counter the maze stands on, and the catch-all restart volume just above it.</summary>
     public const float CounterTop = 0f;
 
@@ -74,14 +75,21 @@ public static class MarbleCourse
         public int I, J, Section;
         public float H = StartHeight;
 
-        public Walker Run(Vector2 dir, int n, CellKind kind = CellKind.Floor, int holeAt = -1, int holeSide = 0)
+        public Walker Run(Vector2 dir, int n, CellKind kind = CellKind.Floor) => Holes(dir, n, kind);
+
+        /// <summary>A walled run with holes: (square of the run, side of the missing half).</summary>
+        public Walker Holes(Vector2 dir, int n, params (int At, int Side)[] holes) => Holes(dir, n, CellKind.Floor, holes);
+
+        Walker Holes(Vector2 dir, int n, CellKind kind, params (int At, int Side)[] holes)
         {
             for (int k = 0; k < n; k++)
             {
                 if (Cells.Count > 0) { I += (int)dir.X; J += (int)dir.Y; }
+                int side = 0;
+                foreach (var h in holes) if (h.At == k) side = h.Side;
                 // A run's last square is where it turns: a ramp levels out there.
-                var kindHere = k == holeAt ? CellKind.Hole : kind == CellKind.Ramp && k == n - 1 ? CellKind.Floor : kind;
-                var c = new Cell(I, J, H, kindHere, dir, Section, k == holeAt ? holeSide : 0);
+                var kindHere = side != 0 ? CellKind.Hole : kind == CellKind.Ramp && k == n - 1 ? CellKind.Floor : kind;
+                var c = new Cell(I, J, H, kindHere, dir, Section, side);
                 Cells.Add(c);
                 H = c.OutHeight;
             }
@@ -97,22 +105,25 @@ public static class MarbleCourse
     static (List<Cell>, List<Cell>, int) Build()
     {
         var w = new Walker();
-        // Section 1, up the screen is north-west.
-        w.Run(N, 3).Run(W, 3, CellKind.Ramp).Run(N, 4, holeAt: 2, holeSide: -1).Drop().Run(N, 1).Run(W, 4, holeAt: 1, holeSide: 1).Run(N, 3);
-        // Section 2, north-east: a slalom of holes, a plank, a ramp into a drop.
-        w.NextSection().Run(E, 3).Run(N, 3, CellKind.Ramp).Run(E, 4, holeAt: 1, holeSide: -1).Run(N, 1).Run(N, 2, CellKind.Bridge).Run(N, 1).Drop().Run(E, 4, CellKind.Ramp);
-        // Section 3, south-east: a long ramp, holes on the outside of a turn, a plank into a drop.
-        w.NextSection().Run(S, 4, CellKind.Ramp).Run(E, 3, holeAt: 1, holeSide: 1).Run(S, 3, holeAt: 0, holeSide: 1).Run(S, 2, CellKind.Bridge).Run(S, 1).Drop().Run(E, 3);
+        // Section 1, up the screen is north-west: a ramp, a hole, a drop, holes on both sides, a ramp, two holes.
+        w.Run(N, 4).Run(W, 3, CellKind.Ramp).Holes(N, 4, (2, -1)).Drop().Run(N, 2).Holes(W, 5, (1, 1), (3, -1)).Run(N, 3)
+         .Run(W, 4, CellKind.Ramp).Holes(N, 5, (1, -1), (3, 1));
+        // Section 2, north-east: a ramp, a slalom of holes, a long plank, a drop onto a ramp, a hole.
+        w.NextSection().Run(E, 4).Run(N, 3, CellKind.Ramp).Holes(E, 5, (1, -1), (3, 1)).Run(N, 1).Run(N, 3, CellKind.Bridge).Run(N, 1)
+         .Drop().Run(E, 5, CellKind.Ramp).Holes(N, 3, (1, 1)).Run(E, 5);
+        // Section 3, south-east: a long ramp, holes on the outside of a turn and a pair, a plank into a drop, a ramp.
+        w.NextSection().Run(S, 5, CellKind.Ramp).Holes(E, 3, (1, 1)).Holes(S, 4, (0, 1), (2, -1)).Run(S, 3, CellKind.Bridge).Run(S, 1)
+         .Drop().Run(E, 3).Run(S, 5, CellKind.Ramp).Run(E, 2);
         // Section 4, south-west: the long way round the block to the counter's bell.
-        w.NextSection().Run(S, 3);
+        w.NextSection().Holes(S, 3, (1, -1));
         int from = w.Cells.Count - 1;
-        w.Run(S, 2, CellKind.Ramp).Run(W, 4, holeAt: 2, holeSide: 1).Run(N, 3).Run(W, 1).Run(W, 1, CellKind.Goal);
+        w.Run(S, 2, CellKind.Ramp).Holes(W, 6, (2, 1), (4, -1)).Run(N, 5).Run(W, 3).Run(S, 4, CellKind.Ramp).Run(W, 1, CellKind.Goal);
 
         // The shortcut: west from the square after the section's first run, a plank to the chute.
         var start = w.Cells[from];
         var plank = new List<Cell>();
-        for (int k = 1; k <= 3; k++)
-            plank.Add(new Cell(start.I - k, start.J, start.Height, k == 3 ? CellKind.Chute : CellKind.Bridge, W, 3));
+        for (int k = 1; k <= ShortcutLength; k++)
+            plank.Add(new Cell(start.I - k, start.J, start.Height, k == ShortcutLength ? CellKind.Chute : CellKind.Bridge, W, 3));
         return (w.Cells, plank, from);
     }
 

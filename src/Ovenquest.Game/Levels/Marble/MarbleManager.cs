@@ -44,6 +44,9 @@ public sealed partial class MarbleManager : Component, ISignUpOwner
     /// <summary>The ending has begun (read by the pilot and tests).</summary>
     public bool Triggered => triggered;
 
+    /// <summary>The ending will make the sign-up offer: the loaded record says the game has not been won.</summary>
+    public bool OfferComing => GamePersistentData.GameWon == BoolPlayerPref.False;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()

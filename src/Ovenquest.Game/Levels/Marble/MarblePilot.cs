@@ -29,6 +29,8 @@ public sealed class MarblePilot : LevelPilot
 
     public const float TopSpeed = 3.4f, CornerSpeed = 1.7f, PlankSpeed = 1.6f;
     const float Gain = 1.1f;
+    // The interface takes taps from the first finger (the mouse).
+    const int TapFinger = 0;
 
     readonly List<(Vector3 At, CellKind Kind, int Cell)> route = new();
     readonly KeyTilt tilt = new();
@@ -43,9 +45,12 @@ public sealed class MarblePilot : LevelPilot
 
     protected override bool Playing => Manager is { inputenabled: true };
 
-    protected override bool Finished => Manager is { Triggered: true };
+    // The pilot keeps the screen through the ending until it has answered the sign-up offer (if one comes).
+    protected override bool Finished => Manager is { Triggered: true } m && (signUp?.Done ?? false || m.EndTap || !m.OfferComing);
 
-    public override string Phase => RestartManager.instance is { Restarting: true } && !Finished ? "restart" : base.Phase;
+    public override string Phase =>
+        Manager is { Triggered: true } && !Finished ? "finish"
+        : RestartManager.instance is { Restarting: true } && !Finished ? "restart" : base.Phase;
 
     protected override void Start()
     {
@@ -65,15 +70,13 @@ public sealed class MarblePilot : LevelPilot
 
     protected override void LetGo() => Fingers.Acceleration = KeyTilt.Acceleration(Vector2.Zero);
 
-    protected override void Update()
-    {
-        base.Update();
-        // The result screen waits for the player; the offer before it is the pilot's to answer.
-        if (Finished) AnswerOffer();
-    }
-
     protected override void Play()
     {
+        if (Manager!.Triggered)
+        {
+            AnswerOffer();
+            return;
+        }
         var ball = Manager!.ball;
         var body = ball?.GetComponent<Rigidbody>();
         var controls = ball?.GetComponent<MarbleControls>();
@@ -169,6 +172,7 @@ public sealed class MarblePilot : LevelPilot
 
     void AnswerOffer()
     {
+        Tilt(Vector2.Zero);
         var m = Manager;
         if (m?.endCanvas == null) return;
         signUp ??= new SignUpSteps(this, m, signUpWith);
@@ -180,26 +184,28 @@ public sealed class MarblePilot : LevelPilot
     sealed class SignUpSteps(MarblePilot pilot, MarbleManager m, string? address)
     {
         int step;
-        float wait;
+        float wait = 1.5f;
         bool fingerDown;
+
+        public bool Done => step == 99 && !fingerDown;
 
         public void Step()
         {
             if (fingerDown)
             {
-                pilot.Fingers.Up(CardFinger);
+                pilot.Fingers.Up(TapFinger);
                 fingerDown = false;
                 return;
             }
+            var card = m.endCanvas!;
+            if (step == 0 && !card.ActiveSelf) return;
             wait -= pilot.Time.UnscaledDeltaTime;
             if (wait > 0) return;
             wait = 0.4f;
-            var card = m.endCanvas!;
             switch (step)
             {
                 case 0:
-                    if (!card.ActiveSelf || m.endCanvasNotNow?.GameObject.GetComponent<Image>() is not { Alpha: > 0.99f }) return;
-                    if (address == null) { Tap(m.endCanvasNotNow.GameObject); step = 99; return; }
+                    if (address == null) { Tap(m.endCanvasNotNow!.GameObject); step = 99; return; }
                     Tap(card.GetComponentInChildren<InputField>()!.GameObject);
                     step = 1;
                     return;
@@ -237,7 +243,7 @@ public sealed class MarblePilot : LevelPilot
             var layout = element.GetComponent<RectLayout>();
             var canvas = element.GetComponentInParent<Canvas>();
             if (layout == null || canvas == null) return;
-            pilot.Fingers.Down(CardFinger, canvas.CanvasToScreen(layout.CanvasRect.Center));
+            pilot.Fingers.Down(TapFinger, canvas.CanvasToScreen(layout.CanvasRect.Center));
             fingerDown = true;
         }
     }

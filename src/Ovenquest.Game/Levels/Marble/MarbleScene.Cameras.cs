@@ -39,8 +39,8 @@ public static partial class MarbleScene
             cam.SetActive(false);
         }
         // The overview: high over the middle of the maze, under the others in priority.
-        var overview = scene.Create("Maze Overview", root.Transform, new Vector3(-14, 26, -6));
-        overview.Transform.Rotation = Transform.LookRotation(new Vector3(4, 2, 17) - overview.Transform.Position, Vector3.UnitY);
+        var overview = scene.Create("Maze Overview", root.Transform, Middle + new Vector3(30, 42, -30));
+        overview.Transform.Rotation = Transform.LookRotation(Middle + new Vector3(0, 4, 0) - overview.Transform.Position, Vector3.UnitY);
         var ov = overview.AddComponent<VirtualCamera>();
         ov.Priority = 5;
         ov.FieldOfView = 50;
@@ -54,9 +54,9 @@ public static partial class MarbleScene
         var start = MarbleCourse.BallInit;
         var keys = new FlyOverKey[]
         {
-            new(0, LightBoxAt + new Vector3(-6, 4, -16), LightBoxAt),
-            new(3, new Vector3(30, 22, 2), new Vector3(4, 2, 17)),
-            new(6, new Vector3(-20, 20, 4), new Vector3(-4, 6, 12)),
+            new(0, LightBoxAt + new Vector3(12, 0, -12), LightBoxAt),
+            new(3, Middle + new Vector3(36, 30, -24), Middle + new Vector3(0, 4, 0)),
+            new(6, Middle + new Vector3(-6, 30, -40), Middle + new Vector3(-10, 8, -10)),
             new(OpeningSeconds, start + Vector3.Transform(new Vector3(0, CameraHeight, -CameraBack), Euler.ToQuaternion(new Vector3(0, -45, 0))), start),
         };
         var timeline = IntroFlyOver.Build(scene, "Opening", keys, "ORDER #6: IN STORE", "Roll your order through the shop to the counter!", titleOutAt: 6.5f, fieldOfView: 50);

@@ -10,7 +10,7 @@ namespace Ovenquest.Game.Levels.Marble;
 // planks and over the counter, the three camera-change volumes, the chute and the counter's bell.
 public static partial class MarbleScene
 {
-    static readonly Color[] SectionWalls = { Palette.Tomato, Palette.Basil, Palette.Cheese, Palette.Crust };
+    static readonly Color[] SectionWalls = { Palette.Tomato, Palette.Basil, Palette.Oven, Palette.TomatoDark };
     static readonly Vector2[] Sides = { new(0, 1), new(1, 0), new(0, -1), new(-1, 0) };
 
     sealed record MazeParts(GameObject Restarts, RestartManager RestartManager, CameraChangingColliderManager CameraVolumes, EndShortcut Shortcut, GameObject Bell);
@@ -63,7 +63,7 @@ public static partial class MarbleScene
         }
 
         // Whatever falls off the maze lands on the kitchen counter: a restart volume over all of it.
-        var catchAll = Volume(scene, restartsObject.Transform, "Counter Restart", new Vector3(2, MarbleCourse.CounterTop + 0.3f, 17), new Vector3(80, 0.4f, 80), null);
+        var catchAll = Volume(scene, restartsObject.Transform, "Counter Restart", new Vector3(Middle.X, MarbleCourse.CounterTop + 0.3f, Middle.Z), new Vector3(110, 0.4f, 110), null);
         catchAll.AddComponent<RestartCollider>();
 
         // The three camera-change volumes, each on the first square of its section; its position is the restart point.

@@ -49,7 +49,7 @@ public static partial class MarbleScene
         manager.endAnimBall = Stand_in(scene, "endAnimBall", EndBallSpot, EndBallScale);
         manager.endAnimBall.SetActive(false);
 
-        var lightbox = LevelStageBuilder.LightBox(scene, LightBoxAt, Quaternion.CreateFromYawPitchRoll(MathF.PI, 0, 0), postHeight: LightBoxAt.Y - 2.5f - MarbleCourse.CounterTop);
+        var lightbox = LevelStageBuilder.LightBox(scene, LightBoxAt, Quaternion.CreateFromYawPitchRoll(MathF.PI * 0.75f, 0, 0), postHeight: LightBoxAt.Y - 2.5f - MarbleCourse.CounterTop);
         manager.Lightbox = lightbox.GameObject;
         (manager.stars1, manager.stars2, manager.stars3) = (lightbox.Stars1, lightbox.Stars2, lightbox.Stars3);
 
@@ -67,8 +67,10 @@ public static partial class MarbleScene
         if (MarblePilot.Autoplay) scene.Create("Marble Pilot").AddComponent<MarblePilot>();
     }
 
-    /// <summary>The light box stands in the middle of the maze's spiral, facing south-west.</summary>
-    public static readonly Vector3 LightBoxAt = new(4, 6.5f, 17);
+    /// <summary>The light box stands in the middle of the maze's spiral, facing the start (south-east).</summary>
+    public static readonly Vector3 LightBoxAt = new(12, 8, 31);
+    /// <summary>The centre of the maze's footprint on the counter.</summary>
+    public static readonly Vector3 Middle = new(3, 0, 28);
     /// <summary>Where the marble, shrunk, sits on the counter's bell at the end.</summary>
     public static Vector3 EndBallSpot => MarbleCourse.World(MarbleCourse.Path[^1], MarbleCourse.CellSize * 0.2f, 0) + new Vector3(0, 1.05f, 0);
     public const float EndBallScale = 0.15f;
@@ -116,10 +118,10 @@ public static partial class MarbleScene
         var root = scene.Create("Shop");
         var batch = new PropBatch();
         float top = MarbleCourse.CounterTop;
-        batch.Add(Meshes.Box(new Vector3(70, 1, 66)), PropBatch.Place(new Vector3(3, top - 0.5f, 17)), Palette.Crust);
-        batch.Add(Meshes.Box(new Vector3(72, 0.3f, 68)), PropBatch.Place(new Vector3(3, top - 1.1f, 17)), Palette.Oven);
-        for (int i = -3; i <= 3; i++)
-            batch.Add(Meshes.Box(new Vector3(70, 0.02f, 0.15f)), PropBatch.Place(new Vector3(3, top + 0.01f, 17 + i * 9)), Palette.Dough);
+        batch.Add(Meshes.Box(new Vector3(96, 1, 90)), PropBatch.Place(new Vector3(Middle.X, top - 0.5f, Middle.Z)), Palette.Crust);
+        batch.Add(Meshes.Box(new Vector3(98, 0.3f, 92)), PropBatch.Place(new Vector3(Middle.X, top - 1.1f, Middle.Z)), Palette.Oven);
+        for (int i = -4; i <= 4; i++)
+            batch.Add(Meshes.Box(new Vector3(96, 0.02f, 0.15f)), PropBatch.Place(new Vector3(Middle.X, top + 0.01f, Middle.Z + i * 10)), Palette.Dough);
         batch.Build(scene, root.Transform, "Shop Mesh");
     }
 }
