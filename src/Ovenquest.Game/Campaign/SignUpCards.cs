@@ -32,7 +32,7 @@ public static class SignUpCards
     public static SignUpCardSet Build(Scene scene, bool levelSelect)
     {
         var end = SignUp(scene, levelSelect, out var submit, out var notNow, out var terms, out var termsButton, out var termsClose, out var rewards, out var field, out var consent, out var emailText);
-        var confirm = Confirmation(scene, out var yes, out var no, out var confirmationText);
+        var confirm = Confirmation(scene, levelSelect, out var yes, out var no, out var confirmationText);
         var ok = Submission(scene, levelSelect, out var okText);
         var error = Error(scene, levelSelect);
         return new SignUpCardSet
@@ -44,10 +44,14 @@ public static class SignUpCards
         };
     }
 
+    // In a level the cards come over the kit's result screen and pause button, whose unseen buttons
+    // would otherwise take the taps meant for the cards; under the tutorial card and the white cover.
+    static int Order(bool levelSelect, int card) => (levelSelect ? 40 : 60) + card;
+
     static GameObject SignUp(Scene scene, bool levelSelect, out Button submit, out Button notNow, out GameObject terms, out Button termsButton, out Button termsClose,
         out Button rewards, out InputField field, out Toggle consent, out Text emailText)
     {
-        var canvas = UiKit.Canvas(scene, levelSelect ? "endCanvas" : "EndCanvas", sortOrder: 40);
+        var canvas = UiKit.Canvas(scene, levelSelect ? "endCanvas" : "EndCanvas", sortOrder: Order(levelSelect, 0));
         var t = canvas.Transform;
         UiKit.Scrim(t, "Shade", Palette.Oven, 0.7f);
         var panel = UiKit.Panel(t, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(1240, 900), 48);
@@ -108,9 +112,9 @@ public static class SignUpCards
         return panel.GameObject;
     }
 
-    static GameObject Confirmation(Scene scene, out Button yes, out Button no, out Text address)
+    static GameObject Confirmation(Scene scene, bool levelSelect, out Button yes, out Button no, out Text address)
     {
-        var canvas = UiKit.Canvas(scene, "confirmationCanvas", sortOrder: 41);
+        var canvas = UiKit.Canvas(scene, "confirmationCanvas", sortOrder: Order(levelSelect, 1));
         var t = canvas.Transform;
         UiKit.Scrim(t, "Shade", Palette.Oven, 0.7f);
         var panel = UiKit.Panel(t, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(1100, 620), 48).Transform;
@@ -125,7 +129,7 @@ public static class SignUpCards
 
     static GameObject Submission(Scene scene, bool levelSelect, out Text address)
     {
-        var canvas = UiKit.Canvas(scene, "submitOkCanvas", sortOrder: 42);
+        var canvas = UiKit.Canvas(scene, "submitOkCanvas", sortOrder: Order(levelSelect, 2));
         var t = canvas.Transform;
         var sc = canvas.GameObject.AddComponent<SubmitCanvas>();
         sc.LevelSelect = levelSelect;
@@ -153,7 +157,7 @@ public static class SignUpCards
 
     static GameObject Error(Scene scene, bool levelSelect)
     {
-        var canvas = UiKit.Canvas(scene, "submitErrorCanvas", sortOrder: 43);
+        var canvas = UiKit.Canvas(scene, "submitErrorCanvas", sortOrder: Order(levelSelect, 3));
         var t = canvas.Transform;
         var ec = canvas.GameObject.AddComponent<ErrorCanvas>();
         ec.LevelSelect = levelSelect;

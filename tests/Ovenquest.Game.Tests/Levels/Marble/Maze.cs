@@ -68,5 +68,21 @@ public sealed class Maze : IDisposable
     /// <summary>Where the marble rests on square <paramref name="k"/> of the way.</summary>
     public static Vector3 On(int k, float across = 0) => MarbleCourse.World(MarbleCourse.Path[k], 0, across) + new Vector3(0, MarbleCourse.MarbleRadius + 0.02f, 0);
 
+    /// <summary>Rolls the marble from the last square's entry into the counter's bell and runs until the ending begins.</summary>
+    public void RollIntoBell()
+    {
+        var goal = MarbleCourse.Path[^1];
+        PlaceAt(MarbleCourse.World(goal, -0.8f, 0) + new Vector3(0, MarbleCourse.MarbleRadius + 0.02f, 0));
+        Body.Velocity = new Vector3(goal.Along.X, 0, goal.Along.Y) * 2;
+        Assert.True(Game.RunUntil(() => Manager.Triggered, 3 * Seconds), "the bell did not end the level");
+    }
+
+    /// <summary>Runs through the closing cutscene until the sign-up card is up and its buttons can be pressed.</summary>
+    public void ToOffer()
+    {
+        Assert.True(Game.RunUntil(() => Manager.endCanvas!.ActiveSelf, 25 * Seconds), "no sign-up offer");
+        Game.Host.Run(35);
+    }
+
     public void Dispose() => Game.Dispose();
 }
