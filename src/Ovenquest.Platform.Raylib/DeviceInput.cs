@@ -9,7 +9,7 @@ namespace Ovenquest.Platform.Raylib;
 /// <summary>
 /// The window's devices as the game's input: the left mouse button is finger 0, typed characters and
 /// the menu keys go to the interface, arrow keys / WASD and a controller's left stick tilt the
-/// virtual device (see <see cref="KeyTilt"/>) and, with the d-pad, are the held direction that a
+/// virtual device (see <see cref="KeyTilt"/>), as does the mouse dragged with its right button held, and, with the d-pad, are the held direction that a
 /// scene may take as touches (see <see cref="DirectionTouches"/>). While the window is out of focus
 /// nothing is held: the finger lifts, the direction centres and the tilt springs flat at once.
 /// </summary>
@@ -134,6 +134,7 @@ public sealed class DeviceInput : IInputSource
             sample.Pointer = null;
             reportedDown = holdOneFrame = false;
             tilt.Reset();
+            tiltAnchor = null;
             sample.Acceleration = KeyTilt.Acceleration(Vector2.Zero);
             sample.Held = Directions.None;
             Forget();
@@ -177,8 +178,21 @@ public sealed class DeviceInput : IInputSource
             if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp)) held |= Directions.Up;
         }
         sample.Held = held;
+        if (KeyTilt.ApplyDeadZone(stick) == Vector2.Zero) stick = MouseTilt(pos);
         sample.Acceleration = tilt.Update(keys, stick, realDt);
     }
+
+    // The mouse held by its right button leans the device like a stick: the pointer's way from where the
+    // button went down, a fifth of the window's height for a full lean. It is no finger.
+    Vector2 MouseTilt(Vector2 pos)
+    {
+        if (!RL.IsMouseButtonDown(MouseButton.Right)) { tiltAnchor = null; return Vector2.Zero; }
+        tiltAnchor ??= pos;
+        var lean = (pos - tiltAnchor.Value) / MathF.Max(1, RL.GetScreenHeight() * 0.2f);
+        return lean.Length() > 1 ? Vector2.Normalize(lean) : lean;
+    }
+
+    Vector2? tiltAnchor;
 
     void PadKeys()
     {

@@ -1,4 +1,5 @@
 using Ovenquest.Game.Content.Sounds;
+using Ovenquest.Game.Levels.Marble;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
@@ -14,6 +15,7 @@ public sealed class GameSoundsTests
     {
         SharedSounds.MenuMusic, SharedSounds.EngineLoop, SharedSounds.RollLoop,
         RacerSounds.RaceTail, RacerSounds.TyresLoop, RacerSounds.BoostLoop,
+        MarbleSounds.Music, MarbleSounds.RollLoop,
     };
     // Played once like an effect, but far longer than any effect.
     static readonly string[] Songs = { RacerSounds.RaceMusic };
@@ -78,6 +80,8 @@ public sealed class GameSoundsTests
     [InlineData(RacerSounds.RaceTail)]
     [InlineData(RacerSounds.TyresLoop)]
     [InlineData(RacerSounds.BoostLoop)]
+    [InlineData(MarbleSounds.Music)]
+    [InlineData(MarbleSounds.RollLoop)]
     public void Loops_meet_themselves_at_the_seam(string name)
     {
         var s = Clip(name).Samples;
