@@ -44,7 +44,7 @@ public sealed class MarbleTour : IBenchScenario
         new("marble-play", m => Moment.Manager is { inputenabled: true } && Moment.Next >= 14),
         new("marble-section3", m => Moment.Manager is { inputenabled: true } && Moment.Next >= MarbleCourse.SectionStart(2) + 6),
         new("marble-restart", m => Mark(m, RestartManager.instance is { Restarting: true }) == 40, new[] { FirstHole(1) }),
-        new("marble-offer", m => Mark(m, Moment.Manager?.endCanvas is { ActiveSelf: true }) == 40),
+        new("marble-offer", m => Mark(m, Moment.Manager?.endCanvas is { ActiveSelf: true }) == 120),
         new("marble-lightbox", m => StarsLit(m) == 8),
         new("marble-result", m => Mark(m, ScoreCanvasManager.instance is { buttonsEnabled: true }) == 45),
     };
