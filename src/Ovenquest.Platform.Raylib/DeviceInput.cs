@@ -9,7 +9,7 @@ namespace Ovenquest.Platform.Raylib;
 /// <summary>
 /// The window's devices as the game's input: the left mouse button is finger 0, typed characters and
 /// the menu keys go to the interface, arrow keys / WASD and a controller's left stick tilt the
-/// virtual device (see <see cref="KeyTilt"/>) and, with the d-pad, are the held direction that a
+/// virtual device (see <see cref="KeyTilt"/>), as does the mouse dragged with its right button held, and, with the d-pad, are the held direction that a
 /// scene may take as touches (see <see cref="DirectionTouches"/>). While the window is out of focus
 /// nothing is held: the finger lifts, the direction centres and the tilt springs flat at once.
 /// </summary>
@@ -180,15 +180,19 @@ public sealed class DeviceInput : IInputSource
             if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp)) held |= Directions.Up;
         }
         sample.Held = held;
-        // The right mouse button held leans the device by the pointer's offset from the screen's middle.
-        float? lean = null;
-        if (RL.IsMouseButtonDown(MouseButton.Right))
-        {
-            float half = MathF.Max(1, RL.GetScreenWidth() / 2f);
-            lean = (m.X - half) / half;
-        }
         sample.Stick = stick;
-        sample.Acceleration = tilt.Update(keys, stick, lean, realDt);
+        if (KeyTilt.ApplyDeadZone(stick) == Vector2.Zero) stick = MouseTilt(m);
+        sample.Acceleration = tilt.Update(keys, stick, realDt);
+    }
+
+    // The mouse held by its right button leans the device like a stick: the pointer's offset from the
+    // window's middle, a full lean at the edges (right and up lean right and forward). It is no finger.
+    static Vector2 MouseTilt(Vector2 pointer)
+    {
+        if (!RL.IsMouseButtonDown(MouseButton.Right)) return Vector2.Zero;
+        float halfW = MathF.Max(1, RL.GetScreenWidth() / 2f), halfH = MathF.Max(1, RL.GetScreenHeight() / 2f);
+        var lean = new Vector2((pointer.X - halfW) / halfW, (halfH - pointer.Y) / halfH);
+        return lean.Length() > 1 ? Vector2.Normalize(lean) : lean;
     }
 
     void PadKeys()

@@ -31,22 +31,10 @@ public sealed class KeyTilt
     /// Advances by <paramref name="dt"/> real seconds with key directions <paramref name="keys"/>
     /// (each axis -1, 0 or 1) and a stick position (each axis -1..1); returns the acceleration in g.
     /// </summary>
-    public Vector3 Update(Vector2 keys, Vector2 stick, float dt) => Update(keys, stick, null, dt);
-
-    /// <summary>
-    /// As <see cref="Update(Vector2, Vector2, float)"/>, with a sideways lean from the mouse: while the
-    /// pointer leans (a value, -1 at the screen's left edge, 1 at its right, 0 in the middle) it sets the
-    /// roll directly, as the stick does; the keys still pitch. Null: the mouse is not leaning.
-    /// </summary>
-    public Vector3 Update(Vector2 keys, Vector2 stick, float? mouseLean, float dt)
+    public Vector3 Update(Vector2 keys, Vector2 stick, float dt)
     {
         var s = ApplyDeadZone(stick);
-        if (mouseLean is float m && float.IsFinite(m))
-        {
-            angle.X = Math.Clamp(m, -1, 1) * MaxAngle;
-            angle.Y = Approach(angle.Y, Math.Clamp(keys.Y, -1, 1) * MaxAngle, dt);
-        }
-        else if (s != Vector2.Zero) angle = s * MaxAngle;
+        if (s != Vector2.Zero) angle = s * MaxAngle;
         else
         {
             angle.X = Approach(angle.X, Math.Clamp(keys.X, -1, 1) * MaxAngle, dt);
