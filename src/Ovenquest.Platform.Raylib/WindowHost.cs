@@ -12,9 +12,13 @@ namespace Ovenquest.Platform.Raylib;
 /// Runs the game in a desktop window: a resizable 1280 x 720 window titled "Ovenquest" (or borderless
 /// fullscreen, toggled with F11 or Alt+Enter and remembered), paced at the clock's target frame rate.
 /// Each frame it ticks the engine with the measured frame time, then draws the world from the main
-/// camera and the canvases over it. Escape goes to the game; only the window's close button (or the
-/// game quitting, or a frame count running out) ends the run.
+/// camera and the canvases over it. Escape goes to the game; only the window's close request (the
+/// title bar's close button, Alt+F4; or the game quitting, or a frame count running out) ends the run.
 /// </summary>
+/// <remarks>
+/// Raylib reports the close request for one event poll only: each poll clears it again. The host polls
+/// several times while it waits for the next frame, so it latches the request after every poll.
+/// </remarks>
 public sealed class WindowHost
 {
     static readonly Raylib_cs.Color Background = new(0xFF, 0xF4, 0xE0, 0xFF);
@@ -101,10 +105,23 @@ public sealed class WindowHost
             ui.Dispose();
             textures.Dispose();
             RL.CloseWindow();
+            log.Line("window: closed after " + Frames + " frames");
         }
     }
 
     IAudioBackend? audioOut;
+    bool closeRequested;
+
+    /// <summary>True once the window was asked to close (its close button, Alt+F4, the window manager).</summary>
+    public bool CloseRequested => closeRequested;
+
+    // Raylib clears its close flag at every event poll: take it after each one.
+    void TakeCloseRequest()
+    {
+        if (closeRequested || !RL.WindowShouldClose()) return;
+        closeRequested = true;
+        log.Line("window: close requested");
+    }
 
     void Loop(UiRenderer ui, SceneRenderer world, WindowSettings settings)
     {
@@ -117,7 +134,8 @@ public sealed class WindowHost
         bool first = true;
         while (true)
         {
-            bool closing = RL.WindowShouldClose() || Engine.Services.App.QuitRequested;
+            TakeCloseRequest();
+            bool closing = closeRequested || Engine.Services.App.QuitRequested;
             bool last = options.Frames is long n && Frames + 1 >= n;
             if (closing && options.ScreenshotPath == null) break;
 
@@ -155,6 +173,8 @@ public sealed class WindowHost
             watch.Restart();
             RL.EndDrawing();
             LastPresentMilliseconds = watch.Elapsed.TotalMilliseconds;
+            // EndDrawing polled the events.
+            TakeCloseRequest();
             Devices.Gather();
             Frames++;
             FrameDone?.Invoke(this);
@@ -180,6 +200,8 @@ public sealed class WindowHost
             if (left > 0.002) Thread.Sleep(1);
             else Thread.SpinWait(200);
             RL.PollInputEvents();
+            TakeCloseRequest();
+            if (closeRequested) return;
             Devices.Gather();
         }
     }
