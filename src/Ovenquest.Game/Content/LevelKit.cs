@@ -143,6 +143,8 @@ public static class LevelKit
         image.Alpha = 0;
         Follow(b.GameObject.GetComponentInChildren<Text>()!, image);
         b.GameObject.AddComponent<FadeButton>();
+        // Esc is its key; the arrows steer, and the focus stays off it so no ring shows in play.
+        b.Navigable = false;
         var pause = b.GameObject.AddComponent<PauseButton>();
         b.Clicked += pause.press;
         return pause;

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Ovenquest.Platform.Ui;
 
 // Keyboard and controller focus: Tab walks the controls in reading order, the arrows move to the
-// nearest control in that direction, Enter presses. Only controls a finger could press at their
-// centre take part, so a card's cover or a modal panel keeps the focus off what lies behind it.
+// nearest control in that direction, Enter presses. Only navigable controls a finger could press at
+// their centre take part, so a card's cover, a modal panel or a fade keeps the focus off what lies
+// behind it or is not there to see.
 public sealed partial class EventSystem
 {
     readonly List<(Selectable Control, Vector2 Center)> reachable = new();
@@ -25,7 +26,7 @@ public sealed partial class EventSystem
     {
         reachable.Clear();
         for (int i = 0; i < controls.Count; i++)
-            if (IsReachable(controls[i], out var c)) reachable.Add((controls[i], c));
+            if (controls[i].Navigable && IsReachable(controls[i], out var c)) reachable.Add((controls[i], c));
         float rowTolerance = MathF.Max(4f, engine.Input.ScreenHeight * 0.02f);
         reachable.Sort((a, b) =>
         {

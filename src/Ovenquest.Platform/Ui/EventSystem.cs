@@ -8,10 +8,10 @@ namespace Ovenquest.Platform.Ui;
 /// <summary>
 /// Routes finger 0, the mouse pointer and the keyboard to the interface, once per frame right after
 /// the gestures. Hit tests run through the live canvases front to back (highest sort order first,
-/// within a canvas the last drawn first) and stop at the first graphic that catches touches; the
-/// control it belongs to is the nearest <see cref="Selectable"/> on it or above it. A press is a finger
-/// going down and coming up on the same usable control. It works on real time, so menus answer while
-/// the game's time scale is 0.
+/// within a canvas the last drawn first) and stop at the first graphic that catches touches and can be
+/// seen (faded to nothing, a graphic catches nothing); the control it belongs to is the nearest
+/// <see cref="Selectable"/> on it or above it. A press is a finger going down and coming up on the same
+/// usable control. It works on real time, so menus answer while the game's time scale is 0.
 /// </summary>
 public sealed partial class EventSystem
 {
@@ -22,6 +22,9 @@ public sealed partial class EventSystem
     Selectable? selected;
     Selectable? lastClicked;
     InputField? editing;
+
+    /// <summary>At or below this alpha a graphic counts as faded out: it catches no touches and covers nothing.</summary>
+    public const float VisibleAlpha = 0.05f;
 
     internal EventSystem(Engine engine) { this.engine = engine; }
 
@@ -93,7 +96,7 @@ public sealed partial class EventSystem
         var comps = go.Components;
         for (int i = comps.Count - 1; i >= 0; i--)
         {
-            if (comps[i] is not Graphic g || !g.CatchesTouches || !g.Enabled || g.IsRemoved) continue;
+            if (comps[i] is not Graphic g || !g.CatchesTouches || !g.Enabled || g.IsRemoved || g.Alpha <= VisibleAlpha) continue;
             var layout = go.GetComponent<RectLayout>();
             if (layout != null && layout.CanvasRect.Contains(p)) return g;
         }
@@ -147,8 +150,13 @@ public sealed partial class EventSystem
     {
         var input = engine.Input;
         if (editing != null && !editing.IsUsable) EndEditing();
-        if (selected != null && !selected.IsUsable) selected = null;
         SortCanvases();
+        // A control that faded out, went under a card or away keeps no focus (and no ring on the screen).
+        if (selected != null && !IsReachable(selected, out _))
+        {
+            if (editing == selected) EndEditing();
+            selected = null;
+        }
         Pointer(input);
         Keys(input);
         UpdateTints(engine.Clock.UnscaledDeltaTime);

@@ -16,6 +16,12 @@ public abstract class Selectable : Component
     /// <summary>Whether presses are accepted.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// Whether Tab and the arrows can move the focus here (default true). A control with a key of its
+    /// own (a pause button answers to Esc) can stay out of the way of keys that steer the game.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>True while interactable, enabled and active.</summary>
     public bool IsUsable => Interactable && IsActiveAndEnabled;
 

@@ -141,6 +141,31 @@ public sealed class LevelKitTests
         Assert.True(game.RunUntil(() => game.Engine.Clock.TimeScale == 1, Seconds));
     }
 
+    [Fact]
+    public void In_play_and_in_the_pause_menu_the_hidden_result_buttons_take_no_focus_and_no_clicks()
+    {
+        using var game = Level();
+        Play(game);
+        foreach (var key in new[] { Key.Tab, Key.Right, Key.Down, Key.Tab })
+        {
+            game.Press(key);
+            Assert.Null(game.Engine.Interface.Selected);
+        }
+        game.Tap(game.Find("Restart Button"));
+        game.Tap(game.Find("Next Button"));
+        Assert.DoesNotContain(game.Log.Texts, t => t.StartsWith("Pressed ", StringComparison.Ordinal));
+
+        game.Press(Key.Escape);
+        Assert.True(game.RunUntil(() => MenuImages(game).All(i => i.Alpha == 1), 2 * Seconds));
+        var seen = new List<string?>();
+        for (int i = 0; i < 4; i++)
+        {
+            game.Press(Key.Tab);
+            seen.Add(game.Engine.Interface.Selected?.GameObject.Name);
+        }
+        Assert.Equal(new[] { "Pause Resume", "Pause Restart", "Pause Exit", "Pause Resume" }, seen);
+    }
+
     /// <summary>Plays to the result screen with a run of about <paramref name="seconds"/>.</summary>
     static void Finish(TestGame game, float seconds)
     {

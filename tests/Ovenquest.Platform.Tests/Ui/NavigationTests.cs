@@ -92,4 +92,53 @@ public class NavigationTests
         stage.Press(Key.Enter);
         Assert.True(c.Box.IsOn);
     }
+
+    [Fact]
+    public void Faded_out_controls_take_no_focus_and_no_presses_and_cover_nothing()
+    {
+        Button shown = null!, faded = null!, behind = null!;
+        Image glass = null!;
+        int fadedPresses = 0, behindPresses = 0;
+        var stage = new UiStage((st, s) =>
+        {
+            st.Canvas = st.MakeCanvas(s);
+            shown = UiStage.Control<Button>(s, st.Canvas.Transform, "Shown", 560, 300);
+            faded = UiStage.Control<Button>(s, st.Canvas.Transform, "Faded", 960, 300);
+            behind = UiStage.Control<Button>(s, st.Canvas.Transform, "Behind", 1360, 300);
+            // A card faded to nothing in front of the third button: it must not hide it.
+            var front = st.MakeCanvas(s, "Front", sortOrder: 5);
+            glass = UiStage.Box(s, front.Transform, "Faded Card", 1360, 300, 600, 400);
+            glass.Alpha = 0;
+            faded.GameObject.GetComponent<Image>()!.Alpha = 0;
+            faded.Clicked += () => fadedPresses++;
+            behind.Clicked += () => behindPresses++;
+        });
+        var order = new List<Selectable?>();
+        for (int i = 0; i < 3; i++) { stage.Press(Key.Tab); order.Add(stage.Ui.Selected); }
+        Assert.Equal(new Selectable?[] { shown, behind, shown }, order);
+        stage.Press(Key.Right);
+        Assert.Same(behind, stage.Ui.Selected);       // the arrow jumps over the faded one
+        stage.Tap(faded);
+        Assert.Equal(0, fadedPresses);
+        Assert.Null(stage.Ui.Selected);
+        stage.Tap(behind);
+        Assert.Equal(1, behindPresses);
+
+        // Once the card in front is seen it covers the button, and the focus leaves it.
+        glass.Alpha = 1;
+        stage.Host.Step();
+        Assert.Null(stage.Ui.Selected);
+        stage.Tap(behind);
+        Assert.Equal(1, behindPresses);
+
+        // A focused button that fades out loses the focus, so no ring is left where it was.
+        stage.Press(Key.Tab);
+        Assert.Same(shown, stage.Ui.Selected);
+        shown.GameObject.GetComponent<Image>()!.Alpha = 0.02f;
+        stage.Host.Step();
+        Assert.Null(stage.Ui.Selected);
+        stage.Press(Key.Enter);
+        stage.Press(Key.Tab);
+        Assert.Null(stage.Ui.Selected);
+    }
 }
