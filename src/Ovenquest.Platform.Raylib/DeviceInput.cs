@@ -72,6 +72,8 @@ public sealed class DeviceInput : IInputSource
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt: fullscreenToggle = true; break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: Queue(Key.Enter); break;
                 case KeyboardKey.Escape: Queue(Key.Escape); break;
+                // The space itself arrives as a typed character too; a text field takes that one.
+                case KeyboardKey.Space: Queue(Key.Space); break;
                 case KeyboardKey.V when ctrl: Queue(Key.Paste, RL.GetClipboardText_() ?? ""); break;
                 default:
                     foreach (var (rk, gk) in RepeatingKeys) if (rk == k) Queue(gk);

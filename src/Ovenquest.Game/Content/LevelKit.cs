@@ -100,13 +100,15 @@ public static class LevelKit
         float y = -230;
         var back = ResultButton(canvas, "Back Button", "MENU", lastLevel ? -160 : -300, y, Palette.Dough, Palette.Oven, manager.backtolevelSelect);
         var restart = ResultButton(canvas, "Restart Button", "AGAIN", lastLevel ? 160 : 0, y, Palette.Dough, Palette.Oven, manager.restartLevel);
-        if (!lastLevel) ResultButton(canvas, "Next Button", "NEXT", 300, y, Palette.Tomato, Palette.Cream, manager.nextLevel);
+        // The card's main button has the focus when it shows, so Enter goes on at once.
+        if (!lastLevel) ResultButton(canvas, "Next Button", "NEXT", 300, y, Palette.Tomato, Palette.Cream, manager.nextLevel).FocusWhenShown = true;
+        else back.FocusWhenShown = true;
         scene.Create("-", canvas);
         // The run's stars, as the light box shows them (the card hides the light box).
         manager.resultStars = UiKit.Panel(canvas, "Result Stars", Color.White, C, new Vector2(0, -92), new Vector2(300, 150), 0);
         manager.resultStars.CatchesTouches = false;
         foreach (var g in canvas.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;
-        _ = back; _ = restart;
+        _ = restart;
         return manager;
     }
 
@@ -160,7 +162,7 @@ public static class LevelKit
         var panel = UiKit.Panel(canvas, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(760, 760), 48);
         panel.CatchesTouches = false;
         Follow(UiKit.Label(panel.Transform, "Heading", "PAUSED", 80, Palette.Tomato, C, new Vector2(0, 270), new Vector2(700, 100), bold: true), panel);
-        MenuButton(canvas, "Pause Resume", "RESUME", 100, Palette.Tomato, Palette.Cream, manager.resume);
+        MenuButton(canvas, "Pause Resume", "RESUME", 100, Palette.Tomato, Palette.Cream, manager.resume).FocusWhenShown = true;
         MenuButton(canvas, "Pause Restart", "RESTART", -50, Palette.Dough, Palette.Oven, manager.restart);
         MenuButton(canvas, "Pause Exit", "LEVELS", -200, Palette.Dough, Palette.Oven, manager.exitToMenu);
         scene.Create("-", canvas);
@@ -168,13 +170,14 @@ public static class LevelKit
         return manager;
     }
 
-    static void MenuButton(Transform parent, string name, string label, float y, Color fill, Color ink, Action onClick)
+    static Button MenuButton(Transform parent, string name, string label, float y, Color fill, Color ink, Action onClick)
     {
         var b = ResultButton(parent, name, label, 0, y, fill, ink, onClick);
         b.GameObject.GetComponent<RectLayout>()!.SizeDelta = new Vector2(460, 120);
         b.GameObject.GetComponentInChildren<Text>()!.Layout.Stretch();
         // Hidden menu buttons take no presses.
         b.GameObject.AddComponent<FadeButton>();
+        return b;
     }
 
     // 0 the overlay, 1 the empty star row (its children: one, two and three stars lit), 2 the instruction picture.

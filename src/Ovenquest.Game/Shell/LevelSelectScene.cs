@@ -131,6 +131,7 @@ public static class LevelSelectScene
 
         var next = UiKit.Button(t, "Next Button", "NEXT", Palette.Tomato, Palette.Cream, C, new Vector2(0, -475), new Vector2(360, 100), manager.pressedButton);
         next.Interactable = false;
+        next.FocusWhenShown = true;
         AlphaFollower.FollowAll(next.GameObject, shade);
 
         foreach (var g in canvas.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;

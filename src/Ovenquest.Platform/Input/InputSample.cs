@@ -58,6 +58,8 @@ public enum Key
     Tab,
     /// <summary>Paste into a text field (the pasted text itself arrives as typed text).</summary>
     Paste,
+    /// <summary>Press the focused control (ticks a check box); typed into a text field as a space.</summary>
+    Space,
 }
 
 /// <summary>Produces each frame's input: the window's devices, or a script in tests and pilots.</summary>

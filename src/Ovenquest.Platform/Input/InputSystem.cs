@@ -51,8 +51,14 @@ public sealed class InputSystem
     /// <summary>Text typed this frame.</summary>
     public string TypedText { get; private set; } = "";
 
-    /// <summary>True when <paramref name="key"/> was pressed this frame.</summary>
+    /// <summary>True when <paramref name="key"/> was pressed this frame and nothing has used it yet.</summary>
     public bool WasPressed(Key key) => sample.Pressed.Contains(key);
+
+    /// <summary>
+    /// Marks this frame's press of <paramref name="key"/> as used (the interface pressed a button with
+    /// Enter, or Esc ended typing): later readers this frame see no press.
+    /// </summary>
+    public void Consume(Key key) => sample.Pressed.Remove(key);
 
     /// <summary>Finger <paramref name="index"/> (whether down or not).</summary>
     public Finger GetFinger(int index) => fingers[index];

@@ -42,7 +42,7 @@ public sealed partial class EventSystem
         if (reachable.Count == 0) return;
         int at = -1;
         for (int i = 0; i < reachable.Count; i++) if (reachable[i].Control == Selected) { at = i; break; }
-        Select(reachable[(at + 1) % reachable.Count].Control);
+        Focus(reachable[(at + 1) % reachable.Count].Control);
     }
 
     void MoveFocus(Vector2 direction)
@@ -55,7 +55,7 @@ public sealed partial class EventSystem
         bool found = false;
         for (int i = 0; i < reachable.Count; i++)
             if (reachable[i].Control == current) { from = reachable[i].Center; found = true; break; }
-        if (!found) { Select(reachable[0].Control); return; }
+        if (!found) { Focus(reachable[0].Control); return; }
         Selectable? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < reachable.Count; i++)
@@ -69,6 +69,6 @@ public sealed partial class EventSystem
             float score = along + 2f * across;
             if (score < bestScore) { bestScore = score; best = control; }
         }
-        if (best != null) Select(best);
+        if (best != null) Focus(best);
     }
 }

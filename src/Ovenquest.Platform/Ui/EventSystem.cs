@@ -110,6 +110,7 @@ public sealed partial class EventSystem
     internal void RemoveControl(Selectable s)
     {
         controls.Remove(s);
+        s.WasShown = false;
         if (editing == s) EndEditing();
         if (selected == s) selected = null;
         if (pressTarget == s) pressTarget = null;
@@ -157,6 +158,7 @@ public sealed partial class EventSystem
             if (editing == selected) EndEditing();
             selected = null;
         }
+        FocusShownControls();
         Pointer(input);
         Keys(input);
         UpdateTints(engine.Clock.UnscaledDeltaTime);
@@ -187,6 +189,9 @@ public sealed partial class EventSystem
         if (finger.WentUp && over) target.Press();
     }
 
+    // Keys the interface uses are consumed, so the game does not act on them a second time (Esc that
+    // ends typing does not also open a menu; Enter that presses a button does not also skip a card).
+    // The arrows are left to the game as well: a carousel turns with them while the focus moves.
     void Keys(InputSystem input)
     {
         var now = engine.Clock.UnscaledTime;
@@ -194,26 +199,60 @@ public sealed partial class EventSystem
         if (editing != null)
         {
             editing.TakeTyping(input, now);
+            input.Consume(Key.Left); input.Consume(Key.Right); input.Consume(Key.Backspace);
+            input.Consume(Key.Space); input.Consume(Key.Paste);
             if (input.WasPressed(Key.Enter))
             {
                 var field = editing;
                 EndEditing();
                 field.Submit();
                 FocusVisible = true;
+                input.Consume(Key.Enter);
                 return;
             }
-            if (input.WasPressed(Key.Escape) || tab) EndEditing();
-            if (!tab) return;
+            if (input.WasPressed(Key.Escape))
+            {
+                EndEditing();
+                input.Consume(Key.Escape);
+                return;
+            }
+            // A one-line field has no use for Up and Down: they leave it, as Tab does.
+            bool up = input.WasPressed(Key.Up), down = input.WasPressed(Key.Down);
+            if (!tab && !up && !down) return;
+            EndEditing();
         }
-        if (tab) { MoveFocusNext(); return; }
+        if (tab) { MoveFocusNext(); input.Consume(Key.Tab); return; }
         if (input.WasPressed(Key.Left)) { MoveFocus(new Vector2(-1, 0)); return; }
         if (input.WasPressed(Key.Right)) { MoveFocus(new Vector2(1, 0)); return; }
         if (input.WasPressed(Key.Up)) { MoveFocus(new Vector2(0, 1)); return; }
         if (input.WasPressed(Key.Down)) { MoveFocus(new Vector2(0, -1)); return; }
-        if (input.WasPressed(Key.Enter) && Selected is { } s && IsReachable(s, out _))
+        bool enter = input.WasPressed(Key.Enter), space = input.WasPressed(Key.Space);
+        if ((enter || space) && Selected is { } s && IsReachable(s, out _))
         {
             FocusVisible = true;
+            input.Consume(Key.Enter);
+            input.Consume(Key.Space);
             s.Press();
+        }
+    }
+
+    // The focus moved by keys (or a card's main control came into view): a text field starts typing at once.
+    void Focus(Selectable control)
+    {
+        if (control is InputField field) BeginEditing(field);
+        else Select(control);
+    }
+
+    // Each card's main control takes the focus as it comes into view, when nothing else has it.
+    void FocusShownControls()
+    {
+        for (int i = 0; i < controls.Count; i++)
+        {
+            var c = controls[i];
+            if (!c.FocusWhenShown) continue;
+            bool shown = IsReachable(c, out _);
+            if (shown && !c.WasShown && selected == null && editing == null) Focus(c);
+            c.WasShown = shown;
         }
     }
 

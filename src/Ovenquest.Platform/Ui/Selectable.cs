@@ -22,6 +22,15 @@ public abstract class Selectable : Component
     /// </summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>
+    /// Whether the control takes the focus when it comes into view (shown, faded in, uncovered) while
+    /// nothing else has it: a card's main button, so Enter works on a card at once.
+    /// </summary>
+    public bool FocusWhenShown { get; set; }
+
+    // Whether it was in view on the last frame (for FocusWhenShown).
+    internal bool WasShown;
+
     /// <summary>True while interactable, enabled and active.</summary>
     public bool IsUsable => Interactable && IsActiveAndEnabled;
 

@@ -155,15 +155,38 @@ public sealed class LevelKitTests
         game.Tap(game.Find("Next Button"));
         Assert.DoesNotContain(game.Log.Texts, t => t.StartsWith("Pressed ", StringComparison.Ordinal));
 
-        game.Press(Key.Escape);
-        Assert.True(game.RunUntil(() => MenuImages(game).All(i => i.Alpha == 1), 2 * Seconds));
+    }
+
+    static List<string?> TabOrder(TestGame game, int presses)
+    {
         var seen = new List<string?>();
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < presses; i++)
         {
             game.Press(Key.Tab);
             seen.Add(game.Engine.Interface.Selected?.GameObject.Name);
         }
-        Assert.Equal(new[] { "Pause Resume", "Pause Restart", "Pause Exit", "Pause Resume" }, seen);
+        return seen;
+    }
+
+    [Fact]
+    public void The_pause_menu_and_the_result_screen_open_with_their_main_button_focused_and_tab_walks_only_them()
+    {
+        using var game = Level();
+        Play(game);
+        game.Press(Key.Escape);
+        Assert.True(game.RunUntil(() => game.Engine.Interface.Selected?.GameObject.Name == "Pause Resume", 2 * Seconds));
+        Assert.Equal(new[] { "Pause Restart", "Pause Exit", "Pause Resume" }, TabOrder(game, 3));
+        game.Press(Key.Enter);
+        Assert.False(PauseCanvasManager.instance!.IsPaused);
+        Assert.True(game.RunUntil(() => game.Engine.Clock.TimeScale == 1, Seconds));
+        Assert.Null(game.Engine.Interface.Selected);
+
+        Manager.finish();
+        Assert.True(game.RunUntil(() => ScoreCanvasManager.instance!.buttonsEnabled, 10 * Seconds));
+        Assert.Equal("Next Button", game.Engine.Interface.Selected?.GameObject.Name);
+        Assert.Equal(new[] { "Back Button", "Restart Button", "Next Button" }, TabOrder(game, 3));
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => game.ActiveScene == 4, 2 * Seconds));
     }
 
     /// <summary>Plays to the result screen with a run of about <paramref name="seconds"/>.</summary>
