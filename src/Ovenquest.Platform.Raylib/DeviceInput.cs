@@ -130,7 +130,8 @@ public sealed class DeviceInput : IInputSource
     /// <inheritdoc />
     public void Poll(InputSample sample, float realDt)
     {
-        if (!RL.IsWindowFocused())
+        sample.Focused = RL.IsWindowFocused();
+        if (!sample.Focused)
         {
             Array.Clear(sample.Down);
             sample.Pointer = null;

@@ -46,7 +46,9 @@ public static class LevelKit
         var whiteScreen = whiteImage.GameObject.AddComponent<WhiteScreen>();
         var loader = Loader(scene);
         var confetti = Confetti(scene);
-        scene.Create("Level Keys").AddComponent<LevelKeys>();
+        var keys = scene.Create("Level Keys");
+        keys.AddComponent<LevelKeys>();
+        keys.AddComponent<LevelIntro>();
         return new LevelKitParts(clock, score, pause, menu, tutorial, whiteScreen, loader, sounds, confetti);
     }
 

@@ -29,6 +29,9 @@ public sealed class InputSample
     /// <summary>Keys pressed this frame, for text fields and menu navigation.</summary>
     public readonly HashSet<Key> Pressed = new();
 
+    /// <summary>Whether the game's window has the keyboard focus (always true without a window).</summary>
+    public bool Focused = true;
+
     /// <summary>Clears the per-frame parts (typed text and pressed keys); fingers and tilt persist.</summary>
     public void BeginFrame()
     {

@@ -48,6 +48,9 @@ public sealed class InputSystem
     /// <summary>Where the mouse points (pixels, origin bottom left), or null when there is no pointer.</summary>
     public Vector2? PointerPosition => sample.Pointer;
 
+    /// <summary>True while the game's window has the focus; false while the player is in another window.</summary>
+    public bool HasFocus => sample.Focused;
+
     /// <summary>Text typed this frame.</summary>
     public string TypedText { get; private set; } = "";
 

@@ -37,6 +37,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Pastes text on the next frame (the paste key with the text as typed text).</summary>
     public void Paste(string text) { typed.Append(text); keys.Add(Key.Paste); }
 
+    /// <summary>Whether the window has the focus (false: the player switched to another window).</summary>
+    public bool Focused { get; set; } = true;
+
     /// <summary>Where the mouse points while no finger is down (null: no pointer).</summary>
     public Vector2? Hover { get; set; }
 
@@ -53,6 +56,7 @@ public sealed class ScriptedInput : IInputSource
         }
         sample.Acceleration = Acceleration;
         sample.Held = Held;
+        sample.Focused = Focused;
         sample.Pointer = down[0] ? position[0] : Hover;
         sample.Typed.Append(typed);
         typed.Clear();

@@ -83,8 +83,8 @@ public sealed partial class TrackManager_Free : Component
         currentPiece = 0;
 
         Time.TimeScale = 0;
-        yield return Wait.RealSeconds(4f);
-        yield return Wait.RealSeconds(4.833f);
+        yield return LevelIntro.Wait(4f);
+        yield return LevelIntro.Wait(4.833f);
 
         Time.TimeScale = 1;
         cam1?.GameObject.SetActive(true);
@@ -120,8 +120,8 @@ public sealed partial class TrackManager_Free : Component
         while (true)
         {
             t -= Time.UnscaledDeltaTime;
-            // Enter on the keyboard (or the controller's confirm button) is a tap on the card.
-            if (Input.WasPressed(Key.Enter)) clicked = true;
+            // Enter on the keyboard (or the controller's confirm button) is a tap on the card, and Esc closes it.
+            if (Input.WasPressed(Key.Enter) || TutorialCanvas.instance is { clicked: true }) clicked = true;
             if (clicked) break;
             yield return null;
             if (!(t > 0)) break;
