@@ -196,6 +196,8 @@ public sealed partial class EventSystem
     {
         var now = engine.Clock.UnscaledTime;
         bool tab = input.WasPressed(Key.Tab);
+        // A player on the keyboard sees where the focus is, also when a card gave it.
+        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Escape) || input.WasPressed(Key.Space)) FocusVisible = true;
         if (editing != null)
         {
             editing.TakeTyping(input, now);
