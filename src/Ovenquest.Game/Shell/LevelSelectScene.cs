@@ -75,7 +75,7 @@ public static class LevelSelectScene
         var overlay = UiKit.Canvas(scene, "Intro Overlay", sortOrder: 20, camera.Transform).Transform;
         var title = UiKit.Label(overlay, "Intro Title", "SIX ORDERS ARE COMING IN", 84, Palette.Tomato, C, new Vector2(0, 330), new Vector2(1700, 110), bold: true);
         var sub = UiKit.Label(overlay, "Intro Subtitle", "Deliver each one before the oven gets cold.", 46, Palette.Oven, C, new Vector2(0, 240), new Vector2(1600, 70));
-        var hint = UiKit.Label(overlay, "Intro Hint", "Tap to skip", 34, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(600, 50), bold: true);
+        var hint = UiKit.Label(overlay, "Intro Hint", "Click or press Enter to skip", 34, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(900, 50), bold: true);
 
         var intro = scene.Create("Intro");
         var music = intro.AddComponent<AudioSource>();
@@ -113,7 +113,7 @@ public static class LevelSelectScene
         UiKit.Label(p1, "Body", "Each level is one way to order from Quorvel.\nFinish a level to open the next one.", 42, Palette.Oven, C, new Vector2(0, 170), new Vector2(1300, 130));
         for (int i = 0; i < 6; i++)
             UiKit.Picture(p1, "Level Picture " + (i + 1), Icons.ForLevel(i), C, new Vector2((i - 2.5f) * 200, -60), 170);
-        UiKit.Label(p1, "Swipe", "Swipe, or press left and right, to look through the levels.", 36, Palette.Crust, C, new Vector2(0, -260), new Vector2(1300, 60), bold: true);
+        UiKit.Label(p1, "Swipe", "Press Left and Right, or click the arrows, to look through the levels.", 36, Palette.Crust, C, new Vector2(0, -260), new Vector2(1300, 60), bold: true);
         AlphaFollower.FollowAll(page1.GameObject, page1);
 
         var page2 = UiKit.Panel(t, "Page 2", Palette.Cream, C, new Vector2(0, 40), new Vector2(1400, 800), 48);

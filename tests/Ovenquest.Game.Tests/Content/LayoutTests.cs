@@ -71,4 +71,19 @@ public sealed class LayoutTests
         game.TapAt(centre);
         Assert.True(game.RunUntil(() => Game.Shell.LevelSelectManager.instance!.currentLevelSelection == 1, 5));
     }
+
+    [Theory]
+    [InlineData(Scenes.Startup)]
+    [InlineData(Scenes.Story)]
+    [InlineData(Scenes.LevelSelect)]
+    [InlineData(Scenes.Racer)]
+    public void Screens_speak_of_clicks_and_keys_not_taps_and_swipes(int scene)
+    {
+        using var game = new TestGame();
+        game.Start(scene);
+        game.Host.Step();
+        var texts = game.Scene.Roots.SelectMany(r => r.GameObject.GetComponentsInChildren<Text>(includeInactive: true)).Select(t => t.Content).ToList();
+        Assert.DoesNotContain(texts, t => System.Text.RegularExpressions.Regex.IsMatch(t, @"\b(tap|swipe)", System.Text.RegularExpressions.RegexOptions.IgnoreCase));
+        if (scene == Scenes.Racer) Assert.Contains(texts, t => t.StartsWith("Keys: ", StringComparison.Ordinal));
+    }
 }
