@@ -61,7 +61,7 @@ public sealed class WindowHost
     /// </summary>
     public int Run(int startSceneBuildIndex)
     {
-        var settings = new WindowSettings(options.DataDir, log);
+        var settings = new WindowSettings(options.SettingsDir, log);
         if (options.Fullscreen is bool fs) settings.Fullscreen = fs;
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -83,12 +83,16 @@ public sealed class WindowHost
         var world = new SceneRenderer(textures);
         // Sound plays through the card when there is one; muted or without a device the game is the same, silent.
         var sound = new RaylibAudioBackend(log);
-        Engine.Audio.Muted = options.Mute;
-        if (!options.Mute) sound.Open(Engine.Audio);
+        // --mute silences the run whatever the player's options say; otherwise their mute stands.
+        if (options.Mute) Engine.Audio.Muted = true;
+        else sound.Open(Engine.Audio);
         audioOut = sound;
         try
         {
             if (!options.KeepInputSource) Engine.Input.Source = Devices;
+            Devices.Preferences = Engine.Input.Preferences;
+            Devices.OverInterface = Engine.Interface.IsOverInterface;
+            Engine.Services.App.Fullscreen = settings.Fullscreen;
             UpdateScreenSize();
             EngineContext.Current = Engine;
             Engine.Start(startSceneBuildIndex);
@@ -139,10 +143,13 @@ public sealed class WindowHost
             bool last = options.Frames is long n && Frames + 1 >= n;
             if (closing && options.ScreenshotPath == null) break;
 
-            if (Devices.TakeFullscreenToggle())
+            // F11 or Alt+Enter, or the game's options: the window follows, and the choice is kept.
+            var app = Engine.Services.App;
+            if (Devices.TakeFullscreenToggle()) app.Fullscreen = !settings.Fullscreen;
+            if (app.Fullscreen != settings.Fullscreen)
             {
                 RL.ToggleBorderlessWindowed();
-                settings.Fullscreen = !settings.Fullscreen;
+                settings.Fullscreen = app.Fullscreen;
                 settings.Save();
             }
             UpdateScreenSize();

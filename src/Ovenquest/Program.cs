@@ -22,12 +22,14 @@ static class Program
         if (options.Version) { Console.WriteLine("Ovenquest " + version); return 0; }
 
         string dataDir = DataFolder.Resolve(options.DataDir, out var dataNote);
+        string configDir = DataFolder.ResolveConfig(options.ConfigDir, out var configNote);
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         using var fileSink = new FileLogSink(Path.Combine(dataDir, "ovenquest.log"));
         log.AddSink(fileSink);
         if (dataNote != null) log.Warning(dataNote);
-        log.Line("Ovenquest " + version + " starting; data in " + dataDir);
+        if (configNote != null) log.Warning(configNote);
+        log.Line("Ovenquest " + version + " starting; data in " + dataDir + ", options in " + configDir);
 
         var settings = DeploymentSettings.Load(options.Settings, AppContext.BaseDirectory, log);
         DeploymentSettings.current = settings;
@@ -38,19 +40,21 @@ static class Program
             web,
             new Analytics(Path.Combine(dataDir, "analytics.jsonl"), settings.analyticsAddress, log),
             RemoteSettings.Fetch(web, settings.remoteSettingsAddress, log),
-            new AppServices(version, log, options.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(log)));
+            new AppServices(version, log, options.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(log)),
+            new PreferenceStore(Path.Combine(configDir, "options.json"), log));
 
         var engine = new Engine(services, Game.Scenes.Catalog(), resources: Game.Scenes.Resources()) { Development = options.Development };
         Game.Scenes.Prepare(engine);
         Game.Levels.Racer.RacerPilot.Autoplay = options.Autoplay;
         settings.ApplyVolumes(engine.Audio);
+        PlayerOptions.Apply(engine);
         int start = options.Scene ?? Game.Scenes.Startup;
         if (!Game.Scenes.Catalog().Contains(start))
         {
             log.Error("no scene at build index " + start + "; starting at the start-up scene");
             start = Game.Scenes.Startup;
         }
-        return options.Headless ? RunHeadless(engine, start, options) : RunWindow(engine, start, options, dataDir);
+        return options.Headless ? RunHeadless(engine, start, options) : RunWindow(engine, start, options, configDir);
     }
 
     static int RunHeadless(Engine engine, int start, CommandLine options)
@@ -62,7 +66,7 @@ static class Program
         return 0;
     }
 
-    static int RunWindow(Engine engine, int start, CommandLine options, string dataDir)
+    static int RunWindow(Engine engine, int start, CommandLine options, string configDir)
     {
         var window = new WindowOptions
         {
@@ -71,7 +75,7 @@ static class Program
             Fullscreen = options.Fullscreen ? true : options.Windowed ? false : null,
             ScreenshotPath = options.Screenshot,
             Frames = options.Frames,
-            DataDir = dataDir,
+            SettingsDir = configDir,
             Mute = options.Mute,
         };
         return new WindowHost(engine, window).Run(start);

@@ -28,7 +28,8 @@ public sealed record LevelKitParts(Timer_Canvas Clock, ScoreCanvasManager Score,
 /// <summary>
 /// Adds to a level scene everything the levels share, with the names and sibling layouts they rely
 /// on: the clock, the result screen, the pause button and menu, the tutorial card, the white screen,
-/// the loader, the sounds, the ending confetti and the keyboard for all of them. One look for all levels.
+/// the loader, the sounds, the ending confetti, the options screen (from the pause menu) and the keyboard
+/// for all of them. One look for all levels.
 /// </summary>
 public static class LevelKit
 {
@@ -48,8 +49,9 @@ public static class LevelKit
         var whiteScreen = whiteImage.GameObject.AddComponent<WhiteScreen>();
         var loader = Loader(scene);
         var confetti = Confetti(scene);
+        menu.options = OptionsCard.Build(scene);
         var keys = scene.Create("Level Keys");
-        keys.AddComponent<LevelKeys>();
+        keys.AddComponent<LevelKeys>().options = menu.options;
         keys.AddComponent<LevelIntro>();
         return new LevelKitParts(clock, score, pause, menu, tutorial, whiteScreen, loader, sounds, confetti);
     }
@@ -166,9 +168,10 @@ public static class LevelKit
         var panel = UiKit.Panel(canvas, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(760, 760), 48);
         panel.CatchesTouches = false;
         Follow(UiKit.Label(panel.Transform, "Heading", "PAUSED", 80, Palette.Tomato, C, new Vector2(0, 270), new Vector2(700, 100), bold: true), panel);
-        MenuButton(canvas, "Pause Resume", "RESUME", 100, Palette.Tomato, Palette.Cream, manager.resume).FocusWhenShown = true;
-        MenuButton(canvas, "Pause Restart", "RESTART", -50, Palette.Dough, Palette.Oven, manager.restart);
-        MenuButton(canvas, "Pause Exit", "LEVELS", -200, Palette.Dough, Palette.Oven, manager.exitToMenu);
+        MenuButton(canvas, "Pause Resume", "RESUME", 130, Palette.Tomato, Palette.Cream, manager.resume).FocusWhenShown = true;
+        MenuButton(canvas, "Pause Options", "OPTIONS", 0, Palette.Dough, Palette.Oven, manager.openOptions);
+        MenuButton(canvas, "Pause Restart", "RESTART", -130, Palette.Dough, Palette.Oven, manager.restart);
+        MenuButton(canvas, "Pause Exit", "LEVELS", -260, Palette.Dough, Palette.Oven, manager.exitToMenu);
         scene.Create("-", canvas);
         foreach (var g in canvas.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;
         return manager;
@@ -177,7 +180,7 @@ public static class LevelKit
     static Button MenuButton(Transform parent, string name, string label, float y, Color fill, Color ink, Action onClick)
     {
         var b = ResultButton(parent, name, label, 0, y, fill, ink, onClick);
-        b.GameObject.GetComponent<RectLayout>()!.SizeDelta = new Vector2(460, 120);
+        b.GameObject.GetComponent<RectLayout>()!.SizeDelta = new Vector2(460, 110);
         b.GameObject.GetComponentInChildren<Text>()!.Layout.Stretch();
         // Hidden menu buttons take no presses.
         b.GameObject.AddComponent<FadeButton>();

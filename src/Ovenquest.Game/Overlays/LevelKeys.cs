@@ -16,19 +16,25 @@ public sealed class LevelKeys : Component
 {
     bool pausePending;
 
+    /// <summary>The options screen (from the pause menu), which takes its keys itself while up (set in the scene).</summary>
+    public OptionsScreen? options;
+
     /// <summary>True while a pause asked for by Esc or by leaving the window waits for the pause button.</summary>
     public bool PausePending => pausePending;
 
     protected override void Update()
     {
         if (Engine.Interface.Editing != null) return;
+        // The options screen and the quit question take their keys themselves.
+        if (options is { IsOpen: true } || options?.quit is { IsOpen: true }) return;
         var menu = PauseCanvasManager.instance;
         var button = PauseButton.instance;
         var intro = LevelIntro.instance;
         var card = TutorialCanvas.instance;
         bool paused = menu != null && menu.IsPaused;
 
-        if (Input.WasPressed(Key.Escape))
+        // The player's own pause key does what Esc does here.
+        if (Input.WasPressed(Key.Escape) || Input.WasPressed(Key.Pause))
         {
             if (paused) menu!.resume();
             else if (button is { IsShown: true }) button.press();

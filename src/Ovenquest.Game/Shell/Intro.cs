@@ -34,6 +34,8 @@ public sealed class Intro : Component
         fadeImage = canvas != null && canvas.Transform.ChildCount > 0 ? canvas.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
         waitingForMenu = false;
         Time.TargetFrameRate = 30;
+        // The player may have chosen 60 in the options.
+        PlayerOptions.ApplyFrameRate(Engine);
         Analytics.CollectionEnabled = true;
         Analytics.LogEvent(Platform.Services.Analytics.AppOpen);
         readremote();

@@ -25,7 +25,7 @@ public static class LevelSelectScene
         SoundsObject.Create(scene);
         var go = scene.Create("LevelSelectManager");
         var manager = go.AddComponent<LevelSelectManager>();
-        go.AddComponent<CarouselKeys>();
+        var keys = go.AddComponent<CarouselKeys>();
 
         Props.MainCamera(scene, new Vector3(-5, 3.6f, -10), new Vector3(14, 20, 0));
         LevelSelectDioramas.Build(scene);
@@ -44,10 +44,24 @@ public static class LevelSelectScene
         submit.emailContainer = cards.emailText;
 
         LevelKit.Loader(scene);
+        keys.options = Overlays.OptionsCard.Build(scene);
+        keys.corner = CornerButtons(scene, keys.options);
 
         var fade = UiKit.Canvas(scene, "Fade Canvas", sortOrder: 100).Transform;
         manager.fadeImage = UiKit.Cover(fade, "Fade", Palette.Night);
         manager.fadeImage.CatchesTouches = false;
+    }
+
+    // Options and Quit in the lower left corner, shown with the carousel.
+    static GameObject CornerButtons(Scene scene, Overlays.OptionsScreen options)
+    {
+        var canvas = UiKit.Canvas(scene, "Corner Canvas", sortOrder: 15);
+        var t = canvas.Transform;
+        var corner = new Vector2(0, 0);
+        UiKit.Button(t, "Options Button", "OPTIONS", Palette.Dough, Palette.Oven, corner, new Vector2(190, 80), new Vector2(300, 90), options.open);
+        UiKit.Button(t, "Quit Button", "QUIT", Palette.Dough, Palette.Oven, corner, new Vector2(440, 80), new Vector2(180, 90), () => options.quit?.open());
+        canvas.GameObject.SetActive(false);
+        return canvas.GameObject;
     }
 
     // One camera per level along the counter; the level select turns on the shown level's.

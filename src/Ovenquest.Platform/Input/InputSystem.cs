@@ -48,6 +48,12 @@ public sealed class InputSystem
     /// <summary>Where the mouse points (pixels, origin bottom left), or null when there is no pointer.</summary>
     public Vector2? PointerPosition => sample.Pointer;
 
+    /// <summary>How the player wants the devices read (bindings, tilt, hold to toggle); outlives scenes.</summary>
+    public InputPreferences Preferences { get; } = new();
+
+    /// <summary>The first physical key pressed this frame (any key), or null: what a key binding takes.</summary>
+    public KeyCode? LastKeyPressed => sample.RawKey;
+
     /// <summary>True while the game's window has the focus; false while the player is in another window.</summary>
     public bool HasFocus => sample.Focused;
 

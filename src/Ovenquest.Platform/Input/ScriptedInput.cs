@@ -46,6 +46,11 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Presses a key on the next frame.</summary>
     public void Press(Key key) => keys.Add(key);
 
+    /// <summary>Strikes a physical key on the next frame (as reported for binding it).</summary>
+    public void Strike(KeyCode key) => raw = key;
+
+    KeyCode? raw;
+
     /// <inheritdoc />
     public void Poll(InputSample sample, float realDt)
     {
@@ -62,5 +67,7 @@ public sealed class ScriptedInput : IInputSource
         typed.Clear();
         foreach (var k in keys) sample.Pressed.Add(k);
         keys.Clear();
+        sample.RawKey = raw;
+        raw = null;
     }
 }

@@ -30,6 +30,7 @@ public sealed partial class EventSystem
         float rowTolerance = MathF.Max(4f, engine.Input.ScreenHeight * 0.02f);
         reachable.Sort((a, b) =>
         {
+            if (a.Control.TabGroup != b.Control.TabGroup) return a.Control.TabGroup.CompareTo(b.Control.TabGroup);
             if (MathF.Abs(a.Center.Y - b.Center.Y) > rowTolerance) return b.Center.Y.CompareTo(a.Center.Y);
             return a.Center.X.CompareTo(b.Center.X);
         });

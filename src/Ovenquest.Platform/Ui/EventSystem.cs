@@ -182,6 +182,8 @@ public sealed partial class EventSystem
         if (pressTarget == null) return;
         if (!pressTarget.IsUsable) { pressTarget.IsHeld = false; pressTarget = null; return; }
         bool over = ControlAt(finger.ScreenPosition) == pressTarget;
+        // A slider follows the finger that went down on it, wherever it is dragged.
+        if (pressTarget is Slider slider && finger.IsDown) { slider.IsHeld = true; slider.DragTo(finger.ScreenPosition); return; }
         if (finger.IsDown) { pressTarget.IsHeld = over; return; }
         var target = pressTarget;
         target.IsHeld = false;
@@ -224,6 +226,15 @@ public sealed partial class EventSystem
             EndEditing();
         }
         if (tab) { MoveFocusNext(); input.Consume(Key.Tab); return; }
+        // A focused slider takes Left and Right for its value; Up and Down still move on.
+        if (Selected is Slider slider && (input.WasPressed(Key.Left) || input.WasPressed(Key.Right)))
+        {
+            FocusVisible = true;
+            slider.Step(input.WasPressed(Key.Right) ? 1 : -1);
+            input.Consume(Key.Left);
+            input.Consume(Key.Right);
+            return;
+        }
         if (input.WasPressed(Key.Left)) { MoveFocus(new Vector2(-1, 0)); return; }
         if (input.WasPressed(Key.Right)) { MoveFocus(new Vector2(1, 0)); return; }
         if (input.WasPressed(Key.Up)) { MoveFocus(new Vector2(0, 1)); return; }

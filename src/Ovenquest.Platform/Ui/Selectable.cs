@@ -31,6 +31,12 @@ public abstract class Selectable : Component
     // Whether it was in view on the last frame (for FocusWhenShown).
     internal bool WasShown;
 
+    /// <summary>
+    /// Where Tab takes the control: lower groups come first, and within a group the controls go in
+    /// reading order (rows top to bottom, each left to right). A card in columns gives each column its group.
+    /// </summary>
+    public int TabGroup { get; set; }
+
     /// <summary>True while interactable, enabled and active.</summary>
     public bool IsUsable => Interactable && IsActiveAndEnabled;
 

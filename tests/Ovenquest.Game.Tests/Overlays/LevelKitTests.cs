@@ -181,7 +181,7 @@ public sealed class LevelKitTests
         Play(game);
         game.Press(Key.Escape);
         Assert.True(game.RunUntil(() => game.Engine.Interface.Selected?.GameObject.Name == "Pause Resume", 2 * Seconds));
-        Assert.Equal(new[] { "Pause Restart", "Pause Exit", "Pause Resume" }, TabOrder(game, 3));
+        Assert.Equal(new[] { "Pause Options", "Pause Restart", "Pause Exit", "Pause Resume" }, TabOrder(game, 4));
         game.Press(Key.Enter);
         Assert.False(PauseCanvasManager.instance!.IsPaused);
         Assert.True(game.RunUntil(() => game.Engine.Clock.TimeScale == 1, Seconds));

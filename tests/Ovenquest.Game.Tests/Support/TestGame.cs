@@ -7,12 +7,13 @@ using Ovenquest.Platform.Services;
 namespace Ovenquest.Game.Tests.Support;
 
 /// <summary>
-/// The game in a headless host over a fresh data folder: real preference file, memory log, a
-/// recording URL opener and scripted input. Disposing it puts the process-wide record back.
+/// The game in a headless host over a fresh data folder: real preference and options files, memory
+/// log, a recording URL opener and scripted input. Disposing it puts the process-wide record back.
+/// <paramref name="optionsPath"/> names an options file to use instead of a fresh one (a restart).
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null)
+    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, string? optionsPath = null)
     {
         GamePersistentData.ResetToDefaults();
         DataDir = Directory.CreateTempSubdirectory("ovenquest-test-").FullName;
@@ -26,7 +27,8 @@ public sealed class TestGame : IDisposable
             new WebClient(),
             new Analytics(Path.Combine(DataDir, "analytics.jsonl"), null, log),
             remoteSettingsJson == null ? RemoteSettings.Empty(log) : RemoteSettings.Parse(remoteSettingsJson, log),
-            new AppServices(version, log, Opener));
+            new AppServices(version, log, Opener),
+            new PreferenceStore(optionsPath ?? Path.Combine(DataDir, "options.json"), log));
         DeploymentSettings.current = campaignBase == null
             ? DeploymentSettings.Defaults
             : DeploymentSettings.Parse("{\"campaignBaseAddress\":\"" + campaignBase + "\"}", log);
