@@ -15,7 +15,10 @@ public sealed class LevelKitOptions
     public required Picture TutorialPicture { get; init; }
     /// <summary>The tutorial card's line under the picture ("Hold left or right to steer").</summary>
     public required string TutorialHint { get; init; }
-    /// <summary>The tutorial card's line with the keyboard's keys for it ("Keys: hold Left or Right"); null for none.</summary>
+    /// <summary>
+    /// The tutorial card's line with the keyboard's keys for it; "{Left}", "{Right}", "{Up}", "{Down}"
+    /// and "{Pause}" become the keys the player bound ("Keys: hold Left or Right (or {Left} or {Right})"). Null for none.
+    /// </summary>
     public string? TutorialKeys { get; init; }
     /// <summary>The last level's result screen has no next-level button.</summary>
     public bool LastLevel { get; init; }
@@ -207,10 +210,17 @@ public static class LevelKit
         var picture = UiKit.Picture(card.Transform, "Instructions", options.TutorialPicture, C, new Vector2(0, -20), 460);
         Follow(Shadowed(UiKit.Label(picture.Transform, "Hint", options.TutorialHint, 56, Palette.Cream, C, new Vector2(0, -300), new Vector2(1400, 80), bold: true)), picture);
         if (options.TutorialKeys != null)
-            Follow(Shadowed(UiKit.Label(picture.Transform, "Keys", options.TutorialKeys, 40, Palette.Cream, C, new Vector2(0, -370), new Vector2(1600, 60))), picture);
+            Follow(Shadowed(UiKit.Label(picture.Transform, "Keys", BoundKeys(options.TutorialKeys, scene.Engine.Input.Preferences), 40, Palette.Cream, C, new Vector2(0, -370), new Vector2(1600, 60))), picture);
         Follow(Shadowed(UiKit.Label(picture.Transform, "Start", "Click or press Enter to start", 36, Palette.Cheese, C, new Vector2(0, options.TutorialKeys != null ? -440 : -380), new Vector2(900, 60))), picture);
         foreach (var g in card.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;
         return card.AddComponent<TutorialCanvas>();
+    }
+
+    static string BoundKeys(string text, Platform.Input.InputPreferences keys)
+    {
+        foreach (var action in Platform.Input.InputPreferences.Actions)
+            text = text.Replace("{" + action + "}", Platform.Input.KeyNames.Display(keys.KeyFor(action)), StringComparison.Ordinal);
+        return text;
     }
 
     /// <summary>The loading indicator in the lower right corner.</summary>

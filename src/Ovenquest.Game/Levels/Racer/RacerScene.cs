@@ -25,7 +25,7 @@ public static partial class RacerScene
         var path = RacerCourse.Path();
         Light(scene, path);
 
-        var kit = LevelKit.Add(scene, new LevelKitOptions { TutorialPicture = TutorialPicture(), TutorialHint = "Hold left or right to steer", TutorialKeys = "Keys: hold Left or Right (or A or D)" });
+        var kit = LevelKit.Add(scene, new LevelKitOptions { TutorialPicture = TutorialPicture(), TutorialHint = "Hold left or right to steer", TutorialKeys = "Keys: hold Left or Right (or {Left} or {Right})" });
         var managerObject = scene.Create("Track");
         var manager = managerObject.AddComponent<TrackManager_Free>();
         scene.Create("Steering Keys").AddComponent<SteeringKeys>();
