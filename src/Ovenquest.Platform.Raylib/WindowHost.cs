@@ -65,6 +65,8 @@ public sealed class WindowHost
         if (options.Fullscreen is bool fs) settings.Fullscreen = fs;
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The fonts need no window: they are found and rasterised while it opens.
+        var fonts = Task.Run(FontLibrary.Prepare);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), "Ovenquest");
         if (!RL.IsWindowReady())
@@ -79,7 +81,7 @@ public sealed class WindowHost
         log.Line("window: " + RL.GetScreenWidth() + "x" + RL.GetScreenHeight() + (settings.Fullscreen ? " fullscreen" : ""));
 
         var textures = new TextureCache();
-        var ui = new UiRenderer(log, textures);
+        var ui = new UiRenderer(log, textures, fonts.GetAwaiter().GetResult());
         var world = new SceneRenderer(textures);
         // Sound plays through the card when there is one; muted or without a device the game is the same, silent.
         var sound = new RaylibAudioBackend(log);
@@ -180,6 +182,7 @@ public sealed class WindowHost
             watch.Restart();
             RL.EndDrawing();
             LastPresentMilliseconds = watch.Elapsed.TotalMilliseconds;
+            if (Frames == 0) log.Line("window: first frame after " + SinceStart() + " ms");
             // EndDrawing polled the events.
             TakeCloseRequest();
             Devices.Gather();
@@ -194,6 +197,13 @@ public sealed class WindowHost
             if (late > period) deadline = clock.Elapsed.TotalSeconds;
             WaitForNextFrame(clock, deadline);
         }
+    }
+
+    // Milliseconds since the process started (for the first frame's line; -1 when unknown).
+    static long SinceStart()
+    {
+        try { return (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException) { return -1; }
     }
 
     int FrameRate => Math.Max(1, Engine.Clock.TargetFrameRate);

@@ -39,7 +39,8 @@ static class Program
             new PreferenceStore(Path.Combine(dataDir, "prefs.json"), log),
             web,
             new Analytics(Path.Combine(dataDir, "analytics.jsonl"), settings.analyticsAddress, log),
-            RemoteSettings.Fetch(web, settings.remoteSettingsAddress, log),
+            // Fetched behind the title: the start-up waits for it before the version check.
+            RemoteSettings.Begin(web, settings.remoteSettingsAddress, log),
             new AppServices(version, log, options.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(log)),
             new PreferenceStore(Path.Combine(configDir, "options.json"), log));
 

@@ -38,7 +38,8 @@ public sealed class Intro : Component
         PlayerOptions.ApplyFrameRate(Engine);
         Analytics.CollectionEnabled = true;
         Analytics.LogEvent(Platform.Services.Analytics.AppOpen);
-        readremote();
+        // The settings may still be on their way: the title shows meanwhile, and init reads them when they come.
+        if (RemoteSettings.IsDone) readremote();
         App.ScreenNeverSleeps = true;
         StartRoutine(init());
     }
@@ -89,6 +90,11 @@ public sealed class Intro : Component
 
     IEnumerator init()
     {
+        if (!RemoteSettings.IsDone)
+        {
+            yield return RemoteSettings;
+            readremote();
+        }
         yield return StartRoutine(id_initiate());
         yield return StartRoutine(GamePersistentData.load(false));
         StartRoutine(title());

@@ -13,7 +13,8 @@ namespace Ovenquest.Game.Tests.Support;
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, string? optionsPath = null)
+    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, string? optionsPath = null,
+        string? remoteSettingsAddress = null)
     {
         GamePersistentData.ResetToDefaults();
         DataDir = Directory.CreateTempSubdirectory("ovenquest-test-").FullName;
@@ -21,12 +22,14 @@ public sealed class TestGame : IDisposable
         Log = new MemoryLogSink();
         log.AddSink(Log);
         Opener = new RecordingUrlOpener();
+        var web = new WebClient();
         Services = new EngineServices(
             log,
             new PreferenceStore(PrefsPath, log),
-            new WebClient(),
+            web,
             new Analytics(Path.Combine(DataDir, "analytics.jsonl"), null, log),
-            remoteSettingsJson == null ? RemoteSettings.Empty(log) : RemoteSettings.Parse(remoteSettingsJson, log),
+            remoteSettingsAddress != null ? RemoteSettings.Begin(web, remoteSettingsAddress, log)
+                : remoteSettingsJson == null ? RemoteSettings.Empty(log) : RemoteSettings.Parse(remoteSettingsJson, log),
             new AppServices(version, log, Opener),
             new PreferenceStore(optionsPath ?? Path.Combine(DataDir, "options.json"), log));
         DeploymentSettings.current = campaignBase == null
