@@ -65,13 +65,23 @@ public sealed class WindowHost
         if (options.Fullscreen is bool fs) settings.Fullscreen = fs;
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The fonts need no window: they are found and rasterised while it opens.
+        // The fonts and the first scene need no window: they are made while it opens (the scene is
+        // built at the size asked for; the first frame measures the window), and the window's own
+        // thread takes them over before the first frame.
         var fonts = Task.Run(FontLibrary.Prepare);
+        Engine.Input.ScreenWidth = Math.Max(320, options.Width);
+        Engine.Input.ScreenHeight = Math.Max(180, options.Height);
+        var starting = Task.Run(() =>
+        {
+            EngineContext.Current = Engine;
+            Engine.Start(startSceneBuildIndex);
+        });
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), "Ovenquest");
         if (!RL.IsWindowReady())
         {
             log.Error("the window could not be opened");
+            starting.Wait();
             return 1;
         }
         RL.SetExitKey(KeyboardKey.Null);
@@ -83,6 +93,7 @@ public sealed class WindowHost
         var textures = new TextureCache();
         var ui = new UiRenderer(log, textures, fonts.GetAwaiter().GetResult());
         var world = new SceneRenderer(textures);
+        starting.GetAwaiter().GetResult();
         // Sound plays through the card when there is one; muted or without a device the game is the same, silent.
         var sound = new RaylibAudioBackend(log);
         // --mute silences the run whatever the player's options say; otherwise their mute stands.
@@ -97,7 +108,6 @@ public sealed class WindowHost
             Engine.Services.App.Fullscreen = settings.Fullscreen;
             UpdateScreenSize();
             EngineContext.Current = Engine;
-            Engine.Start(startSceneBuildIndex);
             if (Engine.Scene == null) return 1;
             Loop(ui, world, settings);
             return 0;
