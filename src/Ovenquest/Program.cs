@@ -24,12 +24,14 @@ static class Program
         if (options.Version) { Console.WriteLine("Ovenquest " + version); return 0; }
 
         string dataDir = DataFolder.Resolve(options.DataDir, out var dataNote);
+        string configDir = DataFolder.ResolveConfig(options.ConfigDir, out var configNote);
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         using var fileSink = new FileLogSink(Path.Combine(dataDir, "ovenquest.log"));
         log.AddSink(fileSink);
         if (dataNote != null) log.Warning(dataNote);
-        log.Line("Ovenquest " + version + " starting; data in " + dataDir);
+        if (configNote != null) log.Warning(configNote);
+        log.Line("Ovenquest " + version + " starting; data in " + dataDir + ", options in " + configDir);
 
         var game = new GameOptions
         {
@@ -40,6 +42,7 @@ static class Program
         using var session = new GameSession(new SessionSetup
         {
             DataDir = dataDir,
+            OptionsPath = Path.Combine(configDir, "options.json"),
             Log = log,
             FetchRemoteSettings = true,
             Version = version,
@@ -53,7 +56,7 @@ static class Program
             log.Error("no scene at build index " + start + "; starting at the start-up scene");
             start = Scenes.Startup;
         }
-        return options.Headless ? RunHeadless(engine, start, options) : RunWindow(engine, start, options, dataDir);
+        return options.Headless ? RunHeadless(engine, start, options) : RunWindow(engine, start, options, configDir);
     }
 
     static int RunHeadless(Engine engine, int start, CommandLine options)
@@ -65,7 +68,7 @@ static class Program
         return 0;
     }
 
-    static int RunWindow(Engine engine, int start, CommandLine options, string dataDir)
+    static int RunWindow(Engine engine, int start, CommandLine options, string configDir)
     {
         var window = new WindowOptions
         {
@@ -75,7 +78,7 @@ static class Program
             Fullscreen = options.Fullscreen ? true : options.Windowed ? false : null,
             ScreenshotPath = options.Screenshot,
             Frames = options.Frames,
-            DataDir = dataDir,
+            SettingsDir = configDir,
             Mute = options.Mute,
         };
         return new WindowHost(engine, window).Run(start);
