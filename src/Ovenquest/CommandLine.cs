@@ -8,7 +8,7 @@ sealed class CommandLine
     public bool Headless, Help, Version, Fullscreen, Windowed, Mute, Autoplay, Development;
     public long? Frames;
     public int? Scene, Width, Height;
-    public string? DataDir, Settings, Screenshot;
+    public string? DataDir, ConfigDir, Settings, Screenshot;
 
     public const string Usage = """
         Ovenquest: six short physics levels from Quorvel's kitchen.
@@ -19,6 +19,7 @@ sealed class CommandLine
           --frames N          stop after N frames
           --scene INDEX       start at this build index (0 start-up, 1 story, 2 level select, 3-8 levels)
           --data-dir DIR      where progress, logs and analytics live (default: the XDG data folder)
+          --config-dir DIR    where the options and the window's choices live (default: the XDG config folder)
           --settings FILE     deployment settings (default: settings.json beside the program)
           --fullscreen        start in borderless fullscreen
           --windowed          start in a window
@@ -70,6 +71,8 @@ sealed class CommandLine
                     c.Height = h; break;
                 case "--data-dir":
                     c.DataDir = Next(); if (string.IsNullOrWhiteSpace(c.DataDir)) { error = "--data-dir needs a folder"; return null; } break;
+                case "--config-dir":
+                    c.ConfigDir = Next(); if (string.IsNullOrWhiteSpace(c.ConfigDir)) { error = "--config-dir needs a folder"; return null; } break;
                 case "--settings":
                     c.Settings = Next(); if (string.IsNullOrWhiteSpace(c.Settings)) { error = "--settings needs a file"; return null; } break;
                 case "--screenshot":

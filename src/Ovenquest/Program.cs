@@ -23,12 +23,14 @@ static class Program
             return Refuse("--data-dir " + options.DataDir + " is a file, not a folder");
 
         string dataDir = DataFolder.Resolve(options.DataDir, out var dataNote);
+        string configDir = DataFolder.ResolveConfig(options.ConfigDir, out var configNote);
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         using var fileSink = new FileLogSink(Path.Combine(dataDir, "ovenquest.log"));
         log.AddSink(fileSink);
         if (dataNote != null) log.Warning(dataNote);
-        log.Line("Ovenquest " + version + " starting; data in " + dataDir);
+        if (configNote != null) log.Warning(configNote);
+        log.Line("Ovenquest " + version + " starting; data in " + dataDir + ", options in " + configDir);
 
         var game = new GameOptions
         {
@@ -39,6 +41,7 @@ static class Program
         using var session = new GameSession(new SessionSetup
         {
             DataDir = dataDir,
+            OptionsPath = Path.Combine(configDir, "options.json"),
             Log = log,
             FetchRemoteSettings = true,
             Version = version,
@@ -47,7 +50,7 @@ static class Program
         });
         var engine = session.Engine;
         int start = options.Scene ?? Scenes.Startup;
-        return options.Headless ? RunHeadless(engine, start, options) : RunWindow(engine, start, options, dataDir);
+        return options.Headless ? RunHeadless(engine, start, options) : RunWindow(engine, start, options, configDir);
     }
 
     // A command line the game cannot follow: say why, exit 2 like every bad option.
@@ -67,7 +70,7 @@ static class Program
         return 0;
     }
 
-    static int RunWindow(Engine engine, int start, CommandLine options, string dataDir)
+    static int RunWindow(Engine engine, int start, CommandLine options, string configDir)
     {
         var window = new WindowOptions
         {
@@ -77,7 +80,7 @@ static class Program
             Fullscreen = options.Fullscreen ? true : options.Windowed ? false : null,
             ScreenshotPath = options.Screenshot,
             Frames = options.Frames,
-            DataDir = dataDir,
+            SettingsDir = configDir,
             Mute = options.Mute,
         };
         return new WindowHost(engine, window).Run(start);

@@ -29,7 +29,7 @@ public static class Program
             {
                 case "--frames": options.Frames = long.Parse(args[++i]); break;
                 case "--screenshot": options.ScreenshotPath = args[++i]; break;
-                case "--data": options.DataDir = args[++i]; break;
+                case "--data": options.SettingsDir = args[++i]; break;
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--windowed": options.Fullscreen = false; break;
                 case "--size":

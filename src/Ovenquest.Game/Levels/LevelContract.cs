@@ -1,4 +1,5 @@
 using Ovenquest.Game.Levels.Catapult;
+using Ovenquest.Game.Levels.Marble;
 using Ovenquest.Game.Levels.Pachinko;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Levels.SeeSaw;
@@ -61,7 +62,13 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
             Sounds = CatapultSounds.Recipes,
             Shots = CatapultShots.All,
         },
-        new(LevelSelection.MarbleMadness, 8, "stage6_in_store_ordering", 120, 100),
+        new(LevelSelection.MarbleMadness, 8, "stage6_in_store_ordering", 120, 100)
+        {
+            SceneBuilder = static (scene, options) => MarbleScene.Build(scene, options.Deployment),
+            Pilot = static go => go.AddComponent<MarblePilot>(),
+            Sounds = MarbleSounds.Recipes,
+            Shots = MarbleShots.All,
+        },
     };
 
     public static LevelContract For(LevelSelection level) => All[(int)level];

@@ -6,8 +6,8 @@ namespace Ovenquest.Game.Session;
 
 /// <summary>
 /// One game, ready for a host to start: the services over its data folder, the engine with the
-/// scene catalogue and templates, the synthesised sounds and the volumes of the deployment
-/// settings. The executable, the tests, the benchmarks and the window smoke all start the game
+/// scene catalogue and templates, the synthesised sounds, the volumes of the deployment settings and
+/// the player's options over them. The executable, the tests, the benchmarks and the window smoke all start the game
 /// here. The progress record is process-wide, as in the game: a session starts from the default
 /// record and puts it back when disposed, so several sessions may follow each other in one process
 /// (never run side by side).
@@ -27,18 +27,22 @@ public sealed class GameSession : IDisposable
         DataDir = temporary ? Directory.CreateTempSubdirectory("ovenquest-").FullName : setup.DataDir;
         var deployment = Options.Deployment;
         var remote = setup.RemoteSettingsJson != null ? RemoteSettings.Parse(setup.RemoteSettingsJson, log)
-            : setup.FetchRemoteSettings ? RemoteSettings.Fetch(web, deployment.remoteSettingsAddress, log)
+            : setup.RemoteSettingsAddress != null ? RemoteSettings.Begin(web, setup.RemoteSettingsAddress, log)
+            : setup.FetchRemoteSettings ? RemoteSettings.Begin(web, deployment.remoteSettingsAddress, log)
             : RemoteSettings.Empty(log);
+        string? optionsPath = setup.OptionsPath ?? (DataDir == null ? null : Path.Combine(DataDir, "options.json"));
         Services = new EngineServices(
             log,
             new PreferenceStore(DataDir == null ? null : Path.Combine(DataDir, "prefs.json"), log),
             web,
             new Analytics(DataDir == null ? null : Path.Combine(DataDir, "analytics.jsonl"), deployment.analyticsAddress, log),
             remote,
-            new AppServices(setup.Version, log, setup.UrlOpener ?? new RecordingUrlOpener()));
+            new AppServices(setup.Version, log, setup.UrlOpener ?? new RecordingUrlOpener()),
+            new PreferenceStore(optionsPath, log));
         Engine = new Engine(Services, setup.Catalog ?? Scenes.Catalog(Options), setup.Input, Scenes.Resources()) { Development = Options.Development };
         Scenes.Prepare(Engine);
         deployment.ApplyVolumes(Engine.Audio);
+        PlayerOptions.Apply(Engine);
     }
 
     /// <summary>The folder of prefs.json and analytics.jsonl (null: none, all in memory).</summary>

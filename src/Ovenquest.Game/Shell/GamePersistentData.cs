@@ -175,5 +175,6 @@ public static class GamePersistentData
         comingfromlevelSelect = true;
         GameWon = BoolPlayerPref.False;
         EmailSent = BoolPlayerPref.False;
+        Overlays.LevelIntro.ForgetSession();
     }
 }

@@ -32,11 +32,18 @@ public sealed class InputSample
     /// <summary>Keys pressed this frame, for text fields and menu navigation.</summary>
     public readonly HashSet<Key> Pressed = new();
 
+    /// <summary>Whether the game's window has the keyboard focus (always true without a window).</summary>
+    public bool Focused = true;
+
+    /// <summary>The first physical key pressed this frame, whatever it is (for binding a key), or null.</summary>
+    public KeyCode? RawKey;
+
     /// <summary>Clears the per-frame parts (typed text and pressed keys); fingers and tilt persist.</summary>
     public void BeginFrame()
     {
         Typed.Clear();
         Pressed.Clear();
+        RawKey = null;
     }
 }
 
@@ -61,8 +68,10 @@ public enum Key
     Tab,
     /// <summary>Paste into a text field (the pasted text itself arrives as typed text).</summary>
     Paste,
-    /// <summary>The space bar (its character also arrives as typed text).</summary>
+    /// <summary>Press the focused control (ticks a check box); typed into a text field as a space.</summary>
     Space,
+    /// <summary>The player's own pause key (a level treats it as Esc; menus and text fields ignore it).</summary>
+    Pause,
 }
 
 /// <summary>Produces each frame's input: the window's devices, or a script in tests and pilots.</summary>

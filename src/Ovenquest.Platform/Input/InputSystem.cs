@@ -48,11 +48,26 @@ public sealed class InputSystem
     /// <summary>Where the mouse points (pixels, origin bottom left), or null when there is no pointer.</summary>
     public Vector2? PointerPosition => sample.Pointer;
 
+    /// <summary>How the player wants the devices read (bindings, tilt, hold to toggle); outlives scenes.</summary>
+    public InputPreferences Preferences { get; } = new();
+
+    /// <summary>The first physical key pressed this frame (any key), or null: what a key binding takes.</summary>
+    public KeyCode? LastKeyPressed => sample.RawKey;
+
+    /// <summary>True while the game's window has the focus; false while the player is in another window.</summary>
+    public bool HasFocus => sample.Focused;
+
     /// <summary>Text typed this frame.</summary>
     public string TypedText { get; private set; } = "";
 
-    /// <summary>True when <paramref name="key"/> was pressed this frame.</summary>
+    /// <summary>True when <paramref name="key"/> was pressed this frame and nothing has used it yet.</summary>
     public bool WasPressed(Key key) => sample.Pressed.Contains(key);
+
+    /// <summary>
+    /// Marks this frame's press of <paramref name="key"/> as used (the interface pressed a button with
+    /// Enter, or Esc ended typing): later readers this frame see no press.
+    /// </summary>
+    public void Consume(Key key) => sample.Pressed.Remove(key);
 
     /// <summary>Finger <paramref name="index"/> (whether down or not).</summary>
     public Finger GetFinger(int index) => fingers[index];

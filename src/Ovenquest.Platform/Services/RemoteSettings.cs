@@ -8,9 +8,11 @@ namespace Ovenquest.Platform.Services;
 /// served over HTTP. When the service is unreachable, answers with an error, sends more than
 /// <see cref="MaxBodyBytes"/> or something that is not a JSON object, one line says why and every
 /// read gets its default. A value that cannot be read as its kind (such as a text holding half of
-/// a surrogate pair) counts as missing, with a line.
+/// a surrogate pair) counts as missing, with a line. Fetched with <see cref="Begin"/>, they arrive
+/// while the game runs: a routine can wait for them (they are a waitable), and reads before they
+/// arrive get the defaults.
 /// </summary>
-public sealed class RemoteSettings
+public sealed class RemoteSettings : Routines.IWaitable
 {
     /// <summary>How long start-up waits for the settings.</summary>
     public static readonly TimeSpan FetchTimeout = TimeSpan.FromSeconds(3);
@@ -18,8 +20,9 @@ public sealed class RemoteSettings
     /// <summary>The largest answer read: the settings are a handful of short keys.</summary>
     public const int MaxBodyBytes = 64 * 1024;
 
-    readonly Dictionary<string, JsonElement> values;
+    Dictionary<string, JsonElement> values;
     readonly Log log;
+    WebRequest? request;
 
     RemoteSettings(Dictionary<string, JsonElement> values, Log log)
     {
@@ -53,18 +56,44 @@ public sealed class RemoteSettings
     }
 
     /// <summary>
-    /// Fetches the settings from <paramref name="address"/>, waiting at most <paramref name="timeout"/>
-    /// (default <see cref="FetchTimeout"/>). Blocks: call it before the first scene.
+    /// Starts fetching the settings from <paramref name="address"/> (at most <paramref name="timeout"/>,
+    /// default <see cref="FetchTimeout"/>) and returns at once; they arrive on the frame loop, as the
+    /// web client's requests do, and outlive scene changes. No address: empty settings, already done.
     /// </summary>
-    public static RemoteSettings Fetch(WebClient web, string? address, Log log, TimeSpan? timeout = null)
+    public static RemoteSettings Begin(WebClient web, string? address, Log log, TimeSpan? timeout = null)
     {
+        var settings = new RemoteSettings(new Dictionary<string, JsonElement>(), log);
         if (string.IsNullOrWhiteSpace(address))
         {
             log.Line("remote settings: no address set; using defaults");
-            return Empty(log);
+            return settings;
         }
-        using var request = web.Get(address, timeout ?? FetchTimeout, MaxBodyBytes);
-        web.WaitFor(request);
+        settings.request = web.Get(address, timeout ?? FetchTimeout, MaxBodyBytes, outlivesScenes: true);
+        return settings;
+    }
+
+    /// <summary>True once the settings have arrived or failed (always for settings made at once).</summary>
+    public bool IsDone
+    {
+        get
+        {
+            Settle();
+            return request == null;
+        }
+    }
+
+    // Takes the answer once the frame loop has it.
+    void Settle()
+    {
+        if (request == null || !request.IsDone) return;
+        var r = request;
+        request = null;
+        values = Outcome(r, log).values;
+        r.Dispose();
+    }
+
+    static RemoteSettings Outcome(WebRequest request, Log log)
+    {
         switch (request.Result)
         {
             case WebResult.Success:
@@ -78,12 +107,29 @@ public sealed class RemoteSettings
         }
     }
 
+    /// <summary>
+    /// Fetches the settings from <paramref name="address"/>, waiting at most <paramref name="timeout"/>
+    /// (default <see cref="FetchTimeout"/>). Blocks: for tools and tests.
+    /// </summary>
+    public static RemoteSettings Fetch(WebClient web, string? address, Log log, TimeSpan? timeout = null)
+    {
+        if (string.IsNullOrWhiteSpace(address))
+        {
+            log.Line("remote settings: no address set; using defaults");
+            return Empty(log);
+        }
+        using var request = web.Get(address, timeout ?? FetchTimeout, MaxBodyBytes);
+        web.WaitFor(request);
+        return Outcome(request, log);
+    }
+
     /// <summary>True when the settings hold <paramref name="key"/>.</summary>
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key) { Settle(); return values.ContainsKey(key); }
 
     /// <summary>The number under <paramref name="key"/>, or <paramref name="fallback"/> when absent or not a number.</summary>
     public float GetFloat(string key, float fallback)
     {
+        Settle();
         if (!values.TryGetValue(key, out var v)) return fallback;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) return f;
         if (v.ValueKind == JsonValueKind.String)
@@ -111,6 +157,7 @@ public sealed class RemoteSettings
     /// <summary>The text under <paramref name="key"/>, or <paramref name="fallback"/> when absent or not a text.</summary>
     public string GetString(string key, string fallback)
     {
+        Settle();
         if (!values.TryGetValue(key, out var v)) return fallback;
         if (v.ValueKind == JsonValueKind.String) return TryText(v, out var text) ? text : Unreadable(key, fallback);
         log.Line("remote settings: \"" + key + "\" is not a text; using the default");

@@ -54,11 +54,13 @@ public sealed class WebClient : IDisposable
 
     /// <summary>
     /// GETs <paramref name="url"/> and reads the body as text. A body longer than
-    /// <paramref name="maxBodyBytes"/> is not read on: the request fails as a network error.
+    /// <paramref name="maxBodyBytes"/> is not read on: the request fails as a network error. With
+    /// <paramref name="outlivesScenes"/> the request is the whole run's and is not cancelled when a
+    /// scene is replaced (start-up's remote settings).
     /// </summary>
-    public WebRequest Get(string url, TimeSpan? timeout = null, int maxBodyBytes = DefaultMaxBodyBytes)
+    public WebRequest Get(string url, TimeSpan? timeout = null, int maxBodyBytes = DefaultMaxBodyBytes, bool outlivesScenes = false)
     {
-        var request = new WebRequest("GET", url);
+        var request = new WebRequest("GET", url) { OutlivesScenes = outlivesScenes };
         HttpRequestMessage message;
         try { message = new HttpRequestMessage(HttpMethod.Get, url); }
         catch (Exception e) when (e is UriFormatException or InvalidOperationException or ArgumentException)
@@ -188,11 +190,15 @@ public sealed class WebClient : IDisposable
         }
     }
 
-    /// <summary>Cancels every open request (the scene that awaited them is going away).</summary>
+    /// <summary>Cancels every open request (the scene that awaited them is going away), but those of the whole run.</summary>
     public void CancelAll()
     {
-        foreach (var r in open) r.Abort("Request aborted");
-        open.Clear();
+        for (int i = open.Count - 1; i >= 0; i--)
+        {
+            if (open[i].OutlivesScenes) continue;
+            open[i].Abort("Request aborted");
+            open.RemoveAt(i);
+        }
     }
 
     /// <summary>Blocks (for start-up only) until <paramref name="request"/> has finished, then publishes it.</summary>

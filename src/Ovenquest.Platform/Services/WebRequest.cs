@@ -48,6 +48,9 @@ public sealed class WebRequest : IWaitable, IDisposable
     public string ResponseText { get; private set; } = "";
 
     internal volatile bool Finished;
+
+    /// <summary>True for a request of the whole run (start-up's remote settings) that a scene change does not cancel.</summary>
+    internal bool OutlivesScenes;
     internal WebResult PendingResult;
     internal long PendingCode;
     internal string PendingError = "";

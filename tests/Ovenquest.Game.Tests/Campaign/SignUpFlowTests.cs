@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
+using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Tests.Campaign;
@@ -154,5 +155,50 @@ public sealed class SignUpFlowTests
         Assert.False(sending.ActiveInHierarchy);
         Assert.True(game.RunUntil(() => Manager.submitErrorCanvas!.Transform.GetChild(0).GameObject.ActiveSelf, 3));
         Assert.False(game.Prefs.HasKey("EmailSent"));
+    }
+
+    [Fact]
+    public void The_whole_offer_works_with_the_keyboard_alone()
+    {
+        using var server = new LoopbackServer { Status = 500 };
+        var game = new TestGame(campaignBase: server.BaseAddress);
+        using var _ = game;
+        for (int n = 1; n <= 6; n++) game.Prefs.SetInt("L" + n + "Time", 95);
+        game.Prefs.SetInt("GameWon", 0);
+        game.Start(Scenes.LevelSelect);
+        game.Host.Run(5);
+        game.Press(Key.Enter);                                   // skips the introduction
+        var field = game.Find("Email Field").GetComponent<InputField>()!;
+        Assert.True(game.RunUntil(() => field.IsFocused, 4 * Seconds), "the card opens ready for typing");
+        game.Type("k@example.com");
+        Assert.Equal("k@example.com", field.Text);
+        game.Press(Key.Tab);
+        Assert.Equal("Consent Box", game.Engine.Interface.Selected?.GameObject.Name);
+        game.Press(Key.Space);
+        Assert.True(Manager.check);
+        Assert.Equal("k@example.com", field.Text);               // the space ticked the box, it typed nothing
+        for (int i = 0; i < 4; i++) game.Press(Key.Tab);
+        Assert.Equal("Submit Button", game.Engine.Interface.Selected?.GameObject.Name);
+        game.Press(Key.Enter);
+        Assert.True(Manager.confirmationCanvas!.ActiveSelf);
+        game.Host.Step();
+        Assert.Equal("Yes Button", game.Engine.Interface.Selected?.GameObject.Name);
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => Manager.submitErrorCanvas!.ActiveSelf && game.Engine.Interface.Selected?.GameObject.Name == "OK Button", 3 * Seconds));
+        Assert.Single(server.Requests);
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => Manager.swipeenabled, 4 * Seconds));
+    }
+
+    [Fact]
+    public void The_consent_boxs_focus_ring_leaves_its_label_clear()
+    {
+        using var game = new TestGame();
+        game.Start(Scenes.LevelSelect);
+        game.Host.Step();
+        var box = game.Scene.Find("Consent Box")!.GetComponent<RectLayout>()!.CanvasRect;
+        var label = game.Scene.Find("Consent Label")!.GetComponent<RectLayout>()!.CanvasRect;
+        // The ring is drawn 10 units outside the box and 6 wide.
+        Assert.True(label.X > box.X + box.W + 16, "label starts at " + label.X + ", the ring ends at " + (box.X + box.W + 16));
     }
 }

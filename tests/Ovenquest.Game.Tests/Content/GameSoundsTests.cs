@@ -1,6 +1,7 @@
 using Ovenquest.Game.Levels.Pachinko;
 using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Game.Levels.Catapult;
+using Ovenquest.Game.Levels.Marble;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Levels.SeeSaw;
 using Ovenquest.Platform.Audio;
@@ -19,6 +20,7 @@ public sealed class GameSoundsTests
         RacerSounds.RaceTail, RacerSounds.TyresLoop, RacerSounds.BoostLoop,
         SeeSawSounds.TraySlide, SeeSawSounds.Music, PachinkoSounds.Music,
         CatapultSounds.Music, CatapultSounds.Ratchet, CatapultSounds.Roll,
+        MarbleSounds.Music, MarbleSounds.RollLoop,
     };
     // Played once like an effect, but far longer than any effect.
     static readonly string[] Songs = { RacerSounds.RaceMusic };
@@ -86,6 +88,8 @@ public sealed class GameSoundsTests
     [InlineData(CatapultSounds.Music)]
     [InlineData(CatapultSounds.Ratchet)]
     [InlineData(CatapultSounds.Roll)]
+    [InlineData(MarbleSounds.Music)]
+    [InlineData(MarbleSounds.RollLoop)]
     public void Loops_meet_themselves_at_the_seam(string name)
     {
         var s = Clip(name).Samples;

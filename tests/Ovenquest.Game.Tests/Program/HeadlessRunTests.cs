@@ -13,9 +13,12 @@ public sealed class HeadlessRunTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    (int Code, string Output) Run(params string[] args)
+    (int Code, string Output) Run(params string[] args) => RunWith(null, args);
+
+    (int Code, string Output) RunWith(string? configHome, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (configHome != null) start.Environment["XDG_CONFIG_HOME"] = configHome;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ovenquest.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
@@ -62,6 +65,25 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("Network Error: ", output);
         Assert.Contains("scene loaded: 1", output);
         Assert.DoesNotContain("\"Id\"", File.Exists(Path.Combine(data, "prefs.json")) ? File.ReadAllText(Path.Combine(data, "prefs.json")) : "");
+    }
+
+    [Fact]
+    public void The_options_come_from_the_configuration_folder_and_a_damaged_file_is_set_aside()
+    {
+        var config = Path.Combine(dir, "config");
+        Directory.CreateDirectory(Path.Combine(config, "ovenquest"));
+        var file = Path.Combine(config, "ovenquest", "options.json");
+        File.WriteAllText(file, "{\"musicVolume\": 40, \"keyPause\": \"K\", \"frameRate\": 60}");
+        var args = new[] { "--headless", "--frames", "5", "--data-dir", Path.Combine(dir, "data"), "--settings", Settings("http://127.0.0.1:9/") };
+        var (code, output) = RunWith(config, args);
+        Assert.Equal(0, code);
+        Assert.Contains("options: master 100%, music 40%, effects 100%, 60 fps, keys left=A right=D up=W down=S pause=K", output);
+
+        File.WriteAllText(file, "{\"musicVolume\": 4");
+        (code, output) = RunWith(config, args);
+        Assert.Equal(0, code);
+        Assert.Contains("options: master 100%, music 80%", output);
+        Assert.Single(Directory.GetFiles(Path.Combine(config, "ovenquest"), "options.json.corrupt-*"));
     }
 
     [Theory]

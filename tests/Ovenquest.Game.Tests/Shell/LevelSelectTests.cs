@@ -260,4 +260,19 @@ public sealed class LevelSelectTests
         game.Tap(Manager.Canvases[2].Transform.Find("Card/Previous Arrow")!.GameObject);
         Assert.True(game.RunUntil(() => Manager.currentLevelSelection == 1, 5));
     }
+
+    [Fact]
+    public void The_instruction_card_is_read_with_enter_alone()
+    {
+        using var game = Open();
+        game.Host.Run(5);
+        game.Press(Key.Enter);                                   // skips the introduction
+        var next = game.Find("Next Button").GetComponent<Button>()!;
+        Assert.True(game.RunUntil(() => next.IsSelected, 5 * Seconds), "the card's button has the focus once it can be pressed");
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntilLogged("Game not won yet", 3 * Seconds));
+        game.Host.Run(40);
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => Manager.swipeenabled, 4 * Seconds));
+    }
 }

@@ -40,6 +40,37 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void The_title_shows_while_slow_remote_settings_come_and_the_version_check_still_waits_for_them()
+    {
+        using var settings = new LoopbackServer { Delay = TimeSpan.FromSeconds(1.5), Body = "{\"app_version\": 2}" };
+        using var campaign = new LoopbackServer();
+        using var game = new TestGame("1.4.0", campaignBase: campaign.BaseAddress, remoteSettingsAddress: settings.BaseAddress);
+        game.Start();
+        game.Host.Run(15);
+        // Half a second in: the title is up, nothing has been decided and no registration has gone out.
+        Assert.Equal(0, game.ActiveScene);
+        Assert.Equal(1f, game.Find("Game Title").GetComponent<Text>()!.Alpha);
+        Assert.DoesNotContain(game.Log.Texts, t => t.StartsWith("app_version:", StringComparison.Ordinal));
+        Assert.Empty(campaign.Requests);
+        Assert.True(game.RunUntil(() => PromptButtons(game).All(b => b.Interactable), 4 * 30));
+        Assert.Contains("app_version:2", game.Log.Texts);
+        Assert.False(game.RunUntil(() => game.ActiveScene == 1, 6 * 30));
+    }
+
+    [Fact]
+    public void Remote_settings_that_never_come_give_the_defaults_after_three_seconds_and_the_game_goes_on()
+    {
+        using var settings = new LoopbackServer { Hang = true };
+        using var game = new TestGame("1.0.0", remoteSettingsAddress: settings.BaseAddress);
+        game.Start();
+        long frames = game.Host.Frames;
+        Assert.True(game.RunUntilLogged("app_version:1", 5 * 30));
+        Assert.InRange((game.Host.Frames - frames) / 30f, 2.8f, 3.6f);
+        Assert.Contains(game.Log.Texts, t => t.StartsWith("remote settings unreachable", StringComparison.Ordinal));
+        Assert.True(game.RunUntil(() => game.ActiveScene == 1, TwentySeconds));
+    }
+
+    [Fact]
     public void The_prompt_buttons_open_the_store_and_quit()
     {
         using var game = new TestGame("1.4.0", "{\"app_version\": 2, \"url_android\": \"https://store.example/ovenquest\"}");

@@ -9,14 +9,17 @@ namespace Ovenquest.Game.Tests.Support;
 
 /// <summary>
 /// The game in a headless host over a fresh data folder (removed with it): real preference file,
-/// memory log, a recording URL opener and scripted input. <paramref name="autoplay"/> puts the levels' pilots in.
+/// options file, memory log, a recording URL opener and scripted input. <paramref name="autoplay"/> puts
+/// the levels' pilots in; <paramref name="optionsPath"/> names an options file to use instead of a fresh
+/// one (a restart); <paramref name="remoteSettingsAddress"/> reads the remote settings from a server.
 /// Disposing it puts the process-wide record back.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
     readonly GameSession session;
 
-    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false, string? brandWeb = null)
+    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false, string? brandWeb = null,
+        string? optionsPath = null, string? remoteSettingsAddress = null)
     {
         session = new GameSession(new SessionSetup
         {
@@ -24,6 +27,8 @@ public sealed class TestGame : IDisposable
             LogSinks = [Log],
             Input = Input,
             RemoteSettingsJson = remoteSettingsJson,
+            RemoteSettingsAddress = remoteSettingsAddress,
+            OptionsPath = optionsPath,
             Version = version,
             UrlOpener = Opener,
             Options = new GameOptions { Deployment = Deployment(campaignBase, brandWeb), Autoplay = autoplay },

@@ -146,4 +146,21 @@ public class RemoteSettingsTests
         Assert.Equal("remote settings unreachable (Response body larger than " + RemoteSettings.MaxBodyBytes + " bytes); using defaults", Assert.Single(lines.Lines).Text);
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(15), "the answer was read on for " + watch.Elapsed);
     }
+
+    [Fact]
+    public void Settings_begun_arrive_on_the_frame_loop_and_no_scene_change_cancels_them()
+    {
+        using var server = new LocalHttpServer(_ => Answer.Ok("{\"app_version\": 4}"));
+        var log = new Log();
+        using var web = new WebClient();
+        var s = RemoteSettings.Begin(web, server.Url(), log);
+        Assert.False(s.IsDone);
+        Assert.Equal(1f, s.GetFloat("app_version", 1f));          // before they come: the default
+        web.CancelAll();                                          // a scene is replaced meanwhile
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (!s.IsDone && DateTime.UtcNow < until) { Thread.Sleep(5); web.Pump(); }
+        Assert.True(s.IsDone);
+        Assert.Equal(4f, s.GetFloat("app_version", 1f));
+        Assert.True(RemoteSettings.Begin(web, "", log).IsDone);
+    }
 }
