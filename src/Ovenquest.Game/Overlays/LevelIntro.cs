@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Cutscenes;
 using Ovenquest.Platform.Input;
 
 namespace Ovenquest.Game.Overlays;
@@ -43,20 +44,32 @@ public sealed class LevelIntro : Component
     /// real time, cut short when the intro is skipped. Without the kit it is a plain wait.
     /// </summary>
     public static object Wait(float realSeconds) =>
-        instance is { IsRemoved: false } intro ? intro.wait(realSeconds) : Platform.Routines.Wait.RealSeconds(realSeconds);
+        instance is { IsRemoved: false } intro ? intro.wait(realSeconds, null, realTime: true) : Platform.Routines.Wait.RealSeconds(realSeconds);
 
-    IEnumerator wait(float realSeconds)
+    /// <summary>
+    /// What a level's start routine yields to wait out its intro cutscene <paramref name="timeline"/>
+    /// on game time: its whole length, cut short when the intro is skipped, which jumps the cutscene to
+    /// its end (its events still fire, so the level is left as the cutscene would leave it).
+    /// </summary>
+    public static object WaitFor(Timeline? timeline)
+    {
+        float seconds = timeline?.Duration ?? 0;
+        return instance is { IsRemoved: false } intro ? intro.wait(seconds, timeline, realTime: false) : Platform.Routines.Wait.Seconds(seconds);
+    }
+
+    IEnumerator wait(float seconds, Timeline? timeline, bool realTime)
     {
         if (skipped) yield break;
         seen.Add(Scenes.ActiveIndex);
         waiting++;
-        float left = realSeconds;
+        float left = seconds;
         while (!skipped)
         {
             yield return null;
-            left -= Time.UnscaledDeltaTime;
+            left -= realTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
             if (left <= 0) break;
         }
+        if (skipped) timeline?.SkipToEnd(fireSkippedMarkers: true);
         waiting--;
     }
 
