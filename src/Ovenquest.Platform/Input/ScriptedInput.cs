@@ -43,6 +43,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Presses a key on the next frame.</summary>
     public void Press(Key key) => keys.Add(key);
 
+    /// <summary>Keys held down every frame until released (number keys, Enter, shoulder buttons).</summary>
+    public HashSet<Key> HeldKeys { get; } = new();
+
     /// <inheritdoc />
     public void Poll(InputSample sample, float realDt)
     {
@@ -58,5 +61,6 @@ public sealed class ScriptedInput : IInputSource
         typed.Clear();
         foreach (var k in keys) sample.Pressed.Add(k);
         keys.Clear();
+        foreach (var k in HeldKeys) sample.HeldKeys.Add(k);
     }
 }
