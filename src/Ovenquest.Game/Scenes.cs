@@ -1,3 +1,4 @@
+using Ovenquest.Game.Levels.Balloon;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
@@ -13,12 +14,14 @@ public static class Scenes
     public const int Story = 1;
     public const int LevelSelect = 2;
     public const int Racer = RacerScene.BuildIndex;
+    public const int Balloon = BalloonScene.BuildIndex;
 
     public static SceneCatalog Catalog() => new SceneCatalog()
         .Add(Startup, "Startup", StartupScene.Build)
         .Add(Story, "Story", StoryScene.Build)
         .Add(LevelSelect, "LevelSelect", LevelSelectScene.Build)
-        .Add(Racer, "Racer", RacerScene.Build);
+        .Add(Racer, "Racer", RacerScene.Build)
+        .Add(Balloon, "Balloon", BalloonScene.Build);
 
     /// <summary>Templates the scenes copy at run time, by resource path.</summary>
     public static Resources Resources() => new();

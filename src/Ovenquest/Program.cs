@@ -43,6 +43,7 @@ static class Program
         var engine = new Engine(services, Game.Scenes.Catalog(), resources: Game.Scenes.Resources()) { Development = options.Development };
         Game.Scenes.Prepare(engine);
         Game.Levels.Racer.RacerPilot.Autoplay = options.Autoplay;
+        Game.Levels.Balloon.BalloonPilot.Autoplay = options.Autoplay;
         settings.ApplyVolumes(engine.Audio);
         int start = options.Scene ?? Game.Scenes.Startup;
         if (!Game.Scenes.Catalog().Contains(start))

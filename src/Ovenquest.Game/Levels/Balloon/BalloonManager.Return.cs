@@ -45,7 +45,7 @@ public sealed partial class BalloonManager
         if (t != null)
         {
             t.Position = checkpoints[currentCheckpoint].Transform.Position;
-            var towards = checkpoints[currentCheckpoint + 1].Transform.Position - t.Position;
+            var towards = Next().Transform.Position - t.Position;
             if (towards.LengthSquared() > 1e-8f) t.Position += Vector3.Normalize(towards) * ReturnAhead;
         }
         Rest(balloonBody, Vector3.Zero, kinematic: true);
@@ -67,7 +67,7 @@ public sealed partial class BalloonManager
 
         if (balloonBody != null && t != null)
         {
-            var towards = checkpoints[currentCheckpoint + 1].Transform.Position - t.Position;
+            var towards = Next().Transform.Position - t.Position;
             if (towards.LengthSquared() > 1e-8f) balloonBody.AddForce(Vector3.Normalize(towards) * ReturnPush, ForceMode.Force);
         }
         yield return Wait.RealSeconds(1.5f);
@@ -79,6 +79,9 @@ public sealed partial class BalloonManager
         Returning = false;
         ReturnLog("returning balloon to checkpoint8 : ");
     }
+
+    // The next section's checkpoint; the last section has none, so a balloon lost there waits at its own.
+    GameObject Next() => checkpoints[currentCheckpoint + 1 < checkpoints.Count ? currentCheckpoint + 1 : currentCheckpoint];
 
     // Still, upright (or as given), and kinematic or not, in the order the return needs.
     static void Rest(Rigidbody? body, Vector3 euler, bool kinematic)
