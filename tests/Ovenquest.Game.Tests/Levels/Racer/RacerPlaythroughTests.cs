@@ -61,7 +61,7 @@ public sealed class RacerPlaythroughTests(ITestOutputHelper output)
 
             game.Tap("Next Button");
             Assert.Contains("Pressed Next Level button", game.Log.Texts);
-            Assert.True(game.RunUntil(() => game.Log.Texts.Any(t => t.Contains("no scene at build index 4")), 3 * Seconds));
+            Assert.True(game.RunUntil(() => game.ActiveScene == Scenes.Balloon, 3 * Seconds), "the next button did not load the balloon level");
         }
         finally
         {
