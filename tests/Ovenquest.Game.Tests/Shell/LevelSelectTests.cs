@@ -153,20 +153,20 @@ public sealed class LevelSelectTests
     [Fact]
     public void Starting_a_level_that_is_not_built_yet_logs_it_and_leaves_the_carousel_usable()
     {
-        // Level 2 opens once level 1 has a time; its scene is still to come.
-        using var game = Open(g => g.Prefs.SetInt("L1Time", 100));
+        // Level 3 opens once levels 1 and 2 have a time; its scene is still to come.
+        using var game = Open(g => { g.Prefs.SetInt("L1Time", 100); g.Prefs.SetInt("L2Time", 100); });
         ToCarousel(game);
-        Assert.Equal(1, Manager.currentLevelSelection);
-        var play = Manager.Canvases[1].GetComponentInChildren<CardStartButton>()!.GameObject;
+        Assert.Equal(2, Manager.currentLevelSelection);
+        var play = Manager.Canvases[2].GetComponentInChildren<CardStartButton>()!.GameObject;
         game.Host.Run(20);
         game.Tap(play);
-        Assert.True(game.RunUntil(() => game.Log.Texts.Any(t => t.StartsWith("error: ", StringComparison.Ordinal) || t.Contains("no scene at build index 4")), 2 * Seconds));
+        Assert.True(game.RunUntil(() => game.Log.Texts.Any(t => t.StartsWith("error: ", StringComparison.Ordinal) || t.Contains("no scene at build index 5")), 2 * Seconds));
         Assert.True(GamePersistentData.comingfromlevelSelect);
         Assert.Equal(Scenes.LevelSelect, game.ActiveScene);
         Assert.True(game.RunUntil(() => Manager.fadeImage!.Alpha == 0, Seconds));
         Assert.True(play.GetComponent<Button>()!.Enabled);
         game.Tap(play);
-        Assert.True(game.RunUntil(() => game.Log.Texts.Count(t => t.Contains("no scene at build index 4")) == 2, 2 * Seconds));
+        Assert.True(game.RunUntil(() => game.Log.Texts.Count(t => t.Contains("no scene at build index 5")) == 2, 2 * Seconds));
     }
 
     [Fact]
