@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Hosting;
@@ -50,18 +51,18 @@ public sealed class AudioFramesBench : IBenchScenario
                 var s = go.AddComponent<AudioSource>();
                 if (i < 6)
                 {
-                    s.Clip = lib.Get(i == 0 ? SynthLibrary.MenuMusic : i % 2 == 0 ? SynthLibrary.EngineLoop : SynthLibrary.RollLoop);
+                    s.Clip = lib.Get(i == 0 ? SharedSounds.MenuMusic : i % 2 == 0 ? SharedSounds.EngineLoop : SharedSounds.RollLoop);
                     s.Category = i == 0 ? AudioCategory.Music : AudioCategory.Effects;
                     s.Loop = true;
                 }
-                else s.Clip = lib.Get(SynthLibrary.Variant("thud", 1 + i % SynthLibrary.Thuds));
+                else s.Clip = lib.Get(GameSounds.Variant("thud", 1 + i % SharedSounds.Thuds));
                 sources.Add(s);
             }
             busy.Sources = sources.ToArray();
             busy.Hits = new[] { lib.Get("pop.1"), lib.Get("pop.2"), lib.Get("click"), lib.Get("creak.1") };
         });
         var engine = new Engine(EngineServices.ForTests(out _), catalog);
-        var synth = SynthLibrary.AddStandardClips(engine.Audio.Clips);
+        var synth = GameSounds.AddTo(engine.Audio.Clips);
         var host = new HeadlessHost(engine);
         host.Start(0);
         foreach (var s in engine.Scene!.Find("Speakers")!.GetComponents<AudioSource>()) if (s.Loop) s.Play();
@@ -92,7 +93,7 @@ public sealed class AudioFramesBench : IBenchScenario
         long mixBytes = GC.GetAllocatedBytesForCurrentThread() - mixBefore;
         mixWatch.Stop();
 
-        Console.WriteLine($"standard clips made in {synth.TotalMilliseconds:0.0} ms");
+        Console.WriteLine($"the game's clips made in {synth.TotalMilliseconds:0.0} ms");
         Console.WriteLine($"{frames} frames, {engine.Audio.ActiveSourceCount} sources with voices at the end");
         Console.WriteLine($"allocated: {bytes} bytes in {frames} frames ({(double)bytes / frames:0.00} per frame)");
         Console.WriteLine($"frame (tick + mixing): {watch.Elapsed.TotalMilliseconds * 1000 / frames:0.0} us");

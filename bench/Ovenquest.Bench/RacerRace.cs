@@ -46,8 +46,8 @@ public sealed class RacerRace : IBenchScenario
         double loadMs = wall.Elapsed.TotalMilliseconds;
         loadBytes = GC.GetAllocatedBytesForCurrentThread() - loadBytes;
         int loadGen0 = GC.CollectionCount(0) - gen0;
-        var probe = new FrameProbe(engine, engine.Physics!);
-        engine.Physics = probe;
+        var probe = new FrameProbe(engine, engine.PhysicsStepper!);
+        engine.PhysicsStepper = probe;
 
         bool started = false;
         long ticks = 0;

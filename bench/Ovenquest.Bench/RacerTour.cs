@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovenquest.Game;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Platform.Raylib;
 
@@ -107,7 +108,7 @@ public sealed class RacerTour : IBenchScenario
         string file = Path.Combine(outDir, shot.Name + ".png");
         if (File.Exists(file)) File.Delete(file);
         bool taken = false;
-        var host = new WindowHost(engine, new WindowOptions { Frames = 30 * 240, ScreenshotPath = file, KeepInputSource = true, Mute = true, Fullscreen = false });
+        var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Frames = 30 * 240, ScreenshotPath = file, KeepInputSource = true, Mute = true, Fullscreen = false });
         host.FrameDone += h =>
         {
             moment.Frame = h.Frames;

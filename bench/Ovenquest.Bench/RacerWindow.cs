@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ovenquest.Game;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Platform.Raylib;
 
@@ -29,7 +30,7 @@ public sealed class RacerWindow : IBenchScenario
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool started = false;
-        var host = new WindowHost(engine, new WindowOptions { Frames = FrameCap, Mute = true, Fullscreen = false, KeepInputSource = true });
+        var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Frames = FrameCap, Mute = true, Fullscreen = false, KeepInputSource = true });
         host.FrameDone += h =>
         {
             double now = clock.Elapsed.TotalMilliseconds;

@@ -148,7 +148,7 @@ public sealed class ScreenTour : IBenchScenario
             engine.Clock.TargetFrameRate = 30;
             var driver = new Driver(engine, input);
             string file = Path.Combine(outDir, shot.Name + ".png");
-            var host = new WindowHost(engine, new WindowOptions { Frames = shot.Frames, ScreenshotPath = file, KeepInputSource = true, Mute = true });
+            var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Frames = shot.Frames, ScreenshotPath = file, KeepInputSource = true, Mute = true });
             host.FrameDone += h => { driver.Frame = h.Frames; shot.Script(driver); };
             int code = host.Run(shot.Scene);
             foreach (var (level, text) in lines.Lines)

@@ -1,13 +1,14 @@
 using System.Diagnostics;
+using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Platform.Audio;
 
 namespace Ovenquest.Bench;
 
-/// <summary>Times the start-up synthesis of the standard clips and writes them as WAV files to listen to or inspect.</summary>
+/// <summary>Times the start-up synthesis of the game's clips and writes them as WAV files to listen to or inspect.</summary>
 public sealed class SoundsBench : IBenchScenario
 {
     public string Name => "sounds";
-    public string Description => "synthesis time of the standard clips; writes WAVs to DIR (default: a temp folder)";
+    public string Description => "synthesis time of the game's clips; writes WAVs to DIR (default: a temp folder)";
 
     public int Run(string[] args)
     {
@@ -16,13 +17,13 @@ public sealed class SoundsBench : IBenchScenario
 
         // The first run pays for the JIT, as the game's start-up does; later runs show the steady cost.
         var first = Stopwatch.StartNew();
-        var clips = SynthLibrary.MakeStandardClips();
+        var clips = GameSounds.Make();
         first.Stop();
         var times = new List<double>();
         for (int i = 0; i < 5; i++)
         {
             var w = Stopwatch.StartNew();
-            SynthLibrary.MakeStandardClips();
+            GameSounds.Make();
             times.Add(w.Elapsed.TotalMilliseconds);
         }
         times.Sort();

@@ -55,7 +55,7 @@ public sealed class StoryFrame : IBenchScenario
         engine.Clock.TargetFrameRate = 60;
         var ms = new List<double>(Measured);
         long allocated = 0, start = 0;
-        var host = new WindowHost(engine, new WindowOptions { Frames = Warmup + Measured, Mute = true, Fullscreen = false });
+        var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Frames = Warmup + Measured, Mute = true, Fullscreen = false });
         host.FrameDone += h =>
         {
             if (h.Frames == Warmup) start = GC.GetAllocatedBytesForCurrentThread();

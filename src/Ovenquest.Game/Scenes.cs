@@ -1,3 +1,4 @@
+using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Game.Levels.Balloon;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Shell;
@@ -35,5 +36,5 @@ public static class Scenes
     }
 
     // Clips are read-only once made, so one set serves every engine in the process.
-    static readonly Lazy<List<AudioClip>> clips = new(() => SynthLibrary.MakeStandardClips());
+    static readonly Lazy<List<AudioClip>> clips = new(() => GameSounds.Make());
 }

@@ -9,7 +9,7 @@ using RL = Raylib_cs.Raylib;
 namespace Ovenquest.Platform.Raylib;
 
 /// <summary>
-/// Runs the game in a desktop window: a resizable 1280 x 720 window titled "Ovenquest" (or borderless
+/// Runs the game in a desktop window: a resizable 1280 x 720 window with the game's title (or borderless
 /// fullscreen, toggled with F11 or Alt+Enter and remembered), paced at the clock's target frame rate.
 /// Each frame it ticks the engine with the measured frame time, then draws the world from the main
 /// camera and the canvases over it. Escape goes to the game; only the window's close button (or the
@@ -62,7 +62,7 @@ public sealed class WindowHost
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), "Ovenquest");
+        RL.InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), options.Title);
         if (!RL.IsWindowReady())
         {
             log.Error("the window could not be opened");

@@ -3,6 +3,9 @@ namespace Ovenquest.Platform.Raylib;
 /// <summary>How the window host opens and runs the game window.</summary>
 public sealed class WindowOptions
 {
+    /// <summary>The text in the window's title bar, which the desktop also finds the window by (the game names itself).</summary>
+    public string Title = "";
+
     /// <summary>Windowed size in pixels.</summary>
     public int Width = 1280, Height = 720;
 

@@ -67,6 +67,7 @@ static class Program
     {
         var window = new WindowOptions
         {
+            Title = Game.GameWindow.Title,
             Width = options.Width ?? 1280,
             Height = options.Height ?? 720,
             Fullscreen = options.Fullscreen ? true : options.Windowed ? false : null,

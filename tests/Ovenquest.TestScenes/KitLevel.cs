@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Pictures;
+using Ovenquest.Game.Levels.Common;
 using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
@@ -28,8 +29,7 @@ public sealed class KitLevelManager : Component
     protected override void Start()
     {
         instance = this;
-        GamePersistentData.levelSelect = level;
-        Analytics.LogEvent(Platform.Services.Analytics.LevelStart, Platform.Services.Analytics.ParamLevelName, Contract.AnalyticsName);
+        LevelRun.Announce(this, level);
         StartRoutine(startroutine());
     }
 
@@ -40,15 +40,8 @@ public sealed class KitLevelManager : Component
 
     IEnumerator startroutine()
     {
-        var card = TutorialCanvas.instance!;
-        card.fadein(GamePersistentData.stars(level), 0.5f);
-        Engine.Tweens.TimeScale(0, 0.5f);
-        yield return StartRoutine(card.waitforclick());
-        card.fadeout(0.5f);
-        Engine.Tweens.TimeScale(1, 0.5f);
-        PauseButton.instance!.fadein(1);
-        Timer_Canvas.instance!.startTimer(false);
-        Timer_Canvas.instance.fadein(1);
+        yield return LevelRun.TutorialCard(this, level);
+        LevelRun.ShowClock(clockFade: 1, pauseFade: 1);
         playing = true;
     }
 
@@ -62,15 +55,9 @@ public sealed class KitLevelManager : Component
 
     IEnumerator end_routine()
     {
-        float time = Timer_Canvas.instance!.endTimer();
+        float time = LevelRun.StopClock();
         PauseButton.instance!.fadeout(0.5f);
-        Material? plain = null, starMaterial = null;
-        int stars = 0;
-        yield return LightBox.Reveal(this, Lightbox, () => starMaterial = getStarsResult(time, out stars), m => plain = m);
-        Analytics.LogEvent(Platform.Services.Analytics.LevelEnd, Platform.Services.Analytics.ParamLevelName, Contract.AnalyticsName);
-        GamePersistentData.save(level, (int)MathF.Floor(time), stars);
-        QuorvelTagsSounds.instance?.playLoop();
-        ScoreCanvasManager.instance!.showScore(Lightbox?.GameObject, starMaterial, time, plain);
+        yield return LevelRun.Finish(this, level, Lightbox?.GameObject, time, getStarsResult);
     }
 
     /// <summary>The scene: a camera, the light box and the kit.</summary>

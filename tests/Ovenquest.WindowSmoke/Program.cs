@@ -18,7 +18,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = new WindowOptions { Icon = SamplerScene.PizzaPicture(64) };
+        var options = new WindowOptions { Title = Ovenquest.Game.GameWindow.Title, Icon = SamplerScene.PizzaPicture(64) };
         bool script = false, measure = false;
         string? kitShot = null;
         int scene = 0;

@@ -129,7 +129,7 @@ public sealed class PhysicsBench : IBenchScenario
             host = new HeadlessHost(Engine);
             host.Start(0);
             host.Step();
-            World = Engine.Physics3D;
+            World = Engine.PhysicsWorld;
         }
 
         readonly HeadlessHost host;
@@ -309,7 +309,7 @@ public sealed class PhysicsBench : IBenchScenario
             var tris = BenchScenes.TrackTriangles();
             var soup = new JTriangle[tris.Count / 3];
             for (int i = 0; i < soup.Length; i++)
-                soup[i] = new JTriangle(J(tris[3 * i]), J(tris[3 * i + 1]), J(tris[3 * i + 2]));
+                soup[i] = new JTriangle(ToJitter(tris[3 * i]), ToJitter(tris[3 * i + 1]), ToJitter(tris[3 * i + 2]));
             var mesh = new TriangleMesh(soup, true);
             var track = w.CreateRigidBody();
             track.Friction = Friction;
@@ -321,7 +321,7 @@ public sealed class PhysicsBench : IBenchScenario
             car.Friction = Friction;
             car.AddShape(new TransformedShape(new BoxShape(1.2f, 0.4f, 2.2f), new JVector(0, 0.3f, 0)));
             car.SetMassInertia(120);
-            car.Position = J(BenchScenes.CarStart);
+            car.Position = ToJitter(BenchScenes.CarStart);
             // Our car rides on its wheel rays with its body clear of the road; so does this one.
             car.AffectedByGravity = false;
             Settle(w, tuned);
@@ -357,7 +357,7 @@ public sealed class PhysicsBench : IBenchScenario
                 var b = w.CreateRigidBody();
                 b.AddShape(new SphereShape(BenchScenes.BallRadius));
                 b.SetMassInertia(0.1f);
-                b.Position = J(BenchScenes.BallStart(i));
+                b.Position = ToJitter(BenchScenes.BallStart(i));
                 b.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearY | MotionAxes.Angular;
                 b.EnableCcd = true;
                 b.Damping = (0, 0.001f);
@@ -372,7 +372,7 @@ public sealed class PhysicsBench : IBenchScenario
             for (int i = 0; i < balls.Count; i++)
                 if (balls[i].Position.Y < 0.6f)
                 {
-                    balls[i].Position = J(BenchScenes.BallStart(i));
+                    balls[i].Position = ToJitter(BenchScenes.BallStart(i));
                     balls[i].Velocity = new JVector(0.3f * (i % 3 - 1), 0, 0);
                 }
             w.Step(Dt, false);
@@ -381,7 +381,7 @@ public sealed class PhysicsBench : IBenchScenario
         public string Describe() => Diag(w);
     }
 
-    static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
+    static JVector ToJitter(Vector3 v) => new(v.X, v.Y, v.Z);
 
     internal static string Diag(World w)
     {

@@ -213,19 +213,7 @@ public static class LevelKit
     {
         var go = scene.Create("Ending Confetti", null, new Vector3(0, 6, 0));
         go.Transform.EulerAngles = new Vector3(90, 0, 0);
-        var p = go.AddComponent<ParticleEffect>();
-        p.MaxParticles = 400;
-        p.Rate = 120;
-        p.Burst = 80;
-        p.Speed = (1.5f, 4f);
-        p.ConeAngle = 75;
-        p.Gravity = new Vector3(0, -2.5f, 0);
-        p.Drag = 0.6f;
-        p.Lifetime = (2.5f, 3.5f);
-        p.Flakes = true;
-        p.Size = Curve.Constant(0.3f);
-        p.Palette = new[] { Palette.Tomato, Palette.Cheese, Palette.Basil, Palette.Cream };
-        p.PlayOnAwake = true;
+        EffectPresets.Confetti(go);
         go.AddComponent<EndingConfetti>();
         go.SetActive(false);
         return go;

@@ -55,13 +55,19 @@ public sealed class TutorialCanvas : Component
         foreach (var image in new[] { overlay, stars0, tutorial, star1, star2, star3 }) Fade(image, 0, time);
     }
 
+    /// <summary>
+    /// Waits until the player taps, lifts a finger or presses Enter (the keyboard's tap; the
+    /// controller's confirm button arrives as Enter too), or until 5 s of real time have passed.
+    /// </summary>
     public IEnumerator waitforclick()
     {
         float timeLeft = Seconds;
         Input.Tap += tapToEnd;
         Input.FingerUp += tapToEnd;
-        while (timeLeft > 0 && !clicked)
+        while (true)
         {
+            if (Input.WasPressed(Key.Enter)) clicked = true;
+            if (clicked || !(timeLeft > 0)) break;
             timeLeft -= Time.UnscaledDeltaTime;
             yield return null;
         }
@@ -70,10 +76,4 @@ public sealed class TutorialCanvas : Component
     }
 
     public void tapToEnd(Finger finger) => clicked = true;
-}
-
-/// <summary>The ending's celebration: starts the menu music loop when its object is switched on.</summary>
-public sealed class EndingConfetti : Component
-{
-    protected override void OnEnable() => Shell.QuorvelTagsSounds.instance?.playLoop();
 }

@@ -18,6 +18,9 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
 
     public static LevelContract For(LevelSelection level) => All[(int)level];
 
+    /// <summary>The last level: its finish wins the game and its result screen has no next level.</summary>
+    public bool Last => Level == All[^1].Level;
+
     /// <summary>The stars a time earns.</summary>
     public int Stars(float time) => time > OneStarAbove ? 1 : time > TwoStarsAbove ? 2 : 3;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ovenquest.Game.Campaign;
 using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Pictures;
+using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Cameras;
 using Ovenquest.Platform.Core;
@@ -79,7 +80,7 @@ public static class LevelSelectScene
 
         var intro = scene.Create("Intro");
         var music = intro.AddComponent<AudioSource>();
-        music.Clip = scene.Engine.Audio.Clips.TryGet(SynthLibrary.WinJingle, out var clip) ? clip : null;
+        music.Clip = scene.Engine.Audio.Clips.TryGet(SharedSounds.WinJingle, out var clip) ? clip : null;
         music.Category = AudioCategory.Music;
         music.Volume = 0.7f;
         var timeline = intro.AddComponent<Timeline>();

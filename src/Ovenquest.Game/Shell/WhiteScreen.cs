@@ -35,20 +35,3 @@ public sealed class WhiteScreen : Component
 
     public void fadeout(float time) => i?.FadeTo(0, time).SetRealTime();
 }
-
-/// <summary>A full-screen cover that clears when the scene starts; <c>SelectLevel</c> brings it back before leaving.</summary>
-public sealed class FadeImage : Component
-{
-    public static FadeImage? instance;
-
-    public Image? image => GameObject.GetComponent<Image>();
-
-    protected override void Awake() => instance = this;
-
-    protected override void Start() => image?.FadeTo(0, 1.5f);
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-}

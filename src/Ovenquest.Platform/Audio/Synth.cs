@@ -3,9 +3,9 @@ using System.Runtime.CompilerServices;
 namespace Ovenquest.Platform.Audio;
 
 /// <summary>
-/// The building blocks the sound recipes are made of: seeded noise, oscillators, envelopes, filters
-/// and the finishing touches (edge fades, peak levels). Everything is deterministic: the same seed
-/// gives the same samples on every run.
+/// The building blocks a game's sound recipes are made of: seeded noise, oscillators, envelopes,
+/// filters, seamless loop noise and the finishing touches (edge fades, peak levels, one-shot clips).
+/// Everything is deterministic: the same seed gives the same samples on every run.
 /// </summary>
 public static class Synth
 {
@@ -58,6 +58,47 @@ public static class Synth
         for (int i = 0; i < buffer.Length; i++) sum += buffer[i];
         float mean = (float)(sum / buffer.Length);
         for (int i = 0; i < buffer.Length; i++) buffer[i] -= mean;
+    }
+
+    /// <summary>
+    /// Makes a one-shot clip of <paramref name="buffer"/> (taken over, not copied): removes any
+    /// constant offset, fades in over <paramref name="fadeIn"/> samples and out over
+    /// <paramref name="fadeOut"/>, so it starts and ends on silence, and scales its loudest sample to
+    /// <paramref name="peak"/>.
+    /// </summary>
+    public static AudioClip OneShot(string name, float[] buffer, float peak, int fadeIn, int fadeOut)
+    {
+        RemoveDc(buffer);
+        FadeIn(buffer, fadeIn);
+        FadeOut(buffer, fadeOut);
+        Normalize(buffer, peak);
+        return new AudioClip(name, SampleRate, buffer);
+    }
+
+    /// <summary>
+    /// Adds noise from <paramref name="seed"/>, low-passed (or band-passed with <paramref name="band"/>)
+    /// at <paramref name="cutoffHz"/> and <paramref name="q"/>, that loops with the buffer: the filter
+    /// runs round the buffer once to settle and the second lap is kept, so the last sample flows into
+    /// the first exactly as any other pair does. Its level is <paramref name="gain"/> times 0.3 rms.
+    /// </summary>
+    public static void AddLoopNoise(float[] buffer, int seed, float cutoffHz, float q, float gain, bool band = false)
+    {
+        var noise = new SynthNoise(seed * 31 + 17);
+        var raw = new float[buffer.Length];
+        for (int i = 0; i < raw.Length; i++) raw[i] = noise.NextSigned();
+        var f = new SynthFilter();
+        f.Tune(cutoffHz, q);
+        for (int i = 0; i < raw.Length; i++) f.Process(raw[i]);
+        float rms = 0;
+        var outp = new float[buffer.Length];
+        for (int i = 0; i < raw.Length; i++)
+        {
+            f.Process(raw[i]);
+            outp[i] = band ? f.Band : f.Low;
+            rms += outp[i] * outp[i];
+        }
+        float k = gain / MathF.Sqrt(rms / outp.Length + 1e-12f) * 0.3f;
+        for (int i = 0; i < buffer.Length; i++) buffer[i] += k * outp[i];
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ namespace Ovenquest.Platform.Audio;
 /// exactly the samples <see cref="Synth.AddTone"/> would, for a fraction of the work when a chord or
 /// a bass figure comes round bar after bar.
 /// </summary>
-internal sealed class SynthToneCache
+public sealed class SynthToneCache
 {
     readonly record struct Key(float Hz, float Amplitude, Partial[] Partials, float Attack, float Decay, float Hold, float Release);
 

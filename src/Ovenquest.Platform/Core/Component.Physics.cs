@@ -7,7 +7,7 @@ namespace Ovenquest.Platform.Core;
 public abstract partial class Component
 {
     /// <summary>The scene's physics world: gravity, ray casts, sphere overlaps.</summary>
-    public PhysicsWorld Physics => Engine.Physics3D;
+    public PhysicsWorld Physics => Engine.PhysicsWorld;
 
     /// <summary>Called in the step in which this object's collider starts touching another.</summary>
     protected internal virtual void OnCollisionEnter(Collision collision) { }

@@ -132,13 +132,13 @@ public sealed class Scene
         bool wasActive = go.ActiveInHierarchy;
         MarkDestroyed(go);
         destroyQueue.Add(go);
-        if (wasActive) routineKill(go);
+        if (wasActive) StopRoutinesUnder(go);
     }
 
-    static void routineKill(GameObject go)
+    static void StopRoutinesUnder(GameObject go)
     {
         foreach (var c in go.Components) c.routineEpoch++;
-        foreach (var child in go.Transform.Children) routineKill(child.GameObject);
+        foreach (var child in go.Transform.Children) StopRoutinesUnder(child.GameObject);
     }
 
     static void MarkDestroyed(GameObject go)

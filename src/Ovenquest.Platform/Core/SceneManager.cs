@@ -40,7 +40,7 @@ public sealed class SceneManager
     /// <summary>The build index of the scene that plays now, or -1 before the first load.</summary>
     public int ActiveIndex => Active?.BuildIndex ?? -1;
 
-    /// <summary>Number of scenes in the catalog's index range (highest index + 1).</summary>
+    /// <summary>True when the catalogue has a scene at <paramref name="buildIndex"/>.</summary>
     public bool HasScene(int buildIndex) => catalog.Contains(buildIndex);
 
     /// <summary>

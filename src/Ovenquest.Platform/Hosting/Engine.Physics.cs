@@ -4,22 +4,22 @@ namespace Ovenquest.Platform.Hosting;
 
 public sealed partial class Engine
 {
-    PhysicsWorld? physics3D;
+    PhysicsWorld? physicsWorld;
 
     /// <summary>
     /// The rigid-body world. Made the first time something asks for it (a rigidbody or collider waking,
-    /// or a query), and from then on stepped as <see cref="Physics"/>; emptied when a scene is replaced.
+    /// or a query), and from then on stepped as <see cref="PhysicsStepper"/>; emptied when a scene is replaced.
     /// </summary>
-    public PhysicsWorld Physics3D
+    public PhysicsWorld PhysicsWorld
     {
         get
         {
-            if (physics3D == null)
+            if (physicsWorld == null)
             {
-                physics3D = new PhysicsWorld(this);
-                Physics = physics3D;
+                physicsWorld = new PhysicsWorld(this);
+                PhysicsStepper = physicsWorld;
             }
-            return physics3D;
+            return physicsWorld;
         }
     }
 }

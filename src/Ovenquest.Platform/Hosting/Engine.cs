@@ -39,23 +39,23 @@ public sealed partial class Engine
         Resources = resources ?? new Resources();
     }
 
-    /// <summary>The services.</summary>
+    /// <summary>Log, preferences, web, analytics, remote settings and app services, owned by the host that made the engine.</summary>
     public EngineServices Services { get; }
-    /// <summary>Game time.</summary>
+    /// <summary>Game and real time: the time scale, the frame's scaled and unscaled seconds and the 0.02 s physics step.</summary>
     public Clock Clock { get; }
-    /// <summary>Fingers, gestures and tilt.</summary>
+    /// <summary>Fingers, gestures, keys and tilt, polled once at the start of each frame from the input source.</summary>
     public InputSystem Input { get; }
-    /// <summary>The routine runner.</summary>
+    /// <summary>Timed routines; each belongs to a component and ends with it or with its scene.</summary>
     public RoutineRunner Routines { get; }
-    /// <summary>The tween runner.</summary>
+    /// <summary>Tweens on game or real time; they belong to the scene and go when it is replaced.</summary>
     public TweenRunner Tweens { get; }
-    /// <summary>Scene loading.</summary>
+    /// <summary>Scenes by build index: the one playing and the switch asked for, made at the end of a frame.</summary>
     public SceneManager Scenes { get; }
-    /// <summary>Templates by resource path.</summary>
+    /// <summary>Templates by resource path, registered by the game at start-up; each builds a fresh object when asked.</summary>
     public Resources Resources { get; }
 
-    /// <summary>The physics world, once one is attached.</summary>
-    public IPhysicsStepper? Physics { get; set; }
+    /// <summary>What each physics step steps: the rigid-body world once one exists (a benchmark may wrap it to time it).</summary>
+    public IPhysicsStepper? PhysicsStepper { get; set; }
 
     /// <summary>True in a development run (development lines are drawn).</summary>
     public bool Development
@@ -130,10 +130,10 @@ public sealed partial class Engine
             try
             {
                 Call(scene.FixedUpdaters, ComponentCall.FixedUpdate);
-                Physics?.Step(dt);
+                PhysicsStepper?.Step(dt);
             }
             finally { Clock.InPhysicsStep = false; }
-            Physics?.DispatchReports();
+            PhysicsStepper?.DispatchReports();
         }
     }
 
@@ -179,7 +179,7 @@ public sealed partial class Engine
         Input.ClearSubscribers();
         Input.ClearDirectionTouches();
         ReleaseSceneAudio();
-        Physics?.Clear();
+        PhysicsStepper?.Clear();
         DevelopmentLines.Clear();
         Clock.PhysicsAccumulator = 0;
     }

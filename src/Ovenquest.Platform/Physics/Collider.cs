@@ -79,7 +79,7 @@ public abstract class Collider : Component
     }
 
     /// <inheritdoc />
-    protected internal sealed override void OnEnable() => Engine.Physics3D.AddCollider(this);
+    protected internal sealed override void OnEnable() => Engine.PhysicsWorld.AddCollider(this);
 
     /// <inheritdoc />
     protected internal sealed override void OnDisable() => World?.RemoveCollider(this);

@@ -8,5 +8,5 @@ namespace Ovenquest.Platform.Physics;
 public sealed class FixedJoint : PhysicsJoint
 {
     internal override Joint Create(PhysicsWorld world, RigidBody body1, RigidBody body2, Vector3 worldAnchor) =>
-        new WeldJoint(world.J, body1, body2, worldAnchor.ToJ());
+        new WeldJoint(world.Jitter, body1, body2, worldAnchor.ToJ());
 }

@@ -35,7 +35,7 @@ public sealed class HingeJoint : PhysicsJoint
     {
         var worldAxis = Vector3.Normalize(Transform.TransformDirection(axis)).ToJ();
         var limit = useLimits ? AngularLimit.FromDegree(-max, -min) : AngularLimit.Full;
-        hinge = new Jitter2.Dynamics.Constraints.HingeJoint(world.J, body1, body2, worldAnchor.ToJ(), worldAxis, limit);
+        hinge = new Jitter2.Dynamics.Constraints.HingeJoint(world.Jitter, body1, body2, worldAnchor.ToJ(), worldAxis, limit);
         // Stiff limits: a plank that swings past its stop visibly looks broken.
         hinge.HingeAngle.LimitSoftness = 0f;
         hinge.HingeAngle.LimitBias = 0.5f;

@@ -12,8 +12,8 @@ internal sealed partial class PhysicsBody
         var t = Owner.Transform;
         SyncedPosition = t.Position;
         SyncedRotation = t.Rotation;
-        J.Orientation = SyncedRotation.ToJ();
-        J.Position = (SyncedPosition + Vector3.Transform(com, SyncedRotation)).ToJ();
+        Jitter.Orientation = SyncedRotation.ToJ();
+        Jitter.Position = (SyncedPosition + Vector3.Transform(com, SyncedRotation)).ToJ();
         movePosition = null; moveRotation = null;
     }
 
@@ -66,14 +66,14 @@ internal sealed partial class PhysicsBody
                 // Asked to sleep before it existed: it starts its first step asleep, owing nothing.
                 SleepRequested = false;
                 gravityOwed = false;
-                J.SetActivationState(false);
+                Jitter.SetActivationState(false);
             }
             if (gravityOwed)
             {
                 // Jitter turns gravity into velocity at the end of a step, for the next one; a body that
                 // has just started to fall would miss a step of it. Give it that step now.
                 gravityOwed = false;
-                if (Rigidbody.UseGravity) J.ApplyImpulse((gravity * (dt * Rigidbody.Mass)).ToJ(), wakeup: false);
+                if (Rigidbody.UseGravity) Jitter.ApplyImpulse((gravity * (dt * Rigidbody.Mass)).ToJ(), wakeup: false);
             }
             return;
         }
@@ -114,8 +114,8 @@ internal sealed partial class PhysicsBody
                     TeleportToTransform();
                     prevFramePos = curFramePos; prevFrameRot = curFrameRot;
                     moveTarget = false;
-                    J.Velocity = JVector.Zero;
-                    J.AngularVelocity = JVector.Zero;
+                    Jitter.Velocity = JVector.Zero;
+                    Jitter.AngularVelocity = JVector.Zero;
                     return;
                 }
             }
@@ -125,17 +125,17 @@ internal sealed partial class PhysicsBody
             targetPos = Vector3.Lerp(prevFramePos, curFramePos, along);
             targetRot = Quaternion.Slerp(prevFrameRot, curFrameRot, along);
         }
-        var currentRot = J.Orientation.ToQ();
+        var currentRot = Jitter.Orientation.ToQ();
         var targetCom = targetPos + Vector3.Transform(com, targetRot);
-        var delta = targetCom - J.Position.ToV();
+        var delta = targetCom - Jitter.Position.ToV();
         var dq = Quaternion.Normalize(targetRot * Quaternion.Inverse(currentRot));
         if (dq.W < 0) dq = -dq;
         var axis = new Vector3(dq.X, dq.Y, dq.Z);
         float sinHalf = axis.Length();
         var v = delta.LengthSquared() < 1e-12f ? Vector3.Zero : delta / dt;
         var w = sinHalf < 1e-7f ? Vector3.Zero : axis / sinHalf * (2 * MathF.Atan2(sinHalf, dq.W) / dt);
-        J.Velocity = v.ToJ();
-        J.AngularVelocity = w.ToJ();
+        Jitter.Velocity = v.ToJ();
+        Jitter.AngularVelocity = w.ToJ();
     }
 
     bool moveTarget, gravityOwed = true;
@@ -151,14 +151,14 @@ internal sealed partial class PhysicsBody
         var t = Owner.Transform;
         if (rb.IsKinematic)
         {
-            J.Velocity = JVector.Zero;
-            J.AngularVelocity = JVector.Zero;
+            Jitter.Velocity = JVector.Zero;
+            Jitter.AngularVelocity = JVector.Zero;
             // The transform leads a kinematic body, unless move targets lead it.
             if (moveTarget)
             {
-                var r = J.Orientation.ToQ();
+                var r = Jitter.Orientation.ToQ();
                 t.Rotation = r;
-                t.Position = J.Position.ToV() - Vector3.Transform(com, r);
+                t.Position = Jitter.Position.ToV() - Vector3.Transform(com, r);
             }
             SyncedPosition = t.Position;
             SyncedRotation = t.Rotation;
@@ -166,13 +166,13 @@ internal sealed partial class PhysicsBody
         }
         MaskSpin();
         // Jitter has no limit on spin; hold it here.
-        var w = J.AngularVelocity;
+        var w = Jitter.AngularVelocity;
         float max = rb.MaxAngularVelocity;
         float w2 = w.LengthSquared();
-        if (w2 > max * max) J.AngularVelocity = w * (max / MathF.Sqrt(w2));
-        var rot = J.Orientation.ToQ();
+        if (w2 > max * max) Jitter.AngularVelocity = w * (max / MathF.Sqrt(w2));
+        var rot = Jitter.Orientation.ToQ();
         t.Rotation = rot;
-        t.Position = J.Position.ToV() - Vector3.Transform(com, rot);
+        t.Position = Jitter.Position.ToV() - Vector3.Transform(com, rot);
         // Compare later against what the transform holds after rounding, not what we wrote.
         SyncedPosition = t.Position;
         SyncedRotation = t.Rotation;

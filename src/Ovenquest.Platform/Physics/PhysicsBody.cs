@@ -21,7 +21,7 @@ internal sealed partial class PhysicsBody
 
     public readonly Rigidbody? Rigidbody;
     public readonly GameObject Owner;
-    public readonly RigidBody J;
+    public readonly RigidBody Jitter;
     public readonly List<Collider> Colliders = new();
     public bool ShapesDirty = true;
     public Vector3 SyncedPosition;
@@ -32,19 +32,19 @@ internal sealed partial class PhysicsBody
         this.world = world;
         Owner = owner;
         Rigidbody = rigidbody;
-        J = world.J.CreateRigidBody();
-        J.Tag = this;
+        Jitter = world.Jitter.CreateRigidBody();
+        Jitter.Tag = this;
         ApplyMotionType();
         ApplySettings();
         SyncedPosition = owner.Transform.Position;
         SyncedRotation = owner.Transform.Rotation;
-        J.Position = SyncedPosition.ToJ();
-        J.Orientation = SyncedRotation.ToJ();
+        Jitter.Position = SyncedPosition.ToJ();
+        Jitter.Orientation = SyncedRotation.ToJ();
         if (rigidbody != null)
         {
             rigidbody.TakePendingVelocities(out var v, out var w);
-            J.Velocity = v.ToJ();
-            J.AngularVelocity = w.ToJ();
+            Jitter.Velocity = v.ToJ();
+            Jitter.AngularVelocity = w.ToJ();
             SleepRequested = rigidbody.TakeSleepRequest() && v == Vector3.Zero && w == Vector3.Zero;
         }
     }
@@ -53,7 +53,7 @@ internal sealed partial class PhysicsBody
     public bool IsDynamic => Rigidbody != null && !Rigidbody.IsKinematic;
 
     /// <summary>World position of the owner object as the body sees it.</summary>
-    public Vector3 Origin => J.Position.ToV() - Vector3.Transform(com, J.Orientation.ToQ());
+    public Vector3 Origin => Jitter.Position.ToV() - Vector3.Transform(com, Jitter.Orientation.ToQ());
 
     public void MarkShapesDirty()
     {
@@ -64,11 +64,11 @@ internal sealed partial class PhysicsBody
     public void ApplyMotionType()
     {
         var type = Rigidbody == null ? MotionType.Static : Rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (J.MotionType == type) return;
-        var v = J.Velocity; var w = J.AngularVelocity;
-        J.MotionType = type;
-        if (type == MotionType.Kinematic) { J.Velocity = JVector.Zero; J.AngularVelocity = JVector.Zero; }
-        else if (type == MotionType.Dynamic) { J.Velocity = v; J.AngularVelocity = w; gravityOwed = true; ApplySettings(); }
+        if (Jitter.MotionType == type) return;
+        var v = Jitter.Velocity; var w = Jitter.AngularVelocity;
+        Jitter.MotionType = type;
+        if (type == MotionType.Kinematic) { Jitter.Velocity = JVector.Zero; Jitter.AngularVelocity = JVector.Zero; }
+        else if (type == MotionType.Dynamic) { Jitter.Velocity = v; Jitter.AngularVelocity = w; gravityOwed = true; ApplySettings(); }
     }
 
     public void ApplySettings()
@@ -78,13 +78,13 @@ internal sealed partial class PhysicsBody
         // Drag is per second in the game's terms; Jitter damps a fraction of the velocity each step.
         float lin = Rigidbody.Drag * dt / (1 + Rigidbody.Drag * dt);
         float ang = Rigidbody.AngularDrag * dt / (1 + Rigidbody.AngularDrag * dt);
-        J.Damping = (lin, ang);
+        Jitter.Damping = (lin, ang);
         // Bodies that may not sleep never stay still long enough to.
-        J.DeactivationTime = Rigidbody.CanSleep ? TimeSpan.FromSeconds(1) : TimeSpan.FromDays(3650);
-        if (Rigidbody.UseGravity && !J.AffectedByGravity) gravityOwed = true;
-        J.AffectedByGravity = Rigidbody.UseGravity;
+        Jitter.DeactivationTime = Rigidbody.CanSleep ? TimeSpan.FromSeconds(1) : TimeSpan.FromDays(3650);
+        if (Rigidbody.UseGravity && !Jitter.AffectedByGravity) gravityOwed = true;
+        Jitter.AffectedByGravity = Rigidbody.UseGravity;
         var axes = ToMotionAxes(Rigidbody.Constraints);
-        if (J.AllowedMotion != axes) J.AllowedMotion = axes;
+        if (Jitter.AllowedMotion != axes) Jitter.AllowedMotion = axes;
         if (angularLocks != (Rigidbody.Constraints & RigidbodyConstraints.FreezeRotation)) ApplyMass();
     }
 
@@ -112,23 +112,23 @@ internal sealed partial class PhysicsBody
         angularLocks = rb.Constraints & RigidbodyConstraints.FreezeRotation;
         try
         {
-            if (J.Shapes.Count > 0) J.SetMassInertia(rb.Mass);
-            else { var unit = JSymmetricMatrix.Identity; J.SetMassInertia(unit, rb.Mass); }
+            if (Jitter.Shapes.Count > 0) Jitter.SetMassInertia(rb.Mass);
+            else { var unit = JSymmetricMatrix.Identity; Jitter.SetMassInertia(unit, rb.Mass); }
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
             // A flat or empty shape has no usable inertia: spin it like a unit ball instead.
             world.Log.Error("rigidbody on '" + Owner.Name + "' has no usable inertia (" + e.Message + "); using a ball's");
             var unit = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, rb.Mass * 0.1f);
-            J.SetMassInertia(unit, rb.Mass);
+            Jitter.SetMassInertia(unit, rb.Mass);
         }
         if (angularLocks == 0) return;
-        var inv = J.InverseInertia;
+        var inv = Jitter.InverseInertia;
         float kx = (angularLocks & RigidbodyConstraints.FreezeRotationX) != 0 ? 0 : 1;
         float ky = (angularLocks & RigidbodyConstraints.FreezeRotationY) != 0 ? 0 : 1;
         float kz = (angularLocks & RigidbodyConstraints.FreezeRotationZ) != 0 ? 0 : 1;
         var masked = new JSymmetricMatrix(inv.M11 * kx, inv.M12 * kx * ky, inv.M13 * kx * kz, inv.M22 * ky, inv.M23 * ky * kz, inv.M33 * kz);
-        J.SetMassInertia(masked, 1f / rb.Mass, setAsInverse: true);
+        Jitter.SetMassInertia(masked, 1f / rb.Mass, setAsInverse: true);
         MaskSpin();
     }
 
@@ -136,20 +136,20 @@ internal sealed partial class PhysicsBody
     public void MaskSpin()
     {
         if (angularLocks == 0) return;
-        var w = J.AngularVelocity.ToV();
-        var local = Vector3.Transform(w, Quaternion.Inverse(J.Orientation.ToQ()));
+        var w = Jitter.AngularVelocity.ToV();
+        var local = Vector3.Transform(w, Quaternion.Inverse(Jitter.Orientation.ToQ()));
         if ((angularLocks & RigidbodyConstraints.FreezeRotationX) != 0) local.X = 0;
         if ((angularLocks & RigidbodyConstraints.FreezeRotationY) != 0) local.Y = 0;
         if ((angularLocks & RigidbodyConstraints.FreezeRotationZ) != 0) local.Z = 0;
-        J.AngularVelocity = Vector3.Transform(local, J.Orientation.ToQ()).ToJ();
+        Jitter.AngularVelocity = Vector3.Transform(local, Jitter.Orientation.ToQ()).ToJ();
     }
 
     public void MaterialsChanged()
     {
         float f = 0, b = 0;
         for (int i = 0; i < Colliders.Count; i++) { f = MathF.Max(f, Colliders[i].Friction); b = MathF.Max(b, Colliders[i].Bounciness); }
-        J.Friction = Colliders.Count == 0 ? 0.5f : f;
-        J.Restitution = b;
+        Jitter.Friction = Colliders.Count == 0 ? 0.5f : f;
+        Jitter.Restitution = b;
     }
 
     /// <summary>Rebuilds the Jitter shapes from the colliders (after a collider joined, left or changed).</summary>
@@ -157,7 +157,7 @@ internal sealed partial class PhysicsBody
     {
         ShapesDirty = false;
         for (int i = 0; i < Colliders.Count; i++) world.ForgetShapes(Colliders[i]);
-        J.ClearShapes(MassInertiaUpdateMode.Preserve);
+        Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
         placed.Clear();
         var ownerT = Owner.Transform;
         bool dynamicShape = Rigidbody != null;
@@ -169,8 +169,8 @@ internal sealed partial class PhysicsBody
             catch (Exception e) { world.Log.Error("collider on '" + c.GameObject.Name + "' has no usable shape: " + e.Message); }
         }
         var originPos = Origin;
-        var originRot = J.Orientation.ToQ();
-        if (J.Shapes.Count == 0 && placed.Count == 0 && Rigidbody == null) { com = Vector3.Zero; return; }
+        var originRot = Jitter.Orientation.ToQ();
+        if (Jitter.Shapes.Count == 0 && placed.Count == 0 && Rigidbody == null) { com = Vector3.Zero; return; }
         com = Rigidbody == null ? Vector3.Zero : CentreOfMass();
         var shapes = new List<RigidBodyShape>(placed.Count);
         for (int i = 0; i < placed.Count; i++)
@@ -183,20 +183,20 @@ internal sealed partial class PhysicsBody
             shapes.Add(s);
             world.RememberShape(s, p.Owner);
         }
-        if (shapes.Count > 0) J.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        if (shapes.Count > 0) Jitter.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         // Jitter keeps static shapes among the tree's moving proxies and refits them every step, which
         // for a 5,000-triangle track costs ten times the rest of the step. They only move when their
         // object is moved, and setting the body's pose then refits them.
         if (Rigidbody == null)
-            for (int i = 0; i < shapes.Count; i++) world.J.DynamicTree.DeactivateProxy(shapes[i]);
+            for (int i = 0; i < shapes.Count; i++) world.Jitter.DynamicTree.DeactivateProxy(shapes[i]);
         if (Rigidbody != null)
         {
             ApplyMass();
-            J.EnableCcd = Rigidbody.ContinuousCollision ?? (shapes.Count > 0 && SmallestExtent(shapes) < 0.5f);
+            Jitter.EnableCcd = Rigidbody.ContinuousCollision ?? (shapes.Count > 0 && SmallestExtent(shapes) < 0.5f);
         }
         MaterialsChanged();
         // Keep the owner where it was: the body's origin moved with the centre of mass.
-        J.Position = (originPos + Vector3.Transform(com, originRot)).ToJ();
+        Jitter.Position = (originPos + Vector3.Transform(com, originRot)).ToJ();
     }
 
     Vector3 CentreOfMass()

@@ -28,16 +28,16 @@ public abstract class PhysicsJoint : Component
     public bool IsAttached => Handle != null;
 
     /// <inheritdoc />
-    protected internal sealed override void OnEnable() => Engine.Physics3D.AddJoint(this);
+    protected internal sealed override void OnEnable() => Engine.PhysicsWorld.AddJoint(this);
 
     /// <inheritdoc />
-    protected internal sealed override void OnDisable() => Engine.Physics3D.RemoveJoint(this);
+    protected internal sealed override void OnDisable() => Engine.PhysicsWorld.RemoveJoint(this);
 
     private protected void Reattach()
     {
         if (!IsActiveAndEnabled) return;
         DropHandle();
-        Engine.Physics3D.StructureChanged();
+        Engine.PhysicsWorld.StructureChanged();
     }
 
     internal bool Uses(PhysicsBody body) => Handle != null && (own == body || other == body);
@@ -57,15 +57,15 @@ public abstract class PhysicsJoint : Component
         if (Handle != null || !IsActiveAndEnabled) return;
         var rb = GameObject.GetComponent<Rigidbody>();
         if (rb?.Body == null) return;
-        RigidBody body2 = rb.Body.J;
+        RigidBody body2 = rb.Body.Jitter;
         RigidBody body1;
         if (connected != null)
         {
             if (connected.Body == null) return;
-            body1 = connected.Body.J;
+            body1 = connected.Body.Jitter;
             other = connected.Body;
         }
-        else body1 = world.J.NullBody;
+        else body1 = world.Jitter.NullBody;
         own = rb.Body;
         Handle = Create(world, body1, body2, Transform.TransformPoint(anchor));
     }

@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
         queryMask = layerMask; queryTriggers = hitTriggers; queryIgnore = ignore;
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         rayOrigin = origin.ToJ();
-        bool found = J.DynamicTree.RayCast(rayOrigin, dir.ToJ(), max, rayPre, rayPost, out var proxy, out var normal, out var lambda);
+        bool found = Jitter.DynamicTree.RayCast(rayOrigin, dir.ToJ(), max, rayPre, rayPost, out var proxy, out var normal, out var lambda);
         if (!found)
         {
             // Jitter's triangles leave out their edges, so a ray straight down a seam between two
@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld
             var b = Vector3.Cross(dir, a);
             var side = (a * 0.8f + b * 0.6f) * 1e-3f;
             rayOrigin = (origin + side).ToJ();
-            found = J.DynamicTree.RayCast(rayOrigin, dir.ToJ(), max, rayPre, rayPost, out proxy, out normal, out lambda);
+            found = Jitter.DynamicTree.RayCast(rayOrigin, dir.ToJ(), max, rayPre, rayPost, out proxy, out normal, out lambda);
         }
         queryIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || ColliderOf(shape) is not Collider c) return false;
@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld
         candidates.Clear();
         var c = center.ToJ();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
-        J.DynamicTree.Query(candidates, box);
+        Jitter.DynamicTree.Query(candidates, box);
         var sphere = SupportPrimitives.CreateSphere(radius);
         var identity = JQuaternion.Identity;
         bool any = false;

@@ -110,10 +110,10 @@ public sealed partial class PhysicsWorld
             var p = activePairs[i];
             if (p.A != c && p.B != c) continue;
             for (int k = 0; k < p.Keys.Count; k++)
-                if (J.GetArbiter(p.Keys[k].Key1, p.Keys[k].Key2, out var arb)) arbiterScratch.Add(arb);
+                if (Jitter.GetArbiter(p.Keys[k].Key1, p.Keys[k].Key2, out var arb)) arbiterScratch.Add(arb);
             EndPair(p);
         }
-        for (int i = 0; i < arbiterScratch.Count; i++) J.Remove(arbiterScratch[i]);
+        for (int i = 0; i < arbiterScratch.Count; i++) Jitter.Remove(arbiterScratch[i]);
         arbiterScratch.Clear();
     }
 
@@ -137,11 +137,11 @@ public sealed partial class PhysicsWorld
     void ReadContacts(ContactPair p)
     {
         p.ViewA.contactCount = p.ViewB.contactCount = 0;
-        var bodyA = p.A.Body?.J;
+        var bodyA = p.A.Body?.Jitter;
         for (int k = 0; k < p.Keys.Count; k++)
         {
             var key = p.Keys[k];
-            if (!J.GetArbiter(key.Key1, key.Key2, out var arb)) continue;
+            if (!Jitter.GetArbiter(key.Key1, key.Key2, out var arb)) continue;
             ref var d = ref arb.Handle.Data;
             // Jitter's normal pushes its second body; turn it to push A's side.
             float sign = arb.Body2 == bodyA ? 1f : -1f;

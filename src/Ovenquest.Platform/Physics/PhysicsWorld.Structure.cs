@@ -35,8 +35,8 @@ public sealed partial class PhysicsWorld
         if (rb.Body != null) return;
         var body = new PhysicsBody(this, rb.GameObject, rb);
         rb.Body = body;
-        body.J.BeginCollide += onBegin;
-        body.J.EndCollide += onEnd;
+        body.Jitter.BeginCollide += onBegin;
+        body.Jitter.EndCollide += onEnd;
         bodies.Add(body);
         structureDirty = true;
     }
@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.Body;
         if (body == null || !rb.GameObject.Scene.IsLive) return;
-        rb.KeepVelocities(body.J.Velocity.ToV(), body.J.AngularVelocity.ToV());
+        rb.KeepVelocities(body.Jitter.Velocity.ToV(), body.Jitter.AngularVelocity.ToV());
         for (int i = 0; i < joints.Count; i++) if (joints[i].Uses(body)) joints[i].DropHandle();
         for (int i = 0; i < body.Colliders.Count; i++)
         {
@@ -55,9 +55,9 @@ public sealed partial class PhysicsWorld
             c.Body = null;
         }
         body.Colliders.Clear();
-        body.J.BeginCollide -= onBegin;
-        body.J.EndCollide -= onEnd;
-        J.Remove(body.J);
+        body.Jitter.BeginCollide -= onBegin;
+        body.Jitter.EndCollide -= onEnd;
+        Jitter.Remove(body.Jitter);
         bodies.Remove(body);
         rb.Body = null;
         structureDirty = true;
@@ -104,7 +104,7 @@ public sealed partial class PhysicsWorld
             if (!s.ShapesDirty) continue;
             if (s.Colliders.Count == 0)
             {
-                J.Remove(s.J);
+                Jitter.Remove(s.Jitter);
                 statics.RemoveAt(i);
                 staticByObject.Remove(s.Owner);
             }

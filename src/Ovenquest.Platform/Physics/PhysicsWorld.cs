@@ -14,8 +14,9 @@ namespace Ovenquest.Platform.Physics;
 /// collision and trigger reports are collected, to be handed to components by <see cref="DispatchReports"/>
 /// once the step is over (never from inside it). Everything runs on the engine's thread; the solver runs
 /// single-threaded in Jitter's deterministic mode, so the same inputs replay bit for bit.
-/// Bodies never sleep: the scenes are small, and a sleeping body would stop trigger reports and
-/// ignore a platform that starts to move under it.
+/// Only bodies that ask for it may sleep (<see cref="Rigidbody.CanSleep"/>): a sleeping body stops
+/// trigger reports and would ignore a platform that starts to move under it, so every other body keeps
+/// a deactivation time of years and stays awake.
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsStepper
 {
@@ -33,24 +34,24 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     bool structureDirty;
     int nextColliderId;
 
-    internal readonly World J;
+    internal readonly World Jitter;
 
     internal PhysicsWorld(Engine engine)
     {
         this.engine = engine;
-        J = new World
+        Jitter = new World
         {
             SolveMode = SolveMode.Deterministic,
             // Only bodies that ask to (Rigidbody.CanSleep) ever sleep; see PhysicsBody.ApplySettings.
             AllowDeactivation = true,
             Gravity = new JVector(0, -9.81f, 0),
         };
-        J.NarrowPhaseFilter = new ContactFilter(this);
+        Jitter.NarrowPhaseFilter = new ContactFilter(this);
         // Two static shapes never collide, yet Jitter books every pair that overlaps as the scene goes
         // in (a road's wall on its deck) and walks the book in each narrow phase until it prunes them,
         // a few per step: a track of thousands of triangles spent its first seconds doing that.
-        var pairs = J.DynamicTree.Filter;
-        J.DynamicTree.Filter = (a, b) => !(IsStaticShape(a) && IsStaticShape(b)) && pairs(a, b);
+        var pairs = Jitter.DynamicTree.Filter;
+        Jitter.DynamicTree.Filter = (a, b) => !(IsStaticShape(a) && IsStaticShape(b)) && pairs(a, b);
         StepLength = engine.Clock.FixedDeltaTime;
         onBegin = OnBeginCollide;
         onEnd = OnEndCollide;
@@ -64,7 +65,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     internal Log Log => engine.Services.Log;
 
     /// <summary>World gravity in units per second squared (default 9.81 down).</summary>
-    public Vector3 Gravity { get => J.Gravity.ToV(); set => J.Gravity = value.ToJ(); }
+    public Vector3 Gravity { get => Jitter.Gravity.ToV(); set => Jitter.Gravity = value.ToJ(); }
 
     /// <summary>The length of the physics step, in seconds.</summary>
     public float StepLength { get; private set; }
@@ -95,7 +96,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         for (int i = 0; i < statics.Count; i++) statics[i].PushPose(dt, stepClock, g);
         for (int i = 0; i < bodies.Count; i++) bodies[i].PushPose(dt, stepClock, g);
         BeginTriggerPass();
-        J.Step(dt, false);
+        Jitter.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++) bodies[i].PullPose();
         CollectReports();
 
@@ -104,7 +105,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     /// <inheritdoc />
     public void Clear()
     {
-        J.Clear();
+        Jitter.Clear();
         foreach (var b in bodies) if (b.Rigidbody != null) b.Rigidbody.Body = null;
         foreach (var c in colliders) { c.Body = null; c.Shapes.Clear(); }
         foreach (var j in joints) j.Handle = null;

@@ -24,7 +24,7 @@ public sealed partial class Rigidbody : Component
     internal PhysicsBody? Body;
     internal PhysicsWorld? World;
 
-    RigidBody? J => Body?.J;
+    RigidBody? Jitter => Body?.Jitter;
 
     /// <summary>Mass in kilograms (default 1).</summary>
     public float Mass
@@ -77,7 +77,7 @@ public sealed partial class Rigidbody : Component
     public bool CanSleep { get => canSleep; set { canSleep = value; Body?.ApplySettings(); } }
 
     /// <summary>True while the body sleeps (see <see cref="CanSleep"/>).</summary>
-    public bool IsSleeping => J != null && !J.IsActive;
+    public bool IsSleeping => Jitter != null && !Jitter.IsActive;
 
     bool sleepPending;
 
@@ -88,39 +88,39 @@ public sealed partial class Rigidbody : Component
     public void Sleep()
     {
         if (!canSleep) return;
-        if (J == null) { sleepPending = true; return; }
-        J.SetActivationState(false);
+        if (Jitter == null) { sleepPending = true; return; }
+        Jitter.SetActivationState(false);
     }
 
     // Game code that moves a body expects it to move at once.
     void Wake()
     {
-        if (J != null && !J.IsActive) J.SetActivationState(true);
+        if (Jitter != null && !Jitter.IsActive) Jitter.SetActivationState(true);
     }
 
     /// <summary>World velocity.</summary>
     public Vector3 Velocity
     {
-        get => J?.Velocity.ToV() ?? pendingVelocity;
+        get => Jitter?.Velocity.ToV() ?? pendingVelocity;
         set
         {
             if (!Finite(value)) return;
-            if (J == null) { pendingVelocity = value; return; }
+            if (Jitter == null) { pendingVelocity = value; return; }
             Wake();
-            J.Velocity = value.ToJ();
+            Jitter.Velocity = value.ToJ();
         }
     }
 
     /// <summary>World angular velocity in radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => J?.AngularVelocity.ToV() ?? pendingAngularVelocity;
+        get => Jitter?.AngularVelocity.ToV() ?? pendingAngularVelocity;
         set
         {
             if (!Finite(value)) return;
-            if (J == null) { pendingAngularVelocity = value; return; }
+            if (Jitter == null) { pendingAngularVelocity = value; return; }
             Wake();
-            J.AngularVelocity = value.ToJ();
+            Jitter.AngularVelocity = value.ToJ();
             Body!.MaskSpin();
         }
     }
@@ -143,7 +143,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>World rotation of the object; setting it teleports body and transform together.</summary>
     public Quaternion Rotation
     {
-        get => Body != null ? Body.J.Orientation.ToQ() : Transform.Rotation;
+        get => Body != null ? Body.Jitter.Orientation.ToQ() : Transform.Rotation;
         set
         {
             Transform.Rotation = value;
@@ -153,7 +153,7 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <summary>The world centre of mass.</summary>
-    public Vector3 WorldCenterOfMass => J?.Position.ToV() ?? Transform.Position;
+    public Vector3 WorldCenterOfMass => Jitter?.Position.ToV() ?? Transform.Position;
 
     /// <summary>
     /// Moves a kinematic body to <paramref name="position"/>, pushing what is in the way: called in a
@@ -177,9 +177,9 @@ public sealed partial class Rigidbody : Component
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         World?.EnsureStructure();
-        if (J == null || isKinematic || J.MotionType != MotionType.Dynamic || !Finite(force)) return;
+        if (Jitter == null || isKinematic || Jitter.MotionType != MotionType.Dynamic || !Finite(force)) return;
         var impulse = ToImpulse(force, mode).ToJ();
-        J.ApplyImpulse(impulse, wakeup: true);
+        Jitter.ApplyImpulse(impulse, wakeup: true);
     }
 
     /// <summary>Adds a force in the body's local axes.</summary>
@@ -190,17 +190,17 @@ public sealed partial class Rigidbody : Component
     public void AddForceAtPosition(Vector3 force, Vector3 point, ForceMode mode = ForceMode.Force)
     {
         World?.EnsureStructure();
-        if (J == null || isKinematic || J.MotionType != MotionType.Dynamic || !Finite(force) || !Finite(point)) return;
+        if (Jitter == null || isKinematic || Jitter.MotionType != MotionType.Dynamic || !Finite(force) || !Finite(point)) return;
         var impulse = ToImpulse(force, mode).ToJ();
         var at = point.ToJ();
-        J.ApplyImpulse(impulse, at, wakeup: true);
+        Jitter.ApplyImpulse(impulse, at, wakeup: true);
     }
 
     /// <summary>Adds a torque (world axes). Modes as for forces; the mass-free modes use the inertia.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         World?.EnsureStructure();
-        if (J == null || isKinematic || J.MotionType != MotionType.Dynamic || !Finite(torque)) return;
+        if (Jitter == null || isKinematic || Jitter.MotionType != MotionType.Dynamic || !Finite(torque)) return;
         float dt = Time.FixedDeltaTime;
         var t = torque.ToJ();
         JVector dw;
@@ -212,14 +212,14 @@ public sealed partial class Rigidbody : Component
             default: dw = t; break;
         }
         Wake();
-        J.AngularVelocity += dw;
+        Jitter.AngularVelocity += dw;
         Body!.MaskSpin();
     }
 
     // A NaN pushed into Jitter spreads to every body it touches; such values are dropped here.
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    JVector WorldInverseInertia(JVector v) => JVector.Transform(v, J!.Data.InverseInertiaWorld);
+    JVector WorldInverseInertia(JVector v) => JVector.Transform(v, Jitter!.Data.InverseInertiaWorld);
 
     // Force-like modes act for one step; applying them as an impulse now gives the same velocity change
     // as integrating the force over the coming step, without Jitter's one-step delay for forces.
@@ -236,7 +236,7 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => Engine.Physics3D.AddRigidbody(this);
+    protected internal override void OnEnable() => Engine.PhysicsWorld.AddRigidbody(this);
 
     /// <inheritdoc />
     protected internal override void OnDisable() => World?.RemoveRigidbody(this);

@@ -89,10 +89,10 @@ public sealed class VehicleDrive : Component, IPhysicsStepHook
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => Engine.Physics3D.AddHook(this);
+    protected internal override void OnEnable() => Engine.PhysicsWorld.AddHook(this);
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => Engine.Physics3D.RemoveHook(this);
+    protected internal override void OnDisable() => Engine.PhysicsWorld.RemoveHook(this);
 
     // Yaw towards the rate the steering geometry asks for (speed x tan(angle) / wheelbase), held to
     // what the tyres can take sideways at this speed.

@@ -12,9 +12,9 @@ public class AudioWithoutSoundCardTests
             var rig = new AudioRig();
             var mixer = withMixer ? new AudioMixer(rig.Audio) : null;
             var buf = new float[2048];
-            var clips = SynthLibrary.MakeStandardClips();
+            var clips = Clips();
             var music = rig.Music;
-            music.Clip = clips.Single(c => c.Name == SynthLibrary.MenuMusic);
+            music.Clip = clips[0];
             music.Loop = true;
             music.Play();
             var trace = new List<(float, bool)>();
@@ -34,5 +34,19 @@ public class AudioWithoutSoundCardTests
         }
 
         Assert.Equal(Play(withMixer: false), Play(withMixer: true));
+    }
+
+    // A 16 s music loop first, then effects from a click to a long cheer, as a game's set runs.
+    static List<AudioClip> Clips()
+    {
+        var clips = new List<AudioClip>();
+        var noise = new SynthNoise(1);
+        foreach (var seconds in new[] { 16.0, 0.05, 0.18, 0.3, 0.35, 0.5, 0.7, 1.0, 2.0, 2.5 })
+        {
+            var buf = new float[Synth.Samples(seconds)];
+            for (int i = 0; i < buf.Length; i++) buf[i] = 0.5f * noise.NextSigned();
+            clips.Add(new AudioClip("clip " + seconds, Synth.SampleRate, buf));
+        }
+        return clips;
     }
 }

@@ -4,104 +4,70 @@ namespace Ovenquest.Platform.Tests.Audio;
 
 public class SynthTests
 {
-    static readonly List<AudioClip> Standard = SynthLibrary.MakeStandardClips();
-    static readonly string[] Loops =
+    // A buzzing tone with a knock of noise, made into a one-shot: the shape of most game effects.
+    static AudioClip Blip(string name, int seed = 1)
     {
-        SynthLibrary.MenuMusic, SynthLibrary.EngineLoop, SynthLibrary.RollLoop,
-        SynthLibrary.RaceTail, SynthLibrary.TyresLoop, SynthLibrary.BoostLoop,
-    };
-    // Played once like an effect, but far longer than any effect.
-    static readonly string[] Songs = { SynthLibrary.RaceMusic };
+        var buf = new float[Synth.Samples(0.2)];
+        var noise = new SynthNoise(seed);
+        Synth.AddTone(buf, 0, 660f, 0.5f, new Partial[] { new(1f, 1f), new(3f, 0.3f) }, 0.002f, 0.05f, 0.15f, 0.05f);
+        for (int i = 0; i < 400; i++) buf[i] += noise.NextSigned();
+        return Synth.OneShot(name, buf, 0.7f, Synth.Samples(0.001), Synth.Samples(0.02));
+    }
 
-    static AudioClip Clip(string name) => Standard.Single(c => c.Name == name);
-
-    [Fact]
-    public void The_same_seed_makes_the_same_samples_and_another_seed_other_noise()
+    // How far the step from the last sample back to the first stands out from the clip's typical step.
+    static double SeamInSteps(ReadOnlySpan<float> s)
     {
-        var again = SynthLibrary.MakeStandardClips();
-        Assert.Equal(Standard.Select(c => c.Name), again.Select(c => c.Name));
-        for (int i = 0; i < Standard.Count; i++)
-            Assert.True(Standard[i].Samples.SequenceEqual(again[i].Samples), Standard[i].Name + " differs between runs");
-
-        var other = SynthLibrary.MakeStandardClips(seed: 2);
-        Assert.False(Clip(SynthLibrary.Cheer).Samples.SequenceEqual(other.Single(c => c.Name == SynthLibrary.Cheer).Samples));
+        double sum = 0;
+        for (int i = 1; i < s.Length; i++) sum += (s[i] - s[i - 1]) * (s[i] - s[i - 1]);
+        return Math.Abs(s[0] - s[^1]) / Math.Sqrt(sum / (s.Length - 1));
     }
 
     [Fact]
-    public void Every_clip_is_audible_leaves_headroom_and_never_clips()
+    public void A_one_shot_starts_and_ends_on_silence_at_the_asked_peak_with_no_offset()
     {
-        foreach (var clip in Standard)
-        {
-            var s = clip.Samples;
-            float peak = Synth.Peak(s);
-            double sum = 0;
-            foreach (var v in s) { Assert.True(float.IsFinite(v), clip.Name); sum += v * v; }
-            double rms = Math.Sqrt(sum / s.Length);
-            Assert.InRange(peak, 0.3f, 0.9f);
-            Assert.True(rms > 0.03, clip.Name + " is nearly silent: rms " + rms);
-            Assert.Equal(Synth.SampleRate, clip.SampleRate);
-        }
-    }
+        // Noise with a large offset and loud edges: everything the finishing touches must take away.
+        var buf = new float[Synth.Samples(0.3)];
+        var noise = new SynthNoise(3);
+        for (int i = 0; i < buf.Length; i++) buf[i] = 2f + noise.NextSigned();
+        var clip = Synth.OneShot("hiss", buf, 0.8f, Synth.Samples(0.01), Synth.Samples(0.05));
 
-    [Fact]
-    public void One_shots_start_and_end_on_silence_so_they_do_not_click()
-    {
-        foreach (var clip in Standard.Where(c => !Loops.Contains(c.Name)))
-        {
-            var s = clip.Samples;
-            Assert.True(MathF.Abs(s[0]) < 0.01f, clip.Name + " starts at " + s[0]);
-            Assert.True(MathF.Abs(s[^1]) < 0.01f, clip.Name + " ends at " + s[^1]);
-            if (!Songs.Contains(clip.Name)) Assert.InRange(clip.Length, 0.03f, 3f);
-        }
+        var s = clip.Samples;
+        Assert.Equal(("hiss", Synth.SampleRate, buf.Length), (clip.Name, clip.SampleRate, clip.SampleCount));
+        Assert.True(MathF.Abs(s[0]) < 1e-6f && MathF.Abs(s[^1]) < 1e-6f, $"edges {s[0]}, {s[^1]}");
+        Assert.Equal(0.8f, Synth.Peak(s), 1e-6f);
+        double mean = 0;
+        foreach (var v in s) mean += v;
+        Assert.InRange(mean / s.Length, -0.01, 0.01);
     }
 
     [Theory]
-    [InlineData(SynthLibrary.MenuMusic)]
-    [InlineData(SynthLibrary.EngineLoop)]
-    [InlineData(SynthLibrary.RollLoop)]
-    [InlineData(SynthLibrary.RaceTail)]
-    [InlineData(SynthLibrary.TyresLoop)]
-    [InlineData(SynthLibrary.BoostLoop)]
-    public void Loops_meet_themselves_at_the_seam(string name)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Noise_filtered_round_the_loop_meets_itself_at_the_seam(bool band)
     {
-        var s = Clip(name).Samples;
-        // The step from the last sample back to the first must look like any other step in the
-        // clip: a loop cut from a longer sound jumps by about the signal's own size.
+        var buf = new float[2 * Synth.SampleRate];
+        Synth.AddLoopNoise(buf, 5, 220f, 0.8f, 1f, band);
+        Assert.True(SeamInSteps(buf) <= 3, $"seam step {SeamInSteps(buf):0.00} x typical");
+        // Its level is set by the gain: 0.3 rms at gain 1.
         double sum = 0;
-        for (int i = 1; i < s.Length; i++) sum += (s[i] - s[i - 1]) * (s[i] - s[i - 1]);
-        double stepRms = Math.Sqrt(sum / (s.Length - 1));
-        double seam = Math.Abs(s[0] - s[^1]);
-        Assert.True(seam <= 3 * stepRms, $"{name}: seam step {seam:0.0000} against typical {stepRms:0.0000}");
+        foreach (var v in buf) sum += v * v;
+        Assert.Equal(0.3, Math.Sqrt(sum / buf.Length), 3e-3);
+
+        var again = new float[buf.Length];
+        Synth.AddLoopNoise(again, 5, 220f, 0.8f, 1f, band);
+        Assert.Equal(buf, again);
     }
 
     [Fact]
     public void The_seam_check_catches_a_loop_that_was_simply_cut()
     {
-        // The same rumble as the roll loop, filtered straight through instead of round the loop.
+        // The same rumble as the loop noise above, filtered straight through instead of round the loop.
         var noise = new SynthNoise(5);
         var f = new SynthFilter();
         f.Tune(220f, 0.8f);
         var s = new float[2 * Synth.SampleRate];
         for (int i = 0; i < s.Length; i++) { f.Process(noise.NextSigned()); s[i] = f.Low; }
-        double sum = 0;
-        for (int i = 1; i < s.Length; i++) sum += (s[i] - s[i - 1]) * (s[i] - s[i - 1]);
-        double stepRms = Math.Sqrt(sum / (s.Length - 1));
-        Assert.True(Math.Abs(s[0] - s[^1]) > 3 * stepRms);
-    }
-
-    [Theory]
-    [InlineData(SynthLibrary.MenuMusic, SynthMusic.Tempo, 16f)]
-    [InlineData(SynthLibrary.RaceMusic, SynthMusic.RaceTempo, 44.8f)]
-    [InlineData(SynthLibrary.RaceTail, SynthMusic.RaceTempo, 12.8f)]
-    public void Music_is_whole_bars_long(string name, int tempo, float seconds)
-    {
-        // A beat of a whole number of samples keeps every bar on the grid, and the groove that follows
-        // the race music lands on its downbeat.
-        Assert.Equal(0, Synth.SampleRate * 60 % tempo);
-        var music = Clip(name);
-        int bar = Synth.SampleRate * 60 / tempo * 4;
-        Assert.Equal(0, music.SampleCount % bar);
-        Assert.Equal(seconds, music.Length, 1e-4f);
+        Assert.True(SeamInSteps(s) > 3);
     }
 
     [Fact]
@@ -130,9 +96,12 @@ public class SynthTests
     public void The_library_hands_out_clips_by_name_and_silence_with_one_warning_for_a_missing_name()
     {
         var rig = new AudioRig();
-        SynthLibrary.AddStandardClips(rig.Audio.Clips);
-        Assert.Equal(Standard.Count, rig.Audio.Clips.Count);
-        Assert.Same(rig.Audio.Clips.Get(SynthLibrary.Variant("pop", 2)), rig.Audio.Clips.Get("pop.2"));
+        var pop = Blip("pop.2");
+        rig.Audio.Clips.Add(Blip("pop.1"));
+        rig.Audio.Clips.Add(Blip("pop.2", seed: 9));
+        rig.Audio.Clips.Add(pop);
+        Assert.Equal(2, rig.Audio.Clips.Count);
+        Assert.Same(pop, rig.Audio.Clips.Get("pop.2"));
 
         var missing = rig.Audio.Clips.Get("kazoo");
         rig.Audio.Clips.Get("kazoo");
@@ -148,7 +117,7 @@ public class SynthTests
     [Fact]
     public void A_clip_survives_the_trip_through_16_bit_samples_and_a_wav_file()
     {
-        var click = Clip(SynthLibrary.Click);
+        var click = Blip("click");
         var back = AudioClip.FromPcm16("click", click.SampleRate, click.ToPcm16());
         for (int i = 0; i < click.SampleCount; i++) Assert.Equal(click.Samples[i], back.Samples[i], 1e-4f);
 

@@ -22,7 +22,7 @@ internal sealed class PhysicsStage
     }
 
     public Scene Scene => Engine.Scene!;
-    public PhysicsWorld World => Engine.Physics3D;
+    public PhysicsWorld World => Engine.PhysicsWorld;
 
     /// <summary>Runs frames (1/30 s each) for <paramref name="seconds"/> of game time.</summary>
     public void Run(float seconds) => Host.Run((long)MathF.Round(seconds * 30));

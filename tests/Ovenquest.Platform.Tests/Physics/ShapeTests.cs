@@ -86,7 +86,7 @@ public class ShapeTests
         host.Run(30);
         engine.Scenes.LoadAsync(1);
         host.Run(60);
-        var world = engine.Physics3D;
+        var world = engine.PhysicsWorld;
         Assert.Equal(2, world.BodyCount);
         Assert.Equal(3, world.ColliderCount);
         Assert.Equal(3f, engine.Scene!.Find("Load")!.Transform.Position.Y, 1);

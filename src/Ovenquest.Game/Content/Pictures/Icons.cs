@@ -11,21 +11,11 @@ namespace Ovenquest.Game.Content.Pictures;
 public static class Icons
 {
     public const int Size = 256;
-    static readonly Dictionary<string, Picture> made = new();
-    static readonly object gate = new();
+    static readonly PictureCache cache = new();
 
     static Vector2 V(float x, float y) => new(x, y);
 
-    static Picture Make(string name, Action<Sketch> paint)
-    {
-        lock (gate)
-        {
-            if (made.TryGetValue(name, out var p)) return p;
-            var s = new Sketch(Size, Size);
-            paint(s);
-            return made[name] = s.ToPicture(name);
-        }
-    }
+    static Picture Make(string name, Action<Sketch> paint) => cache.Get(name, Size, Size, paint);
 
     public static Picture Pizza => Make("pizza", s => PaintPizza(s, V(0.5f, 0.5f), 1f));
 
@@ -159,23 +149,16 @@ public static class Icons
     public static Picture StarEmpty => Make("star empty", s => s.Polygon(Palette.Crust.WithAlpha(0.55f), StarPoints(0.47f)).Polygon(Palette.Dough, StarPoints(0.4f)));
 
     /// <summary>A row of three stars, the first <paramref name="lit"/> of them earned (wide: 3 by 1).</summary>
-    public static Picture StarRow(int lit)
+    public static Picture StarRow(int lit) => cache.Get("star row " + lit, 3 * Size / 2, Size / 2, s =>
     {
-        lock (gate)
+        for (int k = 0; k < 3; k++)
         {
-            string name = "star row " + lit;
-            if (made.TryGetValue(name, out var p)) return p;
-            var s = new Sketch(3 * Size / 2, Size / 2);
-            for (int k = 0; k < 3; k++)
-            {
-                var points = StarPoints(0.47f).Select(v => v + V(k, 0)).ToArray();
-                var inner = StarPoints(0.4f).Select(v => v + V(k, 0)).ToArray();
-                if (k < lit) s.Polygon(Palette.Crust, points).Polygon(Palette.Cheese, inner);
-                else s.Polygon(Palette.Crust.WithAlpha(0.55f), points).Polygon(Palette.Dough, inner);
-            }
-            return made[name] = s.ToPicture(name);
+            var points = StarPoints(0.47f).Select(v => v + V(k, 0)).ToArray();
+            var inner = StarPoints(0.4f).Select(v => v + V(k, 0)).ToArray();
+            if (k < lit) s.Polygon(Palette.Crust, points).Polygon(Palette.Cheese, inner);
+            else s.Polygon(Palette.Crust.WithAlpha(0.55f), points).Polygon(Palette.Dough, inner);
         }
-    }
+    });
 
     /// <summary>The corners of the star, centred a little below the middle of a unit square.</summary>
     internal static Vector2[] StarPoints(float outer)

@@ -92,14 +92,14 @@ public static partial class BalloonScene
         go.Transform.Rotation = Transform.LookRotation(plan.Across, Vector3.UnitY);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = Meshes.Box(new Vector3(10, 5, 0.8f));
-        r.Material = new Material("Lightbox", Color.White) { Picture = RacerPictures.QuorvelSign };
+        r.Material = new Material("Lightbox", Color.White) { Picture = LightBoxPictures.QuorvelSign };
         Props.Shape(scene, go.Transform, "Sign Frame", Meshes.Box(new Vector3(10.8f, 5.8f, 0.6f)), new Vector3(0, 0, -0.45f), Palette.Oven);
         return r;
     }
 
     static (Material, Material, Material) StarMaterials()
     {
-        Material M(int lit) => new("stars" + lit, Color.White) { Picture = RacerPictures.StarsSign(lit) };
+        Material M(int lit) => new("stars" + lit, Color.White) { Picture = LightBoxPictures.StarsSign(lit) };
         return (M(1), M(2), M(3));
     }
 
@@ -122,6 +122,6 @@ public static partial class BalloonScene
         // A chequered ribbon marks it.
         var ribbon = Props.Shape(scene, go.Transform, "Finish Ribbon", Meshes.Box(new Vector3(0.6f, 16, 0.3f)), -plan.Across * 3.6f, Color.White);
         ribbon.Transform.LocalPosition = -plan.Across * 3.6f;
-        ribbon.SharedMaterial = new Material("checker", Color.White) { Picture = RacerPictures.Checker };
+        ribbon.SharedMaterial = new Material("checker", Color.White) { Picture = Racer.RacerPictures.Checker };
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Ovenquest.Game.Levels.Common;
 using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Input;
 
 namespace Ovenquest.Game.Levels.Racer;
 
@@ -11,7 +11,7 @@ namespace Ovenquest.Game.Levels.Racer;
 /// and round sauce puddles and bumper cars, as it sees them on the road. It plays through the same
 /// input source a player's touches arrive on: the scripted one in tests, its own in the window.
 /// </summary>
-public sealed class RacerPilot : Component
+public sealed class RacerPilot : LevelPilot
 {
     /// <summary>Set by the command line's --autoplay: every race scene gets a pilot.</summary>
     public static bool Autoplay;
@@ -19,15 +19,10 @@ public sealed class RacerPilot : Component
     const int Finger = 1;
     const float PressAbove = 2f, ReleaseBelow = 0.5f;
 
-    ScriptedInput? input;
-    IInputSource? previous;
-    TrackPath? path;
+    readonly TrackPath path = RacerCourse.Path();
     readonly List<(float At, float Across, Feature Kind)> features = new();
     float along;
     int held;           // -1 left, +1 right, 0 none
-    bool cardFinger;
-    float cardShownFor;
-    bool tapped;
 
     /// <summary>How far along the course the pilot believes the car is.</summary>
     public float Along => along;
@@ -40,41 +35,25 @@ public sealed class RacerPilot : Component
     int restartsSeen;
     Platform.Physics.Rigidbody? carBody;
 
-    protected override void Awake()
+    public RacerPilot()
     {
-        previous = Input.Source;
-        input = Input.Source as ScriptedInput;
-        if (input == null)
-        {
-            input = new ScriptedInput();
-            Input.Source = input;
-        }
-        path = RacerCourse.Path();
         foreach (var (at, f) in RacerCourse.PlacedFeatures())
             if (f.Kind != Feature.Finish) features.Add((at, f.Across, f.Kind));
     }
 
-    protected override void OnDestroy()
-    {
-        if (previous != null && Input.Source == input && previous != input) Input.Source = previous;
-    }
+    static TrackManager_Free? Manager => TrackManager_Free.instance;
 
-    protected override void Update()
+    protected override bool Playing => Manager is { inputenabled: true };
+
+    protected override bool Finished => Manager is { Finished: true };
+
+    public override string Phase => Manager is { Restarting: true, Finished: false } ? "restart" : base.Phase;
+
+    protected override void LetGo() => Hold(0);
+
+    protected override void Play()
     {
-        var manager = TrackManager_Free.instance;
-        if (manager == null || input == null || path == null) return;
-        if (manager.Finished)
-        {
-            Hold(0);
-            // Hand the screen back for the result screen's buttons.
-            if (previous != null && previous != input) Input.Source = previous;
-            return;
-        }
-        if (!manager.inputenabled)
-        {
-            CloseCard(manager);
-            return;
-        }
+        var manager = Manager!;
         var car = manager.car;
         if (car == null) return;
         if (manager.Restarting)
@@ -92,25 +71,11 @@ public sealed class RacerPilot : Component
         Steer(car.Transform);
     }
 
-    // A player reads the card for a moment, then taps it.
-    void CloseCard(TrackManager_Free manager)
-    {
-        if (tapped || manager.Clicked) return;
-        var card = manager.IntroandTutorialCanvas?.Transform;
-        var picture = card != null && card.ChildCount > 2 ? card.GetChild(2).GameObject.GetComponent<Platform.Ui.Image>() : null;
-        if (picture == null || picture.Alpha < 0.99f) return;
-        cardShownFor += Time.UnscaledDeltaTime;
-        if (cardShownFor < 1f) return;
-        var middle = new Vector2(Input.ScreenWidth / 2f, Input.ScreenHeight / 2f);
-        if (!cardFinger) { input!.Down(Finger, middle); cardFinger = true; }
-        else { input!.Up(Finger); cardFinger = false; tapped = true; }
-    }
-
     // Points the car along the road a little ahead, turned towards the lane it wants to be in.
     void Steer(Transform car)
     {
         var position = car.Position;
-        along = path!.Project(position, along);
+        along = path.Project(position, along);
         carBody ??= car.GameObject.GetComponent<Platform.Physics.Rigidbody>();
         float speed = carBody?.Speed ?? 0;
         if (!float.IsNaN(driveOffAt) && along >= driveOffAt && restartsSeen == 0) drivingOff = true;
@@ -158,17 +123,16 @@ public sealed class RacerPilot : Component
 
     void Hold(int side)
     {
-        if (input == null) return;
         if (side == held) return;
         if (held != 0)
         {
-            input.Up(Finger);
+            Fingers.Up(Finger);
             held = 0;
             // A finger changes sides by lifting first; it goes down on the other side next frame.
             return;
         }
         var at = new Vector2(side < 0 ? Input.ScreenWidth * 0.25f : Input.ScreenWidth * 0.75f, Input.ScreenHeight * 0.5f);
-        input.Down(Finger, at);
+        Fingers.Down(Finger, at);
         held = side;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
+using Ovenquest.Game.Levels.Common;
 using Ovenquest.Platform.Cameras;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Cutscenes;
@@ -12,49 +13,21 @@ namespace Ovenquest.Game.Levels.Racer;
 public static partial class RacerScene
 {
     public const float IntroSeconds = 8.833f;
-    static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     // A sweep from high over the course down to the car on the start line, on real time (the world is frozen meanwhile).
     static void IntroCameras(Scene scene, TrackPath path)
     {
-        var root = scene.Create("L1_Intro_Cameras");
-        var shot = scene.Create("Intro Camera", root.Transform);
-        var vc = shot.AddComponent<VirtualCamera>();
-        vc.Priority = 20;
-        vc.RealTime = true;
-        vc.FieldOfView = 55;
-        var timeline = root.AddComponent<Timeline>();
-        timeline.RealTime = true;
-        timeline.PlayOnAwake = true;
-        timeline.AddCameraTrack().Clip(vc, 0, IntroSeconds + 1);
-
         var start = path.At(RacerCourse.CarStartAt);
         var finish = path.At(path.Length - 20);
         var mid = path.At(path.Length * 0.45f);
         var centre = (start.Position + finish.Position + mid.Position) / 3;
-        Vector3 Eye(Vector3 from, Vector3 at) => Euler.FromQuaternion(Transform.LookRotation(at - from, Vector3.UnitY));
-        var p0 = finish.Position + new Vector3(-60, 70, -40);
-        var p1 = centre + new Vector3(-220, 150, -120);
-        var p2 = start.Position + new Vector3(-70, 45, -90);
-        var p3 = start.Position - start.Forward * 9 + new Vector3(0, 3.5f, 0);
-        timeline.AddTransformTrack(shot.Transform)
-            .Position(0, p0, Interpolation.Smooth)
-            .Position(3.6f, p1, Interpolation.Smooth)
-            .Position(6.6f, p2, Interpolation.Smooth)
-            .Position(IntroSeconds, p3, Interpolation.Smooth)
-            .Euler(0, Eye(p0, finish.Position), Interpolation.Smooth)
-            .Euler(3.6f, Eye(p1, centre), Interpolation.Smooth)
-            .Euler(6.6f, Eye(p2, start.Position + start.Forward * 30), Interpolation.Smooth)
-            .Euler(IntroSeconds, Eye(p3, start.Position + start.Forward * 12), Interpolation.Smooth);
-
-        // The order comes in: a title over the fly-over, shown by the intro camera's canvas.
-        var overlay = UiKit.Canvas(scene, "Intro Overlay", sortOrder: 15, shot.Transform).Transform;
-        var title = UiKit.Label(overlay, "Intro Title", "ORDER #1: BY PHONE", 88, Palette.Tomato, Middle, new Vector2(0, 360), new Vector2(1700, 110), bold: true);
-        var sub = UiKit.Label(overlay, "Intro Subtitle", "Race the pizza to the oven before it gets cold!", 46, Palette.Oven, Middle, new Vector2(0, 270), new Vector2(1700, 70), bold: true);
-        title.ShadowOffset = 4;
-        title.Alpha = sub.Alpha = 0;
-        timeline.AddMarker(0.4f, () => { title.FadeTo(1, 0.8f).SetRealTime(); sub.FadeTo(1, 1.2f).SetRealTime(); });
-        timeline.AddMarker(6.4f, () => { title.FadeTo(0, 0.8f).SetRealTime(); sub.FadeTo(0, 0.8f).SetRealTime(); });
+        IntroFlyOver.Build(scene, "L1_Intro_Cameras", new FlyOverKey[]
+        {
+            new(0, finish.Position + new Vector3(-60, 70, -40), finish.Position),
+            new(3.6f, centre + new Vector3(-220, 150, -120), centre),
+            new(6.6f, start.Position + new Vector3(-70, 45, -90), start.Position + start.Forward * 30),
+            new(IntroSeconds, start.Position - start.Forward * 9 + new Vector3(0, 3.5f, 0), start.Position + start.Forward * 12),
+        }, "ORDER #1: BY PHONE", "Race the pizza to the oven before it gets cold!", titleOutAt: 6.4f);
     }
 
     // "Gameplay Cameras": 0 start, 1 follow, 2 finish, 3 restart. Only the follow camera is not switched on at load.

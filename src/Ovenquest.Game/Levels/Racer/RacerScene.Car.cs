@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
+using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Effects;
@@ -57,14 +58,7 @@ public static partial class RacerScene
         // Child 7: the boost flame out of the back.
         var flame = scene.Create("Boost Flame", car.Transform, new Vector3(0, 0.55f, -1.45f));
         flame.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-        var fx = flame.AddComponent<ParticleEffect>();
-        fx.Rate = 90;
-        fx.MaxParticles = 160;
-        fx.Speed = (4f, 8f);
-        fx.ConeAngle = 12;
-        fx.Lifetime = (0.2f, 0.45f);
-        fx.Size = new Curve((0f, 0.5f), (1f, 0.05f));
-        fx.Colors = new Gradient((0f, Palette.Cheese), (0.5f, Palette.Tomato), (1f, Palette.Oven.WithAlpha(0)));
+        EffectPresets.Flame(flame);
 
         Props.Shape(scene, car.Transform, "Headlight L", Meshes.Box(new Vector3(0.3f, 0.15f, 0.05f)), new Vector3(-0.5f, 0.6f, 1.36f), Palette.Cream);
         Props.Shape(scene, car.Transform, "Headlight R", Meshes.Box(new Vector3(0.3f, 0.15f, 0.05f)), new Vector3(0.5f, 0.6f, 1.36f), Palette.Cream);
@@ -82,54 +76,19 @@ public static partial class RacerScene
     // In the order the car's driver expects: engine, slow, cornering, boost loop, boost, three bumps.
     static void Sounds(Scene scene, GameObject car)
     {
-        void Add(string clip, bool loop, bool play, float volume)
-        {
-            var s = car.AddComponent<AudioSource>();
-            s.Clip = Clip(scene, clip);
-            s.Loop = loop;
-            s.Volume = volume;
-            if (play) s.Play();
-        }
-        Add(SynthLibrary.EngineLoop, loop: true, play: true, 0);
-        Add(SynthLibrary.RollLoop, loop: true, play: false, 0.4f);
-        Add(SynthLibrary.TyresLoop, loop: true, play: true, 0);
-        Add(SynthLibrary.BoostLoop, loop: true, play: false, 0.6f);
-        Add(SynthLibrary.Boost, loop: false, play: false, 0.8f);
-        for (int i = 1; i <= SynthLibrary.Clanks; i++) Add(SynthLibrary.Variant("clank", i), loop: false, play: false, 0.5f);
+        void Add(string clip, bool loop, bool play, float volume) => AudioSources.Add(car, clip, loop: loop, volume: volume, play: play);
+        Add(SharedSounds.EngineLoop, loop: true, play: true, 0);
+        Add(SharedSounds.RollLoop, loop: true, play: false, 0.4f);
+        Add(RacerSounds.TyresLoop, loop: true, play: true, 0);
+        Add(RacerSounds.BoostLoop, loop: true, play: false, 0.6f);
+        Add(RacerSounds.Boost, loop: false, play: false, 0.8f);
+        for (int i = 1; i <= RacerSounds.Clanks; i++) Add(GameSounds.Variant("clank", i), loop: false, play: false, 0.5f);
     }
 
     static GameObject Sparks(Scene scene)
     {
         var go = scene.Create("Sparks");
-        var p = go.AddComponent<ParticleEffect>();
-        p.Rate = 70;
-        p.MaxParticles = 120;
-        p.Speed = (2f, 6f);
-        p.ConeAngle = 80;
-        p.Gravity = new Vector3(0, -12, 0);
-        p.Lifetime = (0.15f, 0.4f);
-        p.Size = new Curve((0f, 0.16f), (1f, 0f));
-        p.Colors = new Gradient((0f, Color.White), (0.4f, Palette.Cheese), (1f, Palette.Tomato.WithAlpha(0)));
+        EffectPresets.Sparks(go);
         return go;
-    }
-}
-
-/// <summary>Turns and spins the car's wheels as the drive's wheels do.</summary>
-public sealed class WheelSpinner : Component
-{
-    public Transform[] wheels = Array.Empty<Transform>();
-    VehicleDrive? drive;
-
-    protected override void LateUpdate()
-    {
-        drive ??= GameObject.GetComponent<VehicleDrive>();
-        if (drive == null) return;
-        for (int i = 0; i < wheels.Length && i < drive.Wheels.Count; i++)
-        {
-            var w = drive.Wheels[i];
-            wheels[i].LocalRotation = Euler.ToQuaternion(new Vector3(w.SpinAngle, w.SteerAngle, 0));
-            float drop = w.IsGrounded ? -(w.SuspensionLength - w.Compression) : -w.SuspensionLength;
-            wheels[i].LocalPosition = new Vector3(w.Position.X, w.Position.Y + drop, w.Position.Z);
-        }
     }
 }

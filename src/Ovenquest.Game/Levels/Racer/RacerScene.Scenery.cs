@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
+using Ovenquest.Game.Levels.Common;
 using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Rendering;
@@ -9,27 +10,12 @@ namespace Ovenquest.Game.Levels.Racer;
 // The light box over the finish, its star materials, and the kitchen the track runs through.
 public static partial class RacerScene
 {
-    static MeshRenderer LightBox(Scene scene, FinishSpot finish)
+    // Over the finish straight, facing back down the road at the car, on two posts.
+    static LightBoxParts LightBox(Scene scene, FinishSpot finish)
     {
         var end = finish.Point;
         var flat = Vector3.Normalize(new Vector3(end.Forward.X, 0, end.Forward.Z));
-        var go = scene.Create("Lightbox", null, end.Position + flat * 24 + new Vector3(0, 7.5f, 0));
-        go.Transform.Rotation = Transform.LookRotation(-flat, Vector3.UnitY);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = Meshes.Box(new Vector3(10, 5, 0.8f));
-        r.Material = new Material("Lightbox", Color.White) { Picture = RacerPictures.QuorvelSign };
-        // The oven it hangs on, and the posts that hold it.
-        // The frame and posts stand behind the face (its +z looks back down the road at the car).
-        Props.Shape(scene, go.Transform, "Sign Frame", Meshes.Box(new Vector3(10.8f, 5.8f, 0.6f)), new Vector3(0, 0, -0.45f), Palette.Oven);
-        for (int side = -1; side <= 1; side += 2)
-            Props.Shape(scene, go.Transform, "Sign Post", Meshes.Box(new Vector3(0.6f, 9, 0.6f)), new Vector3(side * 4.5f, -6.5f, -0.6f), Palette.Oven);
-        return r;
-    }
-
-    static (Material, Material, Material) StarMaterials()
-    {
-        Material M(int lit) => new("stars" + lit, Color.White) { Picture = RacerPictures.StarsSign(lit) };
-        return (M(1), M(2), M(3));
+        return LevelStageBuilder.LightBox(scene, end.Position + flat * 24 + new Vector3(0, 7.5f, 0), Transform.LookRotation(-flat, Vector3.UnitY), postHeight: 9);
     }
 
     static void Kitchen(Scene scene, TrackPath path)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
-using Ovenquest.Game.Content.Pictures;
+using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Effects;
@@ -131,17 +131,7 @@ public static partial class RacerScene
         go.Transform.Rotation = Transform.LookRotation(at.Forward, at.Up);
         var burst = scene.Create(name + " Burst", go.Transform, new Vector3(0, 0.3f, 0));
         burst.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
-        var p = burst.AddComponent<ParticleEffect>();
-        p.Burst = 40;
-        p.Rate = 0;
-        p.Duration = 0.2f;
-        p.Speed = (3f, 7f);
-        p.ConeAngle = 50;
-        p.Gravity = new Vector3(0, -9, 0);
-        p.Lifetime = (0.5f, 1f);
-        p.Flakes = true;
-        p.Size = Curve.Constant(0.25f);
-        p.Palette = arrow ? new[] { Palette.Cheese, Palette.Cream, Palette.Tomato } : new[] { Palette.Tomato, Palette.TomatoDark, Palette.Basil };
+        EffectPresets.Burst(burst, arrow ? new[] { Palette.Cheese, Palette.Cream, Palette.Tomato } : new[] { Palette.Tomato, Palette.TomatoDark, Palette.Basil });
 
         var face = Props.Shape(scene, go.Transform, name + " Face", arrow ? Meshes.Box(new Vector3(3.2f, 0.08f, 4f)) : Meshes.Plane(3.6f, 4.2f), Vector3.Zero, Color.White);
         // The sauce's picture is clear round its splat: drawn after the road so the road shows through.
@@ -151,11 +141,8 @@ public static partial class RacerScene
         box.IsTrigger = true;
         box.Size = new Vector3(3.2f, 2f, 4f);
         box.Center = new Vector3(0, 0.9f, 0);
-        var sound = go.AddComponent<AudioSource>();
-        sound.Clip = Clip(scene, arrow ? SynthLibrary.Zap : SynthLibrary.Splat);
-        var second = go.AddComponent<AudioSource>();
-        second.Clip = Clip(scene, arrow ? SynthLibrary.Popper : SynthLibrary.Variant("pop", 1));
-        second.Volume = 0.7f;
+        AudioSources.Add(go, arrow ? RacerSounds.Zap : RacerSounds.Splat);
+        AudioSources.Add(go, arrow ? RacerSounds.Popper : GameSounds.Variant("pop", 1), volume: 0.7f);
         go.AddComponent<T>();
     }
 

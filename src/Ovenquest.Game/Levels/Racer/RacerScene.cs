@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
-using Ovenquest.Game.Content.Pictures;
+using Ovenquest.Game.Levels.Common;
+using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Rendering;
@@ -20,62 +21,48 @@ public static partial class RacerScene
 
     public static void Build(Scene scene)
     {
-        var camera = Props.MainCamera(scene, RacerCourse.Start + new Vector3(0, 40, -60), new Vector3(30, 0, 0));
-        camera.FarClip = 900;
         var path = RacerCourse.Path();
-        Light(scene, path);
+        var stage = LevelStageBuilder.Build(scene, new LevelStageOptions
+        {
+            Level = LevelSelection.Racer,
+            CameraAt = RacerCourse.Start + new Vector3(0, 40, -60),
+            CameraEuler = new Vector3(30, 0, 0),
+            FarClip = 900,
+            TutorialPicture = RacerPictures.HoldLeftRight,
+            TutorialHint = "Hold left or right to steer",
+        });
+        Light(stage.Sun, path);
 
-        var kit = LevelKit.Add(scene, new LevelKitOptions { TutorialPicture = TutorialPicture(), TutorialHint = "Hold left or right to steer" });
         var managerObject = scene.Create("Track");
         var manager = managerObject.AddComponent<TrackManager_Free>();
         scene.Create("Steering Keys").AddComponent<SteeringKeys>();
-        Music(scene, managerObject);
+        LevelStageBuilder.Music(managerObject, RacerSounds.RaceMusic, RacerSounds.RaceTail, 0.55f);
         var finish = Track(scene, managerObject.Transform, path);
 
         var car = Car(scene, path);
         manager.currentRespawnPoint = car.Transform.Position;
         manager.respawnpointRotation = car.Transform.Rotation;
-        manager.IntroandTutorialCanvas = kit.Tutorial.GameObject;
+        manager.IntroandTutorialCanvas = stage.Kit.Tutorial.GameObject;
 
         var lightbox = LightBox(scene, finish);
         manager.Lightbox = lightbox.GameObject;
-        (manager.stars1, manager.stars2, manager.stars3) = StarMaterials();
+        (manager.stars1, manager.stars2, manager.stars3) = (lightbox.Stars1, lightbox.Stars2, lightbox.Stars3);
 
         IntroCameras(scene, path);
         GameplayCameras(scene, car, path, finish);
-        manager.endAnim = FinishCutscene(scene, lightbox.Transform, finish);
+        manager.endAnim = FinishCutscene(scene, lightbox.Box.Transform, finish);
         Kitchen(scene, path);
 
         if (RacerPilot.Autoplay) scene.Create("Racer Pilot").AddComponent<RacerPilot>();
     }
 
     // The sun stands behind the car on the finish straight, so the light box's face is lit.
-    static void Light(Scene scene, TrackPath path)
+    static void Light(SceneLight sun, TrackPath path)
     {
-        var sun = scene.Find("Sun")!.GetComponent<SceneLight>()!;
         var home = path.Points[^1];
         var flat = Vector3.Normalize(new Vector3(home.Forward.X, 0, home.Forward.Z));
         sun.SunDirection = Vector3.Normalize(flat * 0.55f + home.Right * 0.35f - Vector3.UnitY);
         sun.FogStart = 140;
         sun.FogEnd = 520;
     }
-
-    static Picture TutorialPicture() => RacerPictures.HoldLeftRight;
-
-    static void Music(Scene scene, GameObject manager)
-    {
-        var music = manager.AddComponent<AudioSource>();
-        music.Clip = Clip(scene, SynthLibrary.RaceMusic);
-        music.Category = AudioCategory.Music;
-        music.Volume = 0.55f;
-        var tail = manager.AddComponent<AudioSource>();
-        tail.Clip = Clip(scene, SynthLibrary.RaceTail);
-        tail.Category = AudioCategory.Music;
-        tail.Loop = true;
-        tail.Volume = 0.55f;
-    }
-
-    /// <summary>A clip of the standard set by name (none when the set was not made, as in some tests).</summary>
-    internal static AudioClip? Clip(Scene scene, string name) =>
-        scene.Engine.Audio.Clips.TryGet(name, out var clip) ? clip : null;
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Ovenquest.Game.Levels.Common;
 using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
@@ -112,17 +113,9 @@ public sealed partial class TrackManager_Free
             endAnim.Transform.GetChild(endAnim.Transform.ChildCount - 1).GameObject.SetActive(true);
         music?.FadeVolume(0, 2);
         musicTail?.Stop();
-        float elapsed = Timer_Canvas.instance?.endTimer() ?? 0;
+        float elapsed = LevelRun.StopClock();
         yield return Wait.Seconds(2.02f);
 
-        var box = Lightbox?.GetComponent<MeshRenderer>();
-        Material? plain = null, starMaterial = null;
-        int stars = 0;
-        yield return LightBox.Reveal(this, box, () => starMaterial = getStarsResult(elapsed, out stars), m => plain = m);
-
-        GamePersistentData.save(LevelSelection.Racer, (int)MathF.Floor(elapsed), stars);
-        Analytics.LogEvent(Platform.Services.Analytics.LevelEnd, Platform.Services.Analytics.ParamLevelName, LevelContract.For(LevelSelection.Racer).AnalyticsName);
-        QuorvelTagsSounds.instance?.playLoop();
-        ScoreCanvasManager.instance?.showScore(Lightbox, starMaterial, elapsed, plain);
+        yield return LevelRun.Finish(this, LevelSelection.Racer, Lightbox, elapsed, getStarsResult, saveFirst: true);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Ovenquest.Game.Levels.Common;
 using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
@@ -23,7 +24,7 @@ namespace Ovenquest.Game.Levels.Racer;
 /// </summary>
 public sealed partial class TrackManager_Free : Component
 {
-    public const float LaunchForce = 100000f, CardSeconds = 5f;
+    public const float LaunchForce = 100000f;
 
     public static TrackManager_Free? instance;
 
@@ -44,12 +45,8 @@ public sealed partial class TrackManager_Free : Component
     bool clicked;
     public bool inputenabled;
 
-    readonly Action<Finger> tapToEndHandler;
-
-    public TrackManager_Free() => tapToEndHandler = tapToEnd;
-
     // Read by tests and the pilot.
-    public bool Clicked => clicked;
+    public bool Clicked => clicked || TutorialCanvas.instance is { clicked: true };
     public AudioSource? Music => music;
     public AudioSource? MusicTail => musicTail;
 
@@ -64,8 +61,7 @@ public sealed partial class TrackManager_Free : Component
     {
         inputenabled = false;
         StartRoutine(start());
-        GamePersistentData.levelSelect = LevelSelection.Racer;
-        Analytics.LogEvent(Platform.Services.Analytics.LevelStart, Platform.Services.Analytics.ParamLevelName, LevelContract.For(LevelSelection.Racer).AnalyticsName);
+        LevelRun.Announce(this, LevelSelection.Racer);
     }
 
     IEnumerator start()
@@ -75,8 +71,9 @@ public sealed partial class TrackManager_Free : Component
         musicTail = sources.Count > 1 ? sources[1] : null;
         car = GameObject.Scene.Find("CarObject");
         firstAnim = GameObject.Scene.Find("L1_Intro_Cameras")?.GetComponent<Timeline>();
-        cameras = GameObject.Scene.Find("Gameplay Cameras");
-        cam1 = CameraAt(0); cam2 = CameraAt(1); cam3 = CameraAt(2); cam4 = CameraAt(3);
+        var rig = CameraRig.Find(GameObject.Scene, "Gameplay Cameras");
+        cameras = rig.Root;
+        (cam1, cam2, cam3, cam4) = (rig.At(0), rig.At(1), rig.At(2), rig.At(3));
 
         trackPieces = new GameObject[Transform.ChildCount];
         for (int i = 0; i < trackPieces.Length; i++) trackPieces[i] = Transform.GetChild(i).GetChild(1).GameObject;
@@ -99,69 +96,17 @@ public sealed partial class TrackManager_Free : Component
         yield return Wait.Seconds(2f);
 
         StartRoutine(musicControl());
-        Engine.Tweens.TimeScale(0, 0.5f);
-        var card = IntroandTutorialCanvas?.Transform;
-        Image? starImage = null;
-        if (card != null)
-        {
-            for (int i = 0; i < 3 && i < card.ChildCount; i++) FadeImage(card.GetChild(i), 1);
-            int best = GamePersistentData.l1Stars;
-            if (best is >= 1 and <= 3 && card.ChildCount > 1 && card.GetChild(1).ChildCount >= best)
-            {
-                starImage = card.GetChild(1).GetChild(best - 1).GameObject.GetComponent<Image>();
-                starImage?.FadeTo(1, 0.5f).SetRealTime();
-            }
-        }
-        yield return Wait.RealSeconds(0.5f);
-
-        Input.Tap += tapToEndHandler;
-        Input.FingerUp += tapToEndHandler;
-        float t = CardSeconds;
-        while (true)
-        {
-            t -= Time.UnscaledDeltaTime;
-            // Enter on the keyboard (or the controller's confirm button) is a tap on the card.
-            if (Input.WasPressed(Key.Enter)) clicked = true;
-            if (clicked) break;
-            yield return null;
-            if (!(t > 0)) break;
-        }
-        Input.Tap -= tapToEndHandler;
-        Input.FingerUp -= tapToEndHandler;
-
-        if (card != null)
-            foreach (int i in new[] { 1, 0, 2 })
-                if (i < card.ChildCount) FadeImage(card.GetChild(i), 0);
-        starImage?.FadeTo(0, 0.5f).SetRealTime();
-        Engine.Tweens.TimeScale(1, 0.5f);
+        yield return LevelRun.TutorialCard(this, LevelSelection.Racer, settle: LevelRun.CardFade, tapped: t => clicked |= t);
         inputenabled = true;
-        Timer_Canvas.instance?.fadein(0.5f);
-        PauseButton.instance?.fadein(0.5f);
+        LevelRun.ShowClock(clockFade: 0.5f, pauseFade: 0.5f, startClock: false);
         yield return Wait.RealSeconds(0.5f);
 
         Timer_Canvas.instance?.startTimer(false);
     }
 
-    VirtualCamera? CameraAt(int index) =>
-        cameras != null && cameras.Transform.ChildCount > index ? cameras.Transform.GetChild(index).GameObject.GetComponent<VirtualCamera>() : null;
-
-    static void FadeImage(Transform t, float alpha) => t.GameObject.GetComponent<Image>()?.FadeTo(alpha, 0.5f).SetRealTime();
-
     public void tapToEnd(Finger finger) => clicked = true;
 
-    IEnumerator musicControl()
-    {
-        yield return null;
-        music?.Play();
-        float last = music?.PlaybackTime ?? 0;
-        while (true)
-        {
-            float now = music?.PlaybackTime ?? 0;
-            if (now < last) musicTail?.Play();
-            last = now;
-            yield return null;
-        }
-    }
+    IEnumerator musicControl() => LevelRun.MusicWithTail(music, musicTail);
 
     public void updateNextPiece(GameObject g)
     {

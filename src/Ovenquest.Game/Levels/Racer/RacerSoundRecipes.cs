@@ -1,8 +1,13 @@
-namespace Ovenquest.Platform.Audio;
+using Ovenquest.Platform.Audio;
 
-// The toy-car race: tyres and boost loops, the boost whoosh and zap of a speed arrow, bumper-car
-// clanks, the finish's party popper and the splat of a sauce puddle.
-public static partial class SynthRecipes
+namespace Ovenquest.Game.Levels.Racer;
+
+/// <summary>
+/// The toy-car race's own effects: tyres and boost loops, the boost whoosh and zap of a speed arrow,
+/// bumper-car clanks, the finish's party popper and the splat of a sauce puddle. Each makes one clip
+/// from a seed; one-shots start and end on silence, loops are exactly periodic.
+/// </summary>
+public static class RacerSoundRecipes
 {
     /// <summary>
     /// A tyre loop of two seconds: a rumble of tread on the table and a hiss of rubber scrubbing,
@@ -12,9 +17,9 @@ public static partial class SynthRecipes
     {
         int n = 2 * Synth.SampleRate;
         var buf = new float[n];
-        AddLoopNoise(buf, seed, 160f, 0.9f, 1f);
+        Synth.AddLoopNoise(buf, seed, 160f, 0.9f, 1f);
         var hiss = new float[n];
-        AddLoopNoise(hiss, seed + 4099, 2600f, 0.9f, 0.45f, band: true);
+        Synth.AddLoopNoise(hiss, seed + 4099, 2600f, 0.9f, 0.45f, band: true);
         for (int i = 0; i < n; i++)
         {
             // Whole numbers of cycles per loop, so the breathing meets itself at the seam.
@@ -36,9 +41,9 @@ public static partial class SynthRecipes
     {
         int n = 2 * Synth.SampleRate;
         var buf = new float[n];
-        AddLoopNoise(buf, seed, 700f, 0.7f, 1f);
+        Synth.AddLoopNoise(buf, seed, 700f, 0.7f, 1f);
         var hiss = new float[n];
-        AddLoopNoise(hiss, seed + 6007, 3800f, 0.8f, 0.5f, band: true);
+        Synth.AddLoopNoise(hiss, seed + 6007, 3800f, 0.8f, 0.5f, band: true);
         // The whine's partials are whole multiples of half a hertz: each fits the two-second loop exactly.
         Span<float> whineHz = stackalloc float[] { 620f, 1240f, 1860.5f };
         Span<float> whineGain = stackalloc float[] { 0.07f, 0.035f, 0.015f };
@@ -78,7 +83,7 @@ public static partial class SynthRecipes
             float swell = MathF.Min(1f, u / 0.7f) * MathF.Min(1f, (1f - u) / 0.3f);
             buf[i] = (1.8f * bp.Band + 0.35f * tone) * swell * swell;
         }
-        return Finish(name, buf, 0.7f, Synth.Samples(0.01), Synth.Samples(0.05));
+        return Synth.OneShot(name, buf, 0.7f, Synth.Samples(0.01), Synth.Samples(0.05));
     }
 
     /// <summary>
@@ -109,7 +114,7 @@ public static partial class SynthRecipes
             float click = hp.High * MathF.Exp(-t / 0.003f);
             buf[i] = 0.5f * ring + 0.8f * knock + 1.2f * click;
         }
-        return Finish(name, buf, 0.8f, Synth.Samples(0.0008), Synth.Samples(0.05));
+        return Synth.OneShot(name, buf, 0.8f, Synth.Samples(0.0008), Synth.Samples(0.05));
     }
 
     /// <summary>A bright electric zing: a buzzing tone shooting up an octave and a half, wobbling, with crackle.</summary>
@@ -135,7 +140,7 @@ public static partial class SynthRecipes
             float env = MathF.Min(1f, t / 0.004f) * MathF.Exp(-t / 0.14f);
             buf[i] = (0.6f * buzz + 0.9f * crackle * hp.High) * env;
         }
-        return Finish(name, buf, 0.7f, Synth.Samples(0.001), Synth.Samples(0.05));
+        return Synth.OneShot(name, buf, 0.7f, Synth.Samples(0.001), Synth.Samples(0.05));
     }
 
     /// <summary>A party popper: a sharp bang, then a rain of confetti rustling down.</summary>
@@ -173,7 +178,7 @@ public static partial class SynthRecipes
                 buf[start + k] += level * tick.Band * MathF.Exp(-k / (0.001f * Synth.SampleRate));
             }
         }
-        return Finish(name, buf, 0.8f, Synth.Samples(0.0005), Synth.Samples(0.05));
+        return Synth.OneShot(name, buf, 0.8f, Synth.Samples(0.0005), Synth.Samples(0.05));
     }
 
     /// <summary>A wet squelch: a slap of thick liquid whose ring drops like a mouthful, and a few bubbly drips.</summary>
@@ -209,6 +214,6 @@ public static partial class SynthRecipes
                 buf[start + k] += 0.25f * (1f - 0.25f * d) * MathF.Sin(2f * MathF.PI * phase) * MathF.Min(1f, k / 60f) * MathF.Exp(-t / 0.012f);
             }
         }
-        return Finish(name, buf, 0.75f, Synth.Samples(0.001), Synth.Samples(0.05));
+        return Synth.OneShot(name, buf, 0.75f, Synth.Samples(0.001), Synth.Samples(0.05));
     }
 }

@@ -1,11 +1,13 @@
-namespace Ovenquest.Platform.Audio;
+using Ovenquest.Platform.Audio;
+
+namespace Ovenquest.Game.Content.Sounds;
 
 /// <summary>
-/// Sound-effect recipes: each makes one clip from a seed, so a game can ask for as many variants of
-/// a pop or a thud as it has sources for. One-shots start and end on silence; loops are exactly
-/// periodic (tones on whole-number frequencies of the loop, noise filtered round the loop).
+/// The game's shared sound effects: each recipe makes one clip from a seed, so the game can ask for
+/// as many variants of a pop or a thud as it has sources for. One-shots start and end on silence;
+/// loops are exactly periodic (tones on whole-number frequencies of the loop, noise filtered round the loop).
 /// </summary>
-public static partial class SynthRecipes
+public static class EffectRecipes
 {
     /// <summary>A short, bright interface click.</summary>
     public static AudioClip Click(string name, int seed = 1, float pitch = 1f)
@@ -24,7 +26,7 @@ public static partial class SynthRecipes
             float knock = MathF.Sin(2f * MathF.PI * hz * 0.5f * t) * MathF.Exp(-t / 0.012f) * 0.4f;
             buf[i] = 0.5f * tick + body + knock;
         }
-        return Finish(name, buf, 0.7f, Synth.Samples(0.0005), Synth.Samples(0.01));
+        return Synth.OneShot(name, buf, 0.7f, Synth.Samples(0.0005), Synth.Samples(0.01));
     }
 
     /// <summary>A pop: a snap of noise falling in pitch over a small thump.</summary>
@@ -46,7 +48,7 @@ public static partial class SynthRecipes
             float thump = MathF.Sin(2f * MathF.PI * phase) * MathF.Exp(-t / 0.035f);
             buf[i] = 1.6f * snap + 0.8f * thump;
         }
-        return Finish(name, buf, 0.8f, Synth.Samples(0.001), Synth.Samples(0.03));
+        return Synth.OneShot(name, buf, 0.8f, Synth.Samples(0.001), Synth.Samples(0.03));
     }
 
     /// <summary>A whoosh: noise swept up and down through a band, swelling and fading.</summary>
@@ -64,7 +66,7 @@ public static partial class SynthRecipes
             bp.Process(noise.NextSigned());
             buf[i] = bp.Band * MathF.Pow(sweep, 1.5f);
         }
-        return Finish(name, buf, 0.6f, Synth.Samples(0.01), Synth.Samples(0.05));
+        return Synth.OneShot(name, buf, 0.6f, Synth.Samples(0.01), Synth.Samples(0.05));
     }
 
     /// <summary>A thud: a low knock dropping in pitch, with a puff of dull noise.</summary>
@@ -84,7 +86,7 @@ public static partial class SynthRecipes
             lp.Process(noise.NextSigned());
             buf[i] = knock + 1.5f * lp.Low * MathF.Exp(-t / 0.02f);
         }
-        return Finish(name, buf, 0.85f, Synth.Samples(0.002), Synth.Samples(0.05));
+        return Synth.OneShot(name, buf, 0.85f, Synth.Samples(0.002), Synth.Samples(0.05));
     }
 
     /// <summary>A wooden creak: stick-slip pulses ringing two wood resonances, swelling and dying away.</summary>
@@ -115,7 +117,7 @@ public static partial class SynthRecipes
             buf[i] = (r1.Band + 0.6f * r2.Band) * env;
         }
         Synth.RemoveDc(buf);
-        return Finish(name, buf, 0.6f, Synth.Samples(0.005), Synth.Samples(0.05));
+        return Synth.OneShot(name, buf, 0.6f, Synth.Samples(0.005), Synth.Samples(0.05));
     }
 
     /// <summary>A shimmer: a rising sparkle of bell tones over a soft airy swell.</summary>
@@ -141,7 +143,7 @@ public static partial class SynthRecipes
             float air = MathF.Sin(MathF.PI * MathF.Min(1f, u * 1.6f));
             buf[i] += 0.06f * hp.High * air * air;
         }
-        return Finish(name, buf, 0.7f, Synth.Samples(0.003), Synth.Samples(0.3));
+        return Synth.OneShot(name, buf, 0.7f, Synth.Samples(0.003), Synth.Samples(0.3));
     }
 
     /// <summary>A cheering crowd: a bed of voice-band noise and a rain of claps, swelling and fading.</summary>
@@ -179,7 +181,7 @@ public static partial class SynthRecipes
                 buf[start + k] += gain * clap.Band * MathF.Exp(-k / (0.003f * Synth.SampleRate));
             }
         }
-        return Finish(name, buf, 0.7f, Synth.Samples(0.02), Synth.Samples(0.2));
+        return Synth.OneShot(name, buf, 0.7f, Synth.Samples(0.02), Synth.Samples(0.2));
     }
 
     /// <summary>
@@ -206,7 +208,7 @@ public static partial class SynthRecipes
             float throb = 0.8f + 0.2f * MathF.Sin(2f * MathF.PI * (float)(12 * t));
             buf[i] = s * throb;
         }
-        AddLoopNoise(buf, seed, 400f, 0.7f, 0.15f);
+        Synth.AddLoopNoise(buf, seed, 400f, 0.7f, 0.15f);
         Synth.RemoveDc(buf);
         Synth.Normalize(buf, 0.6f);
         return new AudioClip(name, Synth.SampleRate, buf);
@@ -217,9 +219,9 @@ public static partial class SynthRecipes
     {
         int n = 2 * Synth.SampleRate;
         var buf = new float[n];
-        AddLoopNoise(buf, seed, 220f, 0.8f, 1f);
+        Synth.AddLoopNoise(buf, seed, 220f, 0.8f, 1f);
         var grain = new float[n];
-        AddLoopNoise(grain, seed + 7919, 3200f, 1.5f, 0.08f, band: true);
+        Synth.AddLoopNoise(grain, seed + 7919, 3200f, 1.5f, 0.08f, band: true);
         for (int i = 0; i < n; i++)
         {
             // Four turns of the wheel per loop.
@@ -231,41 +233,10 @@ public static partial class SynthRecipes
         return new AudioClip(name, Synth.SampleRate, buf);
     }
 
-    // Adds filtered noise that loops: the filter runs round the buffer once to settle, and the
-    // second lap is kept, so the last sample flows into the first exactly as any other pair does.
-    static void AddLoopNoise(float[] buf, int seed, float cutoff, float q, float gain, bool band = false)
-    {
-        var noise = new SynthNoise(seed * 31 + 17);
-        var raw = new float[buf.Length];
-        for (int i = 0; i < raw.Length; i++) raw[i] = noise.NextSigned();
-        var f = new SynthFilter();
-        f.Tune(cutoff, q);
-        for (int i = 0; i < raw.Length; i++) f.Process(raw[i]);
-        float rms = 0;
-        var outp = new float[buf.Length];
-        for (int i = 0; i < raw.Length; i++)
-        {
-            f.Process(raw[i]);
-            outp[i] = band ? f.Band : f.Low;
-            rms += outp[i] * outp[i];
-        }
-        float k = gain / MathF.Sqrt(rms / outp.Length + 1e-12f) * 0.3f;
-        for (int i = 0; i < buf.Length; i++) buf[i] += k * outp[i];
-    }
-
     static float Swell(float t, float length, float rise, float fall)
     {
         float up = MathF.Min(1f, t / rise);
         float down = MathF.Min(1f, MathF.Max(0f, (length - t) / fall));
         return up * down * down;
-    }
-
-    internal static AudioClip Finish(string name, float[] buf, float peak, int fadeIn, int fadeOut)
-    {
-        Synth.RemoveDc(buf);
-        Synth.FadeIn(buf, fadeIn);
-        Synth.FadeOut(buf, fadeOut);
-        Synth.Normalize(buf, peak);
-        return new AudioClip(name, Synth.SampleRate, buf);
     }
 }

@@ -1,16 +1,17 @@
 using System.Runtime.CompilerServices;
+using Ovenquest.Platform.Audio;
 
-namespace Ovenquest.Platform.Audio;
+namespace Ovenquest.Game.Content.Sounds;
 
 /// <summary>
-/// A small drum kit for the music: each drum is synthesised once from the seed and then mixed in
+/// The game's drum kit for its music: each drum is synthesised once from the seed and then mixed in
 /// wherever it is hit, so a song with hundreds of hits costs no more than its few drums.
 /// </summary>
-internal sealed class SynthDrums
+internal sealed class DrumKit
 {
     public readonly float[] Kick, Snare, Hat, OpenHat, Crash;
 
-    public SynthDrums(int seed)
+    public DrumKit(int seed)
     {
         var noise = new SynthNoise(seed * 7 + 3);
         Kick = MakeKick(noise.Range(48f, 54f));

@@ -1,21 +1,17 @@
-namespace Ovenquest.Platform.Audio;
+using Ovenquest.Platform.Audio;
+using static Ovenquest.Game.Content.Sounds.Instruments;
+
+namespace Ovenquest.Game.Content.Sounds;
 
 /// <summary>
-/// Music recipes: a cheerful menu loop, a short win jingle, and the race music with the groove that
-/// follows it, written as note lists and played by synthetic instruments. Loops are rendered round a
-/// circular buffer, so notes ringing past the last bar sound at the start of the next pass and the
-/// loop has no seam.
+/// The shared music: a cheerful menu loop and a short win jingle, written as note lists and played
+/// by the game's instruments. A loop is rendered round a circular buffer, so notes ringing past the
+/// last bar sound at the start of the next pass and the loop has no seam.
 /// </summary>
-public static partial class SynthMusic
+public static class MusicRecipes
 {
     /// <summary>Beats per minute of the menu loop; at 120 a beat is exactly 22,050 samples.</summary>
     public const int Tempo = 120;
-
-    static readonly Partial[] Piano = { new(1f, 1f), new(2f, 0.35f), new(3f, 0.12f), new(4f, 0.05f) };
-    static readonly Partial[] Mallet = { new(1f, 1f), new(4f, 0.12f), new(10f, 0.02f) };
-    static readonly Partial[] Pad = { new(1f, 1f), new(1.003f, 0.8f), new(2f, 0.15f) };
-    static readonly Partial[] Bass = { new(1f, 1f), new(2f, 0.25f), new(3f, 0.08f) };
-    static readonly Partial[] Bell = { new(1f, 1f), new(2f, 0.3f), new(3f, 0.1f), new(4.02f, 0.05f) };
 
     // Eight bars in C major: C, Am, F, G, twice. Chord tones in octave 4, bass roots in octave 2.
     static readonly int[][] Chords = { new[] { 60, 64, 67 }, new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 55, 59, 62 } };
@@ -93,6 +89,6 @@ public static partial class SynthMusic
         foreach (int note in new[] { 72, 76, 79, 84 })
             Synth.AddTone(buf, land, Synth.NoteHz(note), 0.22f, Bell, 0.006f, 0.6f, 1.0f, 0.4f);
         Synth.AddTone(buf, land, Synth.NoteHz(48), 0.3f, Bass, 0.01f, 0.6f, 1.0f, 0.4f);
-        return SynthRecipes.Finish(name, buf, 0.75f, Synth.Samples(0.002), Synth.Samples(0.15));
+        return Synth.OneShot(name, buf, 0.75f, Synth.Samples(0.002), Synth.Samples(0.15));
     }
 }

@@ -1,8 +1,14 @@
-namespace Ovenquest.Platform.Audio;
+using Ovenquest.Game.Content.Sounds;
+using Ovenquest.Platform.Audio;
+using static Ovenquest.Game.Content.Sounds.Instruments;
 
-// The race: a bouncy chiptune-funk tune in G major that plays once through the race, and the groove
-// that carries on under the finish for as long as the player stays.
-public static partial class SynthMusic
+namespace Ovenquest.Game.Levels.Racer;
+
+/// <summary>
+/// The race's music: a bouncy chiptune-funk tune in G major that plays once through the race, and the
+/// groove that carries on under the finish for as long as the player stays.
+/// </summary>
+public static class RacerMusic
 {
     /// <summary>Beats per minute of the race music and its groove; at 150 a sixteenth is exactly 4,410 samples (0.1 s).</summary>
     public const int RaceTempo = 150;
@@ -68,7 +74,7 @@ public static partial class SynthMusic
     public static AudioClip RaceMusic(string name, int seed = 1)
     {
         var buf = new float[RaceBar * RaceBars];
-        var drums = new SynthDrums(seed);
+        var drums = new DrumKit(seed);
         var tones = new SynthToneCache();
         int bar = 0;
         for (int b = 0; b < 2; b++, bar++) Groove(buf, drums, tones, bar, G, fill: b == 1, intro: b == 0);
@@ -77,7 +83,7 @@ public static partial class SynthMusic
             bool bridge = section == Bridge;
             for (int b = 0; b < 8; b++) Groove(buf, drums, tones, bar + b, section[b], fill: b == 7, pad: bridge);
             Tune(buf, tones, bar, bridge ? BridgeTune : VerseTune, doubled: bar >= 18);
-            SynthDrums.Hit(buf, drums.Crash, bar * RaceBar, 0.3f);
+            DrumKit.Hit(buf, drums.Crash, bar * RaceBar, 0.3f);
             bar += 8;
         }
 
@@ -89,9 +95,9 @@ public static partial class SynthMusic
         Synth.AddTone(buf, end, Synth.NoteHz(83), 0.16f, Chip, 0.005f, 1.5f, hold, release);
         Synth.AddTone(buf, end, Synth.NoteHz(31), 0.3f, Slap, 0.005f, 1.0f, hold, release);
         Synth.AddTone(buf, end, Synth.NoteHz(43), 0.25f, Slap, 0.005f, 1.0f, hold, release);
-        SynthDrums.Hit(buf, drums.Kick, end, 0.6f);
-        SynthDrums.Hit(buf, drums.Crash, end, 0.45f);
-        return SynthRecipes.Finish(name, buf, 0.7f, Synth.Samples(0.002), Synth.Samples(0.2));
+        DrumKit.Hit(buf, drums.Kick, end, 0.6f);
+        DrumKit.Hit(buf, drums.Crash, end, 0.45f);
+        return Synth.OneShot(name, buf, 0.7f, Synth.Samples(0.002), Synth.Samples(0.2));
     }
 
     /// <summary>
@@ -101,7 +107,7 @@ public static partial class SynthMusic
     public static AudioClip RaceTail(string name, int seed = 1)
     {
         var buf = new float[RaceBar * RaceTailBars];
-        var drums = new SynthDrums(seed);
+        var drums = new DrumKit(seed);
         var tones = new SynthToneCache();
         for (int b = 0; b < RaceTailBars; b++)
         {
@@ -124,7 +130,7 @@ public static partial class SynthMusic
 
     // One bar of the band without the lead: drums, the bass figure and off-beat chord chanks (and a
     // held pad under the bridge). The intro bar keeps to kick, hats and bass; a fill bar ends in a snare run.
-    static void Groove(float[] buf, SynthDrums drums, SynthToneCache tones, int bar, int chord, bool fill = false, bool intro = false, bool pad = false)
+    static void Groove(float[] buf, DrumKit drums, SynthToneCache tones, int bar, int chord, bool fill = false, bool intro = false, bool pad = false)
     {
         int at = bar * RaceBar;
         int root = RaceRoots[chord];
@@ -132,13 +138,13 @@ public static partial class SynthMusic
         for (int s = 0; s < 16; s++)
         {
             int t = at + s * Sixteenth;
-            if (s == 0 || s == 8 || s == 10 || (s == 3 && bar % 2 == 1)) SynthDrums.Hit(buf, drums.Kick, t, 0.5f);
-            if (s == 14) SynthDrums.Hit(buf, drums.OpenHat, t, 0.12f);
-            else SynthDrums.Hit(buf, drums.Hat, t, s % 2 == 0 ? 0.16f : 0.07f);
+            if (s == 0 || s == 8 || s == 10 || (s == 3 && bar % 2 == 1)) DrumKit.Hit(buf, drums.Kick, t, 0.5f);
+            if (s == 14) DrumKit.Hit(buf, drums.OpenHat, t, 0.12f);
+            else DrumKit.Hit(buf, drums.Hat, t, s % 2 == 0 ? 0.16f : 0.07f);
             if (intro) continue;
-            if (fill && s >= 12) SynthDrums.Hit(buf, drums.Snare, t, 0.18f + 0.06f * (s - 12));
-            else if (s == 4 || s == 12) SynthDrums.Hit(buf, drums.Snare, t, 0.4f);
-            else if (s == 7 || s == 15) SynthDrums.Hit(buf, drums.Snare, t, 0.07f);
+            if (fill && s >= 12) DrumKit.Hit(buf, drums.Snare, t, 0.18f + 0.06f * (s - 12));
+            else if (s == 4 || s == 12) DrumKit.Hit(buf, drums.Snare, t, 0.4f);
+            else if (s == 7 || s == 15) DrumKit.Hit(buf, drums.Snare, t, 0.07f);
             if (s % 4 == 2)
                 foreach (int note in notes)
                     tones.Add(buf, t, Synth.NoteHz(note), 0.06f, Chank, 0.003f, 0.09f, SixteenthSec * 0.8f, 0.04f);

@@ -1,0 +1,17 @@
+using Ovenquest.Game.Shell;
+
+namespace Ovenquest.Game.Campaign;
+
+/// <summary>The brand's pages that the sign-up cards open, below the brand's web address.</summary>
+public static class BrandPages
+{
+    public const string Campaign = "utm_source=VASQOgame";
+
+    static string Base => DeploymentSettings.current.brandWebAddress.TrimEnd('/');
+
+    /// <summary>The loyalty programme's rewards page.</summary>
+    public static string Rewards => Base + "/en/pages/customer/#/customer/rewards/?" + Campaign;
+
+    /// <summary>The ordering page.</summary>
+    public static string Ordering => Base + "/en/?" + Campaign;
+}

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using Ovenquest.Game.Levels.Racer;
+using Ovenquest.Platform.Audio;
+
+namespace Ovenquest.Game.Content.Sounds;
+
+/// <summary>
+/// Every clip the game plays, made at start-up: the shared set (<see cref="SharedSounds"/>) and each
+/// level's own (<see cref="RacerSounds"/> ...). A level brings its clips by listing its recipes in a
+/// sounds class beside it and adding that list to <see cref="Sets"/>.
+/// </summary>
+public static class GameSounds
+{
+    // One line a set. Names must not repeat across sets: the library keeps the last clip of a name.
+    static readonly Func<int, IEnumerable<Func<AudioClip>>>[] Sets =
+    {
+        SharedSounds.Recipes,
+        RacerSounds.Recipes,
+    };
+
+    /// <summary>The name of variant <paramref name="number"/> (from 1) of an effect: <c>Variant("pop", 2)</c> is "pop.2".</summary>
+    public static string Variant(string effect, int number) => effect + "." + number;
+
+    /// <summary>
+    /// Makes every clip into <paramref name="library"/> and returns how long it took. The same
+    /// <paramref name="seed"/> makes the same samples every run.
+    /// </summary>
+    public static TimeSpan AddTo(AudioClipLibrary library, int seed = 1)
+    {
+        var watch = Stopwatch.StartNew();
+        foreach (var clip in Make(seed)) library.Add(clip);
+        return watch.Elapsed;
+    }
+
+    /// <summary>Every clip as a list, in a fixed order: the shared set first, then the levels' in the order of <see cref="Sets"/>.</summary>
+    public static List<AudioClip> Make(int seed = 1)
+    {
+        var recipes = new List<Func<AudioClip>>();
+        foreach (var set in Sets) recipes.AddRange(set(seed));
+
+        // Each recipe is self-contained and seeded, so making them side by side changes no sample.
+        var clips = new AudioClip[recipes.Count];
+        Parallel.For(0, recipes.Count, i => clips[i] = recipes[i]());
+        return new List<AudioClip>(clips);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Collections;
+using Ovenquest.Game.Overlays;
+using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Audio;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Rendering;
+using Ovenquest.Platform.Routines;
+using Ovenquest.Platform.Services;
+
+namespace Ovenquest.Game.Levels.Common;
+
+/// <summary>
+/// The steps every level's manager takes around its own play: announcing the level when its scene
+/// starts, the tutorial card before play, the clock and pause button coming in, and the finish (the
+/// light-box reveal, the rating, the record, analytics and the result screen). A manager calls these
+/// or yields them from its own routines, which keep the level's own order of cameras and cutscenes.
+/// </summary>
+public static class LevelRun
+{
+    public const float CardFade = 0.5f;
+
+    /// <summary>When a level's scene starts: the record remembers the level, analytics hears it began.</summary>
+    public static void Announce(Component manager, LevelSelection level)
+    {
+        GamePersistentData.levelSelect = level;
+        manager.Analytics.LogEvent(Analytics.LevelStart, Analytics.ParamLevelName, LevelContract.For(level).AnalyticsName);
+    }
+
+    /// <summary>
+    /// The tutorial card with the player's best stars for <paramref name="level"/>: game time is tweened
+    /// to 0 while the card fades in, and after <paramref name="settle"/> seconds of real time the card
+    /// waits for a tap, Enter or 5 s of real time. Then it fades out while game time comes back to 1.
+    /// Yield it from the manager's start routine; true comes back through <paramref name="tapped"/>
+    /// when the player closed the card.
+    /// </summary>
+    public static IEnumerator TutorialCard(Component host, LevelSelection level, float settle = 0, Action<bool>? tapped = null)
+    {
+        var card = TutorialCanvas.instance;
+        host.Engine.Tweens.TimeScale(0, CardFade);
+        card?.fadein(GamePersistentData.stars(level), CardFade);
+        if (settle > 0) yield return Wait.RealSeconds(settle);
+        if (card != null) yield return card.waitforclick();
+        tapped?.Invoke(card?.clicked ?? false);
+        card?.fadeout(CardFade);
+        host.Engine.Tweens.TimeScale(1, CardFade);
+    }
+
+    /// <summary>The clock and the pause button come in; the clock starts from 0 unless <paramref name="startClock"/> is false.</summary>
+    public static void ShowClock(float clockFade, float pauseFade, bool startClock = true)
+    {
+        Timer_Canvas.instance?.fadein(clockFade);
+        PauseButton.instance?.fadein(pauseFade);
+        if (startClock) Timer_Canvas.instance?.startTimer(false);
+    }
+
+    /// <summary>Stops the level clock and gives its time in seconds.</summary>
+    public static float StopClock() => Timer_Canvas.instance?.endTimer() ?? 0;
+
+    /// <summary>
+    /// The finish after the level's own ending: the light box glows and takes the star material that
+    /// <paramref name="time"/> earns, analytics hears the level ended, the record keeps the floored time
+    /// and the stars (the last level also marks the game won), the menu music plays (not after the last
+    /// level), and the result screen comes up. Some levels store the result before they report it:
+    /// <paramref name="saveFirst"/>.
+    /// </summary>
+    public static IEnumerator Finish(Component host, LevelSelection level, GameObject? lightbox, float time, StarRating rate, bool saveFirst = false)
+    {
+        var box = lightbox?.GetComponent<MeshRenderer>();
+        Material? plain = null, starMaterial = null;
+        int stars = 0;
+        yield return LightBox.Reveal(host, box, () => starMaterial = rate(time, out stars), m => plain = m);
+
+        var contract = LevelContract.For(level);
+        if (saveFirst) GamePersistentData.save(level, (int)MathF.Floor(time), stars);
+        host.Analytics.LogEvent(Analytics.LevelEnd, Analytics.ParamLevelName, contract.AnalyticsName);
+        if (!saveFirst) GamePersistentData.save(level, (int)MathF.Floor(time), stars);
+        if (contract.Last) GamePersistentData.gameWon();
+        else QuorvelTagsSounds.instance?.playLoop();
+        ScoreCanvasManager.instance?.showScore(lightbox, starMaterial, time, plain);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="music"/> from the next frame on and, each time it wraps round or ends,
+    /// its <paramref name="tail"/>. Runs until the scene goes.
+    /// </summary>
+    public static IEnumerator MusicWithTail(AudioSource? music, AudioSource? tail)
+    {
+        yield return null;
+        music?.Play();
+        float last = music?.PlaybackTime ?? 0;
+        while (true)
+        {
+            float now = music?.PlaybackTime ?? 0;
+            if (now < last) tail?.Play();
+            last = now;
+            yield return null;
+        }
+    }
+}

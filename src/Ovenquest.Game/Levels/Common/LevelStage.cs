@@ -1,0 +1,7 @@
+using Ovenquest.Game.Content;
+using Ovenquest.Platform.Rendering;
+
+namespace Ovenquest.Game.Levels.Common;
+
+/// <summary>The shared parts a level's scene starts from.</summary>
+public sealed record LevelStage(Camera Camera, SceneLight Sun, LevelKitParts Kit);

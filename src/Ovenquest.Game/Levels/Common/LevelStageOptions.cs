@@ -1,0 +1,19 @@
+using System.Numerics;
+using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.Game.Levels.Common;
+
+/// <summary>What a level's scene builder asks of the stage.</summary>
+public sealed class LevelStageOptions
+{
+    public required LevelSelection Level { get; init; }
+    /// <summary>Where the main camera stands before the first virtual camera takes it over.</summary>
+    public Vector3 CameraAt { get; init; }
+    public Vector3 CameraEuler { get; init; }
+    /// <summary>How far the camera sees, in metres.</summary>
+    public float FarClip { get; init; } = 500;
+    /// <summary>The tutorial card's instruction picture and the line under it.</summary>
+    public required Picture TutorialPicture { get; init; }
+    public required string TutorialHint { get; init; }
+}

@@ -1,0 +1,119 @@
+using Ovenquest.Game.Content.Sounds;
+using Ovenquest.Game.Levels.Racer;
+using Ovenquest.Platform.Audio;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Services;
+
+namespace Ovenquest.Game.Tests.Content;
+
+public sealed class GameSoundsTests
+{
+    static readonly List<AudioClip> All = GameSounds.Make();
+    static readonly string[] Loops =
+    {
+        SharedSounds.MenuMusic, SharedSounds.EngineLoop, SharedSounds.RollLoop,
+        RacerSounds.RaceTail, RacerSounds.TyresLoop, RacerSounds.BoostLoop,
+    };
+    // Played once like an effect, but far longer than any effect.
+    static readonly string[] Songs = { RacerSounds.RaceMusic };
+
+    static AudioClip Clip(string name) => All.Single(c => c.Name == name);
+
+    [Fact]
+    public void The_same_seed_makes_the_same_samples_and_another_seed_other_noise()
+    {
+        var again = GameSounds.Make();
+        Assert.Equal(All.Select(c => c.Name), again.Select(c => c.Name));
+        for (int i = 0; i < All.Count; i++)
+            Assert.True(All[i].Samples.SequenceEqual(again[i].Samples), All[i].Name + " differs between runs");
+
+        var other = GameSounds.Make(seed: 2);
+        Assert.False(Clip(SharedSounds.Cheer).Samples.SequenceEqual(other.Single(c => c.Name == SharedSounds.Cheer).Samples));
+    }
+
+    [Fact]
+    public void No_set_takes_a_name_another_set_already_uses()
+    {
+        // The library keeps the last clip of a name: a level reusing a shared name would silently
+        // replace that sound in every scene.
+        var repeated = All.GroupBy(c => c.Name).Where(g => g.Count() > 1).Select(g => g.Key);
+        Assert.Empty(repeated);
+        Assert.Contains(All, c => c.Name == SharedSounds.Click);
+        Assert.Contains(All, c => c.Name == RacerSounds.RaceMusic);
+    }
+
+    [Fact]
+    public void Every_clip_is_audible_leaves_headroom_and_never_clips()
+    {
+        foreach (var clip in All)
+        {
+            var s = clip.Samples;
+            float peak = Synth.Peak(s);
+            double sum = 0;
+            foreach (var v in s) { Assert.True(float.IsFinite(v), clip.Name); sum += v * v; }
+            double rms = Math.Sqrt(sum / s.Length);
+            Assert.InRange(peak, 0.3f, 0.9f);
+            Assert.True(rms > 0.03, clip.Name + " is nearly silent: rms " + rms);
+            Assert.Equal(Synth.SampleRate, clip.SampleRate);
+        }
+    }
+
+    [Fact]
+    public void One_shots_start_and_end_on_silence_so_they_do_not_click()
+    {
+        foreach (var clip in All.Where(c => !Loops.Contains(c.Name)))
+        {
+            var s = clip.Samples;
+            Assert.True(MathF.Abs(s[0]) < 0.01f, clip.Name + " starts at " + s[0]);
+            Assert.True(MathF.Abs(s[^1]) < 0.01f, clip.Name + " ends at " + s[^1]);
+            if (!Songs.Contains(clip.Name)) Assert.InRange(clip.Length, 0.03f, 3f);
+        }
+    }
+
+    [Theory]
+    [InlineData(SharedSounds.MenuMusic)]
+    [InlineData(SharedSounds.EngineLoop)]
+    [InlineData(SharedSounds.RollLoop)]
+    [InlineData(RacerSounds.RaceTail)]
+    [InlineData(RacerSounds.TyresLoop)]
+    [InlineData(RacerSounds.BoostLoop)]
+    public void Loops_meet_themselves_at_the_seam(string name)
+    {
+        var s = Clip(name).Samples;
+        // The step from the last sample back to the first must look like any other step in the
+        // clip: a loop cut from a longer sound jumps by about the signal's own size.
+        double sum = 0;
+        for (int i = 1; i < s.Length; i++) sum += (s[i] - s[i - 1]) * (s[i] - s[i - 1]);
+        double stepRms = Math.Sqrt(sum / (s.Length - 1));
+        double seam = Math.Abs(s[0] - s[^1]);
+        Assert.True(seam <= 3 * stepRms, $"{name}: seam step {seam:0.0000} against typical {stepRms:0.0000}");
+    }
+
+    [Theory]
+    [InlineData(SharedSounds.MenuMusic, MusicRecipes.Tempo, 16f)]
+    [InlineData(RacerSounds.RaceMusic, RacerMusic.RaceTempo, 44.8f)]
+    [InlineData(RacerSounds.RaceTail, RacerMusic.RaceTempo, 12.8f)]
+    public void Music_is_whole_bars_long(string name, int tempo, float seconds)
+    {
+        // A beat of a whole number of samples keeps every bar on the grid, and the groove that follows
+        // the race music lands on its downbeat.
+        Assert.Equal(0, Synth.SampleRate * 60 % tempo);
+        var music = Clip(name);
+        int bar = Synth.SampleRate * 60 / tempo * 4;
+        Assert.Equal(0, music.SampleCount % bar);
+        Assert.Equal(seconds, music.Length, 1e-4f);
+    }
+
+    [Fact]
+    public void The_engine_library_gets_every_clip_and_variants_by_their_numbered_names()
+    {
+        var engine = new Engine(EngineServices.ForTests(out _), new SceneCatalog());
+        GameSounds.AddTo(engine.Audio.Clips);
+        Assert.Equal(All.Count, engine.Audio.Clips.Count);
+        Assert.Equal("pop.2", GameSounds.Variant("pop", 2));
+        Assert.True(engine.Audio.Clips.Contains(GameSounds.Variant("thud", SharedSounds.Thuds)));
+        Assert.True(engine.Audio.Clips.Contains(GameSounds.Variant("clank", RacerSounds.Clanks)));
+        Assert.False(engine.Audio.Clips.Contains(GameSounds.Variant("clank", RacerSounds.Clanks + 1)));
+    }
+}
