@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ovenquest.Game.Levels.Balloon;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Platform.Audio;
 
@@ -16,6 +17,7 @@ public static class GameSounds
     {
         SharedSounds.Recipes,
         RacerSounds.Recipes,
+        BalloonSounds.Recipes,
     };
 
     /// <summary>The name of variant <paramref name="number"/> (from 1) of an effect: <c>Variant("pop", 2)</c> is "pop.2".</summary>

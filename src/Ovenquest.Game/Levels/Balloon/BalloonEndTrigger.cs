@@ -1,4 +1,5 @@
 using System.Collections;
+using Ovenquest.Game.Levels.Common;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
@@ -39,7 +40,7 @@ public sealed class BalloonEndTrigger : Component
         if (!other.GameObject.CompareTag("Player") || ended) return;
         Log.Line("Ending2");
         ended = true;
-        time_result = Timer_Canvas.instance?.endTimer() ?? 0;
+        time_result = LevelRun.StopClock();
         StartRoutine(endBalloon());
     }
 
@@ -69,19 +70,19 @@ public sealed class BalloonEndTrigger : Component
         fingerCar?.SetActive(false);
         endAnim?.Play();
         manager?.music?.FadeVolume(0, 2);
+        manager?.MusicTail?.FadeVolume(0, 2);
         Log.Line("Step6");
         yield return Wait.Seconds(6);
 
         Log.Line("Step7");
-        var box = Lightbox?.GetComponent<MeshRenderer>();
-        Material? plain = null, starMaterial = null;
-        int stars = 0;
-        yield return LightBox.Reveal(this, box, () => starMaterial = manager?.getStarsResult(time_result, out stars), m => plain = m);
+        yield return LevelRun.Finish(this, LevelSelection.Balloon, Lightbox, time_result, Rate);
+    }
 
-        Analytics.LogEvent(Platform.Services.Analytics.LevelEnd, Platform.Services.Analytics.ParamLevelName, LevelContract.For(LevelSelection.Balloon).AnalyticsName);
-        if (stars == 0) stars = LevelContract.For(LevelSelection.Balloon).Stars(time_result);
-        GamePersistentData.save(LevelSelection.Balloon, (int)MathF.Floor(time_result), stars);
-        QuorvelTagsSounds.instance?.playLoop();
-        ScoreCanvasManager.instance?.showScore(Lightbox, starMaterial, time_result, plain);
+    // The manager's rating; without a manager, the level's own limits and no star material.
+    Material? Rate(float time, out int stars)
+    {
+        if (BalloonManager.instance is { } manager) return manager.getStarsResult(time, out stars);
+        stars = LevelContract.For(LevelSelection.Balloon).Stars(time);
+        return null;
     }
 }

@@ -106,6 +106,7 @@ public sealed partial class BalloonManager
     IEnumerator restartLevel()
     {
         music?.FadeVolume(0, 1);
+        musicTail?.FadeVolume(0, 1);
         if (fadeImage != null) yield return fadeImage.FadeTo(1, 1);
         Scenes.LoadAsync(Scenes.ActiveIndex);
         yield return null;
@@ -114,6 +115,7 @@ public sealed partial class BalloonManager
     IEnumerator endLevel()
     {
         music?.FadeVolume(0, 1);
+        musicTail?.FadeVolume(0, 1);
         if (fadeImage != null) yield return fadeImage.FadeTo(1, 1);
         Scenes.LoadAsync(Scenes.ActiveIndex + 1);
         yield return null;

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Ovenquest.Game.Overlays;
+using Ovenquest.Game.Levels.Common;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
@@ -18,7 +18,8 @@ namespace Ovenquest.Game.Levels.Balloon;
 /// Runs the balloon flight: the opening fly-past, the hand-over of the car to the balloon, the
 /// launch, the tutorial card, which course section the view and the checkpoint are in, carrying a
 /// lost or popped balloon back to its section's checkpoint, the restart and the air-stream effect of
-/// the fan being held. Child 1 of its own child 0 holds the fan sound.
+/// the fan being held. Its own object holds the music and the loop after it; child 1 of its child 0
+/// holds the fan sound.
 /// </summary>
 public sealed partial class BalloonManager : Component
 {
@@ -31,6 +32,7 @@ public sealed partial class BalloonManager : Component
     public Rigidbody? balloonBody;
     public Image? fadeImage;
     public AudioSource? music;
+    AudioSource? musicTail;
     public AudioSource? fan;
     public List<GameObject> cameras = new();
     public int currentCamera;
@@ -43,6 +45,9 @@ public sealed partial class BalloonManager : Component
     public GameObject? fingerCarAnim;
     public GameObject? particleSystemFan;
     public Material? stars1, stars2, stars3;
+
+    /// <summary>The loop that follows the music (the manager's second audio source).</summary>
+    public AudioSource? MusicTail => musicTail;
 
     /// <summary>How many returns to a checkpoint this run has had (for the pilot and tests).</summary>
     public int Returns { get; private set; }
@@ -61,11 +66,13 @@ public sealed partial class BalloonManager : Component
     {
         instance = this;
         inputenabled = false;
-        GamePersistentData.levelSelect = LevelSelection.Balloon;
+        var sources = GameObject.GetComponents<AudioSource>();
+        music ??= sources.Count > 0 ? sources[0] : null;
+        musicTail = sources.Count > 1 ? sources[1] : null;
         StartRoutine(start());
         var holder = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
         fan = holder != null && holder.ChildCount > 1 ? holder.GetChild(1).GameObject.GetComponent<AudioSource>() : null;
-        Analytics.LogEvent(Platform.Services.Analytics.LevelStart, Platform.Services.Analytics.ParamLevelName, LevelContract.For(LevelSelection.Balloon).AnalyticsName);
+        LevelRun.Announce(this, LevelSelection.Balloon);
     }
 
     IEnumerator start()
@@ -114,17 +121,11 @@ public sealed partial class BalloonManager : Component
         if (balloon != null) balloon.active = true;
         yield return Wait.Seconds(2);
 
-        music?.Play();
-        TutorialCanvas.instance?.fadein(GamePersistentData.l2Stars, 0.5f);
-        Engine.Tweens.TimeScale(0, 0.5f);
-        if (TutorialCanvas.instance != null) yield return StartRoutine(TutorialCanvas.instance.waitforclick());
+        StartRoutine(LevelRun.MusicWithTail(music, musicTail));
+        yield return LevelRun.TutorialCard(this, LevelSelection.Balloon);
 
-        TutorialCanvas.instance?.fadeout(0.5f);
-        Engine.Tweens.TimeScale(1, 0.5f);
         inputenabled = true;
-        PauseButton.instance?.fadein(0.5f);
-        Timer_Canvas.instance?.startTimer(false);
-        Timer_Canvas.instance?.fadein(1);
+        LevelRun.ShowClock(clockFade: 1, pauseFade: 0.5f);
     }
 
     void SetLift(Vector3 force)

@@ -6,10 +6,11 @@ using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Levels.Balloon;
 
-/// <summary>The balloon flight's pictures: the tutorial card's "hold a fan" picture. Painted once and kept.</summary>
+/// <summary>The balloon flight's pictures: the tutorial card's "hold a fan" picture and the finish ribbon's checker. Painted once and kept.</summary>
 public static class BalloonPictures
 {
     static readonly Lazy<Picture> holdFan = new(PaintHoldFan);
+    static readonly Lazy<Picture> checker = new(PaintChecker);
 
     static Vector2 V(float x, float y) => new(x, y);
 
@@ -18,6 +19,19 @@ public static class BalloonPictures
     /// little car blown away to the right.
     /// </summary>
     public static Picture HoldFan => holdFan.Value;
+
+    /// <summary>The finish ribbon: a black and cream checker, four squares a side. Tiles.</summary>
+    public static Picture Checker => checker.Value;
+
+    static Picture PaintChecker()
+    {
+        var s = new Sketch(Icons.Size, Icons.Size);
+        s.Fill(Palette.Cream);
+        for (int row = 0; row < 4; row++)
+            for (int col = row & 1; col < 4; col += 2)
+                s.Box(V(0.125f + 0.25f * col, 0.125f + 0.25f * row), V(0.125f, 0.125f), 0, Palette.Ink);
+        return s.ToPicture("balloon checker");
+    }
 
     static Picture PaintHoldFan()
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Ovenquest.Game.Levels.Common;
 using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Input;
 
 namespace Ovenquest.Game.Levels.Balloon;
 
@@ -12,7 +12,7 @@ namespace Ovenquest.Game.Levels.Balloon;
 /// same input source a player's touches arrive on. Told to, it makes a player's mistakes: it flies
 /// into a blade, or lets the balloon come to rest until the watch sends it back.
 /// </summary>
-public sealed class BalloonPilot : Component
+public sealed class BalloonPilot : LevelPilot
 {
     /// <summary>Set by the command line's --autoplay: every balloon scene gets a pilot.</summary>
     public static bool Autoplay;
@@ -20,15 +20,11 @@ public sealed class BalloonPilot : Component
     const int FirstFinger = 1;
     const float Cruise = 5.5f, Look = 0.45f, SwitchAfter = 0.18f, Reach = 2.6f;
 
-    ScriptedInput? input;
-    IInputSource? previous;
     Fan[][] sections = Array.Empty<Fan[]>();
     int finger = FirstFinger;
     Fan? holding;
     float heldFor;
     int section = -1, waypoint;
-    bool cardFinger, tapped;
-    float cardShownFor;
     int returnsSeen;
 
     /// <summary>Mistakes to make, each once, in the section of that index (-1: none).</summary>
@@ -38,16 +34,16 @@ public sealed class BalloonPilot : Component
     /// <summary>The fan the pilot holds now (for tests).</summary>
     public Fan? Holding => holding;
 
-    protected override void Awake()
-    {
-        previous = Input.Source;
-        input = Input.Source as ScriptedInput;
-        if (input == null)
-        {
-            input = new ScriptedInput();
-            Input.Source = input;
-        }
-    }
+    static BalloonManager? Manager => BalloonManager.instance;
+
+    protected override bool Playing => Manager is { inputenabled: true };
+
+    // The finish ends the balloon's watch; before the launch the fans are not live yet.
+    protected override bool Finished => Manager is { inputenabled: true, balloon.active: false };
+
+    public override string Phase => Manager is { Returning: true } && !Finished ? "return" : base.Phase;
+
+    protected override void LetGo() => Hold(null);
 
     protected override void Start()
     {
@@ -58,28 +54,11 @@ public sealed class BalloonPilot : Component
             sections[i] = track.Transform.GetChild(i).GameObject.GetComponentsInChildren<Fan>().ToArray();
     }
 
-    protected override void OnDestroy()
+    protected override void Play()
     {
-        if (previous != null && Input.Source == input && previous != input) Input.Source = previous;
-    }
-
-    protected override void Update()
-    {
-        var manager = BalloonManager.instance;
-        if (manager == null || input == null) return;
+        var manager = Manager!;
         var balloon = manager.balloon;
-        if (!manager.inputenabled)
-        {
-            CloseCard();
-            return;
-        }
-        if (balloon == null || !balloon.active)
-        {
-            Hold(null);
-            // Hand the screen back for the result screen's buttons.
-            if (previous != null && previous != input) Input.Source = previous;
-            return;
-        }
+        if (balloon == null) return;
         if (manager.Returning || balloon.popped)
         {
             Hold(null);
@@ -99,19 +78,6 @@ public sealed class BalloonPilot : Component
         }
         if (section < 0 || section >= BalloonCourse.Sections.Length || section >= sections.Length) return;
         Fly(manager, balloon, BalloonCourse.Sections[section], sections[section]);
-    }
-
-    // A player reads the card for a moment, then taps it.
-    void CloseCard()
-    {
-        var card = Overlays.TutorialCanvas.instance;
-        if (tapped || card == null || card.clicked) return;
-        if (card.tutorial == null || card.tutorial.Alpha < 0.99f) return;
-        cardShownFor += Time.UnscaledDeltaTime;
-        if (cardShownFor < 1f) return;
-        var middle = new Vector2(Input.ScreenWidth / 2f, Input.ScreenHeight / 2f);
-        if (!cardFinger) { input!.Down(FirstFinger, middle); cardFinger = true; }
-        else { input!.Up(FirstFinger); cardFinger = false; tapped = true; }
     }
 
     void Fly(BalloonManager manager, Balloon balloon, SectionPlan plan, Fan[] fans)
@@ -177,8 +143,8 @@ public sealed class BalloonPilot : Component
     // Lifts the finger on the fan held now and, for another fan, puts the other finger down on it.
     void Hold(Fan? fan)
     {
-        if (fan == holding || input == null) return;
-        if (holding != null) input.Up(finger);
+        if (fan == holding) return;
+        if (holding != null) Fingers.Up(finger);
         holding = null;
         heldFor = 0;
         if (fan == null) return;
@@ -187,7 +153,7 @@ public sealed class BalloonPilot : Component
         var p = camera.WorldToScreenPoint(fan.Transform.Position);
         if (p.Z <= 0) return;
         finger = finger == FirstFinger ? FirstFinger + 1 : FirstFinger;
-        input.Down(finger, new Vector2(p.X, p.Y));
+        Fingers.Down(finger, new Vector2(p.X, p.Y));
         holding = fan;
     }
 }

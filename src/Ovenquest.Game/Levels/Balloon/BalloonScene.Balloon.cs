@@ -32,8 +32,8 @@ public static partial class BalloonScene
         body.Constraints = RigidbodyConstraints.FreezePositionZ;
         go.AddComponent<ConstantForce>();
 
-        for (int i = 0; i < BalloonSounds.Pops; i++) Source(scene, go, BalloonSounds.Pop(i), 0.9f);
-        for (int i = 0; i < BalloonSounds.Bumps; i++) Source(scene, go, BalloonSounds.Bump(i), 0.45f);
+        for (int i = 0; i < BalloonSounds.Pops; i++) AudioSources.Add(go, BalloonSounds.Pop(i), volume: 0.9f);
+        for (int i = 0; i < BalloonSounds.Bumps; i++) AudioSources.Add(go, BalloonSounds.Bump(i), volume: 0.45f);
 
         // Child 0: the string, with the car hanging from it.
         var rope = scene.Create("String", go.Transform, new Vector3(0, -BalloonCourse.BalloonRadius - 0.7f, 0));
@@ -77,13 +77,6 @@ public static partial class BalloonScene
         body.UseGravity = false;
         body.Drag = 1;
         body.AngularDrag = 1;
-    }
-
-    static void Source(Scene scene, GameObject go, string clip, float volume)
-    {
-        var s = go.AddComponent<AudioSource>();
-        s.Clip = BalloonSounds.Clip(scene, clip);
-        s.Volume = volume;
     }
 
     /// <summary>The little pizza car, nose along its local +Z, wheels on the ground at y = 0.</summary>

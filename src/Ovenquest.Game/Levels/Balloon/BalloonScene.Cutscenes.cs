@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Pictures;
+using Ovenquest.Game.Levels.Common;
 using Ovenquest.Platform.Cameras;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Cutscenes;
@@ -15,36 +16,26 @@ namespace Ovenquest.Game.Levels.Balloon;
 public static partial class BalloonScene
 {
     public const float OpeningSeconds = BalloonManager.OpeningSeconds;
-    static readonly Vector2 Middle = new(0.5f, 0.5f);
-
-    static Vector3 Eye(Vector3 from, Vector3 at) => Euler.FromQuaternion(Transform.LookRotation(at - from, Vector3.UnitY));
 
     static void Cutscenes(Scene scene, BalloonManager manager, GameObject balloon, MeshRenderer lightbox)
     {
         var root = scene.Create("CutsceneObjects");
-        var opening = scene.Create("Opening", root.Transform);
-        var timeline = opening.AddComponent<Timeline>();
-        timeline.PlayOnAwake = true;
-        var shot = scene.Create("Opening Camera", opening.Transform);
-        var vc = shot.AddComponent<VirtualCamera>();
-        vc.Priority = 20;
-        vc.FieldOfView = 55;
-        manager.firstAnim = timeline;
-        manager.firstCamera = shot;
 
         // From the oven at the end, over the desk, down to the balloon waiting on the keyboard.
         var oven = BalloonCourse.Sections[^1].World(-30, 8);
         var tower = BalloonCourse.Sections[2].World(58, 20);
         var start = BalloonCourse.Start;
-        var p0 = oven + new Vector3(10, 22, 60);
-        var p1 = tower + new Vector3(70, 40, 30);
-        var p2 = start + new Vector3(40, 26, -60);
-        var p3 = start + new Vector3(8, 5, -20);
-        timeline.AddTransformTrack(shot.Transform)
-            .Position(0, p0, Interpolation.Smooth).Position(2.6f, p1, Interpolation.Smooth)
-            .Position(5.2f, p2, Interpolation.Smooth).Position(OpeningSeconds, p3, Interpolation.Smooth)
-            .Euler(0, Eye(p0, oven), Interpolation.Smooth).Euler(2.6f, Eye(p1, tower), Interpolation.Smooth)
-            .Euler(5.2f, Eye(p2, start + new Vector3(20, 6, 0)), Interpolation.Smooth).Euler(OpeningSeconds, Eye(p3, start + new Vector3(0, 2.5f, 0)), Interpolation.Smooth);
+        var timeline = IntroFlyOver.Build(scene, "Opening", new FlyOverKey[]
+        {
+            new(0, oven + new Vector3(10, 22, 60), oven),
+            new(2.6f, tower + new Vector3(70, 40, 30), tower),
+            new(5.2f, start + new Vector3(40, 26, -60), start + new Vector3(20, 6, 0)),
+            new(OpeningSeconds, start + new Vector3(8, 5, -20), start + new Vector3(0, 2.5f, 0)),
+        }, "ORDER #2: BY COMPUTER", "Float the pizza through the desk to the oven!", titleOutAt: 5.6f);
+        var opening = timeline.GameObject;
+        opening.Transform.SetParent(root.Transform);
+        manager.firstAnim = timeline;
+        manager.firstCamera = opening.Transform.GetChild(0).GameObject;
 
         // The car drives along the keyboard to the launch pad under the balloon.
         var carAnim = scene.Create("Finger Car Anim", root.Transform, start + new Vector3(-14, 0, 0));
@@ -54,14 +45,6 @@ public static partial class BalloonScene
         timeline.AddTransformTrack(carAnim.Transform)
             .Position(0, start + new Vector3(-30, 0, 0)).Position(4.5f, start + new Vector3(-30, 0, 0))
             .Position(6.6f, start - new Vector3(0, 0.2f, 0), Interpolation.Smooth);
-
-        var overlay = UiKit.Canvas(scene, "Opening Overlay", sortOrder: 15, shot.Transform).Transform;
-        var title = UiKit.Label(overlay, "Opening Title", "ORDER #2: BY COMPUTER", 88, Palette.Tomato, Middle, new Vector2(0, 360), new Vector2(1700, 110), bold: true);
-        var sub = UiKit.Label(overlay, "Opening Subtitle", "Float the pizza through the desk to the oven!", 46, Palette.Oven, Middle, new Vector2(0, 270), new Vector2(1700, 70), bold: true);
-        title.ShadowOffset = 4;
-        title.Alpha = sub.Alpha = 0;
-        timeline.AddMarker(0.3f, () => { title.FadeTo(1, 0.8f); sub.FadeTo(1, 1.2f); });
-        timeline.AddMarker(5.6f, () => { title.FadeTo(0, 0.8f); sub.FadeTo(0, 0.8f); });
 
         // The launch pad: a big key of the keyboard under the balloon.
         var pad = scene.Create("Launch Pad", root.Transform, start - new Vector3(0, 0.3f, 0));
@@ -84,23 +67,11 @@ public static partial class BalloonScene
     }
 
     // Over the oven at the end of the course, facing the last section's camera.
-    static MeshRenderer LightBox(Scene scene)
+    static LightBoxParts LightBox(Scene scene)
     {
         var plan = BalloonCourse.Sections[^1];
         var at = plan.World(-46, 10.5f) - plan.Across * 3.2f;
-        var go = scene.Create("Lightbox", null, at);
-        go.Transform.Rotation = Transform.LookRotation(plan.Across, Vector3.UnitY);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = Meshes.Box(new Vector3(10, 5, 0.8f));
-        r.Material = new Material("Lightbox", Color.White) { Picture = LightBoxPictures.QuorvelSign };
-        Props.Shape(scene, go.Transform, "Sign Frame", Meshes.Box(new Vector3(10.8f, 5.8f, 0.6f)), new Vector3(0, 0, -0.45f), Palette.Oven);
-        return r;
-    }
-
-    static (Material, Material, Material) StarMaterials()
-    {
-        Material M(int lit) => new("stars" + lit, Color.White) { Picture = LightBoxPictures.StarsSign(lit) };
-        return (M(1), M(2), M(3));
+        return LevelStageBuilder.LightBox(scene, at, Transform.LookRotation(plan.Across, Vector3.UnitY));
     }
 
     // The finish volume before the oven, its car park (child 0) and the balloon's rest (child 1), by the end popper.
@@ -122,6 +93,6 @@ public static partial class BalloonScene
         // A chequered ribbon marks it.
         var ribbon = Props.Shape(scene, go.Transform, "Finish Ribbon", Meshes.Box(new Vector3(0.6f, 16, 0.3f)), -plan.Across * 3.6f, Color.White);
         ribbon.Transform.LocalPosition = -plan.Across * 3.6f;
-        ribbon.SharedMaterial = new Material("checker", Color.White) { Picture = Racer.RacerPictures.Checker };
+        ribbon.SharedMaterial = new Material("checker", Color.White) { Picture = BalloonPictures.Checker };
     }
 }

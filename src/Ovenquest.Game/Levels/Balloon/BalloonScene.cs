@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
+using Ovenquest.Game.Levels.Common;
+using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Effects;
@@ -21,14 +23,18 @@ public static partial class BalloonScene
 
     public static void Build(Scene scene)
     {
-        BalloonSounds.AddTo(scene);
         var first = BalloonCourse.Sections[0];
-        var camera = Props.MainCamera(scene, first.World(first.View) + first.Across * first.ViewDistance, Vector3.Zero);
-        camera.FarClip = 600;
-        camera.FieldOfView = 55;
-        Light(scene);
+        var stage = LevelStageBuilder.Build(scene, new LevelStageOptions
+        {
+            Level = LevelSelection.Balloon,
+            CameraAt = first.World(first.View) + first.Across * first.ViewDistance,
+            FarClip = 600,
+            TutorialPicture = BalloonPictures.HoldFan,
+            TutorialHint = "Hold a fan to blow the balloon",
+        });
+        stage.Camera.FieldOfView = 55;
+        Light(stage.Sun);
 
-        var kit = LevelKit.Add(scene, new LevelKitOptions { TutorialPicture = BalloonPictures.HoldFan, TutorialHint = "Hold a fan to blow the balloon" });
         var managerObject = scene.Create("BalloonManager");
         var manager = managerObject.AddComponent<BalloonManager>();
         Sounds(scene, manager);
@@ -42,41 +48,30 @@ public static partial class BalloonScene
         manager.fingerCar = car;
         manager.particleSystemFan = AirStream(scene);
         var lightbox = LightBox(scene);
-        (manager.stars1, manager.stars2, manager.stars3) = StarMaterials();
-        Cutscenes(scene, manager, balloon, lightbox);
-        Finish(scene, car, lightbox);
+        (manager.stars1, manager.stars2, manager.stars3) = (lightbox.Stars1, lightbox.Stars2, lightbox.Stars3);
+        Cutscenes(scene, manager, balloon, lightbox.Box);
+        Finish(scene, car, lightbox.Box);
         Desk(scene);
 
         scene.Create("Fan Touches").AddComponent<FanTouches>();
         FanKeyLabels(scene);
         if (BalloonPilot.Autoplay) scene.Create("Balloon Pilot").AddComponent<BalloonPilot>();
-        _ = kit;
     }
 
-    static void Light(Scene scene)
+    static void Light(SceneLight sun)
     {
-        var sun = scene.Find("Sun")!.GetComponent<SceneLight>()!;
         sun.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
         sun.FogStart = 160;
         sun.FogEnd = 560;
     }
 
-    // The music on the manager; the fan sound on child 1 of its child 0.
+    // The music and the loop after it on the manager; the fan sound on child 1 of its child 0.
     static void Sounds(Scene scene, BalloonManager manager)
     {
-        var music = manager.GameObject.AddComponent<AudioSource>();
-        music.Clip = BalloonSounds.Clip(scene, BalloonSounds.Music);
-        music.Category = AudioCategory.Music;
-        music.Loop = true;
-        music.Volume = 0.5f;
-        manager.music = music;
+        (manager.music, _) = LevelStageBuilder.Music(manager.GameObject, BalloonSounds.Music, BalloonSounds.MusicTail, 0.5f);
         var holder = scene.Create("Manager Sounds", manager.Transform);
-        var whoosh = scene.Create("Return Whoosh", holder.Transform).AddComponent<AudioSource>();
-        whoosh.Clip = BalloonSounds.Clip(scene, BalloonSounds.Swoosh);
-        var fan = scene.Create("Fan Sound", holder.Transform).AddComponent<AudioSource>();
-        fan.Clip = BalloonSounds.Clip(scene, BalloonSounds.FanLoop);
-        fan.Loop = true;
-        fan.Volume = 0;
+        AudioSources.Add(scene.Create("Return Whoosh", holder.Transform), BalloonSounds.Swoosh);
+        AudioSources.Add(scene.Create("Fan Sound", holder.Transform), BalloonSounds.FanLoop, loop: true, volume: 0);
     }
 
     // The cover the level fades to before it loads another scene.
