@@ -70,14 +70,15 @@ public static class BalloonCourse
 
     public static readonly SectionPlan[] Sections =
     {
-        // Along the keyboard (+X): one fan behind carries the balloon over a standing blade and under a swinging one.
+        // Along the keyboard (+X): the fan behind carries the balloon over a standing blade, a floor fan
+        // lifts it under a swinging one, and a last fan lifts it to the corner.
         new("Keyboard", HeldAxis.Z, 0,
             new[] { B(-2, -1, 60, 0), B(-2, 16, 60, 17), B(-2, 0, -1, 16), B(59, 0, 60, 16) },
-            new[] { F(0.2f, 7, 0), F(26, 0.2f, 90) },
-            new[] { new BladeSpot(15, 2.5f, 5), new BladeSpot(37, 13, 6, Moving: true) },
-            P(5, 3), P(27, 8), 34, -1,
+            new[] { F(0.2f, 7, 0), F(24, 0.2f, 90), F(42, 0.2f, 70) },
+            new[] { new BladeSpot(15, 2.5f, 5), new BladeSpot(31, 13, 6, Moving: true) },
+            P(5, 11), P(27, 8), 34, -1,
             new Border(B(45, 0, 48, 16), Backward, Corner: true, CameraTriggerBalloon.Plane.XY, CameraTriggerBalloon.Plane.ZY, LockAt: 56),
-            new[] { P(6, 8.5f), P(30, 7.5f), P(47, 8), P(52, 8) }),
+            new[] { P(6, 8.5f), P(15, 8), P(24, 7.5f), P(31, 7.5f), P(38, 7.5f), P(46, 9.5f), P(52, 10) }),
 
         // Round the corner over the mouse mat (+Z): a floor fan lifts over the mouse, a ceiling fan holds the balloon down under a blade.
         new("Mouse Mat", HeldAxis.X, 56,
@@ -88,32 +89,35 @@ public static class BalloonCourse
             new Border(B(50, 0, 51, 16), East),
             new[] { P(4, 8), P(18, 8), P(30, 7), P(40, 9), P(52, 8) }),
 
-        // Up the side of the monitor: a pair of floor fans lifts the balloon past blades on both walls.
+        // Up the side of the monitor and onto the top shelf: a pair. The floor fan lifts the balloon up the
+        // shaft, where a swinging blade waits under the ceiling; the wall fan at the top, held as well and
+        // pressed after it, takes the balloon over once it is high enough and blows it onto the shelf.
         new("Monitor Climb", HeldAxis.X, 56,
-            new[] { B(66, 0, 67, 26), B(49, 16, 50, 41) },
-            new[] { F(54, 0.2f, 90), F(62, 0.2f, 90) },
-            new[] { new BladeSpot(51.5f, 12, 3, Vertical: false), new BladeSpot(64.5f, 19, 3, Vertical: false) },
-            P(55, 6), P(58, 20), 46, 1,
-            new Border(B(50, 23, 66, 24), North),
-            new[] { P(58, 6), P(58, 16), P(58, 23), P(60, 29) }),
+            new[] { B(66, 0, 67, 26), B(49, 16, 50, 41), B(49, 40, 70, 41) },
+            new[] { F(54, 0.2f, 90), F(62, 0.2f, 90), F(50.2f, 30, 55) },
+            new[] { new BladeSpot(51.5f, 20, 3, Vertical: false), new BladeSpot(64.5f, 16, 3, Vertical: false), new BladeSpot(58, 37, 3, Moving: true) },
+            P(57, 5), P(60, 22), 46, 1,
+            new Border(B(68, 24, 69, 40), East),
+            new[] { P(58, 5), P(58, 16), P(58, 26), P(60, 30.5f), P(66, 31), P(74, 30) }),
 
-        // Along the top shelf (+Z): a fan behind, a lift fan, blades above and below.
+        // Along the top shelf (+Z): a floor fan lifts over a standing blade, another under a swinging one, a
+        // third up to the corner.
         new("Top Shelf", HeldAxis.X, 56,
-            new[] { B(67, 23, 120, 24), B(49, 40, 120, 41), B(116, 24, 117, 40) },
-            new[] { F(50.2f, 26, 20), F(84, 24.2f, 90), F(98, 39.8f, -90) },
+            new[] { B(67, 23, 120, 24), B(70, 40, 120, 41), B(116, 24, 117, 40) },
+            new[] { F(70.5f, 24.2f, 60), F(84, 24.2f, 90), F(97, 24.2f, 75) },
             new[] { new BladeSpot(78, 25.5f, 3), new BladeSpot(91, 37.5f, 5, Moving: true) },
-            P(62, 32), P(86, 32), 36, 1,
+            P(72, 31), P(90, 32), 36, 1,
             new Border(B(103, 24, 106, 40), East, Corner: true, CameraTriggerBalloon.Plane.ZY, CameraTriggerBalloon.Plane.XY, LockAt: 112),
-            new[] { P(62, 31), P(72, 31), P(84, 31), P(94, 29), P(105, 32), P(110, 32) }),
+            new[] { P(70, 30.5f), P(78, 31), P(84, 31), P(94, 29), P(105, 32), P(110, 32) }),
 
         // Back over the coffee mug (-X): a gap in the shelf drops a sinking balloon into the mug, and the level starts over.
         new("Coffee Run", HeldAxis.Z, 112,
             new[] { B(-7, 40, 60, 41), B(59, 24, 60, 40), B(10, 23, 28, 24), B(36, 23, 60, 24), B(28, 12, 29, 23), B(35, 12, 36, 23), B(28, 11, 36, 12) },
-            new[] { F(58.8f, 32, 180), F(40, 24.2f, 120), F(22, 24.2f, 90) },
+            new[] { F(58.8f, 28, 180), F(40, 24.2f, 120), F(22, 24.2f, 90) },
             new[] { new BladeSpot(46, 38, 4, Moving: true), new BladeSpot(16, 25.5f, 3) },
             P(52, 32), P(34, 30), 36, 1,
             new Border(B(9, 24, 10, 40), Forward),
-            new[] { P(52, 32), P(40, 32), P(30, 32), P(20, 33), P(8, 32) }),
+            new[] { P(52, 31), P(44, 31), P(39, 30.5f), P(32, 33), P(24, 32), P(16, 31), P(8, 31) }),
 
         // Down the cable shaft: let the balloon sink between the blades, a fan on each wall to steer.
         new("Cable Drop", HeldAxis.Z, 112,
@@ -121,17 +125,18 @@ public static class BalloonCourse
             new[] { F(9.8f, 28, 180), F(-5.8f, 32, 0) },
             new[] { new BladeSpot(7.5f, 22, 5, Vertical: false), new BladeSpot(-3.5f, 26, 5, Vertical: false) },
             P(2, 34), P(2, 20), 44, 1,
-            new Border(B(-6, 15, 10, 16), South),
+            new Border(B(-6, 17, 10, 18), South),
             new[] { P(2, 32), P(0, 24), P(2, 18), P(2, 10) }),
 
-        // Along the floor to the oven (-X): the last fans, a swinging blade and the finish.
+        // Along the floor to the oven (-X): the fan behind carries the balloon under a swinging blade, a
+        // floor fan lifts it over a standing one, and the finish waits before the end popper.
         new("Oven", HeldAxis.Z, 112,
             new[] { B(-57, -1, 11, 0), B(-57, 16, -6, 17), B(-57, 0, -56, 16) },
-            new[] { F(9.8f, 9, 180), F(-22, 0.2f, 110) },
+            new[] { F(9.8f, 6, 180), F(-14, 0.2f, 120) },
             new[] { new BladeSpot(-16, 13, 6, Moving: true), new BladeSpot(-29, 2.5f, 5), new BladeSpot(-50, 10.6f, 3, Vertical: false, EndPopper: true) },
             P(0, 8), P(-23, 8), 36, 1,
             null,
-            new[] { P(0, 8), P(-12, 6), P(-24, 8), P(-36, 8), P(-42, 8) }),
+            new[] { P(0, 9), P(-10, 6.5f), P(-20, 6), P(-29, 8.5f), P(-37, 8.5f), P(-42, 8.5f) }),
     };
 
     /// <summary>The finish volume (in the last section's plane) and its two markers: the car's parking place and the balloon's rest.</summary>

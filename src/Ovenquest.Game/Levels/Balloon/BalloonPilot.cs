@@ -5,34 +5,49 @@ using Ovenquest.Platform.Core;
 namespace Ovenquest.Game.Levels.Balloon;
 
 /// <summary>
-/// Flies the balloon as a player would, holding fans with a finger on them: it taps the tutorial
-/// card away, then, seeing where the balloon is and how it drifts, picks the fan of the section in
-/// view whose push brings it best along the section's line (or none, to let it sink), and holds
-/// that fan until another would do better. It presses fans where they show on the screen, through the
-/// same input source a player's touches arrive on. Told to, it makes a player's mistakes: it flies
-/// into a blade, or lets the balloon come to rest until the watch sends it back.
+/// Flies the balloon as a player would, holding fans with fingers on them: it taps the tutorial card
+/// away, then, seeing where the balloon is and how it drifts, looks a moment ahead at what each choice
+/// would do (no fan, one of the section's fans, or, where the course hands the balloon from one fan to
+/// the next, both together) and takes the one that carries the balloon furthest along the section's
+/// line at an easy pace, well clear of the blades. It presses fans where they show on the screen,
+/// through the same input source a player's touches arrive on. Told to, it makes a player's mistakes:
+/// it flies into a blade, or lets the balloon come to rest until the watch sends it back.
 /// </summary>
-public sealed class BalloonPilot : LevelPilot
+public sealed partial class BalloonPilot : LevelPilot
 {
     /// <summary>Set by the command line's --autoplay: every balloon scene gets a pilot.</summary>
     public static bool Autoplay;
 
-    const int FirstFinger = 1;
-    const float Cruise = 5.5f, Look = 0.45f, SwitchAfter = 0.18f, Reach = 2.6f;
+    // Three fingers take turns, so a fan is never pressed with the finger just lifted off another.
+    static readonly int[] PilotFingers = { 1, 2, 3 };
+    const float CameraSettled = 0.25f;
+    int liftedMask;
 
     Fan[][] sections = Array.Empty<Fan[]>();
-    int finger = FirstFinger;
-    Fan? holding;
+    readonly Fan?[] held = new Fan?[2];
+    readonly int[] heldFinger = { -1, -1 };
+    readonly int[] pressedFrames = new int[2];
+    Vector3 lastCamera;
     float heldFor;
-    int section = -1, waypoint;
+    int section = -1;
     int returnsSeen;
 
-    /// <summary>Mistakes to make, each once, in the section of that index (-1: none).</summary>
-    public int popInSection = -1, stallInSection = -1;
-    bool popped, stalled;
+    /// <summary>
+    /// Mistakes to make, once in each section listed: fly into the section's first blade, or let the
+    /// balloon sink and sit until the watch sends it back. A clean run lists none.
+    /// </summary>
+    public int[] popIn = Array.Empty<int>(), stallIn = Array.Empty<int>();
+    int madePops, madeStalls;   // one bit a section: that mistake is made
+    bool stalling;
 
-    /// <summary>The fan the pilot holds now (for tests).</summary>
-    public Fan? Holding => holding;
+    /// <summary>The fan the pilot pressed last and holds now (for tests).</summary>
+    public Fan? Holding => held[1] ?? held[0];
+
+    /// <summary>How many fans the pilot holds now (0, 1 or 2).</summary>
+    public int HeldCount => (held[0] != null ? 1 : 0) + (held[1] != null ? 1 : 0);
+
+    /// <summary>The sections in which the pilot has held two fans at once.</summary>
+    public readonly HashSet<int> pairedIn = new();
 
     static BalloonManager? Manager => BalloonManager.instance;
 
@@ -43,7 +58,7 @@ public sealed class BalloonPilot : LevelPilot
 
     public override string Phase => Manager is { Returning: true } && !Finished ? "return" : base.Phase;
 
-    protected override void LetGo() => Hold(null);
+    protected override void LetGo() => Hold(null, null);
 
     protected override void Start()
     {
@@ -58,102 +73,118 @@ public sealed class BalloonPilot : LevelPilot
     {
         var manager = Manager!;
         var balloon = manager.balloon;
-        if (balloon == null) return;
+        if (balloon == null || balloon.body == null) return;
         if (manager.Returning || balloon.popped)
         {
-            Hold(null);
+            Hold(null, null);
             return;
         }
         if (manager.Returns != returnsSeen)
         {
             returnsSeen = manager.Returns;
-            waypoint = 0;
-            if (stallInSection >= 0 && manager.currentCamera == stallInSection) stalled = true;
-            if (popInSection >= 0 && manager.currentCamera == popInSection) popped = true;
+            int bit = 1 << manager.currentCamera;
+            if (stalling) madeStalls |= bit;
+            stalling = false;
+            if (Array.IndexOf(popIn, manager.currentCamera) >= 0) madePops |= bit;
         }
-        if (manager.currentCamera != section)
-        {
-            section = manager.currentCamera;
-            waypoint = 0;
-        }
+        section = manager.currentCamera;
         if (section < 0 || section >= BalloonCourse.Sections.Length || section >= sections.Length) return;
-        Fly(manager, balloon, BalloonCourse.Sections[section], sections[section]);
-    }
-
-    void Fly(BalloonManager manager, Balloon balloon, SectionPlan plan, Fan[] fans)
-    {
-        var body = balloon.body;
-        if (body == null) return;
-        var here = plan.Flat(balloon.Transform.Position);
-        var velocity = plan.Flat(body.Velocity);
         heldFor += Time.DeltaTime;
+        Recheck();
+        if (HeldCount == 2) pairedIn.Add(section);
 
-        if (!stalled && stallInSection == section)
+        int mine = 1 << section;
+        var plan = BalloonCourse.Sections[section];
+        stalling |= (madeStalls & mine) == 0 && Array.IndexOf(stallIn, section) >= 0 && HalfWay(plan, balloon);
+        if (stalling)
         {
             // Careless: leaves the balloon to sink and sit until the watch takes it back.
-            Hold(null);
+            Hold(null, null);
             return;
         }
-        var line = plan.Line;
-        // A point of the line counts as passed once reached, or once the balloon is beyond it on the way to the next.
-        while (waypoint < line.Length - 1 && (Vector2.Distance(here, line[waypoint]) < Reach || Vector2.Dot(here - line[waypoint], line[waypoint + 1] - line[waypoint]) > 0)) waypoint++;
-        var target = line[waypoint];
-        if (!popped && popInSection == section && plan.Blades.Length > 0)
-            target = new Vector2(plan.Blades[0].A, plan.Blades[0].Y);
-
-        var to = target - here;
-        var wanted = to.LengthSquared() > 1e-6f ? Vector2.Normalize(to) * MathF.Min(Cruise, 1.2f * to.Length() + 1.5f) : Vector2.Zero;
-
-        // What each choice does to the drift a moment from now; the one closest to the wanted drift wins.
-        var sink = new Vector2(0, BalloonManager.Sink / BalloonCourse.BalloonMass);
-        float Error(Vector2 push)
-        {
-            var accel = push * (Balloon.FanForce / BalloonCourse.BalloonMass) + sink - velocity * BalloonCourse.BalloonDrag;
-            return Vector2.Distance(velocity + accel * Look, wanted);
-        }
-        Fan? best = null;
-        float bestError = Error(Vector2.Zero);
-        if (holding != null) bestError = float.MaxValue;
-        foreach (var fan in fans)
-        {
-            Vector2 push;
-            if (fan == holding) push = plan.Flat(balloon.currentForce) - plan.Flat(Vector3.Zero);
-            else if (InCone(fan, balloon.Transform.Position)) push = Unit(plan.Flat(balloon.Transform.Position) - plan.Flat(fan.Transform.Position));
-            else continue;
-            float e = Error(push) * (fan == holding ? 0.85f : 1f);
-            if (e < bestError) { bestError = e; best = fan; }
-        }
-        if (holding != null)
-        {
-            float none = Error(Vector2.Zero);
-            if (none < bestError) best = null;
-        }
-        if (best != holding && heldFor >= SwitchAfter) Hold(best);
+        var aim = (madePops & mine) == 0 && Array.IndexOf(popIn, section) >= 0 && plan.Blades.Length > 0 ? 0 : -1;
+        var (first, second) = Choose(plan, sections[section], balloon, aim);
+        // A second fan of a pair goes down the frame after the first; otherwise a choice stands a moment.
+        bool completing = first != null && first == held[0] && held[1] == null && second != null;
+        if (heldFor >= MinHold || urgent || completing) Hold(first, second);
     }
 
-    static Vector2 Unit(Vector2 v) => v.LengthSquared() > 1e-8f ? Vector2.Normalize(v) : Vector2.Zero;
-
-    static bool InCone(Fan fan, Vector3 balloon)
+    // A press that missed its fan (it moved on the screen as the view swung) is lifted and tried again.
+    void Recheck()
     {
-        var marker = fan.orientation?.Transform ?? fan.Transform;
-        var to = balloon - marker.Position;
-        return to.LengthSquared() > 1e-8f && Vector3.Dot(marker.Right, Vector3.Normalize(to)) >= Fan.ConeCosine;
+        for (int k = 0; k < held.Length; k++)
+        {
+            if (held[k] == null || held[k]!.active || ++pressedFrames[k] < 3) continue;
+            Fingers.Up(heldFinger[k]);
+            held[k] = null;
+            heldFinger[k] = -1;
+        }
+        if (held[0] == null && held[1] != null)
+        {
+            (held[0], held[1]) = (held[1], null);
+            (heldFinger[0], heldFinger[1]) = (heldFinger[1], -1);
+            (pressedFrames[0], pressedFrames[1]) = (pressedFrames[1], 0);
+        }
     }
 
-    // Lifts the finger on the fan held now and, for another fan, puts the other finger down on it.
-    void Hold(Fan? fan)
+    protected override void LateUpdate()
     {
-        if (fan == holding) return;
-        if (holding != null) Fingers.Up(finger);
-        holding = null;
+        if (Engine.Rendering.MainCamera is { } camera) lastCamera = camera.Transform.Position;
+    }
+
+    // Past the middle of the section's line, where a return costs the most.
+    static bool HalfWay(SectionPlan plan, Balloon balloon)
+    {
+        float length = 0;
+        for (int i = 0; i + 1 < plan.Line.Length; i++) length += Vector2.Distance(plan.Line[i], plan.Line[i + 1]);
+        return Along(plan.Line, plan.Flat(balloon.Transform.Position), out _) >= length / 2;
+    }
+
+    // Lifts the fingers on fans no longer wanted and puts a finger down on each newly wanted fan,
+    // where it shows on the screen. The fan pressed last is the one the balloon obeys where both reach it.
+    void Hold(Fan? first, Fan? second)
+    {
+        if (first == held[0] && second == held[1]) return;
         heldFor = 0;
-        if (fan == null) return;
+        liftedMask = 0;
+        for (int k = 0; k < held.Length; k++)
+        {
+            var f = held[k];
+            if (f == null || f == first || f == second) continue;
+            Fingers.Up(heldFinger[k]);
+            liftedMask |= 1 << heldFinger[k];
+            held[k] = null;
+            heldFinger[k] = -1;
+        }
+        // Keep the slots in press order: the earlier fan first.
+        if (held[0] == null && held[1] != null)
+        {
+            (held[0], held[1]) = (held[1], null);
+            (heldFinger[0], heldFinger[1]) = (heldFinger[1], -1);
+            (pressedFrames[0], pressedFrames[1]) = (pressedFrames[1], 0);
+        }
+        // One new finger a frame, so the fans start in the order the pilot means.
+        if (!Press(first)) Press(second);
+    }
+
+    bool Press(Fan? fan)
+    {
+        if (fan == null || fan == held[0] || fan == held[1]) return false;
+        int k = held[0] == null ? 0 : 1;
+        if (held[k] != null) return false;
         var camera = Engine.Rendering.MainCamera;
-        if (camera == null) return;
+        // Like a player, it waits for a swinging view to settle before it aims at a fan.
+        if (camera == null || Vector3.Distance(camera.Transform.Position, lastCamera) > CameraSettled) return false;
         var p = camera.WorldToScreenPoint(fan.Transform.Position);
-        if (p.Z <= 0) return;
-        finger = finger == FirstFinger ? FirstFinger + 1 : FirstFinger;
+        if (p.Z <= 0) return false;
+        int finger = -1;
+        foreach (int f in PilotFingers)
+            if (f != heldFinger[1 - k] && (liftedMask & (1 << f)) == 0) { finger = f; break; }
+        if (finger < 0) return false;
+        heldFinger[k] = finger;
+        pressedFrames[k] = 0;
         Fingers.Down(finger, new Vector2(p.X, p.Y));
-        holding = fan;
+        held[k] = fan;
+        return true;
     }
 }

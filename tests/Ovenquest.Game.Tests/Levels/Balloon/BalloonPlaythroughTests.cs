@@ -36,13 +36,18 @@ public sealed class BalloonPlaythroughTests(ITestOutputHelper output)
             Assert.True(game.RunUntil(() => game.ActiveScene == Scenes.Balloon, 3 * Seconds), "the balloon level did not load");
 
             var manager = BalloonManager.instance!;
+            var pilot = game.Find("Balloon Pilot").GetComponent<BalloonPilot>()!;
             var end = game.Find("Finish").GetComponent<BalloonEndTrigger>()!;
             Assert.True(game.RunUntil(() => end.ended, 200 * Seconds), "the pilot did not finish; section " + manager.currentCamera);
             Assert.True(game.RunUntil(() => ScoreCanvasManager.instance!.buttonsEnabled, 20 * Seconds));
             float time = ScoreCanvasManager.instance!.time;
             output.WriteLine($"flight time {time:F2} s, {manager.Returns} returns, {game.Host.Frames} frames");
 
-            Assert.InRange(time, 40f, 100f);
+            // A clean flight in three-star time, with the climb's and the mug's fans held in pairs.
+            Assert.InRange(time, 88f, 98f);
+            Assert.Equal(0, manager.Returns);
+            Assert.Contains(2, pilot.pairedIn);
+            Assert.Contains(4, pilot.pairedIn);
             int whole = (int)MathF.Floor(time);
             Assert.Equal($"TIME // {whole / 60:00}:{whole % 60:00}", game.Find("Time").GetComponentInChildren<Text>(includeInactive: true)!.Content);
             Assert.StartsWith(manager.stars3!.Name, end.Lightbox!.GetComponent<Platform.Rendering.MeshRenderer>()!.Material!.Name);
