@@ -23,6 +23,9 @@ public sealed class FanKeys : Component
 
     Fan[][] sections = Array.Empty<Fan[]>();
     readonly Fan?[] slots = new Fan?[InputSystem.HeldTouches];
+    // A touch lifted this frame goes down again on another fan only from the next frame: moved while
+    // down, it would never be let go of the first fan nor pressed on the second.
+    readonly bool[] lifting = new bool[InputSystem.HeldTouches];
     int highlight;
     int shownSection = -1;
 
@@ -68,7 +71,10 @@ public sealed class FanKeys : Component
 
         // Which fans the keys hold now; a fan keeps the touch it has.
         for (int s = 0; s < slots.Length; s++)
-            if (slots[s] != null && (!playing || !Wanted(slots[s]!, fans))) Hold(s, null);
+        {
+            lifting[s] = slots[s] != null && (!playing || !Wanted(slots[s]!, fans));
+            if (lifting[s]) Hold(s, null);
+        }
         if (playing)
             for (int k = 0; k < fans.Length && k < MaxFans; k++)
                 if (Wanted(fans[k], fans) && !Holding(fans[k])) Take(fans[k]);
@@ -96,7 +102,7 @@ public sealed class FanKeys : Component
     void Take(Fan fan)
     {
         for (int s = 0; s < slots.Length; s++)
-            if (slots[s] == null) { slots[s] = fan; return; }
+            if (slots[s] == null && !lifting[s]) { slots[s] = fan; return; }
     }
 
     void Hold(int slot, Fan? fan)

@@ -51,6 +51,29 @@ public sealed class BalloonRuleTests
     }
 
     [Fact]
+    public void A_return_in_the_last_section_waits_at_its_own_checkpoint_since_no_section_follows()
+    {
+        using var flight = Flight.Open();
+        flight.ToFlying();
+        var m = flight.Manager;
+        while (m.currentCamera < m.cameras.Count - 1) m.changeCamera(1);
+        var last = m.checkpoints[^1].Transform.Position;
+        // Flying in the last section's plane, a little way on from its checkpoint.
+        flight.PlaceAt(last + new Vector3(-6, 2, 0));
+        flight.Game.Host.Run(30);
+
+        flight.Balloon.restarted = true;
+        m.StartRoutine(m.return_checkpoint_routine(false));
+        Assert.True(flight.Game.RunUntil(() => flight.Body.IsKinematic, 2 * Flight.Seconds));
+        Assert.True(Vector3.Distance(last, flight.BalloonObject.Transform.Position) < 0.01f);
+        // The whole return runs: time comes back, the watch is armed again, and nothing pushes the balloon away.
+        Assert.True(flight.Game.RunUntil(() => !flight.Balloon.restarted, 4 * Flight.Seconds), "the return never finished");
+        Assert.Contains("returning balloon to checkpoint8 : 1", flight.Game.Log.Texts);
+        Assert.Equal(1, flight.TimeScale);
+        Assert.True(Vector3.Distance(last, flight.BalloonObject.Transform.Position) < 3f, "the balloon was pushed off to " + flight.BalloonObject.Transform.Position + " from " + last);
+    }
+
+    [Fact]
     public void A_blade_pops_the_balloon_and_the_white_out_waits_three_seconds_while_the_end_popper_only_pops()
     {
         using var flight = Flight.Open();
@@ -171,6 +194,39 @@ public sealed class BalloonRuleTests
         flight.Game.Input.HeldKeys.Clear();
         flight.Game.Host.Run(3);
         Assert.False(fans[1].active);
+    }
+
+    [Fact]
+    public void A_controllers_shoulders_move_the_highlight_between_the_fans_and_A_holds_the_highlighted_one()
+    {
+        using var flight = Flight.Open();
+        flight.ToFlying();
+        flight.Game.Host.Run(60);
+        var keys = flight.Game.Find("Fan Keys").GetComponent<FanKeys>()!;
+        var fans = keys.LiveFans;
+        var input = flight.Game.Input;
+        Assert.True(fans.Length >= 3);
+        Assert.Equal(0, keys.Highlight);
+
+        input.Press(Platform.Input.Key.NextItem);
+        flight.Game.Host.Run(2);
+        Assert.Equal(1, keys.Highlight);
+        input.HeldKeys.Add(Platform.Input.Key.Enter);
+        flight.Game.Host.Run(4);
+        Assert.Equal(new[] { false, true }, new[] { fans[0].active, fans[1].active });
+
+        // The hold goes with the highlight: the left shoulder twice wraps round to the last fan.
+        input.Press(Platform.Input.Key.PreviousItem);
+        flight.Game.Host.Run(2);
+        input.Press(Platform.Input.Key.PreviousItem);
+        flight.Game.Host.Run(4);
+        Assert.Equal(fans.Length - 1, keys.Highlight);
+        Assert.False(fans[1].active);
+        Assert.True(fans[^1].active);
+
+        input.HeldKeys.Remove(Platform.Input.Key.Enter);
+        flight.Game.Host.Run(3);
+        Assert.DoesNotContain(fans, f => f.active);
     }
 
     // A border between two straight sections, and what a pass through it does.
