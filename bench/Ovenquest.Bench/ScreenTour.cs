@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game;
+using Ovenquest.Game.Session;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Hosting;
@@ -129,33 +130,28 @@ public sealed class ScreenTour : IBenchScenario
 
     static bool Take(Shot shot, string outDir)
     {
-        var data = Directory.CreateTempSubdirectory("ovenquest-screens-").FullName;
-        try
+        var lines = new MemoryLogSink();
+        var input = new ScriptedInput();
+        var deployment = DeploymentSettings.Parse("{\"campaignBaseAddress\":\"" + campaign + "\"}", new Log());
+        using var session = new GameSession(new SessionSetup
         {
-            var log = new Log();
-            var lines = new MemoryLogSink();
-            log.AddSink(lines);
-            GamePersistentData.ResetToDefaultsForTools();
-            DeploymentSettings.current = DeploymentSettings.Parse("{\"campaignBaseAddress\":\"" + campaign + "\"}", log);
-            var prefs = new PreferenceStore(Path.Combine(data, "prefs.json"), log);
-            shot.Seed(prefs);
-            var services = new EngineServices(log, prefs, new WebClient(), new Analytics(null, null, log),
-                shot.Remote == null ? RemoteSettings.Empty(log) : RemoteSettings.Parse(shot.Remote, log),
-                new AppServices("1.0.0", log, new RecordingUrlOpener()));
-            var input = new ScriptedInput();
-            var engine = new Engine(services, Scenes.Catalog(), input, Scenes.Resources());
-            Scenes.Prepare(engine);
-            engine.Clock.TargetFrameRate = 30;
-            var driver = new Driver(engine, input);
-            string file = Path.Combine(outDir, shot.Name + ".png");
-            var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Frames = shot.Frames, ScreenshotPath = file, KeepInputSource = true, Mute = true });
-            host.FrameDone += h => { driver.Frame = h.Frames; shot.Script(driver); };
-            int code = host.Run(shot.Scene);
-            foreach (var (level, text) in lines.Lines)
-                if (level == LogLevel.Error) Console.WriteLine(shot.Name + ": " + text);
-            Console.WriteLine(shot.Name + ": " + (code == 0 && File.Exists(file) ? file : "FAILED"));
-            return code == 0 && File.Exists(file);
-        }
-        finally { Directory.Delete(data, true); }
+            TemporaryDataDir = true,
+            LogSinks = [lines],
+            Input = input,
+            RemoteSettingsJson = shot.Remote,
+            Options = new GameOptions { Deployment = deployment },
+        });
+        shot.Seed(session.Services.Prefs);
+        var engine = session.Engine;
+        engine.Clock.TargetFrameRate = 30;
+        var driver = new Driver(engine, input);
+        string file = Path.Combine(outDir, shot.Name + ".png");
+        var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Frames = shot.Frames, ScreenshotPath = file, KeepInputSource = true, Mute = true });
+        host.FrameDone += h => { driver.Frame = h.Frames; shot.Script(driver); };
+        int code = host.Run(shot.Scene);
+        foreach (var (level, text) in lines.Lines)
+            if (level == LogLevel.Error) Console.WriteLine(shot.Name + ": " + text);
+        Console.WriteLine(shot.Name + ": " + (code == 0 && File.Exists(file) ? file : "FAILED"));
+        return code == 0 && File.Exists(file);
     }
 }

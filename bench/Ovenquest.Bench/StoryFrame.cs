@@ -2,9 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Ovenquest.Game;
 using Ovenquest.Game.Content.Pictures;
-using Ovenquest.Platform.Hosting;
+using Ovenquest.Game.Session;
 using Ovenquest.Platform.Raylib;
-using Ovenquest.Platform.Services;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -47,11 +46,8 @@ public sealed class StoryFrame : IBenchScenario
 
     static (List<double> Ms, double Bytes) Game()
     {
-        var log = new Log();
-        var services = new EngineServices(log, new PreferenceStore(null, log), new WebClient(), new Analytics(null, null, log),
-            RemoteSettings.Empty(log), new AppServices("1.0.0", log, new RecordingUrlOpener()));
-        var engine = new Engine(services, Scenes.Catalog(), null, Scenes.Resources());
-        Scenes.Prepare(engine);
+        using var session = new GameSession(new SessionSetup());
+        var engine = session.Engine;
         engine.Clock.TargetFrameRate = 60;
         var ms = new List<double>(Measured);
         long allocated = 0, start = 0;

@@ -1,6 +1,5 @@
 using Ovenquest.Game.Content.Sounds;
-using Ovenquest.Game.Levels.Balloon;
-using Ovenquest.Game.Levels.Racer;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
@@ -14,18 +13,26 @@ public static class Scenes
     public const int Startup = 0;
     public const int Story = 1;
     public const int LevelSelect = 2;
-    public const int Racer = RacerScene.BuildIndex;
-    public const int Balloon = BalloonScene.BuildIndex;
 
-    public static SceneCatalog Catalog() => new SceneCatalog()
-        .Add(Startup, "Startup", StartupScene.Build)
-        .Add(Story, "Story", StoryScene.Build)
-        .Add(LevelSelect, "LevelSelect", LevelSelectScene.Build)
-        .Add(Racer, "Racer", RacerScene.Build)
-        .Add(Balloon, "Balloon", BalloonScene.Build);
+    /// <summary>The shell's scenes and every level of the contract that has a scene, built with <paramref name="options"/>.</summary>
+    public static SceneCatalog Catalog(GameOptions options)
+    {
+        var catalog = new SceneCatalog()
+            .Add(Startup, "Startup", scene => StartupScene.Build(scene, options.Deployment))
+            .Add(Story, "Story", StoryScene.Build)
+            .Add(LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, options.Deployment));
+        foreach (var level in LevelContract.All)
+            if (level.SceneBuilder != null) catalog.Add(level.BuildIndex, level.Name, scene => level.Build(scene, options));
+        return catalog;
+    }
 
     /// <summary>Templates the scenes copy at run time, by resource path.</summary>
-    public static Resources Resources() => new();
+    public static Resources Resources()
+    {
+        var resources = new Resources();
+        foreach (var level in LevelContract.All) level.Resources?.Invoke(resources);
+        return resources;
+    }
 
     /// <summary>Makes what every scene draws on before the first one loads: the synthesised sounds.</summary>
     public static void Prepare(Engine engine)

@@ -9,7 +9,7 @@ namespace Ovenquest.Platform.Raylib;
 /// <summary>
 /// The window's devices as the game's input: the left mouse button is finger 0, typed characters and
 /// the menu keys go to the interface, arrow keys / WASD and a controller's left stick tilt the
-/// virtual device (see <see cref="KeyTilt"/>) and, with the d-pad, are the held direction that a
+/// virtual device (see <see cref="KeyTilt"/>), as does the mouse dragged with its right button held, and, with the d-pad, are the held direction that a
 /// scene may take as touches (see <see cref="DirectionTouches"/>). While the window is out of focus
 /// nothing is held: the finger lifts, the direction centres and the tilt springs flat at once.
 /// </summary>
@@ -72,6 +72,8 @@ public sealed class DeviceInput : IInputSource
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt: fullscreenToggle = true; break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: Queue(Key.Enter); break;
                 case KeyboardKey.Escape: Queue(Key.Escape); break;
+                // Space also types its character; the key itself throws in a scene that aims by keys.
+                case KeyboardKey.Space: Queue(Key.Space); break;
                 case KeyboardKey.V when ctrl: Queue(Key.Paste, RL.GetClipboardText_() ?? ""); break;
                 default:
                     foreach (var (rk, gk) in RepeatingKeys) if (rk == k) Queue(gk);
@@ -136,6 +138,7 @@ public sealed class DeviceInput : IInputSource
             tilt.Reset();
             sample.Acceleration = KeyTilt.Acceleration(Vector2.Zero);
             sample.Held = Directions.None;
+            sample.Stick = Vector2.Zero;
             Forget();
             return;
         }
@@ -177,6 +180,8 @@ public sealed class DeviceInput : IInputSource
             if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp)) held |= Directions.Up;
         }
         sample.Held = held;
+        sample.Stick = stick;
+        if (KeyTilt.ApplyDeadZone(stick) == Vector2.Zero) stick = MouseTilt(m);
         sample.Acceleration = tilt.Update(keys, stick, realDt);
         HeldKeys(sample);
     }
@@ -198,6 +203,16 @@ public sealed class DeviceInput : IInputSource
         if (RL.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown)) sample.HeldKeys.Add(Key.Enter);
         if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftTrigger1)) sample.HeldKeys.Add(Key.PreviousItem);
         if (RL.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger1)) sample.HeldKeys.Add(Key.NextItem);
+    }
+
+    // The mouse held by its right button leans the device like a stick: the pointer's offset from the
+    // window's middle, a full lean at the edges (right and up lean right and forward). It is no finger.
+    static Vector2 MouseTilt(Vector2 pointer)
+    {
+        if (!RL.IsMouseButtonDown(MouseButton.Right)) return Vector2.Zero;
+        float halfW = MathF.Max(1, RL.GetScreenWidth() / 2f), halfH = MathF.Max(1, RL.GetScreenHeight() / 2f);
+        var lean = new Vector2((pointer.X - halfW) / halfW, (halfH - pointer.Y) / halfH);
+        return lean.Length() > 1 ? Vector2.Normalize(lean) : lean;
     }
 
     void PadKeys()

@@ -1,3 +1,5 @@
+using Ovenquest.Game;
+using Ovenquest.Game.Session;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Raylib;
@@ -29,27 +31,27 @@ static class Program
         if (dataNote != null) log.Warning(dataNote);
         log.Line("Ovenquest " + version + " starting; data in " + dataDir);
 
-        var settings = DeploymentSettings.Load(options.Settings, AppContext.BaseDirectory, log);
-        DeploymentSettings.current = settings;
-        using var web = new WebClient();
-        var services = new EngineServices(
-            log,
-            new PreferenceStore(Path.Combine(dataDir, "prefs.json"), log),
-            web,
-            new Analytics(Path.Combine(dataDir, "analytics.jsonl"), settings.analyticsAddress, log),
-            RemoteSettings.Fetch(web, settings.remoteSettingsAddress, log),
-            new AppServices(version, log, options.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(log)));
-
-        var engine = new Engine(services, Game.Scenes.Catalog(), resources: Game.Scenes.Resources()) { Development = options.Development };
-        Game.Scenes.Prepare(engine);
-        Game.Levels.Racer.RacerPilot.Autoplay = options.Autoplay;
-        Game.Levels.Balloon.BalloonPilot.Autoplay = options.Autoplay;
-        settings.ApplyVolumes(engine.Audio);
-        int start = options.Scene ?? Game.Scenes.Startup;
-        if (!Game.Scenes.Catalog().Contains(start))
+        var game = new GameOptions
+        {
+            Deployment = DeploymentSettings.Load(options.Settings, AppContext.BaseDirectory, log),
+            Autoplay = options.Autoplay,
+            Development = options.Development,
+        };
+        using var session = new GameSession(new SessionSetup
+        {
+            DataDir = dataDir,
+            Log = log,
+            FetchRemoteSettings = true,
+            Version = version,
+            UrlOpener = options.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(log),
+            Options = game,
+        });
+        var engine = session.Engine;
+        int start = options.Scene ?? Scenes.Startup;
+        if (!engine.Scenes.HasScene(start))
         {
             log.Error("no scene at build index " + start + "; starting at the start-up scene");
-            start = Game.Scenes.Startup;
+            start = Scenes.Startup;
         }
         return options.Headless ? RunHeadless(engine, start, options) : RunWindow(engine, start, options, dataDir);
     }

@@ -4,6 +4,7 @@ using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Game.Levels.Common;
 using Ovenquest.Game.Overlays;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Rendering;

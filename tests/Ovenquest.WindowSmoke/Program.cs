@@ -1,6 +1,6 @@
 using System.Numerics;
+using Ovenquest.Game.Session;
 using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Raylib;
 using Ovenquest.Platform.Services;
@@ -44,10 +44,6 @@ public static class Program
             }
         }
 
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        var services = new EngineServices(log, new PreferenceStore(null, log), new WebClient(), new Analytics(null, null, log),
-            RemoteSettings.Empty(log), new AppServices("1.0.0", log, new RecordingUrlOpener()));
         SamplerScene.Refs? refs = null;
         var catalog = new SceneCatalog()
             .Add(0, "Sampler", s => refs = SamplerScene.Build(s))
@@ -55,8 +51,8 @@ public static class Program
             .Add(2, "Physics", PhysicsScene.Build)
             .Add(3, "Kit level", Ovenquest.TestScenes.KitLevelManager.Build)
             .Add(4, "Next kit level", Ovenquest.TestScenes.KitLevelManager.Build);
-        var engine = new Engine(services, catalog);
-        Ovenquest.Game.Scenes.Prepare(engine);
+        using var session = new GameSession(new SessionSetup { LogSinks = [new ConsoleLogSink()], Catalog = catalog });
+        var engine = session.Engine;
         engine.Clock.TargetFrameRate = 60;
         var host = new WindowHost(engine, options);
 

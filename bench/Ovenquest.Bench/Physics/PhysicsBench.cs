@@ -35,7 +35,6 @@ public sealed class PhysicsBench : IBenchScenario
         bool ok = true;
         ok &= Compare("track (5,000 triangles) + 1 vehicle", new TrackOurs(), new TrackRaw(false), new TrackRaw(true), steps);
         ok &= Compare("pachinko (150 pegs) + 12 balls", new PachinkoOurs(), new PachinkoRaw(false), new PachinkoRaw(true), steps);
-        ok &= Queries();
         return ok ? 0 : 1;
     }
 
@@ -70,39 +69,6 @@ public sealed class PhysicsBench : IBenchScenario
         return o / r <= 1.3 && bytes == 0;
     }
 
-    // The probes the levels make every step or frame: a short ray down onto the track and the
-    // car's sphere test for ground within 3 units, both against the track layer.
-    static bool Queries()
-    {
-        var track = new TrackOurs();
-        for (int i = 0; i < 100; i++) track.Step();
-        var world = track.World;
-        var car = track.CarPosition;
-        var found = new List<Collider>();
-        int hits = 0;
-        for (int i = 0; i < 2000; i++)
-        {
-            if (world.Raycast(car, -System.Numerics.Vector3.UnitY, 1.5f, 512)) hits++;
-            if (world.CheckSphere(car, 3, 512)) hits++;
-            world.OverlapSphere(car, 3, found, 512);
-        }
-        const int n = 20000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < n; i++) if (world.Raycast(car, -System.Numerics.Vector3.UnitY, 1.5f, 512)) hits++;
-        double ray = sw.Elapsed.TotalMilliseconds * 1000 / n;
-        sw.Restart();
-        for (int i = 0; i < n; i++) if (world.CheckSphere(car, 3, 512)) hits++;
-        double sphere = sw.Elapsed.TotalMilliseconds * 1000 / n;
-        sw.Restart();
-        for (int i = 0; i < n; i++) world.OverlapSphere(car, 3, found, 512);
-        double overlap = sw.Elapsed.TotalMilliseconds * 1000 / n;
-        double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (3.0 * n);
-        Console.WriteLine("  queries on the track (layer mask 512)");
-        Console.WriteLine($"    ray 1.5 down {ray:F2} us   sphere check r 3 {sphere:F2} us   sphere overlap r 3 {overlap:F2} us ({found.Count} colliders)   {bytes:F1} bytes/query");
-        return bytes == 0 && hits > 0;
-    }
-
     static double Time(IStepper s, int steps)
     {
         var sw = Stopwatch.StartNew();
@@ -110,7 +76,7 @@ public sealed class PhysicsBench : IBenchScenario
         return sw.Elapsed.TotalMilliseconds / steps;
     }
 
-    interface IStepper
+    internal interface IStepper
     {
         void Step();
         string Describe() => "";
@@ -118,7 +84,7 @@ public sealed class PhysicsBench : IBenchScenario
 
     // ---- ours: a real engine scene, stepped the way the engine steps it ----
 
-    abstract class OursBase : IStepper
+    internal abstract class OursBase : IStepper
     {
         protected readonly Engine Engine;
         public readonly PhysicsWorld World;
@@ -154,7 +120,7 @@ public sealed class PhysicsBench : IBenchScenario
         public virtual string Describe() => "";
     }
 
-    sealed class TrackOurs : OursBase
+    internal sealed class TrackOurs : OursBase
     {
         VehicleDrive drive = null!;
         Rigidbody car = null!;

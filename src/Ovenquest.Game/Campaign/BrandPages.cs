@@ -7,11 +7,11 @@ public static class BrandPages
 {
     public const string Campaign = "utm_source=VASQOgame";
 
-    static string Base => DeploymentSettings.current.brandWebAddress.TrimEnd('/');
+    static string Base(DeploymentSettings settings) => settings.brandWebAddress.TrimEnd('/');
 
     /// <summary>The loyalty programme's rewards page.</summary>
-    public static string Rewards => Base + "/en/pages/customer/#/customer/rewards/?" + Campaign;
+    public static string Rewards(DeploymentSettings settings) => Base(settings) + "/en/pages/customer/#/customer/rewards/?" + Campaign;
 
     /// <summary>The ordering page.</summary>
-    public static string Ordering => Base + "/en/?" + Campaign;
+    public static string Ordering(DeploymentSettings settings) => Base(settings) + "/en/?" + Campaign;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Pictures;
+using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Ui;
 
@@ -21,16 +22,20 @@ public sealed class SignUpCardSet
 /// cover over the submit button), the confirmation card, the submission card (children 0 and 1
 /// images, child 1 the picture the order-now form replaces, child 4 the address) and the error card
 /// (children 0-2 the three messages). All start hidden; the owner binds the controls.
+/// At the end of the last level (<c>levelSelect</c> false) the sign-up card is "EndCanvas" and wears a
+/// ribbon for the win as its child 2, so its cover is child 3; its submission card is drawn at once,
+/// since that owner shows it without a fade.
 /// </summary>
 public static class SignUpCards
 {
     static readonly Vector2 C = new(0.5f, 0.5f);
 
-    public static SignUpCardSet Build(Scene scene, bool levelSelect)
+    /// <summary>The cards; <paramref name="settings"/> says where the brand's pages are.</summary>
+    public static SignUpCardSet Build(Scene scene, bool levelSelect, DeploymentSettings settings)
     {
-        var end = SignUp(scene, out var submit, out var notNow, out var terms, out var termsButton, out var termsClose, out var rewards, out var field, out var consent, out var emailText);
-        var confirm = Confirmation(scene, out var yes, out var no, out var confirmationText);
-        var ok = Submission(scene, levelSelect, out var okText);
+        var end = SignUp(scene, levelSelect, out var submit, out var notNow, out var terms, out var termsButton, out var termsClose, out var rewards, out var field, out var consent, out var emailText);
+        var confirm = Confirmation(scene, levelSelect, out var yes, out var no, out var confirmationText);
+        var ok = Submission(scene, levelSelect, settings, out var okText);
         var error = Error(scene, levelSelect);
         return new SignUpCardSet
         {
@@ -41,10 +46,14 @@ public static class SignUpCards
         };
     }
 
-    static GameObject SignUp(Scene scene, out Button submit, out Button notNow, out GameObject terms, out Button termsButton, out Button termsClose,
+    // In a level the cards come over the kit's result screen and pause button, whose unseen buttons
+    // would otherwise take the taps meant for the cards; under the tutorial card and the white cover.
+    static int Order(bool levelSelect, int card) => (levelSelect ? 40 : 60) + card;
+
+    static GameObject SignUp(Scene scene, bool levelSelect, out Button submit, out Button notNow, out GameObject terms, out Button termsButton, out Button termsClose,
         out Button rewards, out InputField field, out Toggle consent, out Text emailText)
     {
-        var canvas = UiKit.Canvas(scene, "endCanvas", sortOrder: 40);
+        var canvas = UiKit.Canvas(scene, levelSelect ? "endCanvas" : "EndCanvas", sortOrder: Order(levelSelect, 0));
         var t = canvas.Transform;
         UiKit.Scrim(t, "Shade", Palette.Oven, 0.7f);
         var panel = UiKit.Panel(t, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(1240, 900), 48);
@@ -71,13 +80,22 @@ public static class SignUpCards
         notNow = UiKit.Button(p, "Not Now Button", "NOT NOW", Palette.Dough, Palette.Oven, C, new Vector2(-240, -310), new Vector2(380, 110), () => { });
         submit = UiKit.Button(p, "Submit Button", "SIGN ME UP", Palette.Tomato, Palette.Cream, C, new Vector2(240, -310), new Vector2(380, 110), () => { });
 
-        // Child 2: the cover over the submit button while the form is incomplete.
+        if (!levelSelect) WinRibbon(t);
+        // Child 2 (3 after the win ribbon): the cover over the submit button while the form is incomplete.
         var cover = UiKit.Panel(t, "Submit Cover", Palette.Dough, C, new Vector2(240, -310), new Vector2(380, 110), 55);
         UiKit.Label(cover.Transform, "Submit Cover Label", "SIGN ME UP", 46, Palette.Crust, C, Vector2.Zero, new Vector2(380, 110), bold: true);
 
         terms = TermsPanel(t, out termsClose);
         Hide(canvas.GameObject);
         return canvas.GameObject;
+    }
+
+    // Across the top of the card: the game is won.
+    static void WinRibbon(Transform parent)
+    {
+        var ribbon = UiKit.Panel(parent, "Win Ribbon", Palette.Tomato, C, new Vector2(0, 470), new Vector2(900, 96), 48);
+        ribbon.CatchesTouches = false;
+        UiKit.Label(ribbon.Transform, "Win Ribbon Label", "ALL SIX ORDERS DELIVERED", 50, Palette.Cream, C, Vector2.Zero, new Vector2(880, 90), bold: true);
     }
 
     static GameObject TermsPanel(Transform parent, out Button close)
@@ -96,9 +114,9 @@ public static class SignUpCards
         return panel.GameObject;
     }
 
-    static GameObject Confirmation(Scene scene, out Button yes, out Button no, out Text address)
+    static GameObject Confirmation(Scene scene, bool levelSelect, out Button yes, out Button no, out Text address)
     {
-        var canvas = UiKit.Canvas(scene, "confirmationCanvas", sortOrder: 41);
+        var canvas = UiKit.Canvas(scene, "confirmationCanvas", sortOrder: Order(levelSelect, 1));
         var t = canvas.Transform;
         UiKit.Scrim(t, "Shade", Palette.Oven, 0.7f);
         var panel = UiKit.Panel(t, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(1100, 620), 48).Transform;
@@ -111,12 +129,13 @@ public static class SignUpCards
         return canvas.GameObject;
     }
 
-    static GameObject Submission(Scene scene, bool levelSelect, out Text address)
+    static GameObject Submission(Scene scene, bool levelSelect, DeploymentSettings settings, out Text address)
     {
-        var canvas = UiKit.Canvas(scene, "submitOkCanvas", sortOrder: 42);
+        var canvas = UiKit.Canvas(scene, "submitOkCanvas", sortOrder: Order(levelSelect, 2));
         var t = canvas.Transform;
         var sc = canvas.GameObject.AddComponent<SubmitCanvas>();
         sc.LevelSelect = levelSelect;
+        sc.settings = settings;
         var panel = UiKit.Panel(t, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(1100, 820), 48);
         var picture = UiKit.Picture(t, "Picture", Icons.Emoji, C, new Vector2(0, 210), 260);
         var heading = UiKit.Label(t, "Heading", "QUORVEL REWARDS", 60, Palette.Tomato, C, new Vector2(0, 20), new Vector2(1000, 80), bold: true);
@@ -128,9 +147,12 @@ public static class SignUpCards
         // In the order-now form the address is hidden and this line takes its place.
         var hungry = UiKit.Label(t, "Hungry", "Fancy the real thing? Order from Quorvel.", 40, Palette.Oven, C, new Vector2(0, -120), new Vector2(1000, 70));
         hungry.GameObject.AddComponent<ShownWhileHidden>().other = address.GameObject;
-        panel.Alpha = 0;
-        picture.Alpha = 0;
-        address.Alpha = 0;
+        if (levelSelect)
+        {
+            panel.Alpha = 0;
+            picture.Alpha = 0;
+            address.Alpha = 0;
+        }
         foreach (var g in new GameObject[] { heading.GameObject, done.GameObject, order.GameObject, thanks.GameObject, hungry.GameObject }) AlphaFollower.FollowAll(g, panel);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
@@ -138,7 +160,7 @@ public static class SignUpCards
 
     static GameObject Error(Scene scene, bool levelSelect)
     {
-        var canvas = UiKit.Canvas(scene, "submitErrorCanvas", sortOrder: 43);
+        var canvas = UiKit.Canvas(scene, "submitErrorCanvas", sortOrder: Order(levelSelect, 3));
         var t = canvas.Transform;
         var ec = canvas.GameObject.AddComponent<ErrorCanvas>();
         ec.LevelSelect = levelSelect;

@@ -21,6 +21,9 @@ public sealed class Submit : Component
     public bool LevelSelect = true;
     public bool activatedOnce;
 
+    /// <summary>Where the campaign service is and the identifier multiplier (set by the scene's builder).</summary>
+    public DeploymentSettings settings = DeploymentSettings.Defaults;
+
     /// <summary>Where test identifiers are drawn from.</summary>
     public Random random = new();
 
@@ -47,7 +50,7 @@ public sealed class Submit : Component
         var record = new Activate();
         string id = Prefs.GetString(GamePersistentData.IdKey, "");
         Log.Line(id);
-        string address = CampaignClient.Address(DeploymentSettings.current.campaignBaseAddress, CampaignClient.AddressForm(id), CampaignClient.ActivationsPath);
+        string address = CampaignClient.Address(settings.campaignBaseAddress, CampaignClient.AddressForm(id), CampaignClient.ActivationsPath);
         Log.Line(address);
         record.campaignId = CampaignClient.CampaignId;
         record.email = emailContainer?.Content ?? "";
@@ -77,12 +80,12 @@ public sealed class Submit : Component
     {
         yield return null;
         var record = new Register { campaignId = CampaignClient.CampaignId };
-        idContainer = CampaignClient.Generate(random, DeploymentSettings.current.identifierMultiplier);
+        idContainer = CampaignClient.Generate(random, settings.identifierMultiplier);
         string text = CampaignClient.TextForm(idContainer.id);
         Log.Line(text);
         string form = CampaignClient.AddressForm(text);
         Log.Line(form);
-        string address = CampaignClient.Address(DeploymentSettings.current.campaignBaseAddress, form, CampaignClient.RegistrationsPath);
+        string address = CampaignClient.Address(settings.campaignBaseAddress, form, CampaignClient.RegistrationsPath);
         Log.Line(address);
         string json = Json.Serialize(record);
         Log.Line(json);

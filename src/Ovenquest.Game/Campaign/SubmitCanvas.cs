@@ -19,6 +19,9 @@ public sealed class SubmitCanvas : Component
     /// <summary>True on the level select, false at the end of the last level (set in the scene).</summary>
     public bool LevelSelect = true;
 
+    /// <summary>Where the brand's pages are (set by the scene's builder).</summary>
+    public DeploymentSettings settings = DeploymentSettings.Defaults;
+
     public void waitforinput(int level) => StartRoutine(waitforinputroutine());
 
     public void clicked()
@@ -32,7 +35,7 @@ public sealed class SubmitCanvas : Component
     {
         QuorvelTagsSounds.instance?.playButtonOnTop();
         Analytics.LogEvent(OrderNowEvent);
-        App.OpenUrl(BrandPages.Ordering);
+        App.OpenUrl(BrandPages.Ordering(settings));
         clicked();
     }
 

@@ -103,7 +103,10 @@ public static class LevelKit
         if (!lastLevel) ResultButton(canvas, "Next Button", "NEXT", 300, y, Palette.Tomato, Palette.Cream, manager.nextLevel);
         scene.Create("-", canvas);
         // The run's stars, as the light box shows them (the card hides the light box).
-        manager.resultStars = UiKit.Panel(canvas, "Result Stars", Color.White, C, new Vector2(0, -92), new Vector2(300, 150), 0);
+        // On the last level "Achievements" can be shown: the stars keep between it and the buttons.
+        manager.resultStars = lastLevel
+            ? UiKit.Panel(canvas, "Result Stars", Color.White, C, new Vector2(0, -128), new Vector2(190, 94), 0)
+            : UiKit.Panel(canvas, "Result Stars", Color.White, C, new Vector2(0, -92), new Vector2(300, 150), 0);
         manager.resultStars.CatchesTouches = false;
         foreach (var g in canvas.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;
         _ = back; _ = restart;

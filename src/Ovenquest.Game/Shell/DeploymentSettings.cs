@@ -38,9 +38,6 @@ public sealed class DeploymentSettings
     /// <summary>Sound effects volume, 0-1.</summary>
     public float effectsVolume { get; private set; } = 1f;
 
-    /// <summary>The settings the running game uses.</summary>
-    public static DeploymentSettings current { get; set; } = new();
-
     /// <summary>The built-in defaults.</summary>
     public static DeploymentSettings Defaults => new();
 

@@ -148,9 +148,6 @@ public static class GamePersistentData
         switch (n) { case 1: l1Stars = v; break; case 2: l2Stars = v; break; case 3: l3Stars = v; break; case 4: l4Stars = v; break; case 5: l5Stars = v; break; case 6: l6Stars = v; break; }
     }
 
-    /// <summary>Puts every value back as it is at process start, for tools that play the game many times in one process.</summary>
-    public static void ResetToDefaultsForTools() => ResetToDefaults();
-
     /// <summary>Puts every value back as it is at process start (tests run many "processes" in one).</summary>
     internal static void ResetToDefaults()
     {

@@ -24,6 +24,9 @@ public sealed class Intro : Component
     public float version;
     public string url = "";
 
+    /// <summary>Where this build talks to: the store, the campaign service (set by the scene's builder).</summary>
+    public DeploymentSettings settings = DeploymentSettings.Defaults;
+
     /// <summary>Where new identifiers are drawn from (a seeded one in tests).</summary>
     public Random random = new();
 
@@ -44,7 +47,7 @@ public sealed class Intro : Component
     public void readremote()
     {
         version = RemoteSettings.GetFloat("app_version", getVersion(App.Version));
-        url = RemoteSettings.GetString("url_android", DeploymentSettings.current.storeAddress);
+        url = RemoteSettings.GetString("url_android", settings.storeAddress);
         Log.Line("app_version:" + version.ToString(CultureInfo.InvariantCulture));
         Log.Line("url: " + url);
     }
@@ -108,7 +111,6 @@ public sealed class Intro : Component
             yield break;
         }
         Log.Line("Creating new Id");
-        var settings = DeploymentSettings.current;
         idContainer = CampaignClient.Generate(random, settings.identifierMultiplier);
         string text = CampaignClient.TextForm(idContainer.id);
         string address = CampaignClient.Address(settings.campaignBaseAddress, CampaignClient.AddressForm(text), CampaignClient.RegistrationsPath);

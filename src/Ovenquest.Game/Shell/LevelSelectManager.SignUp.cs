@@ -21,6 +21,9 @@ public sealed partial class LevelSelectManager
     public Picture? OrderNow;
     public bool check, emailnotnull, endtap, waitingforsubmit;
 
+    /// <summary>Where the brand's pages are (set by the scene's builder).</summary>
+    public DeploymentSettings settings = DeploymentSettings.Defaults;
+
     void ButtonSound() => QuorvelTagsSounds.instance?.playButton(true);
 
     public void stringChangedTextBox(string s)
@@ -55,7 +58,7 @@ public sealed partial class LevelSelectManager
         if (endCanvasSubmit != null) endCanvasSubmit.Interactable = true;
     }
 
-    public void clickedSignUpNow() => App.OpenUrl(BrandPages.Rewards);
+    public void clickedSignUpNow() => App.OpenUrl(BrandPages.Rewards(settings));
 
     public void notNowPressed()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovenquest.Game.Campaign;
+using Ovenquest.Game.Levels;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Cutscenes;
@@ -17,7 +18,8 @@ namespace Ovenquest.Game.Shell;
 /// </summary>
 public sealed partial class LevelSelectManager : Component, ISignUpOwner
 {
-    public const int FirstLevelScene = 3;
+    /// <summary>The first level's build index; the other five follow it in order.</summary>
+    public static int FirstLevelScene => LevelContract.All[0].BuildIndex;
     public const float IntroSeconds = 10f;
 
     public static LevelSelectManager? instance;

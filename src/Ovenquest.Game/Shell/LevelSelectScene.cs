@@ -21,11 +21,12 @@ public static class LevelSelectScene
 {
     static readonly Vector2 C = UiKit.Center;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, DeploymentSettings settings)
     {
         SoundsObject.Create(scene);
         var go = scene.Create("LevelSelectManager");
         var manager = go.AddComponent<LevelSelectManager>();
+        manager.settings = settings;
         go.AddComponent<CarouselKeys>();
 
         Props.MainCamera(scene, new Vector3(-5, 3.6f, -10), new Vector3(14, 20, 0));
@@ -38,10 +39,11 @@ public static class LevelSelectScene
         Intro(scene, manager);
         manager.introCanvas = InstructionCard(scene, manager);
 
-        var cards = SignUpCards.Build(scene, levelSelect: true);
+        var cards = SignUpCards.Build(scene, levelSelect: true, settings);
         Bind(manager, cards);
         var submit = go.AddComponent<Submit>();
         submit.LevelSelect = true;
+        submit.settings = settings;
         submit.emailContainer = cards.emailText;
 
         LevelKit.Loader(scene);

@@ -12,10 +12,11 @@ namespace Ovenquest.Game.Shell;
 /// </summary>
 public static class StartupScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, DeploymentSettings settings)
     {
         BuildTitle(scene);
         var intro = scene.Create("Intro").AddComponent<Intro>();
+        intro.settings = settings;
         BuildUpdatePrompt(scene, intro);
         var fade = UiKit.Canvas(scene, "Canvas", sortOrder: 100);
         UiKit.Cover(fade.Transform, "Fade", Palette.Night.WithAlpha(0)).CatchesTouches = false;

@@ -84,6 +84,7 @@ public sealed class SceneManager
         var scene = new Scene(engine, buildIndex, entry.Name);
         Active = scene;
         engine.Clock.MarkSceneLoad();
+        engine.ReseedRandom();
         try { entry.Build(scene); }
         catch (Exception e) { engine.Services.Log.Error("scene " + buildIndex + " failed to build: " + e); }
         scene.GoLive();

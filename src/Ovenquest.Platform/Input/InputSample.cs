@@ -20,6 +20,9 @@ public sealed class InputSample
     /// <summary>The directions held this frame (keys, d-pad, stick), as held: no ramp, no repeat.</summary>
     public Directions Held;
 
+    /// <summary>A controller's left stick as it stands (each axis -1..1, y up), before any dead zone; zero without one.</summary>
+    public Vector2 Stick;
+
     /// <summary>Where the mouse points (pixels, origin bottom left), or null with no pointer (touch screens, scripts).</summary>
     public Vector2? Pointer;
 
@@ -84,6 +87,8 @@ public enum Key
     PreviousItem,
     /// <summary>The next item (a controller's right shoulder button).</summary>
     NextItem,
+    /// <summary>The space bar (its character also arrives as typed text).</summary>
+    Space,
 }
 
 /// <summary>Produces each frame's input: the window's devices, or a script in tests and pilots.</summary>

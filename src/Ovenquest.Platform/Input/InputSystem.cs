@@ -105,6 +105,7 @@ public sealed class InputSystem
     /// </summary>
     public void ReleaseAll()
     {
+        dragging = false;
         foreach (var f in fingers)
         {
             if (!f.IsDown) continue;
@@ -151,6 +152,69 @@ public sealed class InputSystem
             f.WentDown = false;
             f.ScreenDelta = Vector2.Zero;
         }
+        directionDrag = null;
+        if (dragging) LiftDragFinger(reported: false);
+    }
+
+    const int DragFinger = Input.DirectionDrag.Finger;
+    DirectionDrag? directionDrag;
+    bool dragging;
+    Vector2 dragAt;
+
+    /// <summary>
+    /// When set, held up and down directions and a stick's vertical axis drag a finger up and down the
+    /// screen, and Enter or Space lifts it (see <see cref="Input.DirectionDrag"/>); null (the default)
+    /// leaves them to the tilt and the menu keys. Setting null lifts that finger (an up, never a tap). A
+    /// scene turns it on for itself: it is cleared when the scene is replaced.
+    /// </summary>
+    public DirectionDrag? DirectionDrag
+    {
+        get => directionDrag;
+        set
+        {
+            directionDrag = value;
+            if (value == null && dragging) LiftDragFinger(reported: true);
+        }
+    }
+
+    /// <summary>True while held directions keep the drag finger down.</summary>
+    public bool Dragging => dragging;
+
+    void LiftDragFinger(bool reported)
+    {
+        dragging = false;
+        var f = fingers[DragFinger];
+        if (!f.IsDown) return;
+        f.IsDown = false;
+        f.LiftPending = reported;
+        f.WentDown = false;
+        f.ScreenDelta = Vector2.Zero;
+    }
+
+    // Moves the drag finger for this frame: down at its point when a direction is first held, along
+    // while one is held, up when Enter or Space is pressed.
+    void UpdateDrag(float realDt)
+    {
+        if (directionDrag is not { } drag) return;
+        if (dragging && (sample.Pressed.Contains(Key.Enter) || sample.Pressed.Contains(Key.Space)))
+        {
+            dragging = false;
+            return;
+        }
+        float axis = KeyTilt.ApplyDeadZone(new Vector2(0, sample.Stick.Y)).Y;
+        if (axis == 0)
+        {
+            if ((sample.Held & Directions.Down) != 0) axis -= 1;
+            if ((sample.Held & Directions.Up) != 0) axis += 1;
+        }
+        if (!dragging)
+        {
+            if (axis == 0) return;
+            dragging = true;
+            dragAt = drag.At * new Vector2(ScreenWidth, ScreenHeight);
+            return;
+        }
+        dragAt.Y += axis * drag.PixelsPerSecond * realDt;
     }
 
     void LiftDirectionFingers(bool reported)
@@ -174,6 +238,7 @@ public sealed class InputSystem
         sample.BeginFrame();
         Source.Poll(sample, realDt);
         TypedText = sample.Typed.Length == 0 ? "" : sample.Typed.ToString();
+        UpdateDrag(realDt);
         bool left = false, right = false;
         Vector2 leftAt = default, rightAt = default;
         if (directionTouches is { } map)
@@ -191,6 +256,7 @@ public sealed class InputSystem
             var pos = sample.Position[i];
             if (left && i == LeftDirectionFinger) { raw = true; pos = leftAt; }
             else if (right && i == RightDirectionFinger) { raw = true; pos = rightAt; }
+            else if (dragging && i == DragFinger) { raw = true; pos = dragAt; }
             else if (i >= FirstHeldTouchFinger && heldTouches[i - FirstHeldTouchFinger] is Vector2 held) { raw = true; pos = held; }
             if (!raw) f.Suppressed = false;
             bool down = raw && !f.Suppressed;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Ovenquest.Platform.Input;
 
 /// <summary>
-/// Turns held direction keys and a controller stick into the device tilt a phone would report.
+/// Turns held direction keys, a controller stick and a leaning mouse into the device tilt a phone would report.
 /// Keys lean the virtual device toward <see cref="MaxAngle"/> over <see cref="RampTime"/> and spring
 /// back when let go; a stick sets the lean directly (after its dead zone). Right tilts the right edge
 /// down (acceleration x &gt; 0), up tilts the top edge away (acceleration y &gt; 0); flat is (0, 0, -1).

@@ -19,6 +19,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The directions held every frame, as arrow keys or a d-pad would hold them.</summary>
     public Directions Held { get; set; }
 
+    /// <summary>A controller's left stick, reported every frame (each axis -1..1, y up).</summary>
+    public Vector2 Stick { get; set; }
+
     /// <summary>Puts finger <paramref name="index"/> down (or moves it if already down).</summary>
     public void Down(int index, Vector2 screenPosition) { down[index] = true; position[index] = screenPosition; }
 
@@ -56,6 +59,7 @@ public sealed class ScriptedInput : IInputSource
         }
         sample.Acceleration = Acceleration;
         sample.Held = Held;
+        sample.Stick = Stick;
         sample.Pointer = down[0] ? position[0] : Hover;
         sample.Typed.Append(typed);
         typed.Clear();

@@ -15,7 +15,7 @@ public sealed class SignUpFlowTests
 
     static TestGame WonGame(string campaignBase)
     {
-        var game = new TestGame(campaignBase: campaignBase);
+        var game = new TestGame(campaignBase: campaignBase, brandWeb: "https://brand.example/quorvel");
         for (int n = 1; n <= 6; n++) game.Prefs.SetInt("L" + n + "Time", 95);
         game.Prefs.SetInt("GameWon", 0);
         game.Prefs.SetString("Id", "1073741000");
@@ -105,7 +105,7 @@ public sealed class SignUpFlowTests
         Assert.True(Manager.endCanvasNotNow.Interactable);
 
         game.Tap("Rewards Link");
-        Assert.Equal("https://www.quorvel.example/en/pages/customer/#/customer/rewards/?utm_source=VASQOgame", Assert.Single(game.Opener.Opened).OriginalString);
+        Assert.Equal("https://brand.example/quorvel/en/pages/customer/#/customer/rewards/?utm_source=VASQOgame", Assert.Single(game.Opener.Opened).OriginalString);
 
         game.Tap("Email Field");
         game.Type(" ");

@@ -18,7 +18,7 @@ public sealed class SubmitTests
         public void notNowPressed() => Calls.Add("notNowPressed");
     }
 
-    static SceneCatalog SignUpScene(string email) => new SceneCatalog().Add(0, "SignUp", scene =>
+    static SceneCatalog SignUpScene(string email, string campaignBase) => new SceneCatalog().Add(0, "SignUp", scene =>
     {
         var form = scene.Create("endCanvas");
         form.AddComponent<RecordingOwner>();
@@ -26,6 +26,7 @@ public sealed class SubmitTests
         text.Content = email;
         var submit = form.AddComponent<Submit>();
         submit.emailContainer = text;
+        submit.settings = TestGame.Deployment(campaignBase);
         submit.utcNow = () => new DateTime(2026, 12, 23, 9, 5, 7, DateTimeKind.Utc);
     });
 
@@ -37,7 +38,7 @@ public sealed class SubmitTests
     {
         const string email = "O'Brien \"Chef\" \\ Zoë.Łukasz@example.com";
         using var server = new LoopbackServer();
-        using var game = new TestGame(campaignBase: server.BaseAddress, catalog: SignUpScene(email));
+        using var game = new TestGame(catalog: SignUpScene(email, server.BaseAddress));
         game.Prefs.SetString("Id", "2147483646");
         game.Start();
         var (owner, submit) = Form(game);
@@ -71,7 +72,7 @@ public sealed class SubmitTests
     {
         using var server = new LoopbackServer { Status = failure == "503" ? 503 : 406 };
         string baseAddress = failure == "refused" ? "http://127.0.0.1:" + LoopbackServer.FreePort() + "/" : server.BaseAddress;
-        using var game = new TestGame(campaignBase: baseAddress, catalog: SignUpScene("a@b.example"));
+        using var game = new TestGame(catalog: SignUpScene("a@b.example", baseAddress));
         game.Start();
         var (owner, submit) = Form(game);
 
@@ -90,7 +91,7 @@ public sealed class SubmitTests
     public void The_test_trigger_registers_first_and_activates_after()
     {
         using var server = new LoopbackServer();
-        using var game = new TestGame(campaignBase: server.BaseAddress, catalog: SignUpScene("a@b.example"));
+        using var game = new TestGame(catalog: SignUpScene("a@b.example", server.BaseAddress));
         game.Start();
         var (owner, submit) = Form(game);
 
@@ -109,7 +110,7 @@ public sealed class SubmitTests
     public void A_slow_service_does_not_hold_up_the_frame_loop()
     {
         using var server = new LoopbackServer { Delay = TimeSpan.FromSeconds(1) };
-        using var game = new TestGame(campaignBase: server.BaseAddress, catalog: SignUpScene("a@b.example"));
+        using var game = new TestGame(catalog: SignUpScene("a@b.example", server.BaseAddress));
         game.Start();
         var (owner, submit) = Form(game);
 

@@ -1,6 +1,10 @@
+using Ovenquest.Game.Levels.Pachinko;
 using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Game.Levels.Balloon;
+using Ovenquest.Game.Levels.Catapult;
+using Ovenquest.Game.Levels.Marble;
 using Ovenquest.Game.Levels.Racer;
+using Ovenquest.Game.Levels.SeeSaw;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Hosting;
@@ -15,6 +19,9 @@ public sealed class GameSoundsTests
     {
         SharedSounds.MenuMusic, SharedSounds.EngineLoop, SharedSounds.RollLoop,
         RacerSounds.RaceTail, RacerSounds.TyresLoop, RacerSounds.BoostLoop,
+        SeeSawSounds.TraySlide, SeeSawSounds.Music, PachinkoSounds.Music,
+        CatapultSounds.Music, CatapultSounds.Ratchet, CatapultSounds.Roll,
+        MarbleSounds.Music, MarbleSounds.RollLoop,
         BalloonSounds.MusicTail, BalloonSounds.FanLoop,
     };
     // Played once like an effect, but far longer than any effect.
@@ -80,6 +87,11 @@ public sealed class GameSoundsTests
     [InlineData(RacerSounds.RaceTail)]
     [InlineData(RacerSounds.TyresLoop)]
     [InlineData(RacerSounds.BoostLoop)]
+    [InlineData(CatapultSounds.Music)]
+    [InlineData(CatapultSounds.Ratchet)]
+    [InlineData(CatapultSounds.Roll)]
+    [InlineData(MarbleSounds.Music)]
+    [InlineData(MarbleSounds.RollLoop)]
     [InlineData(BalloonSounds.MusicTail)]
     [InlineData(BalloonSounds.FanLoop)]
     public void Loops_meet_themselves_at_the_seam(string name)
@@ -98,6 +110,7 @@ public sealed class GameSoundsTests
     [InlineData(SharedSounds.MenuMusic, MusicRecipes.Tempo, 16f)]
     [InlineData(RacerSounds.RaceMusic, RacerMusic.RaceTempo, 44.8f)]
     [InlineData(RacerSounds.RaceTail, RacerMusic.RaceTempo, 12.8f)]
+    [InlineData(CatapultSounds.Music, CatapultSounds.Tempo, 16f)]
     [InlineData(BalloonSounds.Music, BalloonMusic.Tempo, 48f, BalloonMusic.BeatsPerBar)]
     [InlineData(BalloonSounds.MusicTail, BalloonMusic.Tempo, 10.6667f, BalloonMusic.BeatsPerBar)]
     public void Music_is_whole_bars_long(string name, int tempo, float seconds, int beatsPerBar = 4)

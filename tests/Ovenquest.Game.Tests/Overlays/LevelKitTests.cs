@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game.Overlays;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using LevelTimer = Ovenquest.Game.Shell.Timer;
 using Ovenquest.Game.Tests.Support;
@@ -208,16 +209,29 @@ public sealed class LevelKitTests
         Assert.Equal(stillFromLevelSelect ? 1f : 0f, WhiteScreen.instance!.i!.Alpha, 2);
     }
 
+    // The six levels as the design fixes them, written out here so that a wrong entry in the
+    // contract fails instead of being tested against itself.
+    static readonly (LevelSelection Level, int BuildIndex, string AnalyticsName, float OneStarAbove, float TwoStarsAbove)[] Limits =
+    {
+        (LevelSelection.Racer, 3, "stage1_phone_ordering", 125, 105),
+        (LevelSelection.Balloon, 4, "stage2_computer_ordering", 120, 100),
+        (LevelSelection.SeeSaw, 5, "stage3_google_home_ordering", 60, 40),
+        (LevelSelection.Pachinko, 6, "stage4_smart_tv_ordering", 125, 105),
+        (LevelSelection.Catapult, 7, "stage5_emoji_ordering", 70, 50),
+        (LevelSelection.MarbleMadness, 8, "stage6_in_store_ordering", 120, 100),
+    };
+
     public static TheoryData<LevelSelection, float, int> StarRule()
     {
         var data = new TheoryData<LevelSelection, float, int>();
-        foreach (var c in LevelContract.All)
+        foreach (var (level, _, _, one, two) in Limits)
         {
-            data.Add(c.Level, c.OneStarAbove + 0.5f, 1);
-            data.Add(c.Level, c.OneStarAbove, 2);
-            data.Add(c.Level, c.TwoStarsAbove + 0.5f, 2);
-            data.Add(c.Level, c.TwoStarsAbove, 3);
-            data.Add(c.Level, 1, 3);
+            // A time equal to a limit is not above it; the next time a float can hold is.
+            data.Add(level, MathF.BitIncrement(one), 1);
+            data.Add(level, one, 2);
+            data.Add(level, MathF.BitIncrement(two), 2);
+            data.Add(level, two, 3);
+            data.Add(level, 1, 3);
         }
         return data;
     }
@@ -229,12 +243,9 @@ public sealed class LevelKitTests
     }
 
     [Fact]
-    public void The_limits_and_names_are_those_of_each_level()
+    public void The_contract_has_each_levels_build_index_name_and_limits()
     {
-        Assert.Equal(
-            new[] { (3, "stage1_phone_ordering", 125f, 105f), (4, "stage2_computer_ordering", 120f, 100f), (5, "stage3_google_home_ordering", 60f, 40f),
-                    (6, "stage4_smart_tv_ordering", 125f, 105f), (7, "stage5_emoji_ordering", 70f, 50f), (8, "stage6_in_store_ordering", 120f, 100f) },
-            LevelContract.All.Select(c => (c.BuildIndex, c.AnalyticsName, c.OneStarAbove, c.TwoStarsAbove)));
+        Assert.Equal(Limits, LevelContract.All.Select(c => (c.Level, c.BuildIndex, c.AnalyticsName, c.OneStarAbove, c.TwoStarsAbove)));
     }
 
     [Fact]

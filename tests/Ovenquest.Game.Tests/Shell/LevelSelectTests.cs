@@ -1,7 +1,9 @@
 using System.Numerics;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Cameras;
+using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Ui;
 
@@ -11,9 +13,9 @@ public sealed class LevelSelectTests
 {
     const int Seconds = 30;
 
-    static TestGame Open(Action<TestGame>? seed = null)
+    static TestGame Open(Action<TestGame>? seed = null, string? brandWeb = null, SceneCatalog? catalog = null)
     {
-        var game = new TestGame();
+        var game = new TestGame(brandWeb: brandWeb, catalog: catalog);
         seed?.Invoke(game);
         game.Start(Scenes.LevelSelect);
         game.Host.Step();
@@ -147,26 +149,27 @@ public sealed class LevelSelectTests
         Assert.Equal(0, Manager.currentLevelSelection);
         game.Host.Run(2);
         game.Press(Key.Enter);
-        Assert.True(game.RunUntil(() => game.ActiveScene == Scenes.Racer, 3 * Seconds));
+        Assert.True(game.RunUntil(() => game.ActiveScene == LevelContract.For(LevelSelection.Racer).BuildIndex, 3 * Seconds));
     }
 
     [Fact]
     public void Starting_a_level_that_is_not_built_yet_logs_it_and_leaves_the_carousel_usable()
     {
-        // Level 3 opens once levels 1 and 2 have a time; its scene is still to come.
-        using var game = Open(g => { g.Prefs.SetInt("L1Time", 100); g.Prefs.SetInt("L2Time", 100); });
+        // Level 2 opens once level 1 has a time; this game has no scene for it.
+        var shellOnly = new SceneCatalog().Add(Scenes.LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, TestGame.Deployment(null)));
+        using var game = Open(g => g.Prefs.SetInt("L1Time", 100), catalog: shellOnly);
         ToCarousel(game);
-        Assert.Equal(2, Manager.currentLevelSelection);
-        var play = Manager.Canvases[2].GetComponentInChildren<CardStartButton>()!.GameObject;
+        Assert.Equal(1, Manager.currentLevelSelection);
+        var play = Manager.Canvases[1].GetComponentInChildren<CardStartButton>()!.GameObject;
         game.Host.Run(20);
         game.Tap(play);
-        Assert.True(game.RunUntil(() => game.Log.Texts.Any(t => t.StartsWith("error: ", StringComparison.Ordinal) || t.Contains("no scene at build index 5")), 2 * Seconds));
+        Assert.True(game.RunUntil(() => game.Log.Texts.Any(t => t.StartsWith("error: ", StringComparison.Ordinal) || t.Contains("no scene at build index 4")), 2 * Seconds));
         Assert.True(GamePersistentData.comingfromlevelSelect);
         Assert.Equal(Scenes.LevelSelect, game.ActiveScene);
         Assert.True(game.RunUntil(() => Manager.fadeImage!.Alpha == 0, Seconds));
         Assert.True(play.GetComponent<Button>()!.Enabled);
         game.Tap(play);
-        Assert.True(game.RunUntil(() => game.Log.Texts.Count(t => t.Contains("no scene at build index 5")) == 2, 2 * Seconds));
+        Assert.True(game.RunUntil(() => game.Log.Texts.Count(t => t.Contains("no scene at build index 4")) == 2, 2 * Seconds));
     }
 
     [Fact]
@@ -190,7 +193,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void Once_the_email_is_sent_the_level_select_offers_to_order_instead()
     {
-        using var game = Open(g => Won(g, emailSent: true));
+        using var game = Open(g => Won(g, emailSent: true), brandWeb: "https://brand.example/quorvel/");
         game.Host.Run(5);
         game.TapAt(new Vector2(640, 360));
         Assert.True(game.RunUntil(() => Manager.submitOkCanvas!.ActiveSelf, 3 * Seconds));
@@ -200,7 +203,7 @@ public sealed class LevelSelectTests
         Assert.False(card.GetChild(4).GameObject.ActiveSelf);
         Assert.True(game.RunUntil(() => game.Find("Order Button").GetComponent<Image>()!.Alpha == 1, 2 * Seconds));
         game.Tap("Order Button");
-        Assert.Equal("https://www.quorvel.example/en/?utm_source=VASQOgame", Assert.Single(game.Opener.Opened).AbsoluteUri);
+        Assert.Equal("https://brand.example/quorvel/en/?utm_source=VASQOgame", Assert.Single(game.Opener.Opened).AbsoluteUri);
         Assert.Contains(game.Services.Analytics.Events, e => e.Name == "order_now");
         Assert.True(game.RunUntil(() => Manager.swipeenabled, 3 * Seconds));
         Assert.False(Manager.submitOkCanvas.ActiveSelf);

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Session;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Hosting;
@@ -7,43 +8,47 @@ using Ovenquest.Platform.Services;
 namespace Ovenquest.Game.Tests.Support;
 
 /// <summary>
-/// The game in a headless host over a fresh data folder: real preference file, memory log, a
-/// recording URL opener and scripted input. Disposing it puts the process-wide record back.
+/// The game in a headless host over a fresh data folder (removed with it): real preference file,
+/// memory log, a recording URL opener and scripted input. <paramref name="autoplay"/> puts the levels' pilots in.
+/// Disposing it puts the process-wide record back.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null)
+    readonly GameSession session;
+
+    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false, string? brandWeb = null)
     {
-        GamePersistentData.ResetToDefaults();
-        DataDir = Directory.CreateTempSubdirectory("ovenquest-test-").FullName;
-        var log = new Log();
-        Log = new MemoryLogSink();
-        log.AddSink(Log);
-        Opener = new RecordingUrlOpener();
-        Services = new EngineServices(
-            log,
-            new PreferenceStore(PrefsPath, log),
-            new WebClient(),
-            new Analytics(Path.Combine(DataDir, "analytics.jsonl"), null, log),
-            remoteSettingsJson == null ? RemoteSettings.Empty(log) : RemoteSettings.Parse(remoteSettingsJson, log),
-            new AppServices(version, log, Opener));
-        DeploymentSettings.current = campaignBase == null
-            ? DeploymentSettings.Defaults
-            : DeploymentSettings.Parse("{\"campaignBaseAddress\":\"" + campaignBase + "\"}", log);
-        Input = new ScriptedInput();
-        Engine = new Engine(Services, catalog ?? Scenes.Catalog(), Input, Scenes.Resources());
+        session = new GameSession(new SessionSetup
+        {
+            TemporaryDataDir = true,
+            LogSinks = [Log],
+            Input = Input,
+            RemoteSettingsJson = remoteSettingsJson,
+            Version = version,
+            UrlOpener = Opener,
+            Options = new GameOptions { Deployment = Deployment(campaignBase, brandWeb), Autoplay = autoplay },
+            Catalog = catalog,
+        });
         Host = new HeadlessHost(Engine);
-        Scenes.Prepare(Engine);
     }
 
-    public string DataDir { get; }
+    /// <summary>The deployment settings with the campaign service and the brand's site where given (null: built in).</summary>
+    public static DeploymentSettings Deployment(string? campaignBase, string? brandWeb = null)
+    {
+        var keys = new Dictionary<string, string>();
+        if (campaignBase != null) keys["campaignBaseAddress"] = campaignBase;
+        if (brandWeb != null) keys["brandWebAddress"] = brandWeb;
+        return DeploymentSettings.Parse(System.Text.Json.JsonSerializer.Serialize(keys), new Log());
+    }
+
+    public string DataDir => session.DataDir!;
     public string PrefsPath => Path.Combine(DataDir, "prefs.json");
-    public MemoryLogSink Log { get; }
-    public RecordingUrlOpener Opener { get; }
-    public EngineServices Services { get; }
+    public MemoryLogSink Log { get; } = new();
+    public RecordingUrlOpener Opener { get; } = new();
+    public EngineServices Services => session.Services;
     public PreferenceStore Prefs => Services.Prefs;
-    public ScriptedInput Input { get; }
-    public Engine Engine { get; }
+    public ScriptedInput Input { get; } = new();
+    public Engine Engine => session.Engine;
     public HeadlessHost Host { get; }
     public Scene Scene => Engine.Scene!;
     public int ActiveScene => Engine.Scenes.ActiveIndex;
@@ -55,13 +60,14 @@ public sealed class TestGame : IDisposable
     /// <summary>Frames until a log line equal to <paramref name="text"/> appears.</summary>
     public bool RunUntilLogged(string text, long maxFrames = 30 * 60) => Host.RunUntil(() => Log.Contains(text), maxFrames);
 
+    /// <summary>
+    /// Frames until the scene at <paramref name="buildIndex"/> has loaded or, while that level is not
+    /// in the game yet, the load was refused for it: either way it was the scene asked for.
+    /// </summary>
+    public bool RunUntilSceneAskedFor(int buildIndex, long maxFrames = 30 * 3) =>
+        Host.RunUntil(() => ActiveScene == buildIndex || Log.Texts.Any(t => t.Contains("no scene at build index " + buildIndex)), maxFrames);
+
     public GameObject Find(string name) => Scene.Find(name) ?? throw new InvalidOperationException("no object named " + name);
 
-    public void Dispose()
-    {
-        Services.Web.CancelAll();
-        GamePersistentData.ResetToDefaults();
-        DeploymentSettings.current = DeploymentSettings.Defaults;
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => session.Dispose();
 }

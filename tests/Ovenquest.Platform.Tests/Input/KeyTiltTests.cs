@@ -47,4 +47,5 @@ public class KeyTiltTests
         tilt.Update(Vector2.Zero, new Vector2(x, y), Dt);
         Assert.Equal(expected * KeyTilt.MaxAngle, tilt.Angle.X, 2);
     }
+
 }

@@ -15,9 +15,6 @@ namespace Ovenquest.Game.Levels.Balloon;
 /// </summary>
 public sealed partial class BalloonPilot : LevelPilot
 {
-    /// <summary>Set by the command line's --autoplay: every balloon scene gets a pilot.</summary>
-    public static bool Autoplay;
-
     // Three fingers take turns, so a fan is never pressed with the finger just lifted off another.
     static readonly int[] PilotFingers = { 1, 2, 3 };
     const float CameraSettled = 0.25f;

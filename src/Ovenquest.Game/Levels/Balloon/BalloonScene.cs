@@ -16,11 +16,10 @@ namespace Ovenquest.Game.Levels.Balloon;
 /// with its music and fan sound, "TrackContainer" with the course sections (each with its
 /// checkpoint at child 1 and its camera at child 2), the borders between them, the balloon and its
 /// car, the opening and closing cutscenes, the finish, the fans' pointer and key controls, and the kit.
+/// With autoplay the level's contract adds the pilot.
 /// </summary>
 public static partial class BalloonScene
 {
-    public const int BuildIndex = 4;
-
     public static void Build(Scene scene)
     {
         var first = BalloonCourse.Sections[0];
@@ -55,7 +54,6 @@ public static partial class BalloonScene
 
         scene.Create("Fan Touches").AddComponent<FanTouches>();
         FanKeyLabels(scene);
-        if (BalloonPilot.Autoplay) scene.Create("Balloon Pilot").AddComponent<BalloonPilot>();
     }
 
     static void Light(SceneLight sun)

@@ -40,6 +40,12 @@ public abstract class LevelPilot : Component
     /// <summary>Lets go of every finger, key and tilt the level's pilot is holding.</summary>
     protected virtual void LetGo() { }
 
+    /// <summary>How many times the level has put the player back so far (for the benchmarks).</summary>
+    public virtual int Restarts => 0;
+
+    /// <summary>Where the pilot is in the level, in words, for a benchmark's note on a frame (it may allocate).</summary>
+    public virtual string Where => "";
+
     /// <summary>Where the level is, as a player would name it: load, intro, card, play, finish or result.</summary>
     public virtual string Phase =>
         Finished ? (ScoreCanvasManager.instance is { buttonsEnabled: true } ? "result" : "finish")

@@ -30,8 +30,9 @@ public static class LevelRun
     /// The tutorial card with the player's best stars for <paramref name="level"/>: game time is tweened
     /// to 0 while the card fades in, and after <paramref name="settle"/> seconds of real time the card
     /// waits for a tap, Enter or 5 s of real time. Then it fades out while game time comes back to 1.
-    /// Yield it from the manager's start routine; true comes back through <paramref name="tapped"/>
-    /// when the player closed the card.
+    /// Yield it from the manager's start routine (the manager resumes one frame after the card has
+    /// gone; step it inline with MoveNext where that frame matters); true comes back through
+    /// <paramref name="tapped"/> when the player closed the card.
     /// </summary>
     public static IEnumerator TutorialCard(Component host, LevelSelection level, float settle = 0, Action<bool>? tapped = null)
     {
@@ -39,7 +40,13 @@ public static class LevelRun
         host.Engine.Tweens.TimeScale(0, CardFade);
         card?.fadein(GamePersistentData.stars(level), CardFade);
         if (settle > 0) yield return Wait.RealSeconds(settle);
-        if (card != null) yield return card.waitforclick();
+        if (card != null)
+        {
+            // Stepped inline rather than as a routine of its own: the card closes in the very frame
+            // the tap arrives, not one frame later, so time comes back at the same moment it always did.
+            var waiting = card.waitforclick();
+            while (waiting.MoveNext()) yield return waiting.Current;
+        }
         tapped?.Invoke(card?.clicked ?? false);
         card?.fadeout(CardFade);
         host.Engine.Tweens.TimeScale(1, CardFade);

@@ -13,9 +13,6 @@ namespace Ovenquest.Game.Levels.Racer;
 /// </summary>
 public sealed class RacerPilot : LevelPilot
 {
-    /// <summary>Set by the command line's --autoplay: every race scene gets a pilot.</summary>
-    public static bool Autoplay;
-
     const int Finger = 1;
     const float PressAbove = 2f, ReleaseBelow = 0.5f;
 
@@ -48,6 +45,22 @@ public sealed class RacerPilot : LevelPilot
     protected override bool Finished => Manager is { Finished: true };
 
     public override string Phase => Manager is { Restarting: true, Finished: false } ? "restart" : base.Phase;
+
+    public override int Restarts => Manager?.Restarts ?? 0;
+
+    // How far along the course the pilot is and what lies nearest there.
+    public override string Where
+    {
+        get
+        {
+            if (along <= 0) return "";
+            float best = float.MaxValue;
+            string what = "";
+            foreach (var (at, f) in RacerCourse.PlacedFeatures())
+                if (MathF.Abs(at - along) < MathF.Abs(best)) { best = at - along; what = f.Kind.ToString(); }
+            return $"at {along:F0} m, {what} {best:+0;-0} m";
+        }
+    }
 
     protected override void LetGo() => Hold(0);
 

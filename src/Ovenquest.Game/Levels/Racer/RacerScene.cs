@@ -17,8 +17,6 @@ namespace Ovenquest.Game.Levels.Racer;
 /// </summary>
 public static partial class RacerScene
 {
-    public const int BuildIndex = 3;
-
     public static void Build(Scene scene)
     {
         var path = RacerCourse.Path();
@@ -52,8 +50,6 @@ public static partial class RacerScene
         GameplayCameras(scene, car, path, finish);
         manager.endAnim = FinishCutscene(scene, lightbox.Box.Transform, finish);
         Kitchen(scene, path);
-
-        if (RacerPilot.Autoplay) scene.Create("Racer Pilot").AddComponent<RacerPilot>();
     }
 
     // The sun stands behind the car on the finish straight, so the light box's face is lit.

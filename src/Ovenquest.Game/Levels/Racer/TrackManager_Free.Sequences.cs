@@ -116,6 +116,7 @@ public sealed partial class TrackManager_Free
         float elapsed = LevelRun.StopClock();
         yield return Wait.Seconds(2.02f);
 
-        yield return LevelRun.Finish(this, LevelSelection.Racer, Lightbox, elapsed, getStarsResult, saveFirst: true);
+        var finish = LevelRun.Finish(this, LevelSelection.Racer, Lightbox, elapsed, getStarsResult, saveFirst: true);
+        while (finish.MoveNext()) yield return finish.Current;
     }
 }

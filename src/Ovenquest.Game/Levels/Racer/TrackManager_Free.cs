@@ -96,7 +96,10 @@ public sealed partial class TrackManager_Free : Component
         yield return Wait.Seconds(2f);
 
         StartRoutine(musicControl());
-        yield return LevelRun.TutorialCard(this, LevelSelection.Racer, settle: LevelRun.CardFade, tapped: t => clicked |= t);
+        // Stepped inline, so play starts in the frame the card closes (a routine yielded as a wait
+        // resumes its caller one frame after it ends), as the race has always been timed.
+        var card = LevelRun.TutorialCard(this, LevelSelection.Racer, settle: LevelRun.CardFade, tapped: t => clicked |= t);
+        while (card.MoveNext()) yield return card.Current;
         inputenabled = true;
         LevelRun.ShowClock(clockFade: 0.5f, pauseFade: 0.5f, startClock: false);
         yield return Wait.RealSeconds(0.5f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Levels.Balloon;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
@@ -14,6 +15,7 @@ namespace Ovenquest.Game.Tests.Levels.Balloon;
 public sealed class Flight : IDisposable
 {
     public const int Seconds = 30;
+    public static readonly int BuildIndex = LevelContract.For(LevelSelection.Balloon).BuildIndex;
     public static readonly Vector2 Middle = new(640, 360);
 
     public TestGame Game { get; }
@@ -23,15 +25,13 @@ public sealed class Flight : IDisposable
     /// <summary>A fresh flight; with <paramref name="pilot"/> the pilot flies it.</summary>
     public static Flight Open(bool pilot = false, int bestStars = 0)
     {
-        BalloonPilot.Autoplay = pilot;
-        var game = new TestGame();
+        var game = new TestGame(autoplay: pilot);
         if (bestStars > 0)
         {
             game.Prefs.SetInt("L2Time", 100);
             game.Prefs.SetInt("L2Stars", bestStars);
         }
-        try { game.Start(Scenes.Balloon); }
-        finally { BalloonPilot.Autoplay = false; }
+        game.Start(BuildIndex);
         GamePersistentData.load(false).MoveNext();
         game.Host.Step();
         return new Flight(game);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
@@ -16,6 +17,7 @@ namespace Ovenquest.Game.Tests.Levels.Racer;
 public sealed class Race : IDisposable
 {
     public const int Seconds = 30;
+    public static int BuildIndex => LevelContract.For(LevelSelection.Racer).BuildIndex;
     public static readonly Vector2 Middle = new(640, 360);
 
     public TestGame Game { get; }
@@ -31,7 +33,7 @@ public sealed class Race : IDisposable
             game.Prefs.SetInt("L1Time", 100);
             game.Prefs.SetInt("L1Stars", bestStars);
         }
-        game.Start(Scenes.Racer);
+        game.Start(BuildIndex);
         // As if come from the level select, which loads the record.
         GamePersistentData.load(false).MoveNext();
         game.Host.Step();

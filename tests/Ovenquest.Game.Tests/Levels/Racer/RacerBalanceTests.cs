@@ -19,22 +19,14 @@ public class RacerBalanceTests
     [InlineData("all of those", false, false, 560f, 1)]
     public void Mistakes_cost_stars(string mistakes, bool avoidsSauce, bool takesArrows, float driveOffAt, int stars)
     {
-        using var game = new TestGame();
-        RacerPilot.Autoplay = true;
-        try
-        {
-            game.Start(Scenes.Racer);
-            var pilot = game.Find("Racer Pilot").GetComponent<RacerPilot>()!;
-            pilot.avoidsSauce = avoidsSauce;
-            pilot.takesArrows = takesArrows;
-            pilot.driveOffAt = driveOffAt;
-            Assert.True(game.RunUntil(() => ScoreCanvasManager.instance?.buttonsEnabled == true, 30 * 240), mistakes + ": the race did not finish");
-            Assert.True(stars == GamePersistentData.l1Stars, $"{mistakes}: {GamePersistentData.l1Time} s earned {GamePersistentData.l1Stars} stars");
-            if (!float.IsNaN(driveOffAt)) Assert.Equal(1, TrackManager_Free.instance!.Restarts);
-        }
-        finally
-        {
-            RacerPilot.Autoplay = false;
-        }
+        using var game = new TestGame(autoplay: true);
+        game.Start(Race.BuildIndex);
+        var pilot = game.Find("Racer Pilot").GetComponent<RacerPilot>()!;
+        pilot.avoidsSauce = avoidsSauce;
+        pilot.takesArrows = takesArrows;
+        pilot.driveOffAt = driveOffAt;
+        Assert.True(game.RunUntil(() => ScoreCanvasManager.instance?.buttonsEnabled == true, 30 * 240), mistakes + ": the race did not finish");
+        Assert.True(stars == GamePersistentData.l1Stars, $"{mistakes}: {GamePersistentData.l1Time} s earned {GamePersistentData.l1Stars} stars");
+        if (!float.IsNaN(driveOffAt)) Assert.Equal(1, TrackManager_Free.instance!.Restarts);
     }
 }

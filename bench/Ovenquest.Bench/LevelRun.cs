@@ -1,38 +1,42 @@
 using System.Diagnostics;
+using Ovenquest.Game.Levels;
 using Ovenquest.Platform.Hosting;
 
 namespace Ovenquest.Bench;
 
 /// <summary>
-/// The pilot's whole race, headless, in fixed 1/30 s frames from the scene's load to the result
+/// A level played by its pilot, headless, in fixed 1/30 s frames from the scene's load to the result
 /// screen taking presses. Per run: simulated seconds per wall second (target at least 300), time per
-/// frame (median, p99), bytes allocated per frame (target 0 while racing) with every allocating frame
-/// named by phase and what the log said in it, gen0 collections, the race time and the stars.
-/// <c>racer [RUNS] [--frames]</c>: runs (default 3) in one process, the first one carrying the JIT;
-/// --frames lists every allocating frame instead of a summary.
+/// frame (median, p99), bytes allocated per frame (target 0 while playing) with every allocating frame
+/// named by the level's phase and what the log said in it, gen0 collections, the level time and the
+/// stars. <c>level N [RUNS] [--frames]</c>: runs (default 3) in one process, the first one carrying
+/// the JIT; --frames lists every allocating frame instead of a summary.
 /// </summary>
-public sealed class RacerRace : IBenchScenario
+public sealed class LevelRun : IBenchScenario
 {
     const int FrameCap = 30 * 240;
+    const string Usage = "N [RUNS] [--frames]";
 
-    public string Name => "racer";
-    public string Description => "the Racer played by its pilot headless: sim s per wall s, ms and bytes per frame";
+    public string Name => "level";
+    public string Description => "level N played by its pilot headless: sim s per wall s, ms and bytes per frame";
 
     readonly record struct Frame(long Index, string Phase, double Ms, long Bytes, int RoutinesAdded, int TweensAdded, string Said,
         double PhysicsMs, long StepBytes, long ReportBytes, long LateBytes, string Where);
 
     public int Run(string[] args)
     {
+        var level = LevelSession.Parse(Name, Usage, args, out args);
+        if (level == null) return 2;
         int runs = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3;
         bool list = args.Contains("--frames");
         int failed = 0;
-        for (int run = 1; run <= runs; run++) failed += Race(run, list) ? 0 : 1;
+        for (int run = 1; run <= runs; run++) failed += Play(level, run, list) ? 0 : 1;
         return failed == 0 ? 0 : 1;
     }
 
-    static bool Race(int run, bool list)
+    static bool Play(LevelContract level, int run, bool list)
     {
-        using var session = new RacerSession();
+        using var session = new LevelSession(level);
         var engine = session.Engine;
         var host = new HeadlessHost(engine);
         for (int i = 0; i < 3; i++) GC.Collect();
@@ -42,16 +46,15 @@ public sealed class RacerRace : IBenchScenario
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         long loadBytes = GC.GetAllocatedBytesForCurrentThread();
         var wall = Stopwatch.StartNew();
-        host.Start(Ovenquest.Game.Levels.Racer.RacerScene.BuildIndex);
+        host.Start(level.BuildIndex);
         double loadMs = wall.Elapsed.TotalMilliseconds;
         loadBytes = GC.GetAllocatedBytesForCurrentThread() - loadBytes;
         int loadGen0 = GC.CollectionCount(0) - gen0;
         var probe = new FrameProbe(engine, engine.PhysicsStepper!);
         engine.PhysicsStepper = probe;
 
-        bool started = false;
         long ticks = 0;
-        while (!RacerSession.ResultShown && host.Frames < FrameCap)
+        while (!LevelSession.ResultShown && host.Frames < FrameCap)
         {
             session.Lines.NextFrame();
             int routines = engine.Routines.Count, tweens = engine.Tweens.Count;
@@ -62,26 +65,26 @@ public sealed class RacerRace : IBenchScenario
             long t1 = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             ticks += t1 - t0;
-            started |= session.Lines.Logged("started");
-            frames.Add(new Frame(host.Frames, RacerSession.Phase(engine, started), (t1 - t0) * 1000.0 / Stopwatch.Frequency, bytes,
+            frames.Add(new Frame(host.Frames, session.Phase, (t1 - t0) * 1000.0 / Stopwatch.Frequency, bytes,
                 Math.Max(0, engine.Routines.Count - routines), Math.Max(0, engine.Tweens.Count - tweens), bytes > 0 ? Said(session.Lines) : "",
-                (probe.StepTicks + probe.ReportTicks) * 1000.0 / Stopwatch.Frequency, probe.StepBytes, probe.ReportBytes, probe.LateBytes, bytes > 0 ? Where(engine) : ""));
+                (probe.StepTicks + probe.ReportTicks) * 1000.0 / Stopwatch.Frequency, probe.StepBytes, probe.ReportBytes, probe.LateBytes, bytes > 0 ? session.Pilot?.Where ?? "" : ""));
         }
         wall.Stop();
         cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
         gen0 = GC.CollectionCount(0) - gen0 - loadGen0;
 
-        var (seconds, stars) = RacerSession.Result();
-        bool done = RacerSession.ResultShown;
+        var (seconds, stars) = session.Result();
+        bool done = LevelSession.ResultShown;
         double simulated = frames.Count * HeadlessHost.FrameTime;
         double stepped = ticks / (double)Stopwatch.Frequency;
-        Console.WriteLine($"racer run {run}: {(done ? "finished" : "NOT finished")} after {frames.Count} frames ({simulated:F1} s simulated), race time {seconds:F2} s, {stars} stars, {Restarts()} restarts");
+        Console.WriteLine($"{session.Title} run {run}: {(done ? "finished" : "NOT finished")} after {frames.Count} frames ({simulated:F1} s simulated), time {seconds:F2} s, {stars} stars, {session.Pilot?.Restarts ?? 0} restarts");
         Console.WriteLine($"  speed:  {simulated / stepped:F0} simulated s per wall s over the frames ({simulated / wall.Elapsed.TotalSeconds:F0} with the load; target >= 300); process CPU {cpu.TotalMilliseconds:F0} ms for {wall.Elapsed.TotalMilliseconds:F0} ms wall");
         Console.WriteLine($"  load:   {loadMs:F1} ms, {loadBytes / 1024.0:F0} KiB, {loadGen0} gen0 collections; world: {World(engine)}");
         var ms = frames.Select(f => f.Ms).ToList();
         Console.WriteLine($"  frame:  median {Percentile(ms, 0.5):F3} ms, p99 {Percentile(ms, 0.99):F3} ms, max {ms.Max():F3} ms");
-        Console.WriteLine($"  gen0 collections during the race: {gen0}");
-        foreach (var phase in new[] { "intro", "card", "racing", "restart", "finish", "result" })
+        Console.WriteLine($"  gen0 collections during the run: {gen0}");
+        // The level's phases in the order the run reached them.
+        foreach (var phase in frames.Select(f => f.Phase).Distinct())
         {
             var of = frames.Where(f => f.Phase == phase).ToList();
             if (of.Count == 0) continue;
@@ -93,18 +96,6 @@ public sealed class RacerRace : IBenchScenario
         }
         Allocating(frames, list);
         return done;
-    }
-
-    // How far along the course the pilot is and what lies nearest there (only for allocating frames).
-    static string Where(Engine engine)
-    {
-        var pilot = engine.Scene?.Find("Racer Pilot")?.GetComponent<Ovenquest.Game.Levels.Racer.RacerPilot>();
-        if (pilot == null || pilot.Along <= 0) return "";
-        float best = float.MaxValue;
-        string what = "";
-        foreach (var (at, f) in Ovenquest.Game.Levels.Racer.RacerCourse.PlacedFeatures())
-            if (MathF.Abs(at - pilot.Along) < MathF.Abs(best)) { best = at - pilot.Along; what = f.Kind.ToString(); }
-        return $"at {pilot.Along:F0} m, {what} {best:+0;-0} m";
     }
 
     // What the physics world holds: the figure that sets the frame time.
@@ -123,8 +114,6 @@ public sealed class RacerRace : IBenchScenario
         }
         return $"{bodies} rigidbodies, {colliders} colliders ({triggers} triggers, {meshes} mesh colliders of {triangles} triangles)";
     }
-
-    static int Restarts() => Ovenquest.Game.Levels.Racer.TrackManager_Free.instance?.Restarts ?? 0;
 
     // What the log said in a frame (it only runs for frames that allocated, so its own strings do not count).
     static string Said(FrameLines lines)

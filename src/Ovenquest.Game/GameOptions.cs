@@ -1,0 +1,20 @@
+using Ovenquest.Game.Shell;
+
+namespace Ovenquest.Game;
+
+/// <summary>
+/// What the command line hands the game when it starts: where this build talks to, whether the
+/// levels' pilots play for the player, and whether development lines are drawn. The scene catalogue
+/// is made from it, and each scene builder hands on what its components need.
+/// </summary>
+public sealed record GameOptions
+{
+    /// <summary>The campaign service, the brand's pages, the store, analytics and the volumes.</summary>
+    public DeploymentSettings Deployment { get; init; } = DeploymentSettings.Defaults;
+
+    /// <summary>Every level that has a pilot is played by it (--autoplay).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>A development run: development lines are drawn (--development).</summary>
+    public bool Development { get; init; }
+}

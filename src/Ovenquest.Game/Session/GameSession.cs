@@ -1,0 +1,63 @@
+using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Services;
+
+namespace Ovenquest.Game.Session;
+
+/// <summary>
+/// One game, ready for a host to start: the services over its data folder, the engine with the
+/// scene catalogue and templates, the synthesised sounds and the volumes of the deployment
+/// settings. The executable, the tests, the benchmarks and the window smoke all start the game
+/// here. The progress record is process-wide, as in the game: a session starts from the default
+/// record and puts it back when disposed, so several sessions may follow each other in one process
+/// (never run side by side).
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    readonly WebClient web = new();
+    readonly bool temporary;
+
+    public GameSession(SessionSetup setup)
+    {
+        GamePersistentData.ResetToDefaults();
+        Options = setup.Options;
+        var log = setup.Log ?? new Log();
+        foreach (var sink in setup.LogSinks) log.AddSink(sink);
+        temporary = setup.TemporaryDataDir;
+        DataDir = temporary ? Directory.CreateTempSubdirectory("ovenquest-").FullName : setup.DataDir;
+        var deployment = Options.Deployment;
+        var remote = setup.RemoteSettingsJson != null ? RemoteSettings.Parse(setup.RemoteSettingsJson, log)
+            : setup.FetchRemoteSettings ? RemoteSettings.Fetch(web, deployment.remoteSettingsAddress, log)
+            : RemoteSettings.Empty(log);
+        Services = new EngineServices(
+            log,
+            new PreferenceStore(DataDir == null ? null : Path.Combine(DataDir, "prefs.json"), log),
+            web,
+            new Analytics(DataDir == null ? null : Path.Combine(DataDir, "analytics.jsonl"), deployment.analyticsAddress, log),
+            remote,
+            new AppServices(setup.Version, log, setup.UrlOpener ?? new RecordingUrlOpener()));
+        Engine = new Engine(Services, setup.Catalog ?? Scenes.Catalog(Options), setup.Input, Scenes.Resources()) { Development = Options.Development };
+        Scenes.Prepare(Engine);
+        deployment.ApplyVolumes(Engine.Audio);
+    }
+
+    /// <summary>The folder of prefs.json and analytics.jsonl (null: none, all in memory).</summary>
+    public string? DataDir { get; }
+    public GameOptions Options { get; }
+    public EngineServices Services { get; }
+    public Engine Engine { get; }
+    public Log Log => Services.Log;
+
+    /// <summary>
+    /// Drops the web requests still waiting, puts the progress record back to its defaults and
+    /// removes a temporary data folder.
+    /// </summary>
+    public void Dispose()
+    {
+        web.CancelAll();
+        web.Dispose();
+        GamePersistentData.ResetToDefaults();
+        if (temporary && DataDir != null)
+            try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+    }
+}

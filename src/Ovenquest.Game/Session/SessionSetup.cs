@@ -1,0 +1,45 @@
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Input;
+using Ovenquest.Platform.Services;
+
+namespace Ovenquest.Game.Session;
+
+/// <summary>What a game session is made from. Every part has a value that suits a test or a tool.</summary>
+public sealed record SessionSetup
+{
+    /// <summary>
+    /// The folder that holds prefs.json and analytics.jsonl; null keeps the progress record in
+    /// memory and the analytics events in the process.
+    /// </summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>A fresh data folder in the temporary directory instead, removed with the session.</summary>
+    public bool TemporaryDataDir { get; init; }
+
+    /// <summary>Where the log lines go (console, file, memory).</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+
+    /// <summary>The log, when the caller has written to it before the session (null: a new one); the sinks are added to it.</summary>
+    public Log? Log { get; init; }
+
+    /// <summary>Fingers, keys and tilt; null gives a scripted source (the window host puts its devices in its place).</summary>
+    public IInputSource? Input { get; init; }
+
+    /// <summary>The remote settings as the service would answer (JSON text); null for none.</summary>
+    public string? RemoteSettingsJson { get; init; }
+
+    /// <summary>Reads the remote settings from the deployment settings' address instead, as the game starts.</summary>
+    public bool FetchRemoteSettings { get; init; }
+
+    /// <summary>The installed version the start-up compares with the remote settings.</summary>
+    public string Version { get; init; } = "1.0.0";
+
+    /// <summary>Opens web addresses; null records them instead.</summary>
+    public IUrlOpener? UrlOpener { get; init; }
+
+    /// <summary>What the command line hands the game: deployment settings, autoplay, development.</summary>
+    public GameOptions Options { get; init; } = new();
+
+    /// <summary>The scenes; null for the game's own (test scenes bring theirs).</summary>
+    public SceneCatalog? Catalog { get; init; }
+}
