@@ -47,6 +47,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
             SceneBuilder = static (scene, _) => BalloonScene.Build(scene),
             Pilot = static go => go.AddComponent<BalloonPilot>(),
             Sounds = BalloonSounds.Recipes,
+            Shots = BalloonShots.All,
         },
         new(LevelSelection.SeeSaw, 5, "stage3_google_home_ordering", 60, 40)
         {

@@ -133,7 +133,7 @@ public static class BalloonCourse
         new("Oven", HeldAxis.Z, 112,
             new[] { B(-57, -1, 11, 0), B(-57, 16, -6, 17), B(-57, 0, -56, 16) },
             new[] { F(9.8f, 6, 180), F(-14, 0.2f, 120) },
-            new[] { new BladeSpot(-16, 13, 6, Moving: true), new BladeSpot(-29, 2.5f, 5), new BladeSpot(-50, 10.6f, 3, Vertical: false, EndPopper: true) },
+            new[] { new BladeSpot(-16, 13, 6, Moving: true), new BladeSpot(-29, 2.5f, 5), new BladeSpot(-54, 10.6f, 3, Vertical: false, EndPopper: true) },
             P(0, 8), P(-23, 8), 36, 1,
             null,
             new[] { P(0, 9), P(-10, 6.5f), P(-20, 6), P(-29, 8.5f), P(-37, 8.5f), P(-42, 8.5f) }),
@@ -141,7 +141,7 @@ public static class BalloonCourse
 
     /// <summary>The finish volume (in the last section's plane) and its two markers: the car's parking place and the balloon's rest.</summary>
     public static readonly Box2 Finish = new(-40, 0, -37, 16);
-    public static readonly Vector2 CarPark = new(-46, 0.4f), BalloonRest = new(-50, 9.8f);
+    public static readonly Vector2 CarPark = new(-46, 0.4f), BalloonRest = new(-54, 9.8f);
 
     /// <summary>Where the coffee mug's restart volume lies (in the Coffee Run's plane).</summary>
     public static readonly Box2 Mug = new(29, 12, 35, 16);

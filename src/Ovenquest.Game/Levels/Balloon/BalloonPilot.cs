@@ -55,6 +55,21 @@ public sealed partial class BalloonPilot : LevelPilot
 
     public override string Phase => Manager is { Returning: true } && !Finished ? "return" : base.Phase;
 
+    public override int Restarts => Manager?.Returns ?? 0;
+
+    // Which section the balloon is in and where in its plane, for the benchmarks' notes.
+    public override string Where
+    {
+        get
+        {
+            var manager = Manager;
+            if (manager?.balloonObject == null || manager.currentCamera < 0 || manager.currentCamera >= BalloonCourse.Sections.Length) return "";
+            var plan = BalloonCourse.Sections[manager.currentCamera];
+            var p = plan.Flat(manager.balloonObject.Transform.Position);
+            return $"{plan.Name} at {p.X:F0}, {p.Y:F0}";
+        }
+    }
+
     protected override void LetGo() => Hold(null, null);
 
     protected override void Start()

@@ -38,7 +38,17 @@ public static partial class BalloonScene
         // Child 0: the string, with the car hanging from it.
         var rope = scene.Create("String", go.Transform, new Vector3(0, -BalloonCourse.BalloonRadius - 0.7f, 0));
         Props.Shape(scene, rope.Transform, "Cord", Meshes.Cylinder(0.04f, 1.4f, 6), Vector3.Zero, Palette.Ink);
-        Props.Shape(scene, go.Transform, "Knot", Meshes.Sphere(0.18f, 6, 8), new Vector3(0, -BalloonCourse.BalloonRadius, 0), Palette.TomatoDark);
+        // Child 1: the burst of rubber and confetti.
+        var popObject = scene.Create("Balloon Pop", go.Transform);
+        var p = EffectPresets.Burst(popObject, new[] { Palette.Tomato, Palette.TomatoDark, Palette.Cheese, Palette.Cream }, count: 90);
+        p.Duration = 0.1f;
+        p.Speed = (4f, 9f);
+        p.ConeAngle = 180;
+        p.Gravity = new Vector3(0, -6, 0);
+        p.Lifetime = (0.8f, 1.6f);
+        p.Size = Curve.Constant(0.5f);
+
+        Props.Shape(scene, rope.Transform, "Knot", Meshes.Sphere(0.18f, 6, 8), new Vector3(0, 0.7f, 0), Palette.TomatoDark);
         var ropeBody = rope.AddComponent<Rigidbody>();
         Hanger(ropeBody);
         rope.AddComponent<FixedJoint>().ConnectedBody = body;
@@ -50,21 +60,6 @@ public static partial class BalloonScene
         Hanger(carBody);
         car.AddComponent<FixedJoint>().ConnectedBody = ropeBody;
         car.SetActive(false);
-
-        // Child 1: the burst of rubber and confetti.
-        var popObject = scene.Create("Balloon Pop", go.Transform);
-        var p = popObject.AddComponent<ParticleEffect>();
-        p.Burst = 70;
-        p.Rate = 0;
-        p.Duration = 0.1f;
-        p.Speed = (4f, 9f);
-        p.ConeAngle = 180;
-        p.Gravity = new Vector3(0, -6, 0);
-        p.Drag = 1.5f;
-        p.Lifetime = (0.6f, 1.4f);
-        p.Flakes = true;
-        p.Size = Curve.Constant(0.3f);
-        p.Palette = new[] { Palette.Tomato, Palette.TomatoDark, Palette.Cheese, Palette.Cream };
 
         go.AddComponent<Balloon>();
         return go;

@@ -50,18 +50,20 @@ public static partial class BalloonScene
         var pad = scene.Create("Launch Pad", root.Transform, start - new Vector3(0, 0.3f, 0));
         Props.Shape(scene, pad.Transform, "Key", Meshes.Box(new Vector3(4, 0.6f, 4)), Vector3.Zero, Palette.Cheese);
 
-        // The closing shot: a slow move round the light box over the oven.
+        // The closing shot: a slow move in on the light box over the oven, from the finish line.
         var closing = scene.Create("Closing", root.Transform);
         var end = closing.AddComponent<Timeline>();
-        var box = lightbox.Transform.Position;
-        var endCam = scene.Create("Closing Camera", closing.Transform, box + new Vector3(14, -2, 22));
+        var plan = BalloonCourse.Sections[^1];
+        var from = plan.World(-30, 8) + plan.Across * 24;
+        var to = plan.World(-42, 10.5f) + plan.Across * 20;
+        var endCam = scene.Create("Closing Camera", closing.Transform, from);
         var ec = endCam.AddComponent<VirtualCamera>();
         ec.Priority = 15;
         ec.LookAt = lightbox.Transform;
         ec.FieldOfView = 50;
         end.AddTransformTrack(endCam.Transform)
-            .Position(0, endCam.Transform.Position, Interpolation.Smooth)
-            .Position(6, box + new Vector3(-6, 1, 17), Interpolation.Smooth);
+            .Position(0, from, Interpolation.Smooth)
+            .Position(6, to, Interpolation.Smooth);
         endCam.SetActive(false);
         _ = balloon;
     }
@@ -70,7 +72,7 @@ public static partial class BalloonScene
     static LightBoxParts LightBox(Scene scene)
     {
         var plan = BalloonCourse.Sections[^1];
-        var at = plan.World(-46, 10.5f) - plan.Across * 3.2f;
+        var at = plan.World(-46, 11) - plan.Across * 3.2f;
         return LevelStageBuilder.LightBox(scene, at, Transform.LookRotation(plan.Across, Vector3.UnitY));
     }
 

@@ -58,9 +58,10 @@ public static partial class BalloonScene
 
     static void Light(SceneLight sun)
     {
-        sun.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+        sun.SunDirection = SunBehindView.For(BalloonCourse.Sections[0]);
         sun.FogStart = 160;
         sun.FogEnd = 560;
+        sun.GameObject.AddComponent<SunBehindView>().sun = sun;
     }
 
     // The music and the loop after it on the manager; the fan sound on child 1 of its child 0.

@@ -80,8 +80,13 @@ public sealed class BalloonRuleTests
         flight.ToFlying();
         var m = flight.Manager;
         double start = flight.GameTime;
+        var burst = flight.BalloonObject.Transform.GetChild(1).GameObject.GetComponent<Ovenquest.Platform.Effects.ParticleEffect>();
         m.return_checkpoint(true);
         Assert.True(flight.Balloon.popped);
+        // The burst at child 1 goes off where the balloon was.
+        Assert.NotNull(burst);
+        Assert.Same(burst!.GameObject, flight.Balloon.balloonPop);
+        Assert.True(burst.IsPlaying && burst.Particles.Length > 0);
         var white = Ovenquest.Game.Shell.WhiteScreen.instance!.i!;
         Assert.True(flight.Game.RunUntil(() => white.Alpha > 0.05f, 5 * Flight.Seconds));
         Assert.InRange(flight.GameTime - start, 2.9, 3.3);
