@@ -204,6 +204,26 @@ public sealed class DeviceInput : IInputSource
         tilt.Sensitivity = p.TiltSensitivity;
         tilt.Invert = p.InvertTilt;
         sample.Acceleration = tilt.Update(keys, stick, realDt);
+        HeldKeys(sample);
+    }
+
+    static readonly (KeyboardKey Raylib, KeyboardKey Keypad, Key Game)[] Digits =
+    [
+        (KeyboardKey.One, KeyboardKey.Kp1, Key.Digit1), (KeyboardKey.Two, KeyboardKey.Kp2, Key.Digit2), (KeyboardKey.Three, KeyboardKey.Kp3, Key.Digit3),
+        (KeyboardKey.Four, KeyboardKey.Kp4, Key.Digit4), (KeyboardKey.Five, KeyboardKey.Kp5, Key.Digit5), (KeyboardKey.Six, KeyboardKey.Kp6, Key.Digit6),
+        (KeyboardKey.Seven, KeyboardKey.Kp7, Key.Digit7), (KeyboardKey.Eight, KeyboardKey.Kp8, Key.Digit8), (KeyboardKey.Nine, KeyboardKey.Kp9, Key.Digit9),
+    ];
+
+    // Number keys, Enter (or the controller's A) and the shoulder buttons, as held this frame.
+    static void HeldKeys(InputSample sample)
+    {
+        foreach (var (k, kp, game) in Digits)
+            if (RL.IsKeyDown(k) || RL.IsKeyDown(kp)) sample.HeldKeys.Add(game);
+        if (RL.IsKeyDown(KeyboardKey.Enter) || RL.IsKeyDown(KeyboardKey.KpEnter)) sample.HeldKeys.Add(Key.Enter);
+        if (!RL.IsGamepadAvailable(Pad)) return;
+        if (RL.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown)) sample.HeldKeys.Add(Key.Enter);
+        if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftTrigger1)) sample.HeldKeys.Add(Key.PreviousItem);
+        if (RL.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger1)) sample.HeldKeys.Add(Key.NextItem);
     }
 
     // The mouse held by its right button leans the device like a stick: the pointer's offset from the
@@ -247,6 +267,8 @@ public sealed class DeviceInput : IInputSource
         if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceLeft)) Queue(Key.Left);
         if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceRight)) Queue(Key.Right);
         if (RL.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown)) Queue(Key.Enter);
+        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftTrigger1)) Queue(Key.PreviousItem);
+        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.RightTrigger1)) Queue(Key.NextItem);
         if (RL.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight) || RL.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight))
             Queue(Key.Escape);
     }
