@@ -35,6 +35,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
         {
             SceneBuilder = static (scene, _) => SeeSawScene.Build(scene),
             Pilot = static go => go.AddComponent<SeeSawPilot>(),
+            Shots = SeeSawShots.All,
         },
         new(LevelSelection.Pachinko, 6, "stage4_smart_tv_ordering", 125, 105),
         new(LevelSelection.Catapult, 7, "stage5_emoji_ordering", 70, 50),
