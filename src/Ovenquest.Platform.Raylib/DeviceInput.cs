@@ -30,14 +30,14 @@ public sealed class DeviceInput : IInputSource
         (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Tab, Key.Tab),
     ];
 
-    readonly KeyTilt tilt = new();
+    readonly DeviceTilt tilt = new();
     readonly StringBuilder run = new();
     readonly List<(Key? Key, string? Text)> queue = new();
     bool clickPending, holdOneFrame, reportedDown, fullscreenToggle;
     Vector2 clickPosition;
 
     /// <summary>The tilt state (for diagnostics).</summary>
-    public KeyTilt Tilt => tilt;
+    public KeyTilt Tilt => tilt.Ramp;
 
     /// <summary>Takes what happened since the last event poll; the host calls it after every poll.</summary>
     public void Gather()
@@ -164,7 +164,8 @@ public sealed class DeviceInput : IInputSource
         if (IsHeld(KeyboardKey.Right, KeyboardKey.D)) held |= Directions.Right;
         if (IsHeld(KeyboardKey.Down, KeyboardKey.S)) held |= Directions.Down;
         if (IsHeld(KeyboardKey.Up, KeyboardKey.W)) held |= Directions.Up;
-        var keys = new Vector2(Axis(held, Directions.Left, Directions.Right), Axis(held, Directions.Down, Directions.Up));
+        // The keys lean the device; a controller's d-pad only holds directions, its stick tilts.
+        var keys = held;
         var stick = Vector2.Zero;
         // Raylib's stick y grows downward; the game's grows toward the top of the screen.
         if (RL.IsGamepadAvailable(Pad))
@@ -178,13 +179,8 @@ public sealed class DeviceInput : IInputSource
         }
         sample.Held = held;
         // The right mouse button held leans the device by the pointer's offset from the screen's middle.
-        float? lean = null;
-        if (RL.IsMouseButtonDown(MouseButton.Right))
-        {
-            float half = MathF.Max(1, RL.GetScreenWidth() / 2f);
-            lean = (m.X - half) / half;
-        }
-        sample.Acceleration = tilt.Update(keys, stick, lean, realDt);
+        float? pointerX = RL.IsMouseButtonDown(MouseButton.Right) ? m.X : null;
+        sample.Acceleration = tilt.Update(keys, stick, pointerX, RL.GetScreenWidth(), realDt);
     }
 
     void PadKeys()
@@ -199,7 +195,4 @@ public sealed class DeviceInput : IInputSource
     }
 
     static bool IsHeld(KeyboardKey a, KeyboardKey b) => RL.IsKeyDown(a) || RL.IsKeyDown(b);
-
-    static float Axis(Directions held, Directions negative, Directions positive) =>
-        ((held & positive) != 0 ? 1f : 0f) - ((held & negative) != 0 ? 1f : 0f);
 }

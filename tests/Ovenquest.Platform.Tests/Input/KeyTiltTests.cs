@@ -64,4 +64,25 @@ public class KeyTiltTests
         var flat = Hold(tilt, Vector2.Zero, KeyTilt.ReturnTime + Dt);
         Assert.Equal(new Vector3(0, 0, -1), flat);
     }
+
+    // The window's pointer with the right button held: its offset from the middle of the screen, up
+    // to the edges; off the window or on a window with no width it stays a full lean, never NaN.
+    [Theory]
+    [InlineData(960f, 1280f, 15f)]
+    [InlineData(640f, 1280f, 0f)]
+    [InlineData(0f, 1280f, -30f)]
+    [InlineData(3000f, 1280f, 30f)]
+    [InlineData(-50f, 0f, -30f)]
+    public void The_right_mouse_button_leans_by_the_pointer_across_the_screen(float x, float width, float degrees)
+    {
+        var tilt = new DeviceTilt();
+        var a = tilt.Update(Directions.None, Vector2.Zero, x, width, Dt);
+        Assert.Equal(degrees, tilt.Ramp.Angle.X, 3);
+        Assert.True(float.IsFinite(a.X) && float.IsFinite(a.Z));
+        // Held keys do not lean the roll while the mouse does; let go of the button and the keys take over.
+        tilt.Update(Directions.Left, Vector2.Zero, x, width, Dt);
+        Assert.Equal(degrees, tilt.Ramp.Angle.X, 3);
+        for (int i = 0; i < 60; i++) tilt.Update(Directions.Left, Vector2.Zero, null, width, Dt);
+        Assert.Equal(-KeyTilt.MaxAngle, tilt.Ramp.Angle.X, 3);
+    }
 }
