@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Cutscenes;
 using Ovenquest.Platform.Input;
@@ -9,7 +10,7 @@ namespace Ovenquest.Game.Levels.SeeSaw;
 
 /// <summary>
 /// The see-saw level's pictures, each a moment of a run the pilot plays: the fly-over with the title,
-/// the disc on a see-saw with the tilt bar leaning, the disc flying off past the first turntable and
+/// the tutorial card, the disc on a see-saw with the tilt bar leaning, the disc flying off past the first turntable and
 /// back at its flag after the fall, the stars lit on the light box and the result screen.
 /// </summary>
 public static class SeeSawShots
@@ -22,6 +23,8 @@ public static class SeeSawShots
     {
         // The fly-over runs eight seconds; at three the whole course is in view under the title.
         new("seesaw-intro", m => IntroAt(m) >= 3.0f),
+        // The tutorial card over the disc on the tray, once it is fully up.
+        new("seesaw-card", m => TutorialCanvas.instance?.tutorial is { Alpha: >= 1 }),
         // On the second stretch, the disc on the first of its two see-saws, braked with a lean back.
         new("seesaw-play", OnSecondSeeSaw),
         // Over the turntable and down past it, before the white flash.
