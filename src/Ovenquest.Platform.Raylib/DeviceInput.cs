@@ -32,7 +32,7 @@ public sealed class DeviceInput : IInputSource
         (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Tab, Key.Tab),
     ];
 
-    readonly KeyTilt tilt = new();
+    readonly DeviceTilt tilt = new();
     readonly HeldToggle[] directionToggles = { new(), new(), new(), new() };
     readonly StringBuilder run = new();
     KeyCode? rawPending;
@@ -42,7 +42,7 @@ public sealed class DeviceInput : IInputSource
     Vector2 clickPosition;
 
     /// <summary>The tilt state (for diagnostics).</summary>
-    public KeyTilt Tilt => tilt;
+    public KeyTilt Tilt => tilt.Ramp;
 
     /// <summary>The player's bindings and device choices (the host hands over the engine's).</summary>
     public InputPreferences Preferences { get; set; } = new();
@@ -200,10 +200,11 @@ public sealed class DeviceInput : IInputSource
         }
         sample.Held = held;
         sample.Stick = stick;
-        if (KeyTilt.ApplyDeadZone(stick) == Vector2.Zero) stick = MouseTilt(m);
-        tilt.Sensitivity = p.TiltSensitivity;
-        tilt.Invert = p.InvertTilt;
-        sample.Acceleration = tilt.Update(keys, stick, realDt);
+        tilt.Ramp.Sensitivity = p.TiltSensitivity;
+        tilt.Ramp.Invert = p.InvertTilt;
+        // The right mouse button held leans the device by the pointer's offset from the window's middle.
+        Vector2? lean = RL.IsMouseButtonDown(MouseButton.Right) ? m : null;
+        sample.Acceleration = tilt.Update(keys, stick, lean, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), realDt);
         HeldKeys(sample);
     }
 
@@ -224,16 +225,6 @@ public sealed class DeviceInput : IInputSource
         if (RL.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown)) sample.HeldKeys.Add(Key.Enter);
         if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftTrigger1)) sample.HeldKeys.Add(Key.PreviousItem);
         if (RL.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger1)) sample.HeldKeys.Add(Key.NextItem);
-    }
-
-    // The mouse held by its right button leans the device like a stick: the pointer's offset from the
-    // window's middle, a full lean at the edges (right and up lean right and forward). It is no finger.
-    static Vector2 MouseTilt(Vector2 pointer)
-    {
-        if (!RL.IsMouseButtonDown(MouseButton.Right)) return Vector2.Zero;
-        float halfW = MathF.Max(1, RL.GetScreenWidth() / 2f), halfH = MathF.Max(1, RL.GetScreenHeight() / 2f);
-        var lean = new Vector2((pointer.X - halfW) / halfW, (halfH - pointer.Y) / halfH);
-        return lean.Length() > 1 ? Vector2.Normalize(lean) : lean;
     }
 
     // One direction from its arrow key, the player's key and the d-pad, through "hold to toggle".

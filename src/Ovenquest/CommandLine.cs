@@ -5,7 +5,7 @@ namespace Ovenquest;
 /// <summary>The options the game understands; parsed by hand, since there are few and they are simple.</summary>
 sealed class CommandLine
 {
-    public bool Headless, Help, Version, Fullscreen, Windowed, Mute, Autoplay, Development;
+    public bool Headless, Help, Version, Fullscreen, Windowed, Mute, Autoplay, Development, QuitAfterResult;
     public long? Frames;
     public int? Scene, Width, Height;
     public string? DataDir, ConfigDir, Settings, Screenshot;
@@ -27,7 +27,8 @@ sealed class CommandLine
           --height N          window height in pixels (default 720)
           --screenshot FILE   write a PNG of the last frame drawn (with --frames)
           --mute              no sound
-          --autoplay          a pilot plays the Racer (level 1) to the finish
+          --autoplay          a pilot plays a level that has one (the Racer, the see-saws) to the finish
+          --quit-after-result quit once a level's result screen is up (for scripted runs)
           --development       draw development lines
           --version           print the version and exit
           --help              print this text and exit
@@ -57,6 +58,7 @@ sealed class CommandLine
                 case "--mute": c.Mute = true; break;
                 case "--autoplay": c.Autoplay = true; break;
                 case "--development": c.Development = true; break;
+                case "--quit-after-result": c.QuitAfterResult = true; break;
                 case "--frames":
                     if (!long.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f < 0) { error = "--frames needs a whole number of frames"; return null; }
                     c.Frames = f; break;

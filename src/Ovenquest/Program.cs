@@ -65,7 +65,8 @@ static class Program
     {
         var host = new HeadlessHost(engine);
         host.Start(start);
-        host.Run(options.Frames ?? long.MaxValue);
+        if (options.QuitAfterResult) host.RunUntil(() => ResultUp, options.Frames ?? long.MaxValue);
+        else host.Run(options.Frames ?? long.MaxValue);
         engine.Services.Log.Line("headless run ended after " + host.Frames + " frames");
         return 0;
     }
@@ -83,8 +84,20 @@ static class Program
             SettingsDir = configDir,
             Mute = options.Mute,
         };
-        return new WindowHost(engine, window).Run(start);
+        var host = new WindowHost(engine, window);
+        bool quitting = false;
+        if (options.QuitAfterResult)
+            host.FrameDone += _ =>
+            {
+                if (quitting || !ResultUp) return;
+                quitting = true;
+                engine.Services.App.Quit();
+            };
+        return host.Run(start);
     }
+
+    // A level is over and its result screen takes presses.
+    static bool ResultUp => ScoreCanvasManager.instance is { buttonsEnabled: true };
 
     static string InstalledVersion()
     {
