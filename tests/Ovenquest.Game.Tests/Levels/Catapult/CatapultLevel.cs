@@ -97,6 +97,20 @@ public sealed class CatapultLevel : IDisposable
         }
     }
 
+    /// <summary>
+    /// The pilot plays until catapult <paramref name="index"/> holds the ball and takes aim, then goes,
+    /// lifting its finger before it has pulled: the arm rests and the throw is the test's.
+    /// </summary>
+    public void PilotTo(int index)
+    {
+        var pilot = Game.Find("Catapult Pilot").GetComponent<CatapultPilot>()!;
+        Assert.True(Game.RunUntil(() => Manager.Started && Manager.inputEnabled && IndexOfCurrent() == index, 120 * Seconds), "the pilot never reached catapult " + (index + 1));
+        pilot.Remove();
+        Game.Input.Up(0);
+        Game.Host.Run(3);
+        Assert.True(Manager.inputEnabled && Manager.Currentcatapult!.Pitch == 315, "catapult " + (index + 1) + " was left pulled");
+    }
+
     /// <summary>Lifts finger 0 and runs one frame.</summary>
     public void LetGo()
     {
