@@ -51,7 +51,8 @@ public sealed class MarblePilot : LevelPilot
         Manager is { Triggered: true } && !Finished ? "finish"
         : RestartManager.instance is { Restarting: true } && !Finished ? "restart" : base.Phase;
 
-    protected override void Start()
+    // The way is planned when play begins, so until then the pilot can still be told where to fall.
+    void Plan()
     {
         var path = MarbleCourse.Path;
         int last = missesShortcut ? path.Count - 1 : MarbleCourse.ShortcutFrom;
@@ -79,6 +80,7 @@ public sealed class MarblePilot : LevelPilot
         var ball = Manager!.ball;
         var body = ball?.GetComponent<Rigidbody>();
         if (ball == null || body == null) return;
+        if (route.Count == 0) Plan();
         var restarts = RestartManager.instance;
         if (restarts is { Restarting: true })
         {
