@@ -30,7 +30,7 @@ public sealed class MarblePilot : LevelPilot
     // The interface takes taps from the first finger (the mouse).
     const int TapFinger = 0;
 
-    readonly List<(Vector3 At, CellKind Kind, int Cell)> route = new();
+    readonly List<(Vector3 At, CellKind Kind, int Cell)> route = new(MarbleCourse.Path.Count + MarbleCourse.Shortcut.Count);
     readonly KeyTilt tilt = new();
     readonly HashSet<int> fallen = new();
     int next, restartsSeen;
