@@ -12,7 +12,10 @@ public sealed record GameOptions
     /// <summary>The campaign service, the brand's pages, the store, analytics and the volumes.</summary>
     public DeploymentSettings Deployment { get; init; } = DeploymentSettings.Defaults;
 
-    /// <summary>Every level that has a pilot is played by it (--autoplay).</summary>
+    /// <summary>
+    /// The game plays itself (--autoplay): every level that has a pilot is played by it, and the
+    /// session's game pilot plays the screens between them.
+    /// </summary>
     public bool Autoplay { get; init; }
 
     /// <summary>A development run: development lines are drawn (--development).</summary>

@@ -26,7 +26,8 @@ sealed class CommandLine
           --height N          window height in pixels (default 720)
           --screenshot FILE   write a PNG of the last frame drawn (with --frames)
           --mute              no sound
-          --autoplay          a pilot plays the Racer (level 1) to the finish
+          --autoplay          the game plays itself: from the scene it starts in, through every level
+                              with a pilot, to the sign-up card after the last level
           --development       draw development lines
           --version           print the version and exit
           --help              print this text and exit

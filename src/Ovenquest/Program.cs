@@ -53,14 +53,17 @@ static class Program
             log.Error("no scene at build index " + start + "; starting at the start-up scene");
             start = Scenes.Startup;
         }
-        return options.Headless ? RunHeadless(engine, start, options) : RunWindow(engine, start, options, dataDir);
+        return options.Headless ? RunHeadless(session, start, options) : RunWindow(engine, start, options, dataDir);
     }
 
-    static int RunHeadless(Engine engine, int start, CommandLine options)
+    // With nobody at the keys, a headless run that the game pilot plays ends where the pilot stops.
+    static int RunHeadless(GameSession session, int start, CommandLine options)
     {
+        var engine = session.Engine;
         var host = new HeadlessHost(engine);
         host.Start(start);
-        host.Run(options.Frames ?? long.MaxValue);
+        var pilot = session.Pilot;
+        host.RunUntil(() => pilot is { Stopped: true }, options.Frames ?? long.MaxValue);
         engine.Services.Log.Line("headless run ended after " + host.Frames + " frames");
         return 0;
     }

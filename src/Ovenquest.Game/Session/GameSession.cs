@@ -1,3 +1,4 @@
+using Ovenquest.Game.Autoplay;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Services;
@@ -39,6 +40,7 @@ public sealed class GameSession : IDisposable
         Engine = new Engine(Services, setup.Catalog ?? Scenes.Catalog(Options), setup.Input, Scenes.Resources()) { Development = Options.Development };
         Scenes.Prepare(Engine);
         deployment.ApplyVolumes(Engine.Audio);
+        if (Options.Autoplay && setup.GamePilot) Pilot = GamePilot.Join(Engine);
     }
 
     /// <summary>The folder of prefs.json and analytics.jsonl (null: none, all in memory).</summary>
@@ -47,6 +49,9 @@ public sealed class GameSession : IDisposable
     public EngineServices Services { get; }
     public Engine Engine { get; }
     public Log Log => Services.Log;
+
+    /// <summary>The pilot that plays the whole game (with autoplay on), else null.</summary>
+    public GamePilot? Pilot { get; }
 
     /// <summary>
     /// Drops the web requests still waiting, puts the progress record back to its defaults and

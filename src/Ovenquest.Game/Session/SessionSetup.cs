@@ -40,6 +40,13 @@ public sealed record SessionSetup
     /// <summary>What the command line hands the game: deployment settings, autoplay, development.</summary>
     public GameOptions Options { get; init; } = new();
 
+    /// <summary>
+    /// With autoplay on, the game pilot plays the screens between the levels (the default); false
+    /// leaves them to the caller, a test or a benchmark that presses them itself, and only the
+    /// levels' pilots play.
+    /// </summary>
+    public bool GamePilot { get; init; } = true;
+
     /// <summary>The scenes; null for the game's own (test scenes bring theirs).</summary>
     public SceneCatalog? Catalog { get; init; }
 }

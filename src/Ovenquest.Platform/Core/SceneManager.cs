@@ -84,7 +84,11 @@ public sealed class SceneManager
         var scene = new Scene(engine, buildIndex, entry.Name);
         Active = scene;
         engine.Clock.MarkSceneLoad();
-        try { entry.Build(scene); }
+        try
+        {
+            engine.RaiseSceneBuilding(scene);
+            entry.Build(scene);
+        }
         catch (Exception e) { engine.Services.Log.Error("scene " + buildIndex + " failed to build: " + e); }
         scene.GoLive();
         engine.Services.Log.Line("scene loaded: " + buildIndex);

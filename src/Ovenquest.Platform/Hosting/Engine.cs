@@ -73,6 +73,14 @@ public sealed partial class Engine
     /// <summary>Raised after a scene has been built and gone live.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised when a new scene is about to be built, the first scene included: objects made here come
+    /// before the builder's, so their components wake first. For what a session adds to every scene.
+    /// </summary>
+    public event Action<Scene>? SceneBuilding;
+
+    internal void RaiseSceneBuilding(Scene scene) => SceneBuilding?.Invoke(scene);
+
     /// <summary>Loads the first scene now.</summary>
     public void Start(int buildIndex)
     {
