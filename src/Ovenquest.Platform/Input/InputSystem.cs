@@ -23,6 +23,7 @@ public sealed class InputSystem
 
     readonly Finger[] fingers = new Finger[InputSample.MaxFingers];
     readonly InputSample sample = new();
+    readonly InputActivity activity = new();
 
     readonly Log log;
 
@@ -50,6 +51,12 @@ public sealed class InputSystem
 
     /// <summary>Text typed this frame.</summary>
     public string TypedText { get; private set; } = "";
+
+    /// <summary>
+    /// True when this frame's input shows someone at the source (see <see cref="InputActivity"/>): a
+    /// player at the devices, or a script or pilot that feeds the source.
+    /// </summary>
+    public bool ActiveThisFrame { get; private set; }
 
     /// <summary>True when <paramref name="key"/> was pressed this frame.</summary>
     public bool WasPressed(Key key) => sample.Pressed.Contains(key);
@@ -142,6 +149,7 @@ public sealed class InputSystem
     {
         sample.BeginFrame();
         Source.Poll(sample, realDt);
+        ActiveThisFrame = activity.Saw(sample);
         TypedText = sample.Typed.Length == 0 ? "" : sample.Typed.ToString();
         bool left = false, right = false;
         Vector2 leftAt = default, rightAt = default;

@@ -31,6 +31,12 @@ public sealed class PreferenceStore
     /// <summary>The file the store lives in, or null for a memory-only store.</summary>
     public string? FilePath { get; }
 
+    /// <summary>
+    /// While true, writes are refused: nothing changes, in memory or on disk, and each refusal is
+    /// logged. For runs that must leave the store as they found it (a demo).
+    /// </summary>
+    public bool WritesRefused { get; set; }
+
     /// <summary>The integer under <paramref name="key"/>, or <paramref name="fallback"/> when absent or not an integer.</summary>
     public int GetInt(string key, int fallback = 0) =>
         values.TryGetValue(key, out var v) && !v.IsText ? v.Number : fallback;
@@ -51,6 +57,7 @@ public sealed class PreferenceStore
     /// <summary>Removes a key and writes the file.</summary>
     public void DeleteKey(string key)
     {
+        if (Refused(key)) return;
         if (!values.Remove(key)) return;
         order.Remove(key);
         Write();
@@ -59,13 +66,21 @@ public sealed class PreferenceStore
     /// <summary>Removes every key and writes the file.</summary>
     public void DeleteAll()
     {
+        if (Refused("every key")) return;
         values.Clear();
         order.Clear();
         Write();
     }
 
+    bool Refused(string what)
+    {
+        if (WritesRefused) log.Line("preferences: writes are refused; " + what + " not written");
+        return WritesRefused;
+    }
+
     void Put(string key, Value v)
     {
+        if (Refused(key)) return;
         if (values.TryGetValue(key, out var old) && old == v) return;
         if (!values.ContainsKey(key)) order.Add(key);
         values[key] = v;

@@ -14,6 +14,9 @@ public sealed class WebClient : IDisposable
     /// <summary>Time-out of a request that sets none of its own.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(100);
 
+    /// <summary>The error of a POST made while <see cref="PostsRefused"/>.</summary>
+    public const string RefusedError = "Request refused";
+
     readonly HttpClient http;
     readonly ConcurrentQueue<WebRequest> finished = new();
     readonly List<WebRequest> open = new();
@@ -25,6 +28,12 @@ public sealed class WebClient : IDisposable
         http.Timeout = Timeout.InfiniteTimeSpan;
     }
 
+    /// <summary>
+    /// While true, POSTs are refused: nothing is sent and the request ends at once as a network error,
+    /// "Request refused". For runs that must not reach the services (a demo).
+    /// </summary>
+    public bool PostsRefused { get; set; }
+
     /// <summary>Requests started and not yet completed on the frame loop.</summary>
     public int OpenCount => open.Count;
 
@@ -35,6 +44,7 @@ public sealed class WebClient : IDisposable
     public WebRequest Post(string url, string body, IReadOnlyList<KeyValuePair<string, string>> headers, TimeSpan? timeout = null)
     {
         var request = new WebRequest("POST", url);
+        if (PostsRefused) return Failed(request, RefusedError);
         HttpRequestMessage message;
         try
         {
