@@ -18,6 +18,12 @@ public sealed record GameOptions
     /// </summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>
+    /// The game runs on a shop's screen (--kiosk): after a minute without input on the title or the
+    /// level select, the levels' pilots play a demo until someone touches a key.
+    /// </summary>
+    public bool Kiosk { get; init; }
+
     /// <summary>A development run: development lines are drawn (--development).</summary>
     public bool Development { get; init; }
 }

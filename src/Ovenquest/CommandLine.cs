@@ -5,7 +5,7 @@ namespace Ovenquest;
 /// <summary>The options the game understands; parsed by hand, since there are few and they are simple.</summary>
 sealed class CommandLine
 {
-    public bool Headless, Help, Version, Fullscreen, Windowed, Mute, Autoplay, Development;
+    public bool Headless, Help, Version, Fullscreen, Windowed, Mute, Autoplay, Kiosk, Development;
     public long? Frames;
     public int? Scene, Width, Height;
     public string? DataDir, Settings, Screenshot;
@@ -28,6 +28,8 @@ sealed class CommandLine
           --mute              no sound
           --autoplay          the game plays itself: from the scene it starts in, through every level
                               with a pilot, to the sign-up card after the last level
+          --kiosk             attract mode: after a minute without input on the title or the level
+                              select, the pilots play a demo until a key is pressed
           --development       draw development lines
           --version           print the version and exit
           --help              print this text and exit
@@ -55,6 +57,7 @@ sealed class CommandLine
                 case "--windowed": c.Windowed = true; break;
                 case "--mute": c.Mute = true; break;
                 case "--autoplay": c.Autoplay = true; break;
+                case "--kiosk": c.Kiosk = true; break;
                 case "--development": c.Development = true; break;
                 case "--frames":
                     if (!long.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f < 0) { error = "--frames needs a whole number of frames"; return null; }
@@ -79,6 +82,7 @@ sealed class CommandLine
             }
         }
         if (c.Fullscreen && c.Windowed) { error = "--fullscreen and --windowed exclude each other"; return null; }
+        if (c.Kiosk && c.Autoplay) { error = "--kiosk and --autoplay exclude each other (the kiosk's demo is the pilots' own play)"; return null; }
         return c;
     }
 }

@@ -35,6 +35,7 @@ static class Program
         {
             Deployment = DeploymentSettings.Load(options.Settings, AppContext.BaseDirectory, log),
             Autoplay = options.Autoplay,
+            Kiosk = options.Kiosk,
             Development = options.Development,
         };
         using var session = new GameSession(new SessionSetup

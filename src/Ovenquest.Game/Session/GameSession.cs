@@ -41,6 +41,7 @@ public sealed class GameSession : IDisposable
         Scenes.Prepare(Engine);
         deployment.ApplyVolumes(Engine.Audio);
         if (Options.Autoplay && setup.GamePilot) Pilot = GamePilot.Join(Engine);
+        if (Options.Kiosk) Kiosk = Autoplay.Kiosk.Join(Engine);
     }
 
     /// <summary>The folder of prefs.json and analytics.jsonl (null: none, all in memory).</summary>
@@ -52,6 +53,9 @@ public sealed class GameSession : IDisposable
 
     /// <summary>The pilot that plays the whole game (with autoplay on), else null.</summary>
     public GamePilot? Pilot { get; }
+
+    /// <summary>The attract mode (with the kiosk option on), else null.</summary>
+    public Kiosk? Kiosk { get; }
 
     /// <summary>
     /// Drops the web requests still waiting, puts the progress record back to its defaults and

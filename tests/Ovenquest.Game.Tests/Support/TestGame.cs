@@ -10,14 +10,15 @@ namespace Ovenquest.Game.Tests.Support;
 /// <summary>
 /// The game in a headless host over a fresh data folder (removed with it): real preference file,
 /// memory log, a recording URL opener and scripted input. <paramref name="autoplay"/> puts the levels' pilots in;
-/// <paramref name="wholeGame"/> the game pilot as well, which plays the screens between the levels.
+/// <paramref name="wholeGame"/> the game pilot as well, which plays the screens between the levels;
+/// <paramref name="kiosk"/> the attract mode.
 /// Disposing it puts the process-wide record back.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
     readonly GameSession session;
 
-    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false, string? brandWeb = null, bool wholeGame = false)
+    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false, string? brandWeb = null, bool wholeGame = false, bool kiosk = false)
     {
         session = new GameSession(new SessionSetup
         {
@@ -27,7 +28,7 @@ public sealed class TestGame : IDisposable
             RemoteSettingsJson = remoteSettingsJson,
             Version = version,
             UrlOpener = Opener,
-            Options = new GameOptions { Deployment = Deployment(campaignBase, brandWeb), Autoplay = autoplay || wholeGame },
+            Options = new GameOptions { Deployment = Deployment(campaignBase, brandWeb), Autoplay = autoplay || wholeGame, Kiosk = kiosk },
             GamePilot = wholeGame,
             Catalog = catalog,
         });
@@ -55,6 +56,7 @@ public sealed class TestGame : IDisposable
     public Scene Scene => Engine.Scene!;
     public int ActiveScene => Engine.Scenes.ActiveIndex;
     public Autoplay.GamePilot? Pilot => session.Pilot;
+    public Autoplay.Kiosk? Kiosk => session.Kiosk;
 
     public void Start(int buildIndex = 0) => Host.Start(buildIndex);
 
