@@ -99,7 +99,9 @@ public sealed partial class Engine
         var scene = Scenes.Active;
         // Lines drawn last frame have been shown; keep only those asked to stay longer.
         DevelopmentLines.EndFrame(Clock.UnscaledDeltaTime);
-        Input.Poll(MathF.Min(MathF.Max(realDt, 0), Clock.MaxFrameTime));
+        // A replay runs each frame as long as it lasted when recorded, on the screen it had.
+        if (Input.Source is IReplayedInput replay) realDt = replay.FrameTime(realDt, Input);
+        Input.Poll(MathF.Min(MathF.Max(realDt, 0), Clock.MaxFrameTime), realDt);
         Clock.BeginFrame(realDt);
         AdvanceAudio();
         if (scene != null)

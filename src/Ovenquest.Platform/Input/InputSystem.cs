@@ -37,6 +37,9 @@ public sealed class InputSystem
     /// <summary>Where input comes from; swappable at run time (a pilot can take over from the devices).</summary>
     public IInputSource Source { get; set; }
 
+    /// <summary>Hears every frame's input as polled, whatever the source (a recording of the run); null for none.</summary>
+    public Recording.IInputRecorder? Recorder { get; set; }
+
     /// <summary>Screen width in pixels.</summary>
     public int ScreenWidth { get; set; } = 1280;
 
@@ -145,10 +148,12 @@ public sealed class InputSystem
         }
     }
 
-    internal void Poll(float realDt)
+    /// <summary>Polls the source for the frame that begins; <paramref name="frameTime"/> is the host's, unclamped, for a recorder.</summary>
+    internal void Poll(float realDt, float frameTime)
     {
         sample.BeginFrame();
         Source.Poll(sample, realDt);
+        Recorder?.Frame(frameTime, ScreenWidth, ScreenHeight, sample);
         ActiveThisFrame = activity.Saw(sample);
         TypedText = sample.Typed.Length == 0 ? "" : sample.Typed.ToString();
         bool left = false, right = false;

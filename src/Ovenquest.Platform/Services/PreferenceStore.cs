@@ -143,6 +143,31 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// Puts back a content saved with <see cref="ToJson"/>: every value is replaced by those of the JSON
+    /// object <paramref name="json"/>, and the file is written. For a run that must start from a
+    /// record it was given (a replay). Throws <see cref="FormatException"/> when the text is not a JSON object.
+    /// </summary>
+    public void Restore(string json)
+    {
+        var restored = new List<(string Key, Value Value)>();
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the record is not a JSON object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind == JsonValueKind.String) restored.Add((p.Name, new Value(true, 0, p.Value.GetString()!)));
+                else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int n)) restored.Add((p.Name, new Value(false, n, "")));
+            }
+        }
+        catch (JsonException e) { throw new FormatException("the record is not JSON: " + e.Message, e); }
+        values.Clear();
+        order.Clear();
+        foreach (var (key, value) in restored) Remember(key, value);
+        Write();
+    }
+
     /// <summary>The store's content as the JSON text it writes.</summary>
     public string ToJson()
     {
