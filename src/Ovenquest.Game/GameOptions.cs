@@ -24,6 +24,12 @@ public sealed record GameOptions
     /// </summary>
     public bool Kiosk { get; init; }
 
+    /// <summary>
+    /// The seed the start-up draws a new device identifier from; null draws from a fresh seed each
+    /// start. A recorded run keeps the seed it had, so its replay draws the same identifier.
+    /// </summary>
+    public int? Seed { get; init; }
+
     /// <summary>A development run: development lines are drawn (--development).</summary>
     public bool Development { get; init; }
 }

@@ -8,7 +8,7 @@ sealed class CommandLine
     public bool Headless, Help, Version, Fullscreen, Windowed, Mute, Autoplay, Kiosk, Development;
     public long? Frames;
     public int? Scene, Width, Height;
-    public string? DataDir, Settings, Screenshot;
+    public string? DataDir, Settings, Screenshot, Record, Replay;
 
     public const string Usage = """
         Ovenquest: six short physics levels from Quorvel's kitchen.
@@ -30,6 +30,9 @@ sealed class CommandLine
                               with a pilot, to the sign-up card after the last level
           --kiosk             attract mode: after a minute without input on the title or the level
                               select, the pilots play a demo until a key is pressed
+          --record FILE       record the run (input, frame times, the services' answers) into FILE
+          --replay FILE       play FILE back: the recorded run again, from its own start; without
+                              --data-dir it plays in a "replay" folder inside the data folder
           --development       draw development lines
           --version           print the version and exit
           --help              print this text and exit
@@ -75,6 +78,10 @@ sealed class CommandLine
                     c.DataDir = Next(); if (string.IsNullOrWhiteSpace(c.DataDir)) { error = "--data-dir needs a folder"; return null; } break;
                 case "--settings":
                     c.Settings = Next(); if (string.IsNullOrWhiteSpace(c.Settings)) { error = "--settings needs a file"; return null; } break;
+                case "--record":
+                    c.Record = Next(); if (string.IsNullOrWhiteSpace(c.Record)) { error = "--record needs a file"; return null; } break;
+                case "--replay":
+                    c.Replay = Next(); if (string.IsNullOrWhiteSpace(c.Replay)) { error = "--replay needs a file"; return null; } break;
                 case "--screenshot":
                     c.Screenshot = Next(); if (string.IsNullOrWhiteSpace(c.Screenshot)) { error = "--screenshot needs a file"; return null; } break;
                 default:
@@ -82,6 +89,12 @@ sealed class CommandLine
             }
         }
         if (c.Fullscreen && c.Windowed) { error = "--fullscreen and --windowed exclude each other"; return null; }
+        if (c.Replay != null)
+        {
+            string? other = c.Record != null ? "--record" : c.Autoplay ? "--autoplay" : c.Kiosk ? "--kiosk" : c.Scene != null ? "--scene" : null;
+            if (other != null) { error = "--replay plays the recording alone, from where it started; leave out " + other; return null; }
+        }
+        if (c.Record != null && c.Kiosk) { error = "--record and --kiosk exclude each other (a demo is not a run to record)"; return null; }
         if (c.Kiosk && c.Autoplay) { error = "--kiosk and --autoplay exclude each other (the kiosk's demo is the pilots' own play)"; return null; }
         return c;
     }

@@ -14,6 +14,8 @@ public sealed class OfferDecline
     public const string DeclineButton = "Not Now Button";
 
     float looked;
+    Scene? scene;
+    Button? decline;
 
     /// <summary>
     /// One frame: true while a sign-up card is shown in <paramref name="scene"/> (the frame is the
@@ -21,7 +23,12 @@ public sealed class OfferDecline
     /// </summary>
     public bool Step(PilotFinger finger, Scene scene, float realDt)
     {
-        var decline = scene.Find(DeclineButton)?.GetComponent<Button>();
+        // The card is part of the scene from its start; it is looked up once per scene.
+        if (scene != this.scene)
+        {
+            this.scene = scene;
+            decline = scene.Find(DeclineButton)?.GetComponent<Button>();
+        }
         if (!PilotFinger.Shown(decline))
         {
             looked = 0;

@@ -6,9 +6,13 @@ namespace Ovenquest.Game.Tests.Support;
 public static class GameProcess
 {
     /// <summary>Runs the game with <paramref name="args"/>; its exit code and what it printed (out, then error).</summary>
-    public static (int Code, string Output) Run(TimeSpan limit, params string[] args)
+    public static (int Code, string Output) Run(TimeSpan limit, params string[] args) => Run(limit, null, args);
+
+    /// <summary>As <see cref="Run(TimeSpan, string[])"/>, with environment variables set for the game.</summary>
+    public static (int Code, string Output) Run(TimeSpan limit, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (environment != null) foreach (var (k, v) in environment) start.Environment[k] = v;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ovenquest.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;

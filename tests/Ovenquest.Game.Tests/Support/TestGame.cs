@@ -11,14 +11,15 @@ namespace Ovenquest.Game.Tests.Support;
 /// The game in a headless host over a fresh data folder (removed with it): real preference file,
 /// memory log, a recording URL opener and scripted input. <paramref name="autoplay"/> puts the levels' pilots in;
 /// <paramref name="wholeGame"/> the game pilot as well, which plays the screens between the levels;
-/// <paramref name="kiosk"/> the attract mode.
+/// <paramref name="kiosk"/> the attract mode. <paramref name="record"/> records the run; <paramref name="replay"/> plays a recording instead of <see cref="Input"/>.
 /// Disposing it puts the process-wide record back.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
     readonly GameSession session;
 
-    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false, string? brandWeb = null, bool wholeGame = false, bool kiosk = false)
+    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false, string? brandWeb = null, bool wholeGame = false, bool kiosk = false,
+        TextWriter? record = null, Platform.Recording.Recording? replay = null)
     {
         session = new GameSession(new SessionSetup
         {
@@ -30,6 +31,8 @@ public sealed class TestGame : IDisposable
             UrlOpener = Opener,
             Options = new GameOptions { Deployment = Deployment(campaignBase, brandWeb), Autoplay = autoplay || wholeGame, Kiosk = kiosk },
             GamePilot = wholeGame,
+            RecordTo = record,
+            Replay = replay,
             Catalog = catalog,
         });
         Host = new HeadlessHost(Engine);
@@ -57,6 +60,10 @@ public sealed class TestGame : IDisposable
     public int ActiveScene => Engine.Scenes.ActiveIndex;
     public Autoplay.GamePilot? Pilot => session.Pilot;
     public Autoplay.Kiosk? Kiosk => session.Kiosk;
+    public Platform.Recording.InputReplay? Replay => session.Replay;
+
+    /// <summary>Writes the recording's closing line (the run goes on unrecorded).</summary>
+    public void FinishRecording() => session.FinishRecording();
 
     public void Start(int buildIndex = 0) => Host.Start(buildIndex);
 
