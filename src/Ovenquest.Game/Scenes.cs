@@ -18,7 +18,7 @@ public static class Scenes
     public static SceneCatalog Catalog(GameOptions options)
     {
         var catalog = new SceneCatalog()
-            .Add(Startup, "Startup", scene => StartupScene.Build(scene, options.Deployment))
+            .Add(Startup, "Startup", scene => StartupScene.Build(scene, options.Deployment, options.Seed))
             .Add(Story, "Story", StoryScene.Build)
             .Add(LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, options.Deployment));
         foreach (var level in LevelContract.All)

@@ -1,5 +1,8 @@
+using Ovenquest.Game.Autoplay;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Input;
+using Ovenquest.Platform.Recording;
 using Ovenquest.Platform.Services;
 
 namespace Ovenquest.Game.Session;
@@ -20,13 +23,20 @@ public sealed class GameSession : IDisposable
     public GameSession(SessionSetup setup)
     {
         GamePersistentData.ResetToDefaults();
-        Options = setup.Options;
+        var replay = setup.Replay;
+        if (replay != null && (setup.Options.Autoplay || setup.Options.Kiosk || setup.RecordTo != null))
+            throw new ArgumentException("a replay plays the recorded input alone: no pilots, no kiosk, no recording of it", nameof(setup));
+        // A recorded run draws from a seed it can name; its replay draws from the same one.
+        Options = replay != null ? setup.Options with { Seed = replay.Seed }
+            : setup.RecordTo != null ? setup.Options with { Seed = setup.Options.Seed ?? Random.Shared.Next() }
+            : setup.Options;
         var log = setup.Log ?? new Log();
         foreach (var sink in setup.LogSinks) log.AddSink(sink);
         temporary = setup.TemporaryDataDir;
         DataDir = temporary ? Directory.CreateTempSubdirectory("ovenquest-").FullName : setup.DataDir;
         var deployment = Options.Deployment;
-        var remote = setup.RemoteSettingsJson != null ? RemoteSettings.Parse(setup.RemoteSettingsJson, log)
+        var remote = replay != null ? RemoteSettings.Parse(replay.RemoteSettings, log)
+            : setup.RemoteSettingsJson != null ? RemoteSettings.Parse(setup.RemoteSettingsJson, log)
             : setup.RemoteSettingsAddress != null ? RemoteSettings.Begin(web, setup.RemoteSettingsAddress, log)
             : setup.FetchRemoteSettings ? RemoteSettings.Begin(web, deployment.remoteSettingsAddress, log)
             : RemoteSettings.Empty(log);
@@ -35,15 +45,38 @@ public sealed class GameSession : IDisposable
             log,
             new PreferenceStore(DataDir == null ? null : Path.Combine(DataDir, "prefs.json"), log),
             web,
-            new Analytics(DataDir == null ? null : Path.Combine(DataDir, "analytics.jsonl"), deployment.analyticsAddress, log),
+            new Analytics(DataDir == null ? null : Path.Combine(DataDir, "analytics.jsonl"), replay != null ? null : deployment.analyticsAddress, log),
             remote,
             new AppServices(setup.Version, log, setup.UrlOpener ?? new RecordingUrlOpener()),
             new PreferenceStore(optionsPath, log));
-        Engine = new Engine(Services, setup.Catalog ?? Scenes.Catalog(Options), setup.Input, Scenes.Resources()) { Development = Options.Development };
+        if (replay != null)
+        {
+            Replay = new InputReplay(replay);
+            Services.Prefs.Restore(replay.Preferences);
+            web.Answers = Replay;
+        }
+        Engine = new Engine(Services, setup.Catalog ?? Scenes.Catalog(Options), (IInputSource?)Replay ?? setup.Input, Scenes.Resources()) { Development = Options.Development };
         Scenes.Prepare(Engine);
         deployment.ApplyVolumes(Engine.Audio);
         PlayerOptions.Apply(Engine);
+        if (Options.Autoplay && setup.GamePilot) Pilot = GamePilot.Join(Engine);
+        if (Options.Kiosk) Kiosk = Autoplay.Kiosk.Join(Engine);
+        if (setup.RecordTo != null)
+        {
+            var start = new RecordingStart(setup.Version, Options.Seed!.Value, remote.ToJson(), Services.Prefs.ToJson());
+            var engine = Engine;
+            recorder = new InputRecorder(setup.RecordTo, start, () => engine.Scenes.ActiveIndex, web);
+            Engine.Input.Recorder = recorder;
+        }
     }
+
+    InputRecorder? recorder;
+
+    /// <summary>The recording played back (with a replay), else null; it says when it has ended.</summary>
+    public InputReplay? Replay { get; }
+
+    /// <summary>Ends the recording (with one being made): its closing line is written and it is flushed.</summary>
+    public void FinishRecording() => recorder?.Finish();
 
     /// <summary>The folder of prefs.json and analytics.jsonl (null: none, all in memory).</summary>
     public string? DataDir { get; }
@@ -52,12 +85,19 @@ public sealed class GameSession : IDisposable
     public Engine Engine { get; }
     public Log Log => Services.Log;
 
+    /// <summary>The pilot that plays the whole game (with autoplay on), else null.</summary>
+    public GamePilot? Pilot { get; }
+
+    /// <summary>The attract mode (with the kiosk option on), else null.</summary>
+    public Kiosk? Kiosk { get; }
+
     /// <summary>
-    /// Drops the web requests still waiting, puts the progress record back to its defaults and
+    /// Ends a recording being made, drops the web requests still waiting, puts the progress record back to its defaults and
     /// removes a temporary data folder.
     /// </summary>
     public void Dispose()
     {
+        FinishRecording();
         web.CancelAll();
         web.Dispose();
         GamePersistentData.ResetToDefaults();

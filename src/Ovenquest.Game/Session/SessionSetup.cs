@@ -52,6 +52,26 @@ public sealed record SessionSetup
     /// <summary>What the command line hands the game: deployment settings, autoplay, development.</summary>
     public GameOptions Options { get; init; } = new();
 
+    /// <summary>
+    /// With autoplay on, the game pilot plays the screens between the levels (the default); false
+    /// leaves them to the caller, a test or a benchmark that presses them itself, and only the
+    /// levels' pilots play.
+    /// </summary>
+    public bool GamePilot { get; init; } = true;
+
+    /// <summary>
+    /// Where the run is recorded (left open): its seed, remote settings and starting record, then frame
+    /// by frame the input and the services' answers. Null records nothing.
+    /// </summary>
+    public TextWriter? RecordTo { get; init; }
+
+    /// <summary>
+    /// A recording to play back instead of any player: the run starts from its seed, remote settings
+    /// and record (written over the data folder's), takes its input frame by frame and hears its
+    /// services' answers; nothing goes out to the network. It plays without pilots or kiosk.
+    /// </summary>
+    public Platform.Recording.Recording? Replay { get; init; }
+
     /// <summary>The scenes; null for the game's own (test scenes bring theirs).</summary>
     public SceneCatalog? Catalog { get; init; }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Ovenquest.Game.Campaign;
 using Ovenquest.Game.Levels;
 using Ovenquest.Platform.Audio;
+using Ovenquest.Platform.Cameras;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Cutscenes;
 using Ovenquest.Platform.Input;
@@ -63,10 +64,22 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
         Canvases = Children("LevelCanvases");
         currentLevelSelection = Math.Clamp((int)GamePersistentData.levelSelect, 0, 5);
         if (currentLevelSelection < Cameras.Count) Cameras[currentLevelSelection].SetActive(true);
+        if (SKIPINTRO) SkipIntro();
         activateStars(currentLevelSelection + 1);
         availableLevels = GamePersistentData.availableLevels;
         for (int i = 0; i < Canvases.Count; i++) SetLocked(Canvases[i], locked: i >= availableLevels);
         StartRoutine(startlevelSelection());
+    }
+
+    // Skipped means not seen: the sweep stops, and the shown level's camera takes over at once from
+    // the sweep's, with the title that rides on it.
+    void SkipIntro()
+    {
+        introObject?.GetComponent<Timeline>()?.Stop();
+        var sweep = introObjectCamera?.GetComponent<VirtualCamera>();
+        var shown = currentLevelSelection < Cameras.Count ? Cameras[currentLevelSelection].GetComponent<VirtualCamera>() : null;
+        if (sweep != null && shown != null) Engine.CameraBrain.SetBlend(sweep, shown, CameraBlend.Cut);
+        introObjectCamera?.SetActive(false);
     }
 
     List<GameObject> Children(string parentName)
@@ -163,6 +176,7 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
             Log.Line(currentLevelSelection.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (old < Cameras.Count) Cameras[old].SetActive(false);
             if (currentLevelSelection < Cameras.Count) Cameras[currentLevelSelection].SetActive(true);
+            if (SKIPINTRO) SkipIntro();
             var oldCard = old < Canvases.Count ? Canvases[old] : null;
             if (oldCard != null) FadeImages(oldCard, 0, 0.5f);
             yield return Wait.Seconds(0.5f);

@@ -12,11 +12,13 @@ namespace Ovenquest.Game.Shell;
 /// </summary>
 public static class StartupScene
 {
-    public static void Build(Scene scene, DeploymentSettings settings)
+    /// <summary>The scene; <paramref name="seed"/>, when given, is where new device identifiers are drawn from.</summary>
+    public static void Build(Scene scene, DeploymentSettings settings, int? seed = null)
     {
         BuildTitle(scene);
         var intro = scene.Create("Intro").AddComponent<Intro>();
         intro.settings = settings;
+        if (seed is int s) intro.random = new Random(s);
         BuildUpdatePrompt(scene, intro);
         var fade = UiKit.Canvas(scene, "Canvas", sortOrder: 100);
         UiKit.Cover(fade.Transform, "Fade", Palette.Night.WithAlpha(0)).CatchesTouches = false;

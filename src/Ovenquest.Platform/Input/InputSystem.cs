@@ -23,6 +23,7 @@ public sealed class InputSystem
 
     readonly Finger[] fingers = new Finger[InputSample.MaxFingers];
     readonly InputSample sample = new();
+    readonly InputActivity activity = new();
 
     readonly Log log;
 
@@ -35,6 +36,9 @@ public sealed class InputSystem
 
     /// <summary>Where input comes from; swappable at run time (a pilot can take over from the devices).</summary>
     public IInputSource Source { get; set; }
+
+    /// <summary>Hears every frame's input as polled, whatever the source (a recording of the run); null for none.</summary>
+    public Recording.IInputRecorder? Recorder { get; set; }
 
     /// <summary>Screen width in pixels.</summary>
     public int ScreenWidth { get; set; } = 1280;
@@ -59,6 +63,12 @@ public sealed class InputSystem
 
     /// <summary>Text typed this frame.</summary>
     public string TypedText { get; private set; } = "";
+
+    /// <summary>
+    /// True when this frame's input shows someone at the source (see <see cref="InputActivity"/>): a
+    /// player at the devices, or a script or pilot that feeds the source.
+    /// </summary>
+    public bool ActiveThisFrame { get; private set; }
 
     /// <summary>True when <paramref name="key"/> was pressed this frame and nothing has used it yet.</summary>
     public bool WasPressed(Key key) => sample.Pressed.Contains(key);
@@ -248,10 +258,13 @@ public sealed class InputSystem
         }
     }
 
-    internal void Poll(float realDt)
+    /// <summary>Polls the source for the frame that begins; <paramref name="frameTime"/> is the host's, unclamped, for a recorder.</summary>
+    internal void Poll(float realDt, float frameTime)
     {
         sample.BeginFrame();
         Source.Poll(sample, realDt);
+        Recorder?.Frame(frameTime, ScreenWidth, ScreenHeight, sample);
+        ActiveThisFrame = activity.Saw(sample);
         TypedText = sample.Typed.Length == 0 ? "" : sample.Typed.ToString();
         UpdateDrag(realDt);
         bool left = false, right = false;

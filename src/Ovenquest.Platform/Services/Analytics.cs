@@ -57,6 +57,12 @@ public sealed class Analytics
     /// <summary>Whether events are collected; events logged while off are dropped.</summary>
     public bool CollectionEnabled { get; set; } = true;
 
+    /// <summary>
+    /// While true, events are refused: none is kept, written or posted, and each refusal is logged.
+    /// For runs that must not count as play (a demo).
+    /// </summary>
+    public bool WritesRefused { get; set; }
+
     /// <summary>Events recorded by this process, oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => events;
 
@@ -69,6 +75,11 @@ public sealed class Analytics
     void Record(string name, string? parameter, string? value)
     {
         if (!CollectionEnabled) return;
+        if (WritesRefused)
+        {
+            log.Line("analytics: writes are refused; " + name + " not recorded");
+            return;
+        }
         var e = new AnalyticsEvent(name, parameter, value, utcNow());
         events.Add(e);
         string line = ToJson(e);

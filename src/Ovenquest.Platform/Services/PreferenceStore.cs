@@ -34,6 +34,12 @@ public sealed class PreferenceStore
     /// <summary>The file the store lives in, or null for a memory-only store.</summary>
     public string? FilePath { get; }
 
+    /// <summary>
+    /// While true, writes are refused: nothing changes, in memory or on disk, and each refusal is
+    /// logged. For runs that must leave the store as they found it (a demo).
+    /// </summary>
+    public bool WritesRefused { get; set; }
+
     /// <summary>The integer under <paramref name="key"/>, or <paramref name="fallback"/> when absent or not an integer.</summary>
     public int GetInt(string key, int fallback = 0) =>
         values.TryGetValue(key, out var v) && !v.IsText ? v.Number : fallback;
@@ -54,6 +60,7 @@ public sealed class PreferenceStore
     /// <summary>Removes a key and writes the file.</summary>
     public void DeleteKey(string key)
     {
+        if (Refused(key)) return;
         if (!values.Remove(key)) return;
         order.Remove(key);
         Write();
@@ -62,13 +69,21 @@ public sealed class PreferenceStore
     /// <summary>Removes every key and writes the file.</summary>
     public void DeleteAll()
     {
+        if (Refused("every key")) return;
         values.Clear();
         order.Clear();
         Write();
     }
 
+    bool Refused(string what)
+    {
+        if (WritesRefused) log.Line("preferences: writes are refused; " + what + " not written");
+        return WritesRefused;
+    }
+
     void Put(string key, Value v)
     {
+        if (Refused(key)) return;
         if (values.TryGetValue(key, out var old) && old == v) return;
         if (!values.ContainsKey(key)) order.Add(key);
         values[key] = v;
@@ -154,6 +169,31 @@ public sealed class PreferenceStore
         {
             log.Warning("preferences file " + why + " and could not be moved aside (" + Log.Excerpt(e.Message) + "); using defaults");
         }
+    }
+
+    /// <summary>
+    /// Puts back a content saved with <see cref="ToJson"/>: every value is replaced by those of the JSON
+    /// object <paramref name="json"/>, and the file is written. For a run that must start from a
+    /// record it was given (a replay). Throws <see cref="FormatException"/> when the text is not a JSON object.
+    /// </summary>
+    public void Restore(string json)
+    {
+        var restored = new List<(string Key, Value Value)>();
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the record is not a JSON object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind == JsonValueKind.String) restored.Add((p.Name, new Value(true, 0, p.Value.GetString()!)));
+                else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int n)) restored.Add((p.Name, new Value(false, n, "")));
+            }
+        }
+        catch (JsonException e) { throw new FormatException("the record is not JSON: " + e.Message, e); }
+        values.Clear();
+        order.Clear();
+        foreach (var (key, value) in restored) Remember(key, value);
+        Write();
     }
 
     /// <summary>The store's content as the JSON text it writes.</summary>

@@ -123,6 +123,23 @@ public sealed class RemoteSettings : Routines.IWaitable
         return Outcome(request, log);
     }
 
+    /// <summary>The settings as a JSON object text (an empty object when there are none), as <see cref="Parse"/> reads them.</summary>
+    public string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            foreach (var (key, value) in values)
+            {
+                w.WritePropertyName(key);
+                value.WriteTo(w);
+            }
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
     /// <summary>True when the settings hold <paramref name="key"/>.</summary>
     public bool HasKey(string key) { Settle(); return values.ContainsKey(key); }
 

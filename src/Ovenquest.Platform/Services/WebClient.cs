@@ -6,6 +6,16 @@ using System.Text;
 namespace Ovenquest.Platform.Services;
 
 /// <summary>
+/// Where the answers to web requests come from in a replay: a request is never sent, and is answered
+/// in the frame the recording says, as it was answered then.
+/// </summary>
+public interface IWebAnswers
+{
+    /// <summary>The answer to request number <paramref name="request"/> if it arrives in the frame now running.</summary>
+    bool TryAnswer(int request, out WebResult result, out long code, out string error, out string text);
+}
+
+/// <summary>
 /// Sends HTTP requests. Work happens on background threads; outcomes are handed to the frame loop
 /// each frame (<see cref="Pump"/>), before the routines run, so game code never sees a half-finished request.
 /// </summary>
@@ -14,9 +24,13 @@ public sealed class WebClient : IDisposable
     /// <summary>Time-out of a request that sets none of its own.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(100);
 
+    /// <summary>The error of a POST made while <see cref="PostsRefused"/>.</summary>
+    public const string RefusedError = "Request refused";
+
     readonly HttpClient http;
     readonly ConcurrentQueue<WebRequest> finished = new();
     readonly List<WebRequest> open = new();
+    readonly List<WebRequest> replayed = new();
 
     /// <summary>Makes a client; <paramref name="handler"/> replaces the network stack (tests pass none: they use a real server).</summary>
     public WebClient(HttpMessageHandler? handler = null)
@@ -25,8 +39,26 @@ public sealed class WebClient : IDisposable
         http.Timeout = Timeout.InfiniteTimeSpan;
     }
 
-    /// <summary>Requests started and not yet completed on the frame loop.</summary>
+    /// <summary>
+    /// While true, POSTs are refused: nothing is sent and the request ends at once as a network error,
+    /// "Request refused". For runs that must not reach the services (a demo).
+    /// </summary>
+    public bool PostsRefused { get; set; }
+
+    /// <summary>Requests sent and not yet completed on the frame loop (replayed ones wait on no network and do not count).</summary>
     public int OpenCount => open.Count;
+
+    /// <summary>Requests made so far; each request's <see cref="WebRequest.Number"/> is its place in this count.</summary>
+    public int RequestsMade { get; private set; }
+
+    /// <summary>
+    /// A replay's answers: set, no request is sent, and each is answered when and as the recording
+    /// says (null, the default: the network answers).
+    /// </summary>
+    public IWebAnswers? Answers { get; set; }
+
+    /// <summary>Raised on the frame loop when a request gets its outcome (for a recording of the run).</summary>
+    public event Action<WebRequest>? Answered;
 
     /// <summary>
     /// POSTs <paramref name="body"/> as UTF-8 with the given headers.
@@ -34,7 +66,9 @@ public sealed class WebClient : IDisposable
     /// </summary>
     public WebRequest Post(string url, string body, IReadOnlyList<KeyValuePair<string, string>> headers, TimeSpan? timeout = null)
     {
-        var request = new WebRequest("POST", url);
+        var request = Made(new WebRequest("POST", url));
+        if (Answers != null) return Replayed(request);
+        if (PostsRefused) return Failed(request, RefusedError);
         HttpRequestMessage message;
         try
         {
@@ -60,7 +94,8 @@ public sealed class WebClient : IDisposable
     /// </summary>
     public WebRequest Get(string url, TimeSpan? timeout = null, int maxBodyBytes = DefaultMaxBodyBytes, bool outlivesScenes = false)
     {
-        var request = new WebRequest("GET", url) { OutlivesScenes = outlivesScenes };
+        var request = Made(new WebRequest("GET", url) { OutlivesScenes = outlivesScenes });
+        if (Answers != null) return Replayed(request);
         HttpRequestMessage message;
         try { message = new HttpRequestMessage(HttpMethod.Get, url); }
         catch (Exception e) when (e is UriFormatException or InvalidOperationException or ArgumentException)
@@ -68,6 +103,18 @@ public sealed class WebClient : IDisposable
             return Failed(request, "Malformed URL: " + e.Message);
         }
         return Send(request, message, timeout, maxBodyBytes: Math.Max(0, maxBodyBytes));
+    }
+
+    WebRequest Made(WebRequest request)
+    {
+        request.Number = RequestsMade++;
+        return request;
+    }
+
+    WebRequest Replayed(WebRequest request)
+    {
+        replayed.Add(request);
+        return request;
     }
 
     WebRequest Failed(WebRequest request, string why)
@@ -186,7 +233,19 @@ public sealed class WebClient : IDisposable
         while (finished.TryDequeue(out var r))
         {
             open.Remove(r);
-            if (!r.IsDone) r.Publish();
+            if (r.IsDone) continue;
+            r.Publish();
+            Answered?.Invoke(r);
+        }
+        if (Answers == null) return;
+        for (int i = 0; i < replayed.Count; i++)
+        {
+            var r = replayed[i];
+            if (!r.IsDone && !Answers.TryAnswer(r.Number, out r.PendingResult, out r.PendingCode, out r.PendingError, out r.PendingText)) continue;
+            replayed.RemoveAt(i--);
+            if (r.IsDone) continue;
+            r.Publish();
+            Answered?.Invoke(r);
         }
     }
 
@@ -199,11 +258,14 @@ public sealed class WebClient : IDisposable
             open[i].Abort("Request aborted");
             open.RemoveAt(i);
         }
+        foreach (var r in replayed) r.Abort("Request aborted");
+        replayed.Clear();
     }
 
     /// <summary>Blocks (for start-up only) until <paramref name="request"/> has finished, then publishes it.</summary>
     public void WaitFor(WebRequest request)
     {
+        if (replayed.Contains(request)) throw new InvalidOperationException("a replayed request is answered by the frame loop, not waited for");
         while (!request.Finished) Thread.Sleep(2);
         Pump();
     }

@@ -32,6 +32,9 @@ public sealed class WebRequest : IWaitable, IDisposable
     /// <summary>The address asked for.</summary>
     public string Url { get; }
 
+    /// <summary>Its place among the requests its client made, from 0.</summary>
+    public int Number { get; internal set; }
+
     /// <summary>True once the outcome is known (on the frame loop).</summary>
     public bool IsDone { get; private set; }
 

@@ -12,6 +12,8 @@ namespace Ovenquest.Game.Tests.Support;
 /// options file, memory log, a recording URL opener and scripted input. <paramref name="autoplay"/> puts
 /// the levels' pilots in; <paramref name="optionsPath"/> names an options file to use instead of a fresh
 /// one (a restart); <paramref name="remoteSettingsAddress"/> reads the remote settings from a server.
+/// <paramref name="wholeGame"/> the game pilot as well, which plays the screens between the levels;
+/// <paramref name="kiosk"/> the attract mode. <paramref name="record"/> records the run; <paramref name="replay"/> plays a recording instead of <see cref="Input"/>.
 /// Disposing it puts the process-wide record back.
 /// </summary>
 public sealed class TestGame : IDisposable
@@ -19,7 +21,8 @@ public sealed class TestGame : IDisposable
     readonly GameSession session;
 
     public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false, string? brandWeb = null,
-        string? optionsPath = null, string? remoteSettingsAddress = null)
+        string? optionsPath = null, string? remoteSettingsAddress = null, bool wholeGame = false, bool kiosk = false,
+        TextWriter? record = null, Platform.Recording.Recording? replay = null)
     {
         session = new GameSession(new SessionSetup
         {
@@ -31,7 +34,10 @@ public sealed class TestGame : IDisposable
             OptionsPath = optionsPath,
             Version = version,
             UrlOpener = Opener,
-            Options = new GameOptions { Deployment = Deployment(campaignBase, brandWeb), Autoplay = autoplay },
+            Options = new GameOptions { Deployment = Deployment(campaignBase, brandWeb), Autoplay = autoplay || wholeGame, Kiosk = kiosk },
+            GamePilot = wholeGame,
+            RecordTo = record,
+            Replay = replay,
             Catalog = catalog,
         });
         Host = new HeadlessHost(Engine);
@@ -57,6 +63,12 @@ public sealed class TestGame : IDisposable
     public HeadlessHost Host { get; }
     public Scene Scene => Engine.Scene!;
     public int ActiveScene => Engine.Scenes.ActiveIndex;
+    public Autoplay.GamePilot? Pilot => session.Pilot;
+    public Autoplay.Kiosk? Kiosk => session.Kiosk;
+    public Platform.Recording.InputReplay? Replay => session.Replay;
+
+    /// <summary>Writes the recording's closing line (the run goes on unrecorded).</summary>
+    public void FinishRecording() => session.FinishRecording();
 
     public void Start(int buildIndex = 0) => Host.Start(buildIndex);
 

@@ -1,0 +1,45 @@
+using Ovenquest.Game.Levels;
+using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.Game.Autoplay;
+
+// In a level: the level's pilot plays; the shell pilot declines a sign-up offer the level makes at its
+// end, and on the result card presses next, or back to the level select after the last level.
+public sealed partial class ShellPilot
+{
+    public const string NextButton = "Next Button", BackButton = "Back Button";
+
+    readonly OfferDecline offer = new();
+    bool resultPressed;
+
+    void Level(LevelContract level)
+    {
+        if (level.Pilot == null)
+        {
+            pilot!.Stop("level " + level.Number + " (" + level.Name + ") has no pilot; it is yours to play");
+            return;
+        }
+        if (offer.Step(Finger, GameObject.Scene, Time.UnscaledDeltaTime)) return;
+        if (resultPressed || ScoreCanvasManager.instance is not { buttonsEnabled: true }) return;
+        if (level.Last)
+        {
+            Press(BackButton);
+            return;
+        }
+        var next = LevelContract.All[(int)level.Level + 1];
+        if (next.SceneBuilder == null)
+        {
+            pilot!.Stop("level " + next.Number + " (" + next.Name + ") is not in the game yet; stopping on the result card of level " + level.Number);
+            return;
+        }
+        Press(NextButton);
+    }
+
+    void Press(string name)
+    {
+        var button = GameObject.Scene.Find(name)?.GetComponent<Button>();
+        if (!PilotFinger.Shown(button) || !Looked()) return;
+        resultPressed = Finger.Press(Ui, button);
+    }
+}
