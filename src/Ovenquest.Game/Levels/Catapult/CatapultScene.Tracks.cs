@@ -11,6 +11,8 @@ namespace Ovenquest.Game.Levels.Catapult;
 public static partial class CatapultScene
 {
     public const int TrackLayer = 9;
+    /// <summary>How long the narrowing at a gutter's end is.</summary>
+    const float FunnelStretch = 3f;
 
     static void Track(Scene scene, PropBatch still, CatapultManager manager, int leg, TrackSpot spot)
     {
@@ -36,21 +38,32 @@ public static partial class CatapultScene
         Wall(new Vector3(-(w / 2 + 0.15f), h / 2, 0), new Vector3(0.3f, h, length));
         Wall(new Vector3(w / 2 + 0.15f, h / 2, 0), new Vector3(0.3f, h, length));
         Wall(new Vector3(0, h / 2, -length / 2 - 0.15f), new Vector3(w + 0.6f, h, 0.3f));
+        // The last stretch narrows to the cup, so a ball riding a side wall (or kicked there by a peg)
+        // is turned into the cup instead of slipping past its corner.
+        float narrowTo = CatapultCourse.CupSize / 2 - 0.15f, dx = w / 2 - narrowTo;
+        float funnelLength = MathF.Sqrt(dx * dx + FunnelStretch * FunnelStretch);
+        float funnelYaw = MathF.Atan2(dx, FunnelStretch) * 180 / MathF.PI;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var face = new Vector3(side * (w / 2 + narrowTo) / 2, h / 2, length / 2 - FunnelStretch / 2);
+            var outward = new Vector3(side * FunnelStretch, 0, dx) / funnelLength;
+            Wall(face + outward * 0.15f, new Vector3(0.3f, h, funnelLength), -side * funnelYaw);
+        }
 
         if (spot.Pegs)
         {
             // The ball comes in against one side; a row of pegs there bounces it on along the gutter.
+            // None stand by the narrowing at the end: a peg there would knock the ball back up the gutter.
             float sideSign = CatapultCourse.Legs[leg].TrackTurn > 0 ? -1 : 1;
             for (float z = -length / 2 + 0.8f; z < -length / 2 + 7.5f; z += 0.95f)
                 Peg(scene, still, root.Transform, new Vector3(sideSign * (w / 2 - 0.3f), 0.6f, z), 1.2f);
-            for (float z = -length / 2 + 8.5f; z < length / 2 - 1; z += 2.4f)
-                Peg(scene, still, root.Transform, new Vector3(-sideSign * (w / 2 - 0.3f), 0.6f, z), 1.2f);
         }
         if (spot.Gate) TrackGate(scene, root.Transform, new Vector3(0, 0, length / 2 - 2.2f), w);
 
-        void Wall(Vector3 at, Vector3 size)
+        void Wall(Vector3 at, Vector3 size, float yaw = 0)
         {
             var wall = scene.Create("Track Wall", root.Transform, at);
+            wall.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
             var c = wall.AddComponent<BoxCollider>();
             c.Size = size;
             c.Friction = 0f;

@@ -28,7 +28,8 @@ public static partial class CatapultScene
             CameraEuler = new Vector3(25, 45, 0),
             FarClip = 700,
             TutorialPicture = CatapultPictures.DragToThrow,
-            TutorialHint = "Drag down to pull, let go to throw",
+            // The mouse and a finger drag; the keys and a controller hold and press.
+            TutorialHint = "Drag down, or hold Down, to pull\nlet go, or press Space, to throw",
         });
         Light(stage.Sun, layout);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ovenquest.Game.Levels.Catapult;
 
 namespace Ovenquest.Game.Tests.Levels.Catapult;
@@ -38,5 +39,31 @@ public sealed class CatapultCourseTests
                 Assert.False(level.Finish.Finished);
             }
         }
+    }
+
+    // A gutter must bring the ball to its cup however it comes down on it: across the whole width,
+    // heading off to either side, as a slightly different throw (or a slow frame) would land it.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_gutter_rolls_the_ball_into_its_cup_wherever_it_lands_across_it(int leg)
+    {
+        var track = CatapultCourse.Lay().Tracks.First(t => t.Leg == leg).Track;
+        var axis = CatapultCourse.Flat(track.Heading);
+        var across = new Vector3(axis.Z, 0, -axis.X);
+        foreach (float offset in new[] { -1.5f, -1f, -0.5f, 0f, 0.5f, 1f, 1.5f })
+            foreach (float turn in new[] { -20f, 20f })
+            {
+                using var level = CatapultLevel.Open(pilot: true);
+                level.PilotTo(leg);
+                level.Throw(CatapultCourse.Legs[leg].Step);
+                Assert.True(level.Game.RunUntil(() => level.BallRules.InTrack, 10 * CatapultLevel.Seconds), "the ball never reached the gutter");
+                var body = level.Body;
+                body.Position += across * (offset - Vector3.Dot(body.Position - track.Landing, across));
+                body.Velocity = Vector3.Transform(body.Velocity, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180));
+                Assert.True(level.RunUntilCaught(15 * CatapultLevel.Seconds, thrown: false), $"throw {leg + 1}'s gutter, {offset} m across, turned {turn}: the ball went nowhere");
+                Assert.True(0 == level.Manager.Restarts, $"throw {leg + 1}'s gutter, {offset} m across, turned {turn}: the ball fell off");
+                Assert.Equal(leg + 1, level.IndexOfCurrent());
+            }
     }
 }

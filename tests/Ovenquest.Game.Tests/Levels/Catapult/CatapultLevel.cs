@@ -127,12 +127,15 @@ public sealed class CatapultLevel : IDisposable
         LetGo();
     }
 
-    /// <summary>Runs until a catapult other than the one now current holds the ball, or the finish begins.</summary>
-    public bool RunUntilCaught(int maxFrames = 12 * Seconds)
+    /// <summary>
+    /// Runs until a catapult other than the one now current holds the ball, the ball has been lost
+    /// and caught again, or the finish begins; first, unless it is already on its way, until it is thrown.
+    /// </summary>
+    public bool RunUntilCaught(int maxFrames = 12 * Seconds, bool thrown = true)
     {
         var from = Manager.Currentcatapult;
         int restarts = Manager.Restarts;
-        Assert.True(Game.RunUntil(() => !Manager.inputEnabled, 2 * Seconds), "the ball was not thrown");
+        if (thrown) Assert.True(Game.RunUntil(() => !Manager.inputEnabled, 2 * Seconds), "the ball was not thrown");
         return Game.RunUntil(() => Finish.Finished || (Manager.inputEnabled && (Manager.Currentcatapult != from || Manager.Restarts != restarts)), maxFrames);
     }
 
