@@ -27,14 +27,21 @@ public static class Scenes
     }
 
     /// <summary>Templates the scenes copy at run time, by resource path.</summary>
-    public static Resources Resources() => new();
+    public static Resources Resources()
+    {
+        var resources = new Resources();
+        foreach (var level in LevelContract.All) level.Resources?.Invoke(resources);
+        return resources;
+    }
 
-    /// <summary>Makes what every scene draws on before the first one loads: the synthesised sounds.</summary>
+    /// <summary>
+    /// Starts making what the scenes draw on, the synthesised sounds, on another thread: the title
+    /// needs none, so its first frame does not wait for them; the first scene that asks for a sound
+    /// takes them (waiting only if they are still being made).
+    /// </summary>
     public static void Prepare(Engine engine)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        foreach (var clip in clips.Value) engine.Audio.Clips.Add(clip);
-        engine.Services.Log.Line("sounds ready in " + (int)watch.Elapsed.TotalMilliseconds + " ms");
+        engine.Audio.Clips.AddWhenReady(Task.Run(() => (IReadOnlyList<AudioClip>)clips.Value));
     }
 
     // Clips are read-only once made, so one set serves every engine in the process.

@@ -8,7 +8,7 @@ sealed class CommandLine
     public bool Headless, Help, Version, Fullscreen, Windowed, Mute, Autoplay, Kiosk, Development;
     public long? Frames;
     public int? Scene, Width, Height;
-    public string? DataDir, Settings, Screenshot, Record, Replay;
+    public string? DataDir, ConfigDir, Settings, Screenshot, Record, Replay;
 
     public const string Usage = """
         Ovenquest: six short physics levels from Quorvel's kitchen.
@@ -19,6 +19,7 @@ sealed class CommandLine
           --frames N          stop after N frames
           --scene INDEX       start at this build index (0 start-up, 1 story, 2 level select, 3-8 levels)
           --data-dir DIR      where progress, logs and analytics live (default: the XDG data folder)
+          --config-dir DIR    where the options and the window's choices live (default: the XDG config folder)
           --settings FILE     deployment settings (default: settings.json beside the program)
           --fullscreen        start in borderless fullscreen
           --windowed          start in a window
@@ -46,9 +47,10 @@ sealed class CommandLine
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
+            // An option's value; another option in its place (--data-dir --headless) is no value.
             string? Next()
             {
-                if (i + 1 < args.Length) return args[++i];
+                if (i + 1 < args.Length && !LooksLikeOption(args[i + 1])) return args[++i];
                 return null;
             }
             switch (a)
@@ -76,6 +78,8 @@ sealed class CommandLine
                     c.Height = h; break;
                 case "--data-dir":
                     c.DataDir = Next(); if (string.IsNullOrWhiteSpace(c.DataDir)) { error = "--data-dir needs a folder"; return null; } break;
+                case "--config-dir":
+                    c.ConfigDir = Next(); if (string.IsNullOrWhiteSpace(c.ConfigDir)) { error = "--config-dir needs a folder"; return null; } break;
                 case "--settings":
                     c.Settings = Next(); if (string.IsNullOrWhiteSpace(c.Settings)) { error = "--settings needs a file"; return null; } break;
                 case "--record":
@@ -98,4 +102,8 @@ sealed class CommandLine
         if (c.Kiosk && c.Autoplay) { error = "--kiosk and --autoplay exclude each other (the kiosk's demo is the pilots' own play)"; return null; }
         return c;
     }
+
+    // "-" alone may name standard input one day; "-x" and "--x" are options. A file that really
+    // starts with a dash is written ./-name.
+    static bool LooksLikeOption(string value) => value.Length > 1 && value[0] == '-' && !char.IsDigit(value[1]);
 }

@@ -14,20 +14,22 @@ static class Program
     static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
-        if (options == null)
-        {
-            Console.Error.WriteLine("Ovenquest: " + error);
-            Console.Error.WriteLine("Try --help.");
-            return 2;
-        }
+        if (options == null) return Refuse(error!);
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         string version = InstalledVersion();
         if (options.Version) { Console.WriteLine("Ovenquest " + version); return 0; }
+        if (options.Scene is int scene && !Scenes.Catalog(new GameOptions()).Contains(scene))
+            return Refuse("--scene " + scene + ": there is no scene at that build index");
+        if (options.DataDir != null && File.Exists(options.DataDir))
+            return Refuse("--data-dir " + options.DataDir + " is a file, not a folder");
 
         Recording? replay = null;
         if (options.Replay != null && (replay = RunFiles.LoadReplay(options.Replay, version, out error)) == null) return Refuse(error!);
+        if (replay != null && !Scenes.Catalog(new GameOptions()).Contains(replay.StartScene))
+            return Refuse("--replay " + options.Replay + ": it starts in scene " + replay.StartScene + ", which this game does not have");
         string dataDir = DataFolder.Resolve(options.DataDir, out var dataNote);
         if (replay != null) dataDir = RunFiles.ReplayFolder(options.DataDir, dataDir);
+        string configDir = DataFolder.ResolveConfig(options.ConfigDir, out var configNote);
         using var recordFile = options.Record == null ? null : RunFiles.OpenRecord(options.Record, out error);
         if (options.Record != null && recordFile == null) return Refuse(error!);
         var log = new Log();
@@ -35,7 +37,8 @@ static class Program
         using var fileSink = new FileLogSink(Path.Combine(dataDir, "ovenquest.log"));
         log.AddSink(fileSink);
         if (dataNote != null) log.Warning(dataNote);
-        log.Line("Ovenquest " + version + " starting; data in " + dataDir);
+        if (configNote != null) log.Warning(configNote);
+        log.Line("Ovenquest " + version + " starting; data in " + dataDir + ", options in " + configDir);
 
         var game = new GameOptions
         {
@@ -47,6 +50,7 @@ static class Program
         using var session = new GameSession(new SessionSetup
         {
             DataDir = dataDir,
+            OptionsPath = Path.Combine(configDir, "options.json"),
             Log = log,
             FetchRemoteSettings = true,
             Version = version,
@@ -55,25 +59,20 @@ static class Program
             RecordTo = recordFile,
             Replay = replay,
         });
-        var engine = session.Engine;
         if (recordFile != null) log.Line("recording the run to " + options.Record);
         if (replay != null) log.Line("replaying " + options.Replay + ": " + replay.Frames.Count + " frames from scene " + replay.StartScene);
         int start = replay?.StartScene ?? options.Scene ?? Scenes.Startup;
-        if (replay != null && !engine.Scenes.HasScene(start)) return Refuse("--replay " + options.Replay + ": it starts in scene " + start + ", which this game does not have");
-        if (!engine.Scenes.HasScene(start))
-        {
-            log.Error("no scene at build index " + start + "; starting at the start-up scene");
-            start = Scenes.Startup;
-        }
-        int code = options.Headless ? RunHeadless(session, start, options) : RunWindow(session, start, options, dataDir);
+        int code = options.Headless ? RunHeadless(session, start, options) : RunWindow(session, start, options, configDir);
         session.FinishRecording();
         if (recordFile != null) log.Line("recorded the run to " + options.Record);
         return code;
     }
 
+    // A command line the game cannot follow: say why, exit 2 like every bad option.
     static int Refuse(string why)
     {
         Console.Error.WriteLine("Ovenquest: " + why);
+        Console.Error.WriteLine("Try --help.");
         return 2;
     }
 
@@ -92,7 +91,7 @@ static class Program
         return 0;
     }
 
-    static int RunWindow(GameSession session, int start, CommandLine options, string dataDir)
+    static int RunWindow(GameSession session, int start, CommandLine options, string configDir)
     {
         var engine = session.Engine;
         var replay = session.Replay;
@@ -106,7 +105,7 @@ static class Program
             Fullscreen = options.Fullscreen ? true : options.Windowed ? false : null,
             ScreenshotPath = options.Screenshot,
             Frames = options.Frames,
-            DataDir = dataDir,
+            SettingsDir = configDir,
             Mute = options.Mute,
             KeepInputSource = replay != null,
         };

@@ -1,6 +1,10 @@
+using Ovenquest.Game.Levels.Catapult;
+using Ovenquest.Game.Levels.Marble;
+using Ovenquest.Game.Levels.Pachinko;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Levels.SeeSaw;
 using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 
 namespace Ovenquest.Game.Levels;
@@ -19,6 +23,12 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
     /// <summary>Adds the level's pilot (a <see cref="Common.LevelPilot"/>) to the object made for it; null for a level without one.</summary>
     public Action<GameObject>? Pilot { get; init; }
 
+    /// <summary>The level's own sounds: recipes for its clips, made at start-up with the shared set (names must not repeat another set's).</summary>
+    public Func<int, IEnumerable<Func<AudioClip>>>? Sounds { get; init; }
+
+    /// <summary>Registers the templates and materials the level's code loads by resource path.</summary>
+    public Action<Resources>? Resources { get; init; }
+
     /// <summary>The level's screenshots, taken in runs its pilot plays.</summary>
     public IReadOnlyList<LevelShot> Shots { get; init; } = [];
 
@@ -28,6 +38,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
         {
             SceneBuilder = static (scene, _) => RacerScene.Build(scene),
             Pilot = static go => go.AddComponent<RacerPilot>(),
+            Sounds = RacerSounds.Recipes,
             Shots = RacerShots.All,
         },
         new(LevelSelection.Balloon, 4, "stage2_computer_ordering", 120, 100),
@@ -35,10 +46,29 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
         {
             SceneBuilder = static (scene, _) => SeeSawScene.Build(scene),
             Pilot = static go => go.AddComponent<SeeSawPilot>(),
+            Sounds = SeeSawSounds.Recipes,
         },
-        new(LevelSelection.Pachinko, 6, "stage4_smart_tv_ordering", 125, 105),
-        new(LevelSelection.Catapult, 7, "stage5_emoji_ordering", 70, 50),
-        new(LevelSelection.MarbleMadness, 8, "stage6_in_store_ordering", 120, 100),
+        new(LevelSelection.Pachinko, 6, "stage4_smart_tv_ordering", 125, 105)
+        {
+            SceneBuilder = static (scene, _) => PachinkoScene.Build(scene),
+            Pilot = static go => go.AddComponent<PachinkoPilot>(),
+            Sounds = PachinkoSounds.Recipes,
+            Resources = PachinkoScene.Register,
+        },
+        new(LevelSelection.Catapult, 7, "stage5_emoji_ordering", 70, 50)
+        {
+            SceneBuilder = static (scene, _) => CatapultScene.Build(scene),
+            Pilot = static go => go.AddComponent<CatapultPilot>(),
+            Sounds = CatapultSounds.Recipes,
+            Shots = CatapultShots.All,
+        },
+        new(LevelSelection.MarbleMadness, 8, "stage6_in_store_ordering", 120, 100)
+        {
+            SceneBuilder = static (scene, options) => MarbleScene.Build(scene, options.Deployment),
+            Pilot = static go => go.AddComponent<MarblePilot>(),
+            Sounds = MarbleSounds.Recipes,
+            Shots = MarbleShots.All,
+        },
     };
 
     public static LevelContract For(LevelSelection level) => All[(int)level];

@@ -9,8 +9,8 @@ namespace Ovenquest.Game.Session;
 
 /// <summary>
 /// One game, ready for a host to start: the services over its data folder, the engine with the
-/// scene catalogue and templates, the synthesised sounds and the volumes of the deployment
-/// settings. The executable, the tests, the benchmarks and the window smoke all start the game
+/// scene catalogue and templates, the synthesised sounds, the volumes of the deployment settings and
+/// the player's options over them. The executable, the tests, the benchmarks and the window smoke all start the game
 /// here. The progress record is process-wide, as in the game: a session starts from the default
 /// record and puts it back when disposed, so several sessions may follow each other in one process
 /// (never run side by side).
@@ -35,35 +35,45 @@ public sealed class GameSession : IDisposable
         temporary = setup.TemporaryDataDir;
         DataDir = temporary ? Directory.CreateTempSubdirectory("ovenquest-").FullName : setup.DataDir;
         var deployment = Options.Deployment;
-        var remote = replay != null ? RemoteSettings.Parse(replay.RemoteSettings, log)
-            : setup.RemoteSettingsJson != null ? RemoteSettings.Parse(setup.RemoteSettingsJson, log)
-            : setup.FetchRemoteSettings ? RemoteSettings.Fetch(web, deployment.remoteSettingsAddress, log)
-            : RemoteSettings.Empty(log);
-        Services = new EngineServices(
-            log,
-            new PreferenceStore(DataDir == null ? null : Path.Combine(DataDir, "prefs.json"), log),
-            web,
-            new Analytics(DataDir == null ? null : Path.Combine(DataDir, "analytics.jsonl"), replay != null ? null : deployment.analyticsAddress, log),
-            remote,
-            new AppServices(setup.Version, log, setup.UrlOpener ?? new RecordingUrlOpener()));
+        var prefs = new PreferenceStore(DataDir == null ? null : Path.Combine(DataDir, "prefs.json"), log);
+        string? optionsPath = setup.OptionsPath ?? (DataDir == null ? null : Path.Combine(DataDir, "options.json"));
+        // A replay plays with the options it was recorded with, and keeps the player's own as they are.
+        var playerOptions = new PreferenceStore(replay != null ? null : optionsPath, log);
+        string? remoteFrom = setup.RemoteSettingsJson != null ? null
+            : setup.RemoteSettingsAddress ?? (setup.FetchRemoteSettings ? deployment.remoteSettingsAddress ?? "" : null);
         if (replay != null)
         {
             Replay = new InputReplay(replay);
-            Services.Prefs.Restore(replay.Preferences);
+            prefs.Restore(replay.Preferences);
+            playerOptions.Restore(replay.Options);
             web.Answers = Replay;
+            remoteFrom = replay.RemoteSettingsFrom;
         }
-        Engine = new Engine(Services, setup.Catalog ?? Scenes.Catalog(Options), (IInputSource?)Replay ?? setup.Input, Scenes.Resources()) { Development = Options.Development };
-        Scenes.Prepare(Engine);
-        deployment.ApplyVolumes(Engine.Audio);
-        if (Options.Autoplay && setup.GamePilot) Pilot = GamePilot.Join(Engine);
-        if (Options.Kiosk) Kiosk = Autoplay.Kiosk.Join(Engine);
+        RemoteSettings? given = replay is { RemoteSettings: { } recorded } ? RemoteSettings.Parse(recorded, log)
+            : replay == null && setup.RemoteSettingsJson != null ? RemoteSettings.Parse(setup.RemoteSettingsJson, log)
+            : remoteFrom == null ? RemoteSettings.Empty(log) : null;
+        // Made before the run's first request (the remote settings), so every answer is in the recording.
         if (setup.RecordTo != null)
         {
-            var start = new RecordingStart(setup.Version, Options.Seed!.Value, remote.ToJson(), Services.Prefs.ToJson());
-            var engine = Engine;
-            recorder = new InputRecorder(setup.RecordTo, start, () => engine.Scenes.ActiveIndex, web);
-            Engine.Input.Recorder = recorder;
+            var start = new RecordingStart(setup.Version, Options.Seed!.Value, given?.ToJson(), remoteFrom, prefs.ToJson(), playerOptions.ToJson());
+            recorder = new InputRecorder(setup.RecordTo, start, () => Engine?.Scenes.ActiveIndex ?? -1, web);
         }
+        var remote = given ?? RemoteSettings.Begin(web, remoteFrom, log);
+        Services = new EngineServices(
+            log,
+            prefs,
+            web,
+            new Analytics(DataDir == null ? null : Path.Combine(DataDir, "analytics.jsonl"), replay != null ? null : deployment.analyticsAddress, log),
+            remote,
+            new AppServices(setup.Version, log, setup.UrlOpener ?? new RecordingUrlOpener()),
+            playerOptions);
+        Engine = new Engine(Services, setup.Catalog ?? Scenes.Catalog(Options), (IInputSource?)Replay ?? setup.Input, Scenes.Resources()) { Development = Options.Development };
+        Engine.Input.Recorder = recorder;
+        Scenes.Prepare(Engine);
+        deployment.ApplyVolumes(Engine.Audio);
+        PlayerOptions.Apply(Engine);
+        if (Options.Autoplay && setup.GamePilot) Pilot = GamePilot.Join(Engine);
+        if (Options.Kiosk) Kiosk = Autoplay.Kiosk.Join(Engine);
     }
 
     InputRecorder? recorder;

@@ -84,6 +84,7 @@ public sealed class SceneManager
         var scene = new Scene(engine, buildIndex, entry.Name);
         Active = scene;
         engine.Clock.MarkSceneLoad();
+        engine.ReseedRandom();
         try
         {
             engine.RaiseSceneBuilding(scene);

@@ -37,6 +37,8 @@ public sealed partial class Engine
         Tweens = new TweenRunner(Clock, services.Log);
         Scenes = new SceneManager(this, catalog);
         Resources = resources ?? new Resources();
+        Resources.Log = services.Log;
+        Random = new Random(RandomSeed);
     }
 
     /// <summary>Log, preferences, web, analytics, remote settings and app services, owned by the host that made the engine.</summary>
@@ -51,7 +53,7 @@ public sealed partial class Engine
     public TweenRunner Tweens { get; }
     /// <summary>Scenes by build index: the one playing and the switch asked for, made at the end of a frame.</summary>
     public SceneManager Scenes { get; }
-    /// <summary>Templates by resource path, registered by the game at start-up; each builds a fresh object when asked.</summary>
+    /// <summary>Templates and materials by resource path, registered by the game at start-up; each load gives a fresh object or copy.</summary>
     public Resources Resources { get; }
 
     /// <summary>What each physics step steps: the rigid-body world once one exists (a benchmark may wrap it to time it).</summary>

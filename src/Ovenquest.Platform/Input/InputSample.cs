@@ -20,6 +20,9 @@ public sealed class InputSample
     /// <summary>The directions held this frame (keys, d-pad, stick), as held: no ramp, no repeat.</summary>
     public Directions Held;
 
+    /// <summary>A controller's left stick as it stands (each axis -1..1, y up), before any dead zone; zero without one.</summary>
+    public Vector2 Stick;
+
     /// <summary>Where the mouse points (pixels, origin bottom left), or null with no pointer (touch screens, scripts).</summary>
     public Vector2? Pointer;
 
@@ -29,11 +32,18 @@ public sealed class InputSample
     /// <summary>Keys pressed this frame, for text fields and menu navigation.</summary>
     public readonly HashSet<Key> Pressed = new();
 
+    /// <summary>Whether the game's window has the keyboard focus (always true without a window).</summary>
+    public bool Focused = true;
+
+    /// <summary>The first physical key pressed this frame, whatever it is (for binding a key), or null.</summary>
+    public KeyCode? RawKey;
+
     /// <summary>Clears the per-frame parts (typed text and pressed keys); fingers and tilt persist.</summary>
     public void BeginFrame()
     {
         Typed.Clear();
         Pressed.Clear();
+        RawKey = null;
     }
 }
 
@@ -58,6 +68,10 @@ public enum Key
     Tab,
     /// <summary>Paste into a text field (the pasted text itself arrives as typed text).</summary>
     Paste,
+    /// <summary>Press the focused control (ticks a check box); typed into a text field as a space.</summary>
+    Space,
+    /// <summary>The player's own pause key (a level treats it as Esc; menus and text fields ignore it).</summary>
+    Pause,
 }
 
 /// <summary>Produces each frame's input: the window's devices, or a script in tests and pilots.</summary>

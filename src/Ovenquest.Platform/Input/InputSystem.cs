@@ -52,6 +52,15 @@ public sealed class InputSystem
     /// <summary>Where the mouse points (pixels, origin bottom left), or null when there is no pointer.</summary>
     public Vector2? PointerPosition => sample.Pointer;
 
+    /// <summary>How the player wants the devices read (bindings, tilt, hold to toggle); outlives scenes.</summary>
+    public InputPreferences Preferences { get; } = new();
+
+    /// <summary>The first physical key pressed this frame (any key), or null: what a key binding takes.</summary>
+    public KeyCode? LastKeyPressed => sample.RawKey;
+
+    /// <summary>True while the game's window has the focus; false while the player is in another window.</summary>
+    public bool HasFocus => sample.Focused;
+
     /// <summary>Text typed this frame.</summary>
     public string TypedText { get; private set; } = "";
 
@@ -61,8 +70,14 @@ public sealed class InputSystem
     /// </summary>
     public bool ActiveThisFrame { get; private set; }
 
-    /// <summary>True when <paramref name="key"/> was pressed this frame.</summary>
+    /// <summary>True when <paramref name="key"/> was pressed this frame and nothing has used it yet.</summary>
     public bool WasPressed(Key key) => sample.Pressed.Contains(key);
+
+    /// <summary>
+    /// Marks this frame's press of <paramref name="key"/> as used (the interface pressed a button with
+    /// Enter, or Esc ended typing): later readers this frame see no press.
+    /// </summary>
+    public void Consume(Key key) => sample.Pressed.Remove(key);
 
     /// <summary>Finger <paramref name="index"/> (whether down or not).</summary>
     public Finger GetFinger(int index) => fingers[index];
@@ -94,6 +109,7 @@ public sealed class InputSystem
     /// </summary>
     public void ReleaseAll()
     {
+        dragging = false;
         foreach (var f in fingers)
         {
             if (!f.IsDown) continue;
@@ -130,6 +146,69 @@ public sealed class InputSystem
     {
         directionTouches = null;
         LiftDirectionFingers(reported: false);
+        directionDrag = null;
+        if (dragging) LiftDragFinger(reported: false);
+    }
+
+    const int DragFinger = Input.DirectionDrag.Finger;
+    DirectionDrag? directionDrag;
+    bool dragging;
+    Vector2 dragAt;
+
+    /// <summary>
+    /// When set, held up and down directions and a stick's vertical axis drag a finger up and down the
+    /// screen, and Enter or Space lifts it (see <see cref="Input.DirectionDrag"/>); null (the default)
+    /// leaves them to the tilt and the menu keys. Setting null lifts that finger (an up, never a tap). A
+    /// scene turns it on for itself: it is cleared when the scene is replaced.
+    /// </summary>
+    public DirectionDrag? DirectionDrag
+    {
+        get => directionDrag;
+        set
+        {
+            directionDrag = value;
+            if (value == null && dragging) LiftDragFinger(reported: true);
+        }
+    }
+
+    /// <summary>True while held directions keep the drag finger down.</summary>
+    public bool Dragging => dragging;
+
+    void LiftDragFinger(bool reported)
+    {
+        dragging = false;
+        var f = fingers[DragFinger];
+        if (!f.IsDown) return;
+        f.IsDown = false;
+        f.LiftPending = reported;
+        f.WentDown = false;
+        f.ScreenDelta = Vector2.Zero;
+    }
+
+    // Moves the drag finger for this frame: down at its point when a direction is first held, along
+    // while one is held, up when Enter or Space is pressed.
+    void UpdateDrag(float realDt)
+    {
+        if (directionDrag is not { } drag) return;
+        if (dragging && (sample.Pressed.Contains(Key.Enter) || sample.Pressed.Contains(Key.Space)))
+        {
+            dragging = false;
+            return;
+        }
+        float axis = KeyTilt.ApplyDeadZone(new Vector2(0, sample.Stick.Y)).Y;
+        if (axis == 0)
+        {
+            if ((sample.Held & Directions.Down) != 0) axis -= 1;
+            if ((sample.Held & Directions.Up) != 0) axis += 1;
+        }
+        if (!dragging)
+        {
+            if (axis == 0) return;
+            dragging = true;
+            dragAt = drag.At * new Vector2(ScreenWidth, ScreenHeight);
+            return;
+        }
+        dragAt.Y += axis * drag.PixelsPerSecond * realDt;
     }
 
     void LiftDirectionFingers(bool reported)
@@ -156,6 +235,7 @@ public sealed class InputSystem
         Recorder?.Frame(frameTime, ScreenWidth, ScreenHeight, sample);
         ActiveThisFrame = activity.Saw(sample);
         TypedText = sample.Typed.Length == 0 ? "" : sample.Typed.ToString();
+        UpdateDrag(realDt);
         bool left = false, right = false;
         Vector2 leftAt = default, rightAt = default;
         if (directionTouches is { } map)
@@ -173,6 +253,7 @@ public sealed class InputSystem
             var pos = sample.Position[i];
             if (left && i == LeftDirectionFinger) { raw = true; pos = leftAt; }
             else if (right && i == RightDirectionFinger) { raw = true; pos = rightAt; }
+            else if (dragging && i == DragFinger) { raw = true; pos = dragAt; }
             if (!raw) f.Suppressed = false;
             bool down = raw && !f.Suppressed;
             bool wasDown = f.IsDown || f.LiftPending;

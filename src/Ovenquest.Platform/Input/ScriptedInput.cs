@@ -19,6 +19,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The directions held every frame, as arrow keys or a d-pad would hold them.</summary>
     public Directions Held { get; set; }
 
+    /// <summary>A controller's left stick, reported every frame (each axis -1..1, y up).</summary>
+    public Vector2 Stick { get; set; }
+
     /// <summary>Puts finger <paramref name="index"/> down (or moves it if already down).</summary>
     public void Down(int index, Vector2 screenPosition) { down[index] = true; position[index] = screenPosition; }
 
@@ -37,11 +40,19 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Pastes text on the next frame (the paste key with the text as typed text).</summary>
     public void Paste(string text) { typed.Append(text); keys.Add(Key.Paste); }
 
+    /// <summary>Whether the window has the focus (false: the player switched to another window).</summary>
+    public bool Focused { get; set; } = true;
+
     /// <summary>Where the mouse points while no finger is down (null: no pointer).</summary>
     public Vector2? Hover { get; set; }
 
     /// <summary>Presses a key on the next frame.</summary>
     public void Press(Key key) => keys.Add(key);
+
+    /// <summary>Strikes a physical key on the next frame (as reported for binding it).</summary>
+    public void Strike(KeyCode key) => raw = key;
+
+    KeyCode? raw;
 
     /// <inheritdoc />
     public void Poll(InputSample sample, float realDt)
@@ -53,10 +64,14 @@ public sealed class ScriptedInput : IInputSource
         }
         sample.Acceleration = Acceleration;
         sample.Held = Held;
+        sample.Stick = Stick;
+        sample.Focused = Focused;
         sample.Pointer = down[0] ? position[0] : Hover;
         sample.Typed.Append(typed);
         typed.Clear();
         foreach (var k in keys) sample.Pressed.Add(k);
         keys.Clear();
+        sample.RawKey = raw;
+        raw = null;
     }
 }

@@ -124,15 +124,16 @@ public sealed class Analytics
 
     void Post(string line)
     {
-        http ??= new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        // Only the answer's code counts: its body is never read, however large it claims to be.
+        http ??= new HttpClient { Timeout = TimeSpan.FromSeconds(10), MaxResponseContentBufferSize = 64 * 1024 };
         var client = http;
         _ = Task.Run(async () =>
         {
             try
             {
-                using var content = new StringContent(line, Encoding.UTF8, "application/json");
-                using var response = await client.PostAsync(postAddress, content).ConfigureAwait(false);
-                if ((int)response.StatusCode >= 400) throw new HttpRequestException("HTTP " + (int)response.StatusCode);
+                using var message = new HttpRequestMessage(HttpMethod.Post, postAddress) { Content = new StringContent(line, Encoding.UTF8, "application/json") };
+                using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+                if ((int)response.StatusCode >= 300) throw new HttpRequestException("HTTP " + (int)response.StatusCode);
             }
             catch (Exception ex)
             {

@@ -21,10 +21,30 @@ public interface ILogSink
 /// <summary>
 /// The engine log: plain lines and warnings, fanned out to sinks (console, file, memory).
 /// Callers that build a line from values should check <see cref="IsListening"/> first so that
-/// no string is built when nobody reads it.
+/// no string is built when nobody reads it. A line longer than <see cref="MaxLineLength"/> is cut
+/// there, so damaged input quoted by mistake cannot flood the log.
 /// </summary>
 public sealed class Log
 {
+    /// <summary>The longest line the sinks receive; the rest is replaced by a count.</summary>
+    public const int MaxLineLength = 4000;
+
+    /// <summary>The longest excerpt of outside input (a file, an answer, an error about them) that a line quotes.</summary>
+    public const int ExcerptLength = 160;
+
+    /// <summary>
+    /// At most <paramref name="max"/> characters of <paramref name="text"/>, for quoting input or an
+    /// error message that carries input: the start, then a note of how much was left out.
+    /// </summary>
+    public static string Excerpt(string? text, int max = ExcerptLength)
+    {
+        if (text == null) return "";
+        if (text.Length <= max) return text;
+        // Never cut between the two halves of a surrogate pair.
+        int cut = char.IsHighSurrogate(text[max - 1]) ? max - 1 : max;
+        return text[..cut] + "... (" + (text.Length - cut) + " more characters)";
+    }
+
     readonly List<ILogSink> sinks = new();
     readonly object gate = new();
 
@@ -49,6 +69,8 @@ public sealed class Log
     /// <summary>Logs a line at the given level.</summary>
     public void Write(LogLevel level, string text)
     {
+        if (text != null && text.Length > MaxLineLength) text = Excerpt(text, MaxLineLength);
+        text ??= "";
         lock (gate)
         {
             for (int i = 0; i < sinks.Count; i++)
@@ -91,33 +113,82 @@ public sealed class MemoryLogSink : ILogSink
     public void Write(LogLevel level, string text) => lines.Add((level, text));
 }
 
-/// <summary>Appends log lines to a file, flushed per line so a crash keeps what was logged.</summary>
+/// <summary>
+/// Appends log lines to a file, flushed per line so a crash keeps what was logged. The file never
+/// grows past <see cref="MaxBytes"/>: when it would, it becomes <c>&lt;name&gt;.1</c> (replacing the
+/// older one) and a fresh file starts, so the log of many launches takes at most twice that.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    readonly StreamWriter? writer;
+    /// <summary>Default size at which the file is rotated.</summary>
+    public const long DefaultMaxBytes = 1024 * 1024;
 
-    /// <summary>Opens (appends to) <paramref name="path"/>. A file that cannot be opened turns the sink off.</summary>
-    public FileLogSink(string path)
+    readonly string path;
+    StreamWriter? writer;
+    long length;
+
+    /// <summary>
+    /// Opens (appends to) <paramref name="path"/>, rotating it first when it is already full.
+    /// A file that cannot be opened turns the sink off.
+    /// </summary>
+    public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
     {
+        this.path = path;
+        MaxBytes = Math.Max(1024, maxBytes);
         try
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            Open();
+            if (length >= MaxBytes) Rotate();
         }
         catch (Exception e)
         {
+            writer?.Dispose();
+            writer = null;
             Console.Error.WriteLine("log file unavailable (" + e.Message + "), logging to the console only");
         }
+    }
+
+    /// <summary>Size in bytes at which the file is moved aside and a new one begun.</summary>
+    public long MaxBytes { get; }
+
+    /// <summary>Where the previous file goes when the log rotates.</summary>
+    public string PreviousPath => path + ".1";
+
+    void Open()
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        length = stream.Length;
+        writer = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    void Rotate()
+    {
+        writer?.Dispose();
+        writer = null;
+        File.Move(path, PreviousPath, overwrite: true);
+        Open();
     }
 
     /// <inheritdoc />
     public void Write(LogLevel level, string text)
     {
         if (writer == null) return;
-        writer.Write(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
-        writer.Write(' ');
-        writer.WriteLine(LogFormat.Prefix(level) + text);
+        string line = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture) + " " + LogFormat.Prefix(level) + text;
+        long bytes = System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+        try
+        {
+            if (length > 0 && length + bytes > MaxBytes) Rotate();
+            writer!.WriteLine(line);
+            length += bytes;
+        }
+        catch (Exception e)
+        {
+            writer?.Dispose();
+            writer = null;
+            Console.Error.WriteLine("log file unavailable (" + e.Message + "), logging to the console only");
+        }
     }
 
     /// <inheritdoc />

@@ -83,10 +83,18 @@ public sealed class WebClient : IDisposable
         return Send(request, message, timeout);
     }
 
-    /// <summary>GETs <paramref name="url"/> and reads the body as text.</summary>
-    public WebRequest Get(string url, TimeSpan? timeout = null)
+    /// <summary>The largest answer body <see cref="Get"/> reads unless told otherwise.</summary>
+    public const int DefaultMaxBodyBytes = 1024 * 1024;
+
+    /// <summary>
+    /// GETs <paramref name="url"/> and reads the body as text. A body longer than
+    /// <paramref name="maxBodyBytes"/> is not read on: the request fails as a network error. With
+    /// <paramref name="outlivesScenes"/> the request is the whole run's and is not cancelled when a
+    /// scene is replaced (start-up's remote settings).
+    /// </summary>
+    public WebRequest Get(string url, TimeSpan? timeout = null, int maxBodyBytes = DefaultMaxBodyBytes, bool outlivesScenes = false)
     {
-        var request = Made(new WebRequest("GET", url));
+        var request = Made(new WebRequest("GET", url) { OutlivesScenes = outlivesScenes });
         if (Answers != null) return Replayed(request);
         HttpRequestMessage message;
         try { message = new HttpRequestMessage(HttpMethod.Get, url); }
@@ -94,7 +102,7 @@ public sealed class WebClient : IDisposable
         {
             return Failed(request, "Malformed URL: " + e.Message);
         }
-        return Send(request, message, timeout, readBody: true);
+        return Send(request, message, timeout, maxBodyBytes: Math.Max(0, maxBodyBytes));
     }
 
     WebRequest Made(WebRequest request)
@@ -119,7 +127,8 @@ public sealed class WebClient : IDisposable
         return request;
     }
 
-    WebRequest Send(WebRequest request, HttpRequestMessage message, TimeSpan? timeout, bool readBody = false)
+    // maxBodyBytes < 0: the body is not read at all (POST answers: only the outcome counts).
+    WebRequest Send(WebRequest request, HttpRequestMessage message, TimeSpan? timeout, int maxBodyBytes = -1)
     {
         open.Add(request);
         // Linked here, not on the worker: the caller may dispose the request before the worker starts.
@@ -133,15 +142,27 @@ public sealed class WebClient : IDisposable
                 using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
                 int code = (int)response.StatusCode;
                 request.PendingCode = code;
-                if (code >= 400)
+                // A redirect still standing after the handler followed what it could (a loop, or no
+                // Location to go to) did not reach anything that accepted the request.
+                if (code >= 300)
                 {
                     request.PendingResult = WebResult.HttpError;
-                    request.PendingError = "HTTP/" + response.Version.ToString(2) + " " + code + " " + (response.ReasonPhrase ?? "");
+                    request.PendingError = "HTTP/" + response.Version.ToString(2) + " " + code + " " + Log.Excerpt(response.ReasonPhrase ?? "", 100);
                 }
                 else
                 {
-                    request.PendingResult = WebResult.Success;
-                    if (readBody) request.PendingText = await response.Content.ReadAsStringAsync(timer.Token).ConfigureAwait(false);
+                    string? text = maxBodyBytes >= 0 ? await ReadBody(response, maxBodyBytes, timer.Token).ConfigureAwait(false) : "";
+                    if (text == null)
+                    {
+                        request.PendingResult = WebResult.NetworkError;
+                        request.PendingCode = 0;
+                        request.PendingError = "Response body larger than " + maxBodyBytes + " bytes";
+                    }
+                    else
+                    {
+                        request.PendingResult = WebResult.Success;
+                        request.PendingText = text;
+                    }
                 }
             }
             catch (OperationCanceledException)
@@ -161,6 +182,32 @@ public sealed class WebClient : IDisposable
             finished.Enqueue(request);
         });
         return request;
+    }
+
+    // The body as text, or null when it is longer than the limit (then only the limit is read).
+    static async Task<string?> ReadBody(HttpResponseMessage response, int max, CancellationToken token)
+    {
+        if (response.Content.Headers.ContentLength is long declared && declared > max) return null;
+        using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var buffer = new byte[Math.Min(max + 1, 16 * 1024)];
+        using var body = new MemoryStream();
+        int n;
+        while ((n = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + n > max) return null;
+            body.Write(buffer, 0, n);
+        }
+        var encoding = Encoding.UTF8;
+        var charset = response.Content.Headers.ContentType?.CharSet;
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try { encoding = Encoding.GetEncoding(charset.Trim('"')); }
+            catch (ArgumentException) { }
+        }
+        var bytes = new ReadOnlySpan<byte>(body.GetBuffer(), 0, (int)body.Length);
+        var preamble = encoding.Preamble;
+        if (preamble.Length > 0 && bytes.StartsWith(preamble)) bytes = bytes[preamble.Length..];
+        return encoding.GetString(bytes);
     }
 
     static string Describe(Exception e)
@@ -202,13 +249,21 @@ public sealed class WebClient : IDisposable
         }
     }
 
-    /// <summary>Cancels every open request (the scene that awaited them is going away).</summary>
+    /// <summary>Cancels every open request (the scene that awaited them is going away), but those of the whole run.</summary>
     public void CancelAll()
     {
-        foreach (var r in open) r.Abort("Request aborted");
-        open.Clear();
-        foreach (var r in replayed) r.Abort("Request aborted");
-        replayed.Clear();
+        Cancel(open);
+        Cancel(replayed);
+
+        static void Cancel(List<WebRequest> requests)
+        {
+            for (int i = requests.Count - 1; i >= 0; i--)
+            {
+                if (requests[i].OutlivesScenes) continue;
+                requests[i].Abort("Request aborted");
+                requests.RemoveAt(i);
+            }
+        }
     }
 
     /// <summary>Blocks (for start-up only) until <paramref name="request"/> has finished, then publishes it.</summary>

@@ -1,4 +1,7 @@
+using Ovenquest.Game.Levels.Pachinko;
 using Ovenquest.Game.Content.Sounds;
+using Ovenquest.Game.Levels.Catapult;
+using Ovenquest.Game.Levels.Marble;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Levels.SeeSaw;
 using Ovenquest.Platform.Audio;
@@ -15,7 +18,9 @@ public sealed class GameSoundsTests
     {
         SharedSounds.MenuMusic, SharedSounds.EngineLoop, SharedSounds.RollLoop,
         RacerSounds.RaceTail, RacerSounds.TyresLoop, RacerSounds.BoostLoop,
-        SeeSawSounds.TraySlide, SeeSawSounds.Music,
+        SeeSawSounds.TraySlide, SeeSawSounds.Music, PachinkoSounds.Music,
+        CatapultSounds.Music, CatapultSounds.Ratchet, CatapultSounds.Roll,
+        MarbleSounds.Music, MarbleSounds.RollLoop,
     };
     // Played once like an effect, but far longer than any effect.
     static readonly string[] Songs = { RacerSounds.RaceMusic };
@@ -80,6 +85,11 @@ public sealed class GameSoundsTests
     [InlineData(RacerSounds.RaceTail)]
     [InlineData(RacerSounds.TyresLoop)]
     [InlineData(RacerSounds.BoostLoop)]
+    [InlineData(CatapultSounds.Music)]
+    [InlineData(CatapultSounds.Ratchet)]
+    [InlineData(CatapultSounds.Roll)]
+    [InlineData(MarbleSounds.Music)]
+    [InlineData(MarbleSounds.RollLoop)]
     public void Loops_meet_themselves_at_the_seam(string name)
     {
         var s = Clip(name).Samples;
@@ -96,6 +106,7 @@ public sealed class GameSoundsTests
     [InlineData(SharedSounds.MenuMusic, MusicRecipes.Tempo, 16f)]
     [InlineData(RacerSounds.RaceMusic, RacerMusic.RaceTempo, 44.8f)]
     [InlineData(RacerSounds.RaceTail, RacerMusic.RaceTempo, 12.8f)]
+    [InlineData(CatapultSounds.Music, CatapultSounds.Tempo, 16f)]
     public void Music_is_whole_bars_long(string name, int tempo, float seconds)
     {
         // A beat of a whole number of samples keeps every bar on the grid, and the groove that follows

@@ -9,16 +9,20 @@ namespace Ovenquest.Game.Tests.Support;
 
 /// <summary>
 /// The game in a headless host over a fresh data folder (removed with it): real preference file,
-/// memory log, a recording URL opener and scripted input. <paramref name="autoplay"/> puts the levels' pilots in;
-/// <paramref name="wholeGame"/> the game pilot as well, which plays the screens between the levels;
-/// <paramref name="kiosk"/> the attract mode. <paramref name="record"/> records the run; <paramref name="replay"/> plays a recording instead of <see cref="Input"/>.
+/// options file, memory log, a recording URL opener and scripted input. <paramref name="autoplay"/> puts
+/// the levels' pilots in; <paramref name="wholeGame"/> the game pilot as well, which plays the screens
+/// between the levels; <paramref name="kiosk"/> the attract mode. <paramref name="optionsPath"/> names an
+/// options file to use instead of a fresh one (a restart); <paramref name="remoteSettingsAddress"/> reads
+/// the remote settings from a server. <paramref name="record"/> records the run; <paramref name="replay"/>
+/// plays a recording instead of <see cref="Input"/>.
 /// Disposing it puts the process-wide record back.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
     readonly GameSession session;
 
-    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false, string? brandWeb = null, bool wholeGame = false, bool kiosk = false,
+    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false, string? brandWeb = null,
+        string? optionsPath = null, string? remoteSettingsAddress = null, bool wholeGame = false, bool kiosk = false,
         TextWriter? record = null, Platform.Recording.Recording? replay = null)
     {
         session = new GameSession(new SessionSetup
@@ -27,6 +31,8 @@ public sealed class TestGame : IDisposable
             LogSinks = [Log],
             Input = Input,
             RemoteSettingsJson = remoteSettingsJson,
+            RemoteSettingsAddress = remoteSettingsAddress,
+            OptionsPath = optionsPath,
             Version = version,
             UrlOpener = Opener,
             Options = new GameOptions { Deployment = Deployment(campaignBase, brandWeb), Autoplay = autoplay || wholeGame, Kiosk = kiosk },
@@ -71,6 +77,13 @@ public sealed class TestGame : IDisposable
 
     /// <summary>Frames until a log line equal to <paramref name="text"/> appears.</summary>
     public bool RunUntilLogged(string text, long maxFrames = 30 * 60) => Host.RunUntil(() => Log.Contains(text), maxFrames);
+
+    /// <summary>
+    /// Frames until the scene at <paramref name="buildIndex"/> has loaded or, while that level is not
+    /// in the game yet, the load was refused for it: either way it was the scene asked for.
+    /// </summary>
+    public bool RunUntilSceneAskedFor(int buildIndex, long maxFrames = 30 * 3) =>
+        Host.RunUntil(() => ActiveScene == buildIndex || Log.Texts.Any(t => t.Contains("no scene at build index " + buildIndex)), maxFrames);
 
     public GameObject Find(string name) => Scene.Find(name) ?? throw new InvalidOperationException("no object named " + name);
 

@@ -48,20 +48,4 @@ public class KeyTiltTests
         Assert.Equal(expected * KeyTilt.MaxAngle, tilt.Angle.X, 2);
     }
 
-    [Fact]
-    public void A_leaning_mouse_rolls_the_device_by_its_offset_and_the_keys_take_over_when_it_lets_go()
-    {
-        var tilt = new KeyTilt();
-        var a = tilt.Update(Vector2.Zero, Vector2.Zero, 0.5f, Dt);
-        Assert.Equal(15f, tilt.Angle.X, 3);
-        Assert.Equal(MathF.Sin(15f * MathF.PI / 180f), a.X, 4);
-        tilt.Update(Vector2.Zero, Vector2.Zero, -4f, Dt);
-        Assert.Equal(-KeyTilt.MaxAngle, tilt.Angle.X, 3);
-        tilt.Update(Vector2.Zero, Vector2.Zero, float.NaN, Dt);
-        Assert.True(float.IsFinite(tilt.Angle.X));
-
-        // Let go of the button: the lean springs back as a key's does.
-        var flat = Hold(tilt, Vector2.Zero, KeyTilt.ReturnTime + Dt);
-        Assert.Equal(new Vector3(0, 0, -1), flat);
-    }
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Levels.Racer;
-using Ovenquest.Game.Levels.SeeSaw;
 using Ovenquest.Platform.Audio;
 
 namespace Ovenquest.Game.Content.Sounds;
@@ -8,17 +8,18 @@ namespace Ovenquest.Game.Content.Sounds;
 /// <summary>
 /// Every clip the game plays, made at start-up: the shared set (<see cref="SharedSounds"/>) and each
 /// level's own (<see cref="RacerSounds"/> ...). A level brings its clips by listing its recipes in a
-/// sounds class beside it and adding that list to <see cref="Sets"/>.
+/// sounds class beside it and naming that list in its <see cref="LevelContract"/> entry.
 /// </summary>
 public static class GameSounds
 {
-    // One line a set. Names must not repeat across sets: the library keeps the last clip of a name.
-    static readonly Func<int, IEnumerable<Func<AudioClip>>>[] Sets =
+    // The shared set, then each level's in the contract's order. Names must not repeat across sets:
+    // the library keeps the last clip of a name.
+    static IEnumerable<Func<int, IEnumerable<Func<AudioClip>>>> Sets()
     {
-        SharedSounds.Recipes,
-        RacerSounds.Recipes,
-        SeeSawSounds.Recipes,
-    };
+        yield return SharedSounds.Recipes;
+        foreach (var level in LevelContract.All)
+            if (level.Sounds != null) yield return level.Sounds;
+    }
 
     /// <summary>The name of variant <paramref name="number"/> (from 1) of an effect: <c>Variant("pop", 2)</c> is "pop.2".</summary>
     public static string Variant(string effect, int number) => effect + "." + number;
@@ -34,11 +35,11 @@ public static class GameSounds
         return watch.Elapsed;
     }
 
-    /// <summary>Every clip as a list, in a fixed order: the shared set first, then the levels' in the order of <see cref="Sets"/>.</summary>
+    /// <summary>Every clip as a list, in a fixed order: the shared set first, then the levels' in the contract's order.</summary>
     public static List<AudioClip> Make(int seed = 1)
     {
         var recipes = new List<Func<AudioClip>>();
-        foreach (var set in Sets) recipes.AddRange(set(seed));
+        foreach (var set in Sets()) recipes.AddRange(set(seed));
 
         // Each recipe is self-contained and seeded, so making them side by side changes no sample.
         var clips = new AudioClip[recipes.Count];

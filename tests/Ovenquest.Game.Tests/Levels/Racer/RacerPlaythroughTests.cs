@@ -58,6 +58,6 @@ public sealed class RacerPlaythroughTests(ITestOutputHelper output)
 
         game.Tap("Next Button");
         Assert.Contains("Pressed Next Level button", game.Log.Texts);
-        Assert.True(game.RunUntil(() => game.Log.Texts.Any(t => t.Contains("no scene at build index 4")), 3 * Seconds));
+        Assert.True(game.RunUntilSceneAskedFor(4), "the next level was not asked for");
     }
 }

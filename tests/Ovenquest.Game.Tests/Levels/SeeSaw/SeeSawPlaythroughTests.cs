@@ -61,7 +61,7 @@ public sealed class SeeSawPlaythroughTests(ITestOutputHelper output)
 
         game.Tap("Next Button");
         Assert.Contains("Pressed Next Level button", game.Log.Texts);
-        Assert.True(game.RunUntil(() => game.Log.Texts.Any(t => t.Contains("no scene at build index 6")), 3 * Seconds));
+        Assert.True(game.RunUntilSceneAskedFor(SeeSawRun.BuildIndex + 1), "the next level was not asked for");
     }
 
     [Fact]

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Ovenquest.Platform.Audio;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Input;
+
+namespace Ovenquest.Game.Levels.Catapult;
+
+/// <summary>
+/// Aiming by finger: a finger held on the screen and moved up or down pulls the current catapult's arm
+/// (an eighth of a degree per pixel; down pulls), and lifting it throws. The mouse, held keys and a
+/// controller's stick arrive here as that same finger. Its object carries the catapult sounds: 0 and
+/// 1 launches, 2 and 3 the creak as a pull begins, 4 the ratchet while the arm moves.
+/// </summary>
+public sealed class InputManager_Catapults : Component
+{
+    public const float DegreesPerPixel = 0.125f;
+
+    public static InputManager_Catapults? instance;
+
+    public AudioSource[] catapultsounds = Array.Empty<AudioSource>();
+    public bool startedSwipping;
+    bool startedLoop;
+    public bool ballLaunched;
+
+    readonly Action<Finger> onFingerSet, onFingerUp;
+    bool subscribed;
+    readonly DeltaTexts deltaTexts = new();
+
+    public InputManager_Catapults()
+    {
+        onFingerSet = OnFingerSet;
+        onFingerUp = OnFingerUp;
+    }
+
+    protected override void OnEnable()
+    {
+        instance = this;
+        Subscribe(true);
+    }
+
+    protected override void OnDisable() => Subscribe(false);
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        catapultsounds = GameObject.GetComponents<AudioSource>().ToArray();
+        startedSwipping = startedLoop = ballLaunched = false;
+    }
+
+    public void end() => Subscribe(false);
+
+    void Subscribe(bool on)
+    {
+        if (on == subscribed) return;
+        subscribed = on;
+        if (on)
+        {
+            Input.FingerHeld += onFingerSet;
+            Input.FingerUp += onFingerUp;
+        }
+        else
+        {
+            Input.FingerHeld -= onFingerSet;
+            Input.FingerUp -= onFingerUp;
+        }
+    }
+
+    AudioSource? Sound(int i) => i < catapultsounds.Length ? catapultsounds[i] : null;
+
+    static bool Playing(AudioSource? s) => s != null && s.IsPlaying;
+
+    public void OnFingerSet(Finger finger)
+    {
+        var delta = finger.ScreenDelta;
+        if (Log.IsListening) Log.Line(deltaTexts.Of(delta));
+        var manager = CatapultManager.instance;
+        if (manager == null || !manager.inputEnabled) return;
+        if (!startedSwipping)
+        {
+            Sound(2 + Random.Shared.Next(2))?.Play();
+            startedSwipping = true;
+        }
+        else if (!startedLoop && !Playing(Sound(2)) && !Playing(Sound(3)))
+        {
+            Sound(4)?.Play();
+            startedLoop = true;
+        }
+        manager.rotateCatapult(delta.Y * DegreesPerPixel);
+        if (delta == Vector2.Zero)
+        {
+            startedLoop = false;
+            Sound(4)?.Stop();
+        }
+    }
+
+    public void OnFingerUp(Finger finger)
+    {
+        var manager = CatapultManager.instance;
+        if (manager == null || !manager.inputEnabled) return;
+        Sound(4)?.Stop();
+        manager.releaseCatapult();
+        startedSwipping = false;
+        startedLoop = false;
+    }
+
+    public void flingSound()
+    {
+        if (ballLaunched) Sound(Random.Shared.Next(2))?.Play();
+    }
+
+    // The log line of a finger's movement, "(x, y)" in tenths of a pixel. A drag repeats the same few
+    // movements frame after frame, so each text is made once and kept (up to a bound).
+    sealed class DeltaTexts
+    {
+        const int Most = 512;
+        readonly Dictionary<(int, int), string> texts = new();
+
+        public string Of(Vector2 delta)
+        {
+            var key = ((int)MathF.Round(delta.X * 10), (int)MathF.Round(delta.Y * 10));
+            if (texts.TryGetValue(key, out var text)) return text;
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            text = "(" + (key.Item1 / 10f).ToString("0.0", inv) + ", " + (key.Item2 / 10f).ToString("0.0", inv) + ")";
+            if (texts.Count < Most) texts[key] = text;
+            return text;
+        }
+    }
+}

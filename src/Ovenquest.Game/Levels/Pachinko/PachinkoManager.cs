@@ -1,0 +1,253 @@
+using System.Collections;
+using System.Numerics;
+using Ovenquest.Game.Levels.Common;
+using Ovenquest.Game.Overlays;
+using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Audio;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Cutscenes;
+using Ovenquest.Platform.Rendering;
+using Ovenquest.Platform.Routines;
+
+namespace Ovenquest.Game.Levels.Pachinko;
+
+/// <summary>
+/// Runs the smart-TV level: the opening (the first ten balls held on the start shelf, then let go),
+/// the tutorial card, the clock, and the boards in child order. Each board is fed balls until ten of
+/// them have reached its winning exits; a lost ball is replaced. The boards are the children of the
+/// manager's object: child 0 of a board is where its balls appear, child 1 its camera. When the last
+/// board is cleared the clock stops and the closing cutscene, the light box and the result follow.
+/// </summary>
+public sealed partial class PachinkoManager : Component
+{
+    public const string BallPath = "Pachinko/Ball";
+    public const string WhitePath = "Pachinko/Plane 1";
+    public const int StuckRestartBoard = 3;
+
+    public static PachinkoManager? instance;
+
+    Template? ball;
+    public GameObject? currentBoard, currentBoardBallPos, currentCamera;
+    public int currentBoardId;
+    public AudioClip[] ballBallClips = Array.Empty<AudioClip>(), ballPegClips = Array.Empty<AudioClip>(),
+        ballWallClips = Array.Empty<AudioClip>(), ballExitClips = Array.Empty<AudioClip>();
+    public Timeline? endAnim;
+    public GameObject? Lightbox;
+    public GameObject? endCamera;
+    public GameObject? firstdispenser;
+    public GameObject? firstCamera;
+    public GameObject? startCollider;
+    public bool soundStart;
+    public Material? stars1, stars2, stars3;
+    AudioSource? audioSource, boardWinSound;
+    public int nballsCleared, nballsDeployed, nballsMax;
+    bool ended;
+    List<GameObject> ballsDeployedReference = new(), ballsStopped = new();
+    int nballsStopped;
+    Timeline? introCameras;
+
+    // Read by the pilot, the tests and the benchmarks.
+    public bool Ended => ended;
+    public bool Playing { get; private set; }
+    public bool Restarting { get; private set; }
+    public int Restarts { get; private set; }
+    public int Nudges { get; private set; }
+    public int BallsLost { get; private set; }
+    public float FinishTime { get; private set; }
+    public int BallsStopped => nballsStopped;
+    public IReadOnlyList<GameObject> BallsDeployed => ballsDeployedReference;
+    public AudioSource? Music => audioSource;
+    public AudioSource? BoardWinSound => boardWinSound;
+    public Timeline? IntroCameras => introCameras;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        instance = this;
+        soundStart = false;
+        nballsStopped = 0;
+        nballsCleared = 0;
+        nballsDeployed = 10;
+        nballsMax = 10;
+        currentBoardId = 0;
+        if (Transform.ChildCount > 0) SetBoard(0);
+
+        ball = Engine.Resources.Load(BallPath);
+        var scene = GameObject.Scene;
+        firstdispenser = scene.Find("FirstBallDispenser");
+        firstCamera = scene.Find("FirstCamera");
+        introCameras = scene.Find("L4_Intro_Cameras")?.GetComponent<Timeline>();
+
+        var sources = GameObject.GetComponents<AudioSource>();
+        audioSource = sources.Count > 0 ? sources[0] : null;
+        boardWinSound = sources.Count > 1 ? sources[1] : null;
+        ended = false;
+        StartRoutine(begin());
+        LevelRun.Announce(this, LevelSelection.Pachinko);
+    }
+
+    void SetBoard(int index)
+    {
+        currentBoard = Transform.GetChild(index).GameObject;
+        var t = currentBoard.Transform;
+        currentBoardBallPos = t.ChildCount > 0 ? t.GetChild(0).GameObject : currentBoard;
+        currentCamera = t.ChildCount > 1 ? t.GetChild(1).GameObject : null;
+    }
+
+    IEnumerator begin()
+    {
+        yield return Wait.Seconds(8.5f);
+
+        firstCamera?.SetActive(true);
+        ballsDeployedReference = new List<GameObject>();
+        ballsStopped = new List<GameObject>();
+        startCollider?.SetActive(false);
+        soundStart = true;
+        while (firstCamera != null && firstCamera.ActiveSelf) yield return null;
+        yield return Wait.Seconds(2f);
+
+        audioSource?.Play();
+        yield return LevelRun.TutorialCard(this, LevelSelection.Pachinko);
+        LevelRun.ShowClock(clockFade: 1, pauseFade: 0.5f);
+        Playing = true;
+
+        while (!ended)
+        {
+            if (nballsDeployed == nballsStopped && nballsCleared < nballsMax && nballsStopped >= 1 && currentBoardId == StuckRestartBoard)
+                yield return restartBoard();
+            else if (Stranded()) yield return NudgeOrRestart();
+
+            if (nballsCleared < nballsMax)
+            {
+                if (nballsDeployed + nballsCleared < nballsMax)
+                {
+                    var created = GenerateBall(currentBoardBallPos!.Transform.Position);
+                    if (created != null) ballsDeployedReference.Add(created);
+                    yield return Wait.Seconds(0.75f);
+                }
+            }
+            else
+            {
+                boardWinSound?.Play();
+                currentBoardId += 1;
+                if (currentBoardId < Transform.ChildCount)
+                {
+                    SetBoard(currentBoardId);
+                    currentCamera?.SetActive(true);
+                    nballsCleared = 0;
+                    nballsDeployed = 0;
+                    stuckFor = 0;
+                    Nudges = 0;
+                    yield return Wait.Seconds(2f);
+                    yield return null;
+                    yield return null;
+                }
+                else
+                {
+                    StartRoutine(endroutine());
+                    ended = true;
+                    Playing = false;
+                    FinishTime = LevelRun.StopClock();
+                }
+            }
+            yield return null;
+        }
+    }
+
+    public int ballsRemaining() => nballsMax - nballsCleared;
+
+    public void ballCleared(GameObject ball)
+    {
+        nballsCleared += 1;
+        nballsDeployed -= 1;
+        ballsDeployedReference.Remove(ball);
+    }
+
+    public void ballDied(GameObject ball)
+    {
+        nballsDeployed -= 1;
+        ballsDeployedReference.Remove(ball);
+        BallsLost++;
+    }
+
+    public void ballStopped(GameObject ball)
+    {
+        if (ballsStopped.Contains(ball)) return;
+        ballsStopped.Add(ball);
+        nballsStopped += 1;
+    }
+
+    public void ballAlive(GameObject ball)
+    {
+        if (!ballsStopped.Remove(ball)) return;
+        nballsStopped -= 1;
+    }
+
+    /// <summary>A new ball at <paramref name="pos"/>, counted as in play; the caller lists it or not. Null without a ball template.</summary>
+    public GameObject? GenerateBall(Vector3 pos)
+    {
+        nballsDeployed += 1;
+        if (ball == null) return null;
+        return GameObject.Scene.Instantiate(ball, pos, Quaternion.Identity);
+    }
+
+    public AudioClip? getBallBallClip() => Pick(ballBallClips);
+    public AudioClip? getBallWallClip() => Pick(ballWallClips);
+    public AudioClip? getBallPegClip() => Pick(ballPegClips);
+    public AudioClip? getBallExitClip() => Pick(ballExitClips);
+
+    AudioClip? Pick(AudioClip[] clips) => clips.Length == 0 ? null : clips[Engine.Random.Next(clips.Length)];
+
+    public void firstCameraTriggered()
+    {
+        currentCamera?.SetActive(true);
+        firstCamera?.SetActive(false);
+    }
+
+    public Material? getStarsResult(float time, out int stars)
+    {
+        stars = LevelContract.For(LevelSelection.Pachinko).Stars(time);
+        return stars switch { 3 => stars3, 2 => stars2, _ => stars1 };
+    }
+
+    IEnumerator restartBoard()
+    {
+        Restarting = true;
+        Restarts++;
+        WhiteScreen.instance?.fadein(1);
+        PauseButton.instance?.fadeout(0.3f);
+        yield return Wait.RealSeconds(1.5f);
+
+        foreach (var b in ballsDeployedReference) GameObject.Scene.Destroy(b);
+        ballsDeployedReference.Clear();
+        ballsStopped.Clear();
+        nballsCleared = 0;
+        nballsStopped = 0;
+        nballsDeployed = 0;
+        stuckFor = 0;
+        Nudges = 0;
+        WhiteScreen.instance?.fadeout(1);
+        PauseButton.instance?.fadein(0.3f);
+        Restarting = false;
+        yield return Wait.RealSeconds(1);
+    }
+
+    IEnumerator endroutine()
+    {
+        yield return null;
+        endCamera?.SetActive(true);
+        audioSource?.FadeVolume(0, 2);
+        yield return Wait.Seconds(2);
+
+        endAnim?.Play();
+        yield return Wait.Seconds(8.333f);
+
+        yield return LevelRun.Finish(this, LevelSelection.Pachinko, Lightbox, FinishTime, getStarsResult);
+    }
+}

@@ -1,0 +1,31 @@
+using Ovenquest.Platform.Core;
+
+namespace Ovenquest.Game.Levels.Pachinko;
+
+/// <summary>A plank that leans with the tilt: its right end drops as the device tilts right.</summary>
+public sealed class TiltingPlane : Component
+{
+    public float maxAngle = 30f;
+    public float rotSpeed;
+
+    protected override void Update()
+    {
+        float a = Input.Acceleration.X;
+        var e = Transform.EulerAngles;
+        Transform.EulerAngles = new System.Numerics.Vector3(e.X, e.Y, -(a * maxAngle));
+    }
+}
+
+/// <summary>A bowl that turns with the tilt about its own up axis; flat, it holds what falls in.</summary>
+public sealed class TurningHemisphere : Component
+{
+    public float maxAngle = 90f;
+    public float rotSpeed;
+
+    protected override void Update()
+    {
+        float a = Input.Acceleration.X;
+        var e = Transform.LocalEulerAngles;
+        Transform.LocalEulerAngles = new System.Numerics.Vector3(e.X, (a + 1) * maxAngle, e.Z);
+    }
+}

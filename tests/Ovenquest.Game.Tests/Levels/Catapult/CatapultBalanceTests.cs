@@ -1,0 +1,33 @@
+using Ovenquest.Game.Levels.Catapult;
+using Ovenquest.Game.Shell;
+using Xunit.Abstractions;
+
+namespace Ovenquest.Game.Tests.Levels.Catapult;
+
+/// <summary>
+/// The course's balance: a clean run is three-star time with seconds to spare, two lost balls (or a
+/// slow hand on every throw) cost the third star, and a poor run (every throw lost once) lands on one.
+/// Guards the course, the pulls and the restart against an edit that makes mistakes free or the
+/// stars out of reach.
+/// </summary>
+public sealed class CatapultBalanceTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData("clean", new int[0], 0f, 3)]
+    [InlineData("loses it twice", new[] { 1, 4 }, 0f, 2)]
+    [InlineData("dithers two and a half seconds over every throw", new int[0], 2.5f, 2)]
+    [InlineData("loses every throw once and dithers", new[] { 0, 1, 2, 3, 4, 5 }, 1.5f, 1)]
+    public void Mistakes_cost_stars(string run, int[] misses, float dither, int stars)
+    {
+        using var level = CatapultLevel.Open(pilot: true);
+        var pilot = level.Game.Find("Catapult Pilot").GetComponent<CatapultPilot>()!;
+        pilot.missAt.AddRange(misses);
+        if (dither > 0) pilot.thinkSeconds = dither;
+        Assert.True(level.Game.RunUntil(() => ScoreCanvasManager.instance?.buttonsEnabled == true, 30 * 300), run + ": the level did not finish");
+        float time = ScoreCanvasManager.instance!.time;
+        output.WriteLine($"{run}: {time:F2} s, {level.Manager.Restarts} restarts");
+        Assert.Equal(misses.Length, level.Manager.Restarts);
+        Assert.True(stars == GamePersistentData.l5Stars, $"{run}: {time:F2} s earned {GamePersistentData.l5Stars} stars");
+        if (misses.Length == 0 && dither == 0) Assert.InRange(time, 40f, 47f);
+    }
+}
