@@ -25,9 +25,11 @@ static class Program
 
         Recording? replay = null;
         if (options.Replay != null && (replay = RunFiles.LoadReplay(options.Replay, version, out error)) == null) return Refuse(error!);
+        if (replay != null && !Scenes.Catalog(new GameOptions()).Contains(replay.StartScene))
+            return Refuse("--replay " + options.Replay + ": it starts in scene " + replay.StartScene + ", which this game does not have");
         string dataDir = DataFolder.Resolve(options.DataDir, out var dataNote);
-        string configDir = DataFolder.ResolveConfig(options.ConfigDir, out var configNote);
         if (replay != null) dataDir = RunFiles.ReplayFolder(options.DataDir, dataDir);
+        string configDir = DataFolder.ResolveConfig(options.ConfigDir, out var configNote);
         using var recordFile = options.Record == null ? null : RunFiles.OpenRecord(options.Record, out error);
         if (options.Record != null && recordFile == null) return Refuse(error!);
         var log = new Log();
@@ -57,16 +59,9 @@ static class Program
             RecordTo = recordFile,
             Replay = replay,
         });
-        var engine = session.Engine;
         if (recordFile != null) log.Line("recording the run to " + options.Record);
         if (replay != null) log.Line("replaying " + options.Replay + ": " + replay.Frames.Count + " frames from scene " + replay.StartScene);
         int start = replay?.StartScene ?? options.Scene ?? Scenes.Startup;
-        if (replay != null && !engine.Scenes.HasScene(start)) return Refuse("--replay " + options.Replay + ": it starts in scene " + start + ", which this game does not have");
-        if (!engine.Scenes.HasScene(start))
-        {
-            log.Error("no scene at build index " + start + "; starting at the start-up scene");
-            start = Scenes.Startup;
-        }
         int code = options.Headless ? RunHeadless(session, start, options) : RunWindow(session, start, options, configDir);
         session.FinishRecording();
         if (recordFile != null) log.Line("recorded the run to " + options.Record);
@@ -134,7 +129,7 @@ static class Program
     }
 
     // A level is over and its result screen takes presses.
-    static bool ResultUp => ScoreCanvasManager.instance is { buttonsEnabled: true };
+    static bool ResultUp => Game.Shell.ScoreCanvasManager.instance is { buttonsEnabled: true };
 
     static string InstalledVersion()
     {

@@ -7,8 +7,9 @@ namespace Ovenquest.Game.Autoplay;
 /// <summary>
 /// The whole game played by its pilots (--autoplay): a <see cref="ShellPilot"/> in every scene taps
 /// the story away, reads and closes the level select's instruction card, starts the shown level,
-/// leaves the level to its own pilot, presses the result card's next button, declines the sign-up
-/// offer after the last level and goes back to the level select, where it stops on the sign-up card.
+/// leaves the level to its own pilot (which plays the level's ending too: the last level's pilot
+/// declines the sign-up offer), presses the result card's next button, after the last level its back
+/// button, and stops on the level select's sign-up card.
 /// It stops early, and says why in the log, where the game goes on to a level that is not built yet or
 /// has no pilot. The session makes it once; it outlives the scenes.
 /// </summary>

@@ -36,8 +36,6 @@ public sealed class Kiosk
     readonly ScriptedInput demoInput = new();
     readonly InputSample aside = new();
     readonly InputActivity player = new();
-    readonly OfferDecline offer = new();
-    readonly PilotFinger finger;
     Phase phase;
     IInputSource? playerSource;
     int next;
@@ -48,7 +46,6 @@ public sealed class Kiosk
     Kiosk(Engine engine)
     {
         this.engine = engine;
-        finger = new PilotFinger(demoInput);
         foreach (var level in LevelContract.All)
             if (level.SceneBuilder != null && level.Pilot != null) levels.Add(level);
     }
@@ -122,8 +119,6 @@ public sealed class Kiosk
             End();
             return;
         }
-        if (finger.Step()) return;
-        if (offer.Step(finger, scene, dt)) return;
         if (ScoreCanvasManager.instance is not { buttonsEnabled: true }) return;
         resultShown += dt;
         if (resultShown >= ResultSeconds) PlayNext();
@@ -142,7 +137,6 @@ public sealed class Kiosk
         var level = levels[next++ % levels.Count];
         resultShown = 0;
         demoInput.ReleaseAll();
-        finger.LetGo();
         engine.Clock.TimeScale = 1;
         GamePersistentData.comingfromlevelSelect = true;
         DemoLevelsStarted++;
@@ -154,7 +148,6 @@ public sealed class Kiosk
         engine.Services.Log.Line(LogPrefix + "input; the demo ends and the level select comes back");
         Refuse(false);
         demoInput.ReleaseAll();
-        finger.LetGo();
         // The demo's results were refused by the store; the record is read back as the player left it.
         GamePersistentData.load(false).MoveNext();
         if (backToCarousel) GamePersistentData.levelSelect = (LevelSelection)shownCard;

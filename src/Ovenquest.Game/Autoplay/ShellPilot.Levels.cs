@@ -4,13 +4,12 @@ using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Autoplay;
 
-// In a level: the level's pilot plays; the shell pilot declines a sign-up offer the level makes at its
-// end, and on the result card presses next, or back to the level select after the last level.
+// In a level: the level's pilot plays it, its own ending (the last level's sign-up offer) included; the
+// shell pilot then presses the result card's next button, or after the last level its back button.
 public sealed partial class ShellPilot
 {
     public const string NextButton = "Next Button", BackButton = "Back Button";
 
-    readonly OfferDecline offer = new();
     bool resultPressed;
 
     void Level(LevelContract level)
@@ -20,7 +19,6 @@ public sealed partial class ShellPilot
             pilot!.Stop("level " + level.Number + " (" + level.Name + ") has no pilot; it is yours to play");
             return;
         }
-        if (offer.Step(Finger, GameObject.Scene, Time.UnscaledDeltaTime)) return;
         if (resultPressed || ScoreCanvasManager.instance is not { buttonsEnabled: true }) return;
         if (level.Last)
         {

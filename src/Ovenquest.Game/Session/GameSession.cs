@@ -35,39 +35,45 @@ public sealed class GameSession : IDisposable
         temporary = setup.TemporaryDataDir;
         DataDir = temporary ? Directory.CreateTempSubdirectory("ovenquest-").FullName : setup.DataDir;
         var deployment = Options.Deployment;
-        var remote = replay != null ? RemoteSettings.Parse(replay.RemoteSettings, log)
-            : setup.RemoteSettingsJson != null ? RemoteSettings.Parse(setup.RemoteSettingsJson, log)
-            : setup.RemoteSettingsAddress != null ? RemoteSettings.Begin(web, setup.RemoteSettingsAddress, log)
-            : setup.FetchRemoteSettings ? RemoteSettings.Begin(web, deployment.remoteSettingsAddress, log)
-            : RemoteSettings.Empty(log);
+        var prefs = new PreferenceStore(DataDir == null ? null : Path.Combine(DataDir, "prefs.json"), log);
         string? optionsPath = setup.OptionsPath ?? (DataDir == null ? null : Path.Combine(DataDir, "options.json"));
+        // A replay plays with the options it was recorded with, and keeps the player's own as they are.
+        var playerOptions = new PreferenceStore(replay != null ? null : optionsPath, log);
+        string? remoteFrom = setup.RemoteSettingsJson != null ? null
+            : setup.RemoteSettingsAddress ?? (setup.FetchRemoteSettings ? deployment.remoteSettingsAddress ?? "" : null);
+        if (replay != null)
+        {
+            Replay = new InputReplay(replay);
+            prefs.Restore(replay.Preferences);
+            playerOptions.Restore(replay.Options);
+            web.Answers = Replay;
+            remoteFrom = replay.RemoteSettingsFrom;
+        }
+        RemoteSettings? given = replay is { RemoteSettings: { } recorded } ? RemoteSettings.Parse(recorded, log)
+            : replay == null && setup.RemoteSettingsJson != null ? RemoteSettings.Parse(setup.RemoteSettingsJson, log)
+            : remoteFrom == null ? RemoteSettings.Empty(log) : null;
+        // Made before the run's first request (the remote settings), so every answer is in the recording.
+        if (setup.RecordTo != null)
+        {
+            var start = new RecordingStart(setup.Version, Options.Seed!.Value, given?.ToJson(), remoteFrom, prefs.ToJson(), playerOptions.ToJson());
+            recorder = new InputRecorder(setup.RecordTo, start, () => Engine?.Scenes.ActiveIndex ?? -1, web);
+        }
+        var remote = given ?? RemoteSettings.Begin(web, remoteFrom, log);
         Services = new EngineServices(
             log,
-            new PreferenceStore(DataDir == null ? null : Path.Combine(DataDir, "prefs.json"), log),
+            prefs,
             web,
             new Analytics(DataDir == null ? null : Path.Combine(DataDir, "analytics.jsonl"), replay != null ? null : deployment.analyticsAddress, log),
             remote,
             new AppServices(setup.Version, log, setup.UrlOpener ?? new RecordingUrlOpener()),
-            new PreferenceStore(optionsPath, log));
-        if (replay != null)
-        {
-            Replay = new InputReplay(replay);
-            Services.Prefs.Restore(replay.Preferences);
-            web.Answers = Replay;
-        }
+            playerOptions);
         Engine = new Engine(Services, setup.Catalog ?? Scenes.Catalog(Options), (IInputSource?)Replay ?? setup.Input, Scenes.Resources()) { Development = Options.Development };
+        Engine.Input.Recorder = recorder;
         Scenes.Prepare(Engine);
         deployment.ApplyVolumes(Engine.Audio);
         PlayerOptions.Apply(Engine);
         if (Options.Autoplay && setup.GamePilot) Pilot = GamePilot.Join(Engine);
         if (Options.Kiosk) Kiosk = Autoplay.Kiosk.Join(Engine);
-        if (setup.RecordTo != null)
-        {
-            var start = new RecordingStart(setup.Version, Options.Seed!.Value, remote.ToJson(), Services.Prefs.ToJson());
-            var engine = Engine;
-            recorder = new InputRecorder(setup.RecordTo, start, () => engine.Scenes.ActiveIndex, web);
-            Engine.Input.Recorder = recorder;
-        }
     }
 
     InputRecorder? recorder;

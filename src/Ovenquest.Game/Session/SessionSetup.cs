@@ -66,9 +66,10 @@ public sealed record SessionSetup
     public TextWriter? RecordTo { get; init; }
 
     /// <summary>
-    /// A recording to play back instead of any player: the run starts from its seed, remote settings
-    /// and record (written over the data folder's), takes its input frame by frame and hears its
-    /// services' answers; nothing goes out to the network. It plays without pilots or kiosk.
+    /// A recording to play back instead of any player: the run starts from its seed, remote settings,
+    /// record (written over the data folder's) and options (kept in memory, so the player's own file is
+    /// left alone), takes its input frame by frame and hears its services' answers; nothing goes out
+    /// to the network. It plays without pilots or kiosk.
     /// </summary>
     public Platform.Recording.Recording? Replay { get; init; }
 

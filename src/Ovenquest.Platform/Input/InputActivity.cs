@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Ovenquest.Platform.Input;
 
 /// <summary>
-/// Tells, frame by frame, whether someone is at the device: a finger or the mouse button down, a key
-/// pressed, text typed, a direction held, the pointer moved, or the device leant or moved. A pointer
+/// Tells, frame by frame, whether someone is at the device: a finger or the mouse button down, any key
+/// pressed, text typed, a direction held, a stick pushed, the pointer moved, or the device leant or moved. A pointer
 /// resting where it is and a device lying flat are nobody. Feed it every frame's sample in order.
 /// </summary>
 public sealed class InputActivity
@@ -25,7 +25,8 @@ public sealed class InputActivity
     /// <summary>True when <paramref name="sample"/>, the next frame's input, shows someone at the device.</summary>
     public bool Saw(InputSample sample)
     {
-        bool active = sample.Pressed.Count > 0 || sample.Typed.Length > 0 || sample.Held != Directions.None;
+        bool active = sample.Pressed.Count > 0 || sample.Typed.Length > 0 || sample.Held != Directions.None
+            || sample.RawKey != null || KeyTilt.ApplyDeadZone(sample.Stick) != Vector2.Zero;
         for (int i = 0; i < InputSample.MaxFingers; i++) active |= sample.Down[i];
         var a = sample.Acceleration;
         if (Vector3.Distance(a, Flat) > Lean) active = true;

@@ -8,9 +8,11 @@ namespace Ovenquest.Platform.Recording;
 /// <summary>What a run starts from, for the head of its recording.</summary>
 /// <param name="GameVersion">The installed version of the game.</param>
 /// <param name="Seed">The seed of the game's random draws.</param>
-/// <param name="RemoteSettings">The remote settings as a JSON object text.</param>
+/// <param name="RemoteSettings">The remote settings as a JSON object text, when the run has them at once (else null).</param>
+/// <param name="RemoteSettingsFrom">Where the run asks for them as it starts, when it does (else null).</param>
 /// <param name="Preferences">The preference store as the run finds it, as a JSON object text.</param>
-public sealed record RecordingStart(string GameVersion, int Seed, string RemoteSettings, string Preferences);
+/// <param name="Options">The player's options as the run finds them, as a JSON object text.</param>
+public sealed record RecordingStart(string GameVersion, int Seed, string? RemoteSettings, string? RemoteSettingsFrom, string Preferences, string Options);
 
 /// <summary>Hears each frame's input right after the engine has polled it (a recorder).</summary>
 public interface IInputRecorder
@@ -38,13 +40,15 @@ public sealed class InputRecorder : IInputRecorder
     int width = -1, height = -1;
     Vector3 acceleration = RecordingFile.Flat;
     Directions held;
+    Vector2 stick;
+    bool focused = true;
     Vector2? pointer;
     bool begun, finished;
 
     /// <summary>
     /// Records into <paramref name="writer"/> (left open). <paramref name="startScene"/> names the scene
     /// playing when the first frame begins; the web answers of <paramref name="web"/> are recorded from
-    /// its next request on.
+    /// its next request on, so make the recorder before the run's first request (the remote settings).
     /// </summary>
     public InputRecorder(TextWriter writer, RecordingStart start, Func<int> startScene, WebClient web)
     {
@@ -66,8 +70,9 @@ public sealed class InputRecorder : IInputRecorder
         writer.WriteLine("game " + start.GameVersion);
         writer.WriteLine("scene " + startScene().ToString(CultureInfo.InvariantCulture));
         writer.WriteLine("seed " + start.Seed.ToString(CultureInfo.InvariantCulture));
-        writer.WriteLine("remote " + RecordingFile.Compact(start.RemoteSettings));
+        writer.WriteLine(start.RemoteSettingsFrom != null ? "remote from " + start.RemoteSettingsFrom : "remote " + RecordingFile.Compact(start.RemoteSettings ?? "{}"));
         writer.WriteLine("prefs " + RecordingFile.Compact(start.Preferences));
+        writer.WriteLine("options " + RecordingFile.Compact(start.Options));
         writer.WriteLine("frames");
     }
 
@@ -104,6 +109,9 @@ public sealed class InputRecorder : IInputRecorder
             acceleration = s.Acceleration;
         }
         if (s.Held != held) { writer.Write(" h"); Write((int)s.Held); held = s.Held; }
+        if (s.Stick != stick) { writer.Write(" g"); Write(s.Stick.X); writer.Write(','); Write(s.Stick.Y); stick = s.Stick; }
+        if (s.Focused != focused) { writer.Write(s.Focused ? " o1" : " o0"); focused = s.Focused; }
+        if (s.RawKey is { } raw) { writer.Write(" r"); Write((int)raw); }
         if (s.Pointer != pointer)
         {
             if (s.Pointer is { } p) { writer.Write(" p"); Write(p.X); writer.Write(','); Write(p.Y); }

@@ -40,6 +40,7 @@ public sealed class InputReplay(Recording recording) : IReplayedInput, IWebAnswe
             Array.Clear(sample.Down);
             sample.Pointer = null;
             sample.Held = Directions.None;
+            sample.Stick = default;
             sample.Acceleration = new System.Numerics.Vector3(0, 0, -1);
             return;
         }
@@ -48,6 +49,9 @@ public sealed class InputReplay(Recording recording) : IReplayedInput, IWebAnswe
         Array.Copy(f.Position, sample.Position, sample.Position.Length);
         sample.Acceleration = f.Acceleration;
         sample.Held = f.Held;
+        sample.Stick = f.Stick;
+        sample.Focused = f.Focused;
+        sample.RawKey = f.RawKey;
         sample.Pointer = f.Pointer;
         if (f.Typed.Length > 0) sample.Typed.Append(f.Typed);
         for (int i = 0; i < f.Pressed.Length; i++) sample.Pressed.Add(f.Pressed[i]);

@@ -14,8 +14,10 @@ namespace Ovenquest.Platform.Recording;
 /// game 1.0.0                     the installed version that played it
 /// scene 0                        the build index it started in
 /// seed 1804289383                the seed of the game's random draws
-/// remote {"app_version":1}       the remote settings (a JSON object on one line)
+/// remote from https://...       where it asked for the remote settings (the first answer below),
+///                                or the settings it had at once: remote {"app_version":1}
 /// prefs {"L1Time":100}           the preferences it started from (a JSON object on one line)
+/// options {"mute":1}             the player's options it started from (a JSON object on one line)
 /// frames
 /// f t0.033333335 s1280x720       one line per frame: "f", then what changed since the frame before
 /// w 0 NetworkError 0 e... b      a service's answer, heard in the frame above it
@@ -23,8 +25,9 @@ namespace Ovenquest.Platform.Recording;
 /// </code>
 /// A frame's entries: <c>t</c> frame time in seconds; <c>s</c> screen WxH; <c>d</c>i:x,y finger i down
 /// at x,y (or moved there); <c>u</c>i finger i up; <c>a</c>x,y,z device acceleration in g; <c>h</c>n held
-/// directions (1 left, 2 right, 4 down, 8 up); <c>p</c>x,y pointer (<c>p-</c> none); <c>k</c> keys pressed,
-/// comma separated; <c>x</c> typed text, percent-encoded. Positions are pixels from the bottom left. An
+/// directions (1 left, 2 right, 4 down, 8 up); <c>g</c>x,y a controller's stick; <c>o</c>1 or <c>o</c>0 the
+/// window gained or lost the keyboard focus; <c>p</c>x,y pointer (<c>p-</c> none); <c>k</c> keys pressed,
+/// comma separated; <c>r</c>n the first physical key pressed (its key code); <c>x</c> typed text, percent-encoded. Positions are pixels from the bottom left. An
 /// answer: the request's number (the game's requests counted from 0), the outcome, the response code,
 /// then <c>e</c> and <c>b</c> with the error and the response body, percent-encoded. Numbers use a dot.
 /// </summary>
@@ -102,8 +105,11 @@ public static class RecordingFile
             throw new RecordingException("recorded with Ovenquest " + game + "; this is Ovenquest " + gameVersion + ", which may play it differently");
         int scene = Integer(Field("scene"), at, "scene");
         int seed = Integer(Field("seed"), at, "seed");
-        string remote = JsonObject(Field("remote"), at, "remote settings");
+        string remote = Field("remote");
+        string? from = remote == "from" ? "" : remote.StartsWith("from ", StringComparison.Ordinal) ? remote[5..] : null;
+        if (from == null) remote = JsonObject(remote, at, "remote settings");
         string prefs = JsonObject(Field("prefs"), at, "preferences");
+        string options = JsonObject(Field("options"), at, "options");
         Field("frames");
 
         var frames = new List<RecordedFrame>();
@@ -132,7 +138,11 @@ public static class RecordingFile
             }
             else throw Damaged(at, "neither a frame, an answer nor the end: \"" + Clip(line) + "\"");
         }
-        return new Recording { GameVersion = game, StartScene = scene, Seed = seed, RemoteSettings = remote, Preferences = prefs, Frames = frames, Answers = answers };
+        return new Recording
+        {
+            GameVersion = game, StartScene = scene, Seed = seed, RemoteSettings = from == null ? remote : null, RemoteSettingsFrom = from,
+            Preferences = prefs, Options = options, Frames = frames, Answers = answers,
+        };
     }
 
     static RecordedFrame ReadFrame(string line, RecordedFrame? last, int at)
@@ -147,6 +157,8 @@ public static class RecordingFile
             Array.Copy(last.Position, f.Position, f.Position.Length);
             f.Acceleration = last.Acceleration;
             f.Held = last.Held;
+            f.Stick = last.Stick;
+            f.Focused = last.Focused;
             f.Pointer = last.Pointer;
         }
         bool timed = last != null, sized = last != null;
@@ -190,6 +202,18 @@ public static class RecordingFile
                     break;
                 case 'p':
                     f.Pointer = v == "-" ? null : Point(v, at);
+                    break;
+                case 'g':
+                    f.Stick = Point(v, at);
+                    break;
+                case 'o':
+                    if (v is not ("0" or "1")) throw Damaged(at, "the focus is neither 0 nor 1");
+                    f.Focused = v == "1";
+                    break;
+                case 'r':
+                    var code = (KeyCode)Integer(v, at, "key code");
+                    if (!Enum.IsDefined(code) || code == KeyCode.None) throw Damaged(at, "an unknown key code " + v);
+                    f.RawKey = code;
                     break;
                 case 'k':
                     var keys = new List<Key>();

@@ -252,14 +252,18 @@ public sealed class WebClient : IDisposable
     /// <summary>Cancels every open request (the scene that awaited them is going away), but those of the whole run.</summary>
     public void CancelAll()
     {
-        for (int i = open.Count - 1; i >= 0; i--)
+        Cancel(open);
+        Cancel(replayed);
+
+        static void Cancel(List<WebRequest> requests)
         {
-            if (open[i].OutlivesScenes) continue;
-            open[i].Abort("Request aborted");
-            open.RemoveAt(i);
+            for (int i = requests.Count - 1; i >= 0; i--)
+            {
+                if (requests[i].OutlivesScenes) continue;
+                requests[i].Abort("Request aborted");
+                requests.RemoveAt(i);
+            }
         }
-        foreach (var r in replayed) r.Abort("Request aborted");
-        replayed.Clear();
     }
 
     /// <summary>Blocks (for start-up only) until <paramref name="request"/> has finished, then publishes it.</summary>

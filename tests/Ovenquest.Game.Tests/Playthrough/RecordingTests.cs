@@ -27,29 +27,34 @@ public sealed class RecordingTests(ITestOutputHelper output)
     [Fact]
     public void A_pilots_run_from_the_start_up_scene_replayed_without_pilot_or_service_gives_the_same_game()
     {
-        using var campaign = new LoopbackServer();
+        // One server for the remote settings (read behind the title) and the campaign's registration.
+        using var campaign = new LoopbackServer { Body = "{\"app_version\": 1}" };
         var text = new StringWriter();
         Run recorded;
-        using (var game = new TestGame(wholeGame: true, campaignBase: campaign.BaseAddress, record: text))
+        using (var game = new TestGame(wholeGame: true, campaignBase: campaign.BaseAddress, remoteSettingsAddress: campaign.BaseAddress + "settings", record: text))
         {
             game.Start(Scenes.Startup);
             Assert.True(game.RunUntil(() => game.Pilot!.Stopped, WholeGame.MaxFrames));
             game.FinishRecording();
             recorded = Outcome(game);
         }
-        Assert.Single(campaign.Requests);
+        Assert.Equal(2, campaign.Requests.Count);
         output.WriteLine($"{recorded.Frames} frames, {text.ToString().Length} characters, race time {recorded.Time:F3} s");
 
         var recording = RecordingFile.Parse(text.ToString(), "1.0.0");
         Assert.Equal(recorded.Frames, recording.Frames.Count);
-        // Played back with nobody at the service: its answer comes from the recording.
+        Assert.Equal(campaign.BaseAddress + "settings", recording.RemoteSettingsFrom);
+        Assert.Equal(2, recording.Answers.Count);
+        // Played back against a service that would now answer otherwise (and ask for an update): the
+        // answers come from the recording, and nothing is sent.
         campaign.Status = 500;
-        using var replay = new TestGame(campaignBase: campaign.BaseAddress, replay: recording);
+        campaign.Body = "{\"app_version\": 9}";
+        using var replay = new TestGame(campaignBase: campaign.BaseAddress, remoteSettingsAddress: campaign.BaseAddress + "settings", replay: recording);
         replay.Start(recording.StartScene);
         Assert.True(replay.RunUntil(() => replay.Replay!.Ended, recorded.Frames + 1));
         var played = Outcome(replay);
 
-        Assert.Single(campaign.Requests);
+        Assert.Equal(2, campaign.Requests.Count);
         Assert.Equal(recorded.Time, played.Time);
         Assert.Equal(recorded.Prefs, played.Prefs);
         Assert.Matches("\"Id\": \"[0-9]+\"", played.Prefs);

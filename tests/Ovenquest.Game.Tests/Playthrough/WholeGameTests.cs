@@ -75,11 +75,31 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         RunToTheStop(game);
         int from = (int)LevelSelection.SeeSaw;
         var reach = WholeGame.InReach(from);
-        output.WriteLine(game.Pilot!.StopReason);
+        output.WriteLine(game.Pilot!.StopReason + $" after {game.Host.Frames} frames; played " + string.Join(", ", reach.Select(l => l.Name)));
 
         AssertPlayedInThreeStars(game, reach);
         Assert.DoesNotContain(game.Services.Analytics.Events, e => e.Value == LevelContract.For(LevelSelection.Racer).AnalyticsName);
-        if (WholeGame.FirstMissing(from) is { } missing) Assert.StartsWith("level " + missing.Number + " (" + missing.Name + ") is not in the game yet", game.Pilot.StopReason);
+        if (WholeGame.FirstMissing(from) is { } missing)
+        {
+            Assert.StartsWith("level " + missing.Number + " (" + missing.Name + ") is not in the game yet", game.Pilot.StopReason);
+            return;
+        }
+        // On to the last level: its pilot says "not now" to the offer, the result card goes back to
+        // the level select, and the pilot stops on the sign-up card there.
+        AssertWonAndStoppedOnTheSignUpCard(game);
+        Assert.Equal(reach.Count - 1, game.Log.Texts.Count(t => t == "Pressed Next Level button"));
+    }
+
+    static void AssertWonAndStoppedOnTheSignUpCard(TestGame game)
+    {
+        var prefs = new PreferenceStore(game.PrefsPath, new Log());
+        Assert.Equal(0, prefs.GetInt(GamePersistentData.GameWonKey, 1));
+        Assert.Equal(1, prefs.GetInt(GamePersistentData.EmailSentKey, 1));
+        Assert.Contains("unlock_achievement achievement_id 10_points_unlocked", WholeGame.Events(game.Services.Analytics.Events));
+        Assert.Contains("Pressed Back to Level Select button", game.Log.Texts);
+        Assert.Equal("the game is won; stopping on the sign-up card", game.Pilot!.StopReason);
+        Assert.Equal(Scenes.LevelSelect, game.ActiveScene);
+        Assert.True(LevelSelectManager.instance!.endCanvas!.ActiveSelf);
     }
 
     [Theory]
@@ -111,12 +131,6 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         RunToTheStop(game);
 
         AssertPlayedInThreeStars(game, LevelContract.All);
-        var prefs = new PreferenceStore(game.PrefsPath, new Log());
-        Assert.Equal(0, prefs.GetInt(GamePersistentData.GameWonKey, 1));
-        Assert.Equal(1, prefs.GetInt(GamePersistentData.EmailSentKey, 1));
-        Assert.Contains("unlock_achievement achievement_id 10_points_unlocked", WholeGame.Events(game.Services.Analytics.Events));
-        Assert.Contains("Pressed Back to Level Select button", game.Log.Texts);
-        Assert.Equal("the game is won; stopping on the sign-up card", game.Pilot!.StopReason);
-        Assert.Equal(Scenes.LevelSelect, game.ActiveScene);
+        AssertWonAndStoppedOnTheSignUpCard(game);
     }
 }

@@ -10,10 +10,11 @@ namespace Ovenquest.Game.Tests.Support;
 /// <summary>
 /// The game in a headless host over a fresh data folder (removed with it): real preference file,
 /// options file, memory log, a recording URL opener and scripted input. <paramref name="autoplay"/> puts
-/// the levels' pilots in; <paramref name="optionsPath"/> names an options file to use instead of a fresh
-/// one (a restart); <paramref name="remoteSettingsAddress"/> reads the remote settings from a server.
-/// <paramref name="wholeGame"/> the game pilot as well, which plays the screens between the levels;
-/// <paramref name="kiosk"/> the attract mode. <paramref name="record"/> records the run; <paramref name="replay"/> plays a recording instead of <see cref="Input"/>.
+/// the levels' pilots in; <paramref name="wholeGame"/> the game pilot as well, which plays the screens
+/// between the levels; <paramref name="kiosk"/> the attract mode. <paramref name="optionsPath"/> names an
+/// options file to use instead of a fresh one (a restart); <paramref name="remoteSettingsAddress"/> reads
+/// the remote settings from a server. <paramref name="record"/> records the run; <paramref name="replay"/>
+/// plays a recording instead of <see cref="Input"/>.
 /// Disposing it puts the process-wide record back.
 /// </summary>
 public sealed class TestGame : IDisposable

@@ -12,6 +12,8 @@ public class InputActivityTests
         { "mouse button or finger down", s => s.Down[0] = true },
         { "second finger down", s => s.Down[3] = true },
         { "key pressed", s => s.Pressed.Add(Key.Enter) },
+        { "any other key", s => s.RawKey = KeyCode.Q },
+        { "stick pushed", s => s.Stick = new Vector2(0, 0.3f) },
         { "text typed", s => s.Typed.Append('a') },
         { "direction held", s => s.Held = Directions.Left },
         { "pointer moved", s => s.Pointer = new Vector2(410, 300) },

@@ -8,7 +8,8 @@ namespace Ovenquest.Platform.Tests.Recording;
 
 public class RecordingFileTests
 {
-    static readonly RecordingStart Start = new("1.0.0", -42, "{\"app_version\": 1.5, \"url_android\": \"https://x.example/a b\"}", "{\n  \"L1Time\": 100,\n  \"Id\": \"7\"\n}");
+    static readonly RecordingStart Start = new("1.0.0", -42, "{\"app_version\": 1.5, \"url_android\": \"https://x.example/a b\"}", null,
+        "{\n  \"L1Time\": 100,\n  \"Id\": \"7\"\n}", "{\"mute\": 1}");
 
     // Frames a player might make: taps, a drag, two fingers, keys, typing, a tilt, the pointer leaving, a resize, uneven frame times.
     static List<InputSample> Samples()
@@ -24,6 +25,8 @@ public class RecordingFileTests
                 Array.Copy(last.Position, s.Position, s.Position.Length);
                 s.Acceleration = last.Acceleration;
                 s.Held = last.Held;
+                s.Stick = last.Stick;
+                s.Focused = last.Focused;
                 s.Pointer = last.Pointer;
             }
             change(s);
@@ -34,14 +37,15 @@ public class RecordingFileTests
         Next(s => { s.Down[0] = true; s.Position[0] = new Vector2(640.5f, 360.25f); });
         Next(s => { s.Position[0] = new Vector2(700.125f, 361); s.Pointer = s.Position[0]; });
         Next(s => { s.Down[0] = false; s.Down[3] = true; s.Position[3] = new Vector2(320, 360); });
-        Next(s => { s.Pressed.Add(Key.Tab); s.Pressed.Add(Key.Enter); s.Typed.Append("50% off, é & 🍕\n"); });
-        Next(s => { s.Acceleration = KeyTilt.Acceleration(new Vector2(12.5f, -3)); s.Held = Directions.Left | Directions.Up; });
-        Next(s => { s.Pointer = null; s.Down[3] = false; s.Held = Directions.None; });
+        Next(s => { s.Pressed.Add(Key.Tab); s.Pressed.Add(Key.Enter); s.Typed.Append("50% off, é & 🍕\n"); s.RawKey = KeyCode.Tab; });
+        Next(s => { s.Acceleration = KeyTilt.Acceleration(new Vector2(12.5f, -3)); s.Held = Directions.Left | Directions.Up; s.Stick = new Vector2(-0.4f, 0.9f); });
+        Next(s => { s.Pointer = null; s.Down[3] = false; s.Held = Directions.None; s.Focused = false; });
+        Next(s => { s.Focused = true; s.Stick = Vector2.Zero; });
         Next(_ => { });
         return list;
     }
 
-    static readonly float[] FrameTimes = [1f / 60, 1f / 60, 0.0171234f, 0.25f, 1f / 30, 1f / 30, 0, 1f / 60];
+    static readonly float[] FrameTimes = [1f / 60, 1f / 60, 0.0171234f, 0.25f, 1f / 30, 1f / 30, 0, 1f / 60, 1f / 60];
 
     static string Record(List<InputSample> samples, Action<int, InputRecorder, WebClient>? between = null)
     {
@@ -65,7 +69,9 @@ public class RecordingFileTests
 
         Assert.Equal((5, -42), (recording.StartScene, recording.Seed));
         Assert.Equal("{\"app_version\":1.5,\"url_android\":\"https://x.example/a b\"}", recording.RemoteSettings);
+        Assert.Null(recording.RemoteSettingsFrom);
         Assert.Equal("{\"L1Time\":100,\"Id\":\"7\"}", recording.Preferences);
+        Assert.Equal("{\"mute\":1}", recording.Options);
         Assert.Equal(samples.Count, recording.Frames.Count);
 
         var replay = new InputReplay(recording);
@@ -83,6 +89,9 @@ public class RecordingFileTests
             for (int f = 0; f < InputSample.MaxFingers; f++) if (want.Down[f]) Assert.Equal(want.Position[f], input.Position[f]);
             Assert.Equal(want.Acceleration, input.Acceleration);
             Assert.Equal(want.Held, input.Held);
+            Assert.Equal(want.Stick, input.Stick);
+            Assert.Equal(want.Focused, input.Focused);
+            Assert.Equal(want.RawKey, input.RawKey);
             Assert.Equal(want.Pointer, input.Pointer);
             Assert.Equal(want.Typed.ToString(), input.Typed.ToString());
             Assert.Equal(want.Pressed.OrderBy(k => k), input.Pressed.OrderBy(k => k));
@@ -143,9 +152,10 @@ public class RecordingFileTests
         ["a sixth finger"] = (() => Lines(l => { l[9] += " d7:1,2"; return l; }), "damaged at line 10: finger 7"),
         ["a bad number"] = (() => Lines(l => { l[9] += " tNaN"; return l; }), "damaged at line 10: a frame time is not a number"),
         ["an unknown key"] = (() => Lines(l => { l[9] += " kEnter,Banana"; return l; }), "an unknown key \"Banana\""),
-        ["no first frame time"] = (() => Lines(l => { l[7] = "f s1280x720"; return l; }), "damaged at line 8: the first frame lacks its frame time or screen size"),
+        ["a bad focus"] = (() => Lines(l => { l[9] += " o2"; return l; }), "the focus is neither 0 nor 1"),
+        ["no first frame time"] = (() => Lines(l => { l[8] = "f s1280x720"; return l; }), "damaged at line 9: the first frame lacks its frame time or screen size"),
         ["a stray line"] = (() => Lines(l => { l.Insert(9, "hello"); return l; }), "damaged at line 10: neither a frame, an answer nor the end"),
-        ["a wrong count"] = (() => Lines(l => { l[^2] = "end 99"; return l; }), "the end line counts 99 frames, but 8 are there"),
+        ["a wrong count"] = (() => Lines(l => { l[^2] = "end 99"; return l; }), "the end line counts 99 frames, but 9 are there"),
         ["after the end"] = (() => Good + "f\n", "something follows the end line"),
         ["a bad answer"] = (() => Lines(l => { l.Insert(9, "w 0 Maybe 200 e b"); return l; }), "an unknown outcome \"Maybe\""),
     };
