@@ -303,10 +303,25 @@ public sealed class FileLogSink : ILogSink, IDisposable
         if (writer == null) return;
         Span<char> stamp = stackalloc char[32];
         DateTime.UtcNow.TryFormat(stamp, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
-        writer.Write(stamp[..n]);
-        writer.Write(' ');
-        writer.Write(LogFormat.Prefix(level));
-        writer.WriteLine(text);
+        string prefix = LogFormat.Prefix(level);
+        // The stamp and the prefixes are ASCII: a byte a character.
+        long bytes = n + 1 + prefix.Length + System.Text.Encoding.UTF8.GetByteCount(text) + 1;
+        try
+        {
+            // Lines logged every physics step fill the file as fast as any: they rotate it the same way.
+            if (length > 0 && length + bytes > MaxBytes) Rotate();
+            writer!.Write(stamp[..n]);
+            writer.Write(' ');
+            writer.Write(prefix);
+            writer.WriteLine(text);
+            length += bytes;
+        }
+        catch (Exception e)
+        {
+            writer?.Dispose();
+            writer = null;
+            Console.Error.WriteLine("log file unavailable (" + e.Message + "), logging to the console only");
+        }
     }
 }
 

@@ -100,4 +100,34 @@ public class LogNumberLineTests
         Assert.Equal(0, bytes);
         Assert.Equal(4800, spans.Lines);
     }
+
+    [Fact]
+    public void Lines_of_numbers_every_step_keep_the_log_file_within_its_cap()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "ovenquest-log-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(dir, "game.log");
+        const long max = 16 * 1024;
+        try
+        {
+            using (var file = new FileLogSink(path, max))
+            {
+                var log = new Log();
+                log.AddSink(file);
+                // A couple of minutes of a level that logs three lines a step.
+                for (int i = 0; i < 3000; i++)
+                {
+                    log.Line("", i * 0.001f);
+                    log.Line("calibrated input: ", new Vector3(0.25f, -0.5f, -0.83f), "F2");
+                    log.Line("step ", i);
+                }
+            }
+            Assert.InRange(new FileInfo(path).Length, 1, max);
+            Assert.InRange(new FileInfo(path + ".1").Length, max / 2, max);
+            Assert.EndsWith(" step 2999", File.ReadAllLines(path)[^1]);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }
