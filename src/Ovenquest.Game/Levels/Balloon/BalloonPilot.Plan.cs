@@ -7,12 +7,12 @@ namespace Ovenquest.Game.Levels.Balloon;
 public sealed partial class BalloonPilot
 {
     /// <summary>The easy pace the pilot keeps to, in units a second.</summary>
-    public float cruise = 4.2f;
+    public float cruise = 4.1f;
 
     /// <summary>How far from a blade's edge the pilot keeps the balloon's skin.</summary>
     public const float Clearance = 1.3f;
 
-    const float MinHold = 0.15f, Commit = 0.4f, Horizon = 1.6f, SimStep = 0.05f, SwitchGain = 0.25f, Corridor = 1f, StrayCost = 4f;
+    const float MinHold = 0.15f, Commit = 0.4f, Horizon = 1.6f, SimStep = 0.1f, SwitchGain = 0.25f, Corridor = 1f, StrayCost = 4f;
     const int MaxOptions = 12;
     const float SpeedCost = 1f, StrandedCost = 6f;
 

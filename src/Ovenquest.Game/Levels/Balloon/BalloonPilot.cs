@@ -17,7 +17,8 @@ public sealed partial class BalloonPilot : LevelPilot
 {
     // Three fingers take turns, so a fan is never pressed with the finger just lifted off another.
     static readonly int[] PilotFingers = { 1, 2, 3 };
-    const float CameraSettled = 0.25f;
+    // How fast the view may still be swinging, in units a second, when the pilot aims at a fan.
+    const float CameraSettled = 7.5f;
     int liftedMask;
 
     Fan[][] sections = Array.Empty<Fan[]>();
@@ -30,12 +31,14 @@ public sealed partial class BalloonPilot : LevelPilot
     int returnsSeen;
 
     /// <summary>
-    /// Mistakes to make, once in each section listed: fly into the section's first blade, or let the
-    /// balloon sink and sit until the watch sends it back. A clean run lists none.
+    /// Mistakes to make, once in each section listed, past the middle of its line (where a return
+    /// costs the most): fly into the nearest blade, or let the balloon sink and sit until the watch
+    /// sends it back. A clean run lists none.
     /// </summary>
     public int[] popIn = Array.Empty<int>(), stallIn = Array.Empty<int>();
     int madePops, madeStalls;   // one bit a section: that mistake is made
     bool stalling;
+    int aim = -1;               // the blade the pilot flies into, or -1
 
     /// <summary>The fan the pilot pressed last and holds now (for tests).</summary>
     public Fan? Holding => held[1] ?? held[0];
@@ -96,9 +99,11 @@ public sealed partial class BalloonPilot : LevelPilot
             returnsSeen = manager.Returns;
             int bit = 1 << manager.currentCamera;
             if (stalling) madeStalls |= bit;
+            if (aim >= 0) madePops |= bit;
             stalling = false;
-            if (Array.IndexOf(popIn, manager.currentCamera) >= 0) madePops |= bit;
+            aim = -1;
         }
+        if (manager.currentCamera != section) aim = -1;
         section = manager.currentCamera;
         if (section < 0 || section >= BalloonCourse.Sections.Length || section >= sections.Length) return;
         heldFor += Time.DeltaTime;
@@ -114,7 +119,7 @@ public sealed partial class BalloonPilot : LevelPilot
             Hold(null, null);
             return;
         }
-        var aim = (madePops & mine) == 0 && Array.IndexOf(popIn, section) >= 0 && plan.Blades.Length > 0 ? 0 : -1;
+        if (aim < 0 && (madePops & mine) == 0 && Array.IndexOf(popIn, section) >= 0 && HalfWay(plan, balloon)) aim = NearestBlade(plan, balloon);
         var (first, second) = Choose(plan, sections[section], balloon, aim);
         // A second fan of a pair goes down the frame after the first; otherwise a choice stands a moment.
         bool completing = first != null && first == held[0] && held[1] == null && second != null;
@@ -142,6 +147,21 @@ public sealed partial class BalloonPilot : LevelPilot
     protected override void LateUpdate()
     {
         if (Engine.Rendering.MainCamera is { } camera) lastCamera = camera.Transform.Position;
+    }
+
+    // The blade nearest the balloon (not the end popper, which only bursts it).
+    static int NearestBlade(SectionPlan plan, Balloon balloon)
+    {
+        var p = plan.Flat(balloon.Transform.Position);
+        int best = -1;
+        float nearest = float.MaxValue;
+        for (int b = 0; b < plan.Blades.Length; b++)
+        {
+            if (plan.Blades[b].EndPopper) continue;
+            float d = Vector2.Distance(p, BladeBox(plan.Blades[b]).Centre);
+            if (d < nearest) { nearest = d; best = b; }
+        }
+        return best;
     }
 
     // Past the middle of the section's line, where a return costs the most.
@@ -186,7 +206,7 @@ public sealed partial class BalloonPilot : LevelPilot
         if (held[k] != null) return false;
         var camera = Engine.Rendering.MainCamera;
         // Like a player, it waits for a swinging view to settle before it aims at a fan.
-        if (camera == null || Vector3.Distance(camera.Transform.Position, lastCamera) > CameraSettled) return false;
+        if (camera == null || Vector3.Distance(camera.Transform.Position, lastCamera) > CameraSettled * MathF.Max(Time.UnscaledDeltaTime, 1e-3f)) return false;
         var p = camera.WorldToScreenPoint(fan.Transform.Position);
         if (p.Z <= 0) return false;
         int finger = -1;

@@ -14,8 +14,8 @@ public sealed class BalloonBalanceTests(ITestOutputHelper output)
 {
     [Theory]
     [InlineData("clean", new int[0], new int[0], 3)]
-    [InlineData("pops on the keyboard's blade", new[] { 0 }, new int[0], 2)]
-    [InlineData("lets the balloon settle on the mouse mat", new int[0], new[] { 1 }, 2)]
+    [InlineData("pops on a blade halfway along the keyboard", new[] { 0 }, new int[0], 2)]
+    [InlineData("lets the balloon settle halfway over the mouse mat", new int[0], new[] { 1 }, 2)]
     [InlineData("both", new[] { 0 }, new[] { 1 }, 2)]
     [InlineData("pops three times and settles twice", new[] { 0, 2, 3 }, new[] { 1, 4 }, 1)]
     public void Mistakes_cost_stars(string run, int[] pops, int[] stalls, int stars)

@@ -234,6 +234,35 @@ public sealed class BalloonRuleTests
         Assert.DoesNotContain(fans, f => f.active);
     }
 
+    [Theory]
+    [InlineData("3.1")]
+    [InlineData("3.2")]
+    [InlineData("3.3")]
+    public void No_fan_of_the_monitor_climb_alone_gets_the_balloon_onto_the_shelf(string fan)
+    {
+        using var flight = Flight.Open();
+        flight.ToFlying();
+        var m = flight.Manager;
+        m.changeCamera(1);
+        m.changeCamera(1);
+        // Held at the foot of the climb while the view swings round to it.
+        bool holding = true;
+        flight.Balloon.restarted = true;
+        flight.Body.Constraints = RigidbodyConstraints.FreezePositionX;
+        flight.EachStep(() => { if (holding) flight.PlaceAt(new Vector3(56, 5, 57)); });
+        flight.Game.Host.Run(45);
+        holding = false;
+        flight.Balloon.restarted = false;
+
+        var camera = flight.Game.Engine.Rendering.MainCamera!;
+        var at = camera.WorldToScreenPoint(flight.Game.Find("Fan " + fan).Transform.Position);
+        flight.Game.Input.Down(1, new Vector2(at.X, at.Y));
+        flight.Game.RunUntil(() => m.Returns > 0 || m.currentCamera != 2, 10 * Flight.Seconds);
+        // A floor fan blows the balloon sideways into a blade or back over the mouse mat; the wall fan
+        // does not reach it down there, and it settles until the watch takes it back.
+        Assert.NotEqual(3, m.currentCamera);
+    }
+
     // A border between two straight sections, and what a pass through it does.
     [Theory]
     [InlineData(Orientation.North, 0f, 1)]
