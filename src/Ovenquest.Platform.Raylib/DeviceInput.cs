@@ -32,7 +32,7 @@ public sealed class DeviceInput : IInputSource
         (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Tab, Key.Tab),
     ];
 
-    readonly KeyTilt tilt = new();
+    readonly DeviceTilt tilt = new();
     readonly HeldToggle[] directionToggles = { new(), new(), new(), new() };
     readonly StringBuilder run = new();
     KeyCode? rawPending;
@@ -42,7 +42,7 @@ public sealed class DeviceInput : IInputSource
     Vector2 clickPosition;
 
     /// <summary>The tilt state (for diagnostics).</summary>
-    public KeyTilt Tilt => tilt;
+    public KeyTilt Tilt => tilt.Ramp;
 
     /// <summary>The player's bindings and device choices (the host hands over the engine's).</summary>
     public InputPreferences Preferences { get; set; } = new();
@@ -200,20 +200,31 @@ public sealed class DeviceInput : IInputSource
         }
         sample.Held = held;
         sample.Stick = stick;
-        if (KeyTilt.ApplyDeadZone(stick) == Vector2.Zero) stick = MouseTilt(m);
-        tilt.Sensitivity = p.TiltSensitivity;
-        tilt.Invert = p.InvertTilt;
-        sample.Acceleration = tilt.Update(keys, stick, realDt);
+        tilt.Ramp.Sensitivity = p.TiltSensitivity;
+        tilt.Ramp.Invert = p.InvertTilt;
+        // The right mouse button held leans the device by the pointer's offset from the window's middle.
+        Vector2? lean = RL.IsMouseButtonDown(MouseButton.Right) ? m : null;
+        sample.Acceleration = tilt.Update(keys, stick, lean, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), realDt);
+        HeldKeys(sample);
     }
 
-    // The mouse held by its right button leans the device like a stick: the pointer's offset from the
-    // window's middle, a full lean at the edges (right and up lean right and forward). It is no finger.
-    static Vector2 MouseTilt(Vector2 pointer)
+    static readonly (KeyboardKey Raylib, KeyboardKey Keypad, Key Game)[] Digits =
+    [
+        (KeyboardKey.One, KeyboardKey.Kp1, Key.Digit1), (KeyboardKey.Two, KeyboardKey.Kp2, Key.Digit2), (KeyboardKey.Three, KeyboardKey.Kp3, Key.Digit3),
+        (KeyboardKey.Four, KeyboardKey.Kp4, Key.Digit4), (KeyboardKey.Five, KeyboardKey.Kp5, Key.Digit5), (KeyboardKey.Six, KeyboardKey.Kp6, Key.Digit6),
+        (KeyboardKey.Seven, KeyboardKey.Kp7, Key.Digit7), (KeyboardKey.Eight, KeyboardKey.Kp8, Key.Digit8), (KeyboardKey.Nine, KeyboardKey.Kp9, Key.Digit9),
+    ];
+
+    // Number keys, Enter (or the controller's A) and the shoulder buttons, as held this frame.
+    static void HeldKeys(InputSample sample)
     {
-        if (!RL.IsMouseButtonDown(MouseButton.Right)) return Vector2.Zero;
-        float halfW = MathF.Max(1, RL.GetScreenWidth() / 2f), halfH = MathF.Max(1, RL.GetScreenHeight() / 2f);
-        var lean = new Vector2((pointer.X - halfW) / halfW, (halfH - pointer.Y) / halfH);
-        return lean.Length() > 1 ? Vector2.Normalize(lean) : lean;
+        foreach (var (k, kp, game) in Digits)
+            if (RL.IsKeyDown(k) || RL.IsKeyDown(kp)) sample.HeldKeys.Add(game);
+        if (RL.IsKeyDown(KeyboardKey.Enter) || RL.IsKeyDown(KeyboardKey.KpEnter)) sample.HeldKeys.Add(Key.Enter);
+        if (!RL.IsGamepadAvailable(Pad)) return;
+        if (RL.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown)) sample.HeldKeys.Add(Key.Enter);
+        if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftTrigger1)) sample.HeldKeys.Add(Key.PreviousItem);
+        if (RL.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger1)) sample.HeldKeys.Add(Key.NextItem);
     }
 
     // One direction from its arrow key, the player's key and the d-pad, through "hold to toggle".
@@ -247,6 +258,8 @@ public sealed class DeviceInput : IInputSource
         if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceLeft)) Queue(Key.Left);
         if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceRight)) Queue(Key.Right);
         if (RL.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown)) Queue(Key.Enter);
+        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftTrigger1)) Queue(Key.PreviousItem);
+        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.RightTrigger1)) Queue(Key.NextItem);
         if (RL.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight) || RL.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight))
             Queue(Key.Escape);
     }

@@ -5,7 +5,7 @@ namespace Ovenquest;
 /// <summary>The options the game understands; parsed by hand, since there are few and they are simple.</summary>
 sealed class CommandLine
 {
-    public bool Headless, Help, Version, Fullscreen, Windowed, Mute, Autoplay, Kiosk, Development;
+    public bool Headless, Help, Version, Fullscreen, Windowed, Mute, Autoplay, Kiosk, Development, QuitAfterResult;
     public long? Frames;
     public int? Scene, Width, Height;
     public string? DataDir, ConfigDir, Settings, Screenshot, Record, Replay;
@@ -34,6 +34,7 @@ sealed class CommandLine
           --record FILE       record the run (input, frame times, the services' answers) into FILE
           --replay FILE       play FILE back: the recorded run again, from its own start; without
                               --data-dir it plays in a "replay" folder inside the data folder
+          --quit-after-result quit once a level's result screen is up (for scripted runs)
           --development       draw development lines
           --version           print the version and exit
           --help              print this text and exit
@@ -64,6 +65,7 @@ sealed class CommandLine
                 case "--autoplay": c.Autoplay = true; break;
                 case "--kiosk": c.Kiosk = true; break;
                 case "--development": c.Development = true; break;
+                case "--quit-after-result": c.QuitAfterResult = true; break;
                 case "--frames":
                     if (!long.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f < 0) { error = "--frames needs a whole number of frames"; return null; }
                     c.Frames = f; break;

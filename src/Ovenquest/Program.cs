@@ -85,7 +85,7 @@ static class Program
         host.Start(start);
         var pilot = session.Pilot;
         var replay = session.Replay;
-        host.RunUntil(() => pilot is { Stopped: true } || replay is { Ended: true }, options.Frames ?? long.MaxValue);
+        host.RunUntil(() => pilot is { Stopped: true } || replay is { Ended: true } || (options.QuitAfterResult && ResultUp), options.Frames ?? long.MaxValue);
         if (replay is { Ended: true }) engine.Services.Log.Line("replay: the recording ends after " + replay.FramesPlayed + " frames");
         engine.Services.Log.Line("headless run ended after " + host.Frames + " frames");
         return 0;
@@ -110,6 +110,14 @@ static class Program
             KeepInputSource = replay != null,
         };
         var host = new WindowHost(engine, window);
+        bool quitting = false;
+        if (options.QuitAfterResult)
+            host.FrameDone += _ =>
+            {
+                if (quitting || !ResultUp) return;
+                quitting = true;
+                engine.Services.App.Quit();
+            };
         if (replay != null)
             host.FrameDone += h =>
             {
@@ -119,6 +127,9 @@ static class Program
             };
         return host.Run(start);
     }
+
+    // A level is over and its result screen takes presses.
+    static bool ResultUp => ScoreCanvasManager.instance is { buttonsEnabled: true };
 
     static string InstalledVersion()
     {

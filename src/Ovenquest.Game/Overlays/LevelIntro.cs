@@ -48,12 +48,12 @@ public sealed class LevelIntro : Component
 
     /// <summary>
     /// What a level's start routine yields to wait out its intro cutscene <paramref name="timeline"/>
-    /// on game time: its whole length, cut short when the intro is skipped, which jumps the cutscene to
+    /// on game time: its whole length (or <paramref name="gameSeconds"/>), cut short when the intro is skipped, which jumps the cutscene to
     /// its end (its events still fire, so the level is left as the cutscene would leave it).
     /// </summary>
-    public static object WaitFor(Timeline? timeline)
+    public static object WaitFor(Timeline? timeline, float? gameSeconds = null)
     {
-        float seconds = timeline?.Duration ?? 0;
+        float seconds = gameSeconds ?? timeline?.Duration ?? 0;
         return instance is { IsRemoved: false } intro ? intro.wait(seconds, timeline, realTime: false) : Platform.Routines.Wait.Seconds(seconds);
     }
 

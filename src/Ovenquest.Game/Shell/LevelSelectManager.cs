@@ -176,6 +176,7 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
             Log.Line(currentLevelSelection.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (old < Cameras.Count) Cameras[old].SetActive(false);
             if (currentLevelSelection < Cameras.Count) Cameras[currentLevelSelection].SetActive(true);
+            if (SKIPINTRO) SkipIntro();
             var oldCard = old < Canvases.Count ? Canvases[old] : null;
             if (oldCard != null) FadeImages(oldCard, 0, 0.5f);
             yield return Wait.Seconds(0.5f);

@@ -79,6 +79,27 @@ public sealed class InputSystem
     /// </summary>
     public void Consume(Key key) => sample.Pressed.Remove(key);
 
+    /// <summary>True while <paramref name="key"/> is held down (number keys, Enter or a controller's A, the shoulders).</summary>
+    public bool IsHeld(Key key) => sample.HeldKeys.Contains(key);
+
+    /// <summary>The fingers a scene holds down for held keys and buttons (see <see cref="HoldTouch"/>).</summary>
+    public const int FirstHeldTouchFinger = 5, HeldTouches = 2;
+
+    readonly Vector2?[] heldTouches = new Vector2?[HeldTouches];
+
+    /// <summary>
+    /// Holds touch <paramref name="slot"/> (0 or 1) down at <paramref name="screenPosition"/> from the
+    /// next frame, or lifts it with null: a scene lets a held key or button stand for a finger on a
+    /// thing it shows, so the key reaches the game through the same down, held and up reports as a
+    /// finger would. The touches are fingers <see cref="FirstHeldTouchFinger"/> and the one after it;
+    /// they are lifted, unreported, when the scene is replaced.
+    /// </summary>
+    public void HoldTouch(int slot, Vector2? screenPosition)
+    {
+        if ((uint)slot >= HeldTouches) return;
+        heldTouches[slot] = screenPosition;
+    }
+
     /// <summary>Finger <paramref name="index"/> (whether down or not).</summary>
     public Finger GetFinger(int index) => fingers[index];
 
@@ -146,6 +167,16 @@ public sealed class InputSystem
     {
         directionTouches = null;
         LiftDirectionFingers(reported: false);
+        for (int slot = 0; slot < HeldTouches; slot++)
+        {
+            if (heldTouches[slot] == null) continue;
+            heldTouches[slot] = null;
+            var f = fingers[FirstHeldTouchFinger + slot];
+            f.IsDown = false;
+            f.LiftPending = false;
+            f.WentDown = false;
+            f.ScreenDelta = Vector2.Zero;
+        }
         directionDrag = null;
         if (dragging) LiftDragFinger(reported: false);
     }
@@ -254,6 +285,7 @@ public sealed class InputSystem
             if (left && i == LeftDirectionFinger) { raw = true; pos = leftAt; }
             else if (right && i == RightDirectionFinger) { raw = true; pos = rightAt; }
             else if (dragging && i == DragFinger) { raw = true; pos = dragAt; }
+            else if (i >= FirstHeldTouchFinger && heldTouches[i - FirstHeldTouchFinger] is Vector2 held) { raw = true; pos = held; }
             if (!raw) f.Suppressed = false;
             bool down = raw && !f.Suppressed;
             bool wasDown = f.IsDown || f.LiftPending;

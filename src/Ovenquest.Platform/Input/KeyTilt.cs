@@ -38,12 +38,22 @@ public sealed class KeyTilt
     /// Advances by <paramref name="dt"/> real seconds with key directions <paramref name="keys"/>
     /// (each axis -1, 0 or 1) and a stick position (each axis -1..1); returns the acceleration in g.
     /// </summary>
-    public Vector3 Update(Vector2 keys, Vector2 stick, float dt)
+    public Vector3 Update(Vector2 keys, Vector2 stick, float dt) => Update(keys, stick, null, dt);
+
+    /// <summary>
+    /// As <see cref="Update(Vector2, Vector2, float)"/>, with a leaning mouse: while the pointer leans
+    /// (each axis -1..1: -1 at the screen's left or bottom edge, 1 at its right or top, 0 in the middle)
+    /// it sets the lean directly, with no dead zone, and the keys wait. Null: the mouse is not leaning.
+    /// </summary>
+    public Vector3 Update(Vector2 keys, Vector2 stick, Vector2? mouseLean, float dt)
     {
         var s = ApplyDeadZone(stick);
         float max = MaxAngle * sensitivity;
-        if (Invert) { s.Y = -s.Y; keys.Y = -keys.Y; }
-        if (s != Vector2.Zero) angle = s * max;
+        var m = mouseLean is Vector2 lean && float.IsFinite(lean.X) && float.IsFinite(lean.Y)
+            ? new Vector2(Math.Clamp(lean.X, -1, 1), Math.Clamp(lean.Y, -1, 1)) : (Vector2?)null;
+        if (Invert) { s.Y = -s.Y; keys.Y = -keys.Y; if (m is Vector2 v) m = new Vector2(v.X, -v.Y); }
+        if (m is Vector2 mouse) angle = mouse * max;
+        else if (s != Vector2.Zero) angle = s * max;
         else
         {
             angle.X = Approach(angle.X, Math.Clamp(keys.X, -1, 1) * max, max, dt);

@@ -54,6 +54,9 @@ public sealed class ScriptedInput : IInputSource
 
     KeyCode? raw;
 
+    /// <summary>Keys held down every frame until released (number keys, Enter, shoulder buttons).</summary>
+    public HashSet<Key> HeldKeys { get; } = new();
+
     /// <inheritdoc />
     public void Poll(InputSample sample, float realDt)
     {
@@ -73,5 +76,7 @@ public sealed class ScriptedInput : IInputSource
         keys.Clear();
         sample.RawKey = raw;
         raw = null;
+
+        foreach (var k in HeldKeys) sample.HeldKeys.Add(k);
     }
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+
 namespace Ovenquest.Platform.Services;
 
 /// <summary>How serious a log line is.</summary>
@@ -16,6 +19,12 @@ public interface ILogSink
 {
     /// <summary>Writes one line.</summary>
     void Write(LogLevel level, string text);
+
+    /// <summary>
+    /// Writes one line held in a buffer that the log reuses: the text is only valid during the call.
+    /// Sinks that can write characters directly should; by default the line becomes a string.
+    /// </summary>
+    void Write(LogLevel level, ReadOnlySpan<char> text) => Write(level, text.ToString());
 }
 
 /// <summary>
@@ -80,6 +89,92 @@ public sealed class Log
             }
         }
     }
+
+    // Lines of a label and numbers are formatted here, under the gate, and handed to the sinks as
+    // spans, so a line logged every physics step costs no allocation. It grows (once) for a long label.
+    char[] numberLine = new char[256];
+
+    /// <summary>
+    /// Logs <paramref name="label"/> followed directly by <paramref name="value"/> (invariant culture,
+    /// shortest round-trip form unless <paramref name="format"/> is given), without allocating.
+    /// </summary>
+    public void Line(string label, float value, string? format = null)
+    {
+        if (sinks.Count == 0) return;
+        lock (gate)
+        {
+            int n;
+            while (!TryLabel(label, out n) || !TryNumber(value, format, ref n)) numberLine = new char[numberLine.Length * 2];
+            Fan(n);
+        }
+    }
+
+    /// <summary>Logs <paramref name="label"/> followed directly by <paramref name="value"/>, without allocating.</summary>
+    public void Line(string label, int value)
+    {
+        if (sinks.Count == 0) return;
+        lock (gate)
+        {
+            int n, written = 0;
+            while (!TryLabel(label, out n) || !value.TryFormat(numberLine.AsSpan(n), out written, default, CultureInfo.InvariantCulture)) numberLine = new char[numberLine.Length * 2];
+            Fan(n + written);
+        }
+    }
+
+    /// <summary>
+    /// Logs <paramref name="label"/> followed directly by <paramref name="value"/> in the text form of
+    /// <see cref="Vector3.ToString(string, IFormatProvider)"/> with the invariant culture ("&lt;0.00, 0.00, -1.00&gt;"
+    /// for the format "F2"), without allocating.
+    /// </summary>
+    public void Line(string label, Vector3 value, string? format = null)
+    {
+        if (sinks.Count == 0) return;
+        lock (gate)
+        {
+            int n;
+            while (!TryLabel(label, out n) || !TryVector(value, format, ref n)) numberLine = new char[numberLine.Length * 2];
+            Fan(n);
+        }
+    }
+
+    bool TryLabel(string label, out int n)
+    {
+        n = label.Length;
+        return label.AsSpan().TryCopyTo(numberLine);
+    }
+
+    bool TryNumber(float value, string? format, ref int n)
+    {
+        if (!value.TryFormat(numberLine.AsSpan(n), out int written, format, CultureInfo.InvariantCulture)) return false;
+        n += written;
+        return true;
+    }
+
+    bool TryText(string text, ref int n)
+    {
+        if (!text.AsSpan().TryCopyTo(numberLine.AsSpan(n))) return false;
+        n += text.Length;
+        return true;
+    }
+
+    bool TryVector(Vector3 v, string? format, ref int n)
+    {
+        string separator = NumberFormatInfo.InvariantInfo.NumberGroupSeparator;
+        return TryText("<", ref n) && TryNumber(v.X, format, ref n)
+            && TryText(separator, ref n) && TryText(" ", ref n) && TryNumber(v.Y, format, ref n)
+            && TryText(separator, ref n) && TryText(" ", ref n) && TryNumber(v.Z, format, ref n)
+            && TryText(">", ref n);
+    }
+
+    void Fan(int length)
+    {
+        var text = new ReadOnlySpan<char>(numberLine, 0, length);
+        for (int i = 0; i < sinks.Count; i++)
+        {
+            try { sinks[i].Write(LogLevel.Line, text); }
+            catch (Exception) { /* a broken sink must never take the game down */ }
+        }
+    }
 }
 
 /// <summary>Writes log lines to standard output (warnings and errors prefixed).</summary>
@@ -87,6 +182,14 @@ public sealed class ConsoleLogSink : ILogSink
 {
     /// <inheritdoc />
     public void Write(LogLevel level, string text) => Console.Out.WriteLine(LogFormat.Prefix(level) + text);
+
+    /// <inheritdoc />
+    public void Write(LogLevel level, ReadOnlySpan<char> text)
+    {
+        var output = Console.Out;
+        output.Write(LogFormat.Prefix(level));
+        output.WriteLine(text);
+    }
 }
 
 /// <summary>Keeps log lines in memory, for tests and for the on-screen console.</summary>
@@ -193,6 +296,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     /// <inheritdoc />
     public void Dispose() => writer?.Dispose();
+
+    /// <inheritdoc />
+    public void Write(LogLevel level, ReadOnlySpan<char> text)
+    {
+        if (writer == null) return;
+        Span<char> stamp = stackalloc char[32];
+        DateTime.UtcNow.TryFormat(stamp, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+        writer.Write(stamp[..n]);
+        writer.Write(' ');
+        writer.Write(LogFormat.Prefix(level));
+        writer.WriteLine(text);
+    }
 }
 
 static class LogFormat

@@ -101,6 +101,18 @@ public sealed class HeadlessRunTests : IDisposable
         if (expectedCode == 2) Assert.Contains("Try --help.", output);
     }
 
+    [Fact]
+    public void An_autoplayed_level_can_end_the_run_at_its_result_screen()
+    {
+        var data = Path.Combine(dir, "data");
+        var (code, output) = Run("--headless", "--scene", "5", "--autoplay", "--quit-after-result", "--frames", "9000", "--data-dir", data, "--settings", Settings("http://127.0.0.1:9/"));
+        Assert.Equal(0, code);
+        var ended = System.Text.RegularExpressions.Regex.Match(output, "headless run ended after ([0-9]+) frames");
+        Assert.True(ended.Success, output);
+        Assert.InRange(int.Parse(ended.Groups[1].Value), 1, 8999);
+        Assert.Matches("\"L3Stars\": *3", File.ReadAllText(Path.Combine(data, "prefs.json")));
+    }
+
     public static TheoryData<string, string[]> RefusedLines => new()
     {
         { "no scene at 42", new[] { "--headless", "--frames", "5", "--scene", "42" } },

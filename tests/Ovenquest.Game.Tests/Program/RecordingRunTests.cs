@@ -52,7 +52,7 @@ public sealed class RecordingRunTests : IDisposable
     static readonly Dictionary<string, (Func<RecordingRunTests, string[]> Args, string Says)> refusals = new()
     {
         ["a damaged recording"] = (t => ["--headless", "--replay", t.Write("bad.rec", "ovenquest-recording 1\ngame 1.0.0\nscene 0\nseed 1\nremote {}\nprefs {}\noptions {}\nframes\nf t0.033 s1280x720\nf d9:1,1\nend 2\n")],
-            "--replay {dir}/bad.rec: damaged at line 10: finger 9 (there are 5)"),
+            "--replay {dir}/bad.rec: damaged at line 10: finger 9 (there are 7)"),
         ["a truncated recording"] = (t => ["--headless", "--replay", t.Write("cut.rec", "ovenquest-recording 1\ngame 1.0.0\nscene 0\nseed 1\nremote {}\nprefs {}\noptions {}\nframes\nf t0.033 s1280x720\nf\n")],
             "cut short: it ends before its end line (after frame 2)"),
         ["another game's recording"] = (t => ["--headless", "--replay", t.Write("old.rec", "ovenquest-recording 1\ngame 0.9.0\n")],

@@ -3,6 +3,7 @@ using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Cameras;
+using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Ui;
 
@@ -12,9 +13,9 @@ public sealed class LevelSelectTests
 {
     const int Seconds = 30;
 
-    static TestGame Open(Action<TestGame>? seed = null, string? brandWeb = null)
+    static TestGame Open(Action<TestGame>? seed = null, string? brandWeb = null, SceneCatalog? catalog = null)
     {
-        var game = new TestGame(brandWeb: brandWeb);
+        var game = new TestGame(brandWeb: brandWeb, catalog: catalog);
         seed?.Invoke(game);
         game.Start(Scenes.LevelSelect);
         game.Host.Step();
@@ -191,8 +192,9 @@ public sealed class LevelSelectTests
     [Fact]
     public void Starting_a_level_that_is_not_built_yet_logs_it_and_leaves_the_carousel_usable()
     {
-        // Level 2 opens once level 1 has a time; its scene is still to come.
-        using var game = Open(g => g.Prefs.SetInt("L1Time", 100));
+        // Level 2 opens once level 1 has a time; this game has no scene for it.
+        var shellOnly = new SceneCatalog().Add(Scenes.LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, TestGame.Deployment(null)));
+        using var game = Open(g => g.Prefs.SetInt("L1Time", 100), catalog: shellOnly);
         ToCarousel(game);
         Assert.Equal(1, Manager.currentLevelSelection);
         var play = Manager.Canvases[1].GetComponentInChildren<CardStartButton>()!.GameObject;
