@@ -25,7 +25,7 @@ public sealed class InputActivity
     /// <summary>True when <paramref name="sample"/>, the next frame's input, shows someone at the device.</summary>
     public bool Saw(InputSample sample)
     {
-        bool active = sample.Pressed.Count > 0 || sample.Typed.Length > 0 || sample.Held != Directions.None
+        bool active = sample.Pressed.Count > 0 || sample.HeldKeys.Count > 0 || sample.Typed.Length > 0 || sample.Held != Directions.None
             || sample.RawKey != null || KeyTilt.ApplyDeadZone(sample.Stick) != Vector2.Zero;
         for (int i = 0; i < InputSample.MaxFingers; i++) active |= sample.Down[i];
         var a = sample.Acceleration;

@@ -35,6 +35,7 @@ public sealed class InputRecorder : IInputRecorder
     readonly int firstRequest;
     readonly char[] number = new char[32];
     readonly bool[] down = new bool[InputSample.MaxFingers];
+    readonly HashSet<Key> heldKeys = new();
     readonly Vector2[] position = new Vector2[InputSample.MaxFingers];
     float frameTime = float.NaN;
     int width = -1, height = -1;
@@ -118,22 +119,32 @@ public sealed class InputRecorder : IInputRecorder
             else writer.Write(" p-");
             pointer = s.Pointer;
         }
-        if (s.Pressed.Count > 0)
+        if (s.Pressed.Count > 0) WriteKeys(" k", s.Pressed);
+        if (!heldKeys.SetEquals(s.HeldKeys))
         {
-            writer.Write(" k");
-            bool first = true;
-            // In the order of the key list, so a replay presses them the same whatever the set's order.
-            foreach (var key in RecordingFile.Keys)
-            {
-                if (!s.Pressed.Contains(key)) continue;
-                if (!first) writer.Write(',');
-                writer.Write(RecordingFile.KeyName(key));
-                first = false;
-            }
+            // Held keys are written when they change; "K" alone is none held.
+            if (s.HeldKeys.Count == 0) writer.Write(" K");
+            else WriteKeys(" K", s.HeldKeys);
+            heldKeys.Clear();
+            heldKeys.UnionWith(s.HeldKeys);
         }
         if (s.Typed.Length > 0) { writer.Write(" x"); writer.Write(Uri.EscapeDataString(s.Typed.ToString())); }
         writer.WriteLine();
         Frames++;
+    }
+
+    // In the order of the key list, so a replay presses them the same whatever the set's order.
+    void WriteKeys(string entry, HashSet<Key> keys)
+    {
+        writer.Write(entry);
+        bool first = true;
+        foreach (var key in RecordingFile.Keys)
+        {
+            if (!keys.Contains(key)) continue;
+            if (!first) writer.Write(',');
+            writer.Write(RecordingFile.KeyName(key));
+            first = false;
+        }
     }
 
     // Heard on the frame loop, after this frame's line.

@@ -55,6 +55,7 @@ public sealed class InputReplay(Recording recording) : IReplayedInput, IWebAnswe
         sample.Pointer = f.Pointer;
         if (f.Typed.Length > 0) sample.Typed.Append(f.Typed);
         for (int i = 0; i < f.Pressed.Length; i++) sample.Pressed.Add(f.Pressed[i]);
+        for (int i = 0; i < f.HeldKeys.Length; i++) sample.HeldKeys.Add(f.HeldKeys[i]);
     }
 
     /// <inheritdoc />

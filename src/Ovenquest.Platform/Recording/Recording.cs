@@ -29,6 +29,8 @@ public sealed class RecordedFrame
     public Vector2? Pointer;
     /// <summary>Keys pressed this frame.</summary>
     public Key[] Pressed = [];
+    /// <summary>Keys held down this frame.</summary>
+    public Key[] HeldKeys = [];
     /// <summary>Text typed this frame.</summary>
     public string Typed = "";
 }

@@ -27,7 +27,8 @@ namespace Ovenquest.Platform.Recording;
 /// at x,y (or moved there); <c>u</c>i finger i up; <c>a</c>x,y,z device acceleration in g; <c>h</c>n held
 /// directions (1 left, 2 right, 4 down, 8 up); <c>g</c>x,y a controller's stick; <c>o</c>1 or <c>o</c>0 the
 /// window gained or lost the keyboard focus; <c>p</c>x,y pointer (<c>p-</c> none); <c>k</c> keys pressed,
-/// comma separated; <c>r</c>n the first physical key pressed (its key code); <c>x</c> typed text, percent-encoded. Positions are pixels from the bottom left. An
+/// comma separated; <c>K</c> keys held down, comma separated, when that changes (<c>K</c> alone: none); <c>r</c>n
+/// the first physical key pressed (its key code); <c>x</c> typed text, percent-encoded. Positions are pixels from the bottom left. An
 /// answer: the request's number (the game's requests counted from 0), the outcome, the response code,
 /// then <c>e</c> and <c>b</c> with the error and the response body, percent-encoded. Numbers use a dot.
 /// </summary>
@@ -160,6 +161,7 @@ public static class RecordingFile
             f.Stick = last.Stick;
             f.Focused = last.Focused;
             f.Pointer = last.Pointer;
+            f.HeldKeys = last.HeldKeys;
         }
         bool timed = last != null, sized = last != null;
         foreach (var token in line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1))
@@ -216,14 +218,10 @@ public static class RecordingFile
                     f.RawKey = code;
                     break;
                 case 'k':
-                    var keys = new List<Key>();
-                    foreach (var name in v.Split(','))
-                    {
-                        int k = Array.IndexOf(keyNames, name);
-                        if (k < 0) throw Damaged(at, "an unknown key \"" + Clip(name) + "\"");
-                        keys.Add(Keys[k]);
-                    }
-                    f.Pressed = keys.ToArray();
+                    f.Pressed = KeyList(v, at);
+                    break;
+                case 'K':
+                    f.HeldKeys = v.Length == 0 ? [] : KeyList(v, at);
                     break;
                 case 'x':
                     f.Typed = Unescape(v, at);
@@ -234,6 +232,18 @@ public static class RecordingFile
         }
         if (!timed || !sized) throw Damaged(at, "the first frame lacks its frame time or screen size");
         return f;
+    }
+
+    static Key[] KeyList(string v, int at)
+    {
+        var keys = new List<Key>();
+        foreach (var name in v.Split(','))
+        {
+            int k = Array.IndexOf(keyNames, name);
+            if (k < 0) throw Damaged(at, "an unknown key \"" + Clip(name) + "\"");
+            keys.Add(Keys[k]);
+        }
+        return keys.ToArray();
     }
 
     static RecordedAnswer ReadAnswer(string line, int frame, int at)

@@ -39,7 +39,7 @@ public sealed class RecordingTests(ITestOutputHelper output)
             recorded = Outcome(game);
         }
         Assert.Equal(2, campaign.Requests.Count);
-        output.WriteLine($"{recorded.Frames} frames, {text.ToString().Length} characters, race time {recorded.Time:F3} s");
+        output.WriteLine($"{recorded.Frames} frames, {text.ToString().Length} characters");
 
         var recording = RecordingFile.Parse(text.ToString(), "1.0.0");
         Assert.Equal(recorded.Frames, recording.Frames.Count);

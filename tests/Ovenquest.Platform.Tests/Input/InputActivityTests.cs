@@ -13,6 +13,7 @@ public class InputActivityTests
         { "second finger down", s => s.Down[3] = true },
         { "key pressed", s => s.Pressed.Add(Key.Enter) },
         { "any other key", s => s.RawKey = KeyCode.Q },
+        { "a number key held", s => s.HeldKeys.Add(Key.Digit1) },
         { "stick pushed", s => s.Stick = new Vector2(0, 0.3f) },
         { "text typed", s => s.Typed.Append('a') },
         { "direction held", s => s.Held = Directions.Left },

@@ -39,7 +39,7 @@ public class RecordingFileTests
         Next(s => { s.Down[0] = false; s.Down[3] = true; s.Position[3] = new Vector2(320, 360); });
         Next(s => { s.Pressed.Add(Key.Tab); s.Pressed.Add(Key.Enter); s.Typed.Append("50% off, é & 🍕\n"); s.RawKey = KeyCode.Tab; });
         Next(s => { s.Acceleration = KeyTilt.Acceleration(new Vector2(12.5f, -3)); s.Held = Directions.Left | Directions.Up; s.Stick = new Vector2(-0.4f, 0.9f); });
-        Next(s => { s.Pointer = null; s.Down[3] = false; s.Held = Directions.None; s.Focused = false; });
+        Next(s => { s.Pointer = null; s.Down[3] = false; s.Held = Directions.None; s.Focused = false; s.HeldKeys.Add(Key.Digit2); s.HeldKeys.Add(Key.Enter); });
         Next(s => { s.Focused = true; s.Stick = Vector2.Zero; });
         Next(_ => { });
         return list;
@@ -95,6 +95,7 @@ public class RecordingFileTests
             Assert.Equal(want.Pointer, input.Pointer);
             Assert.Equal(want.Typed.ToString(), input.Typed.ToString());
             Assert.Equal(want.Pressed.OrderBy(k => k), input.Pressed.OrderBy(k => k));
+            Assert.Equal(want.HeldKeys.OrderBy(k => k), input.HeldKeys.OrderBy(k => k));
         }
         Assert.True(replay.Ended);
         Assert.Equal(99, replay.FrameTime(99, system.Input));
