@@ -10,7 +10,7 @@ namespace Ovenquest.Game.Campaign;
 /// <summary>The controls of the sign-up cards that their owner binds to its handlers.</summary>
 public sealed class SignUpCardSet
 {
-    public required GameObject endCanvas, termsandconditionsPiece, confirmationCanvas, submitOkCanvas, submitErrorCanvas;
+    public required GameObject endCanvas, termsandconditionsPiece, confirmationCanvas, submitOkCanvas, submitErrorCanvas, sendingCanvas;
     public required Button endCanvasSubmit, endCanvasNotNow, termsButton, termsClose, rewardsLink, confirmYes, confirmNo;
     public required InputField emailField;
     public required Toggle consent;
@@ -37,9 +37,10 @@ public static class SignUpCards
         var confirm = Confirmation(scene, levelSelect, out var yes, out var no, out var confirmationText);
         var ok = Submission(scene, levelSelect, settings, out var okText);
         var error = Error(scene, levelSelect);
+        var sending = Sending(scene);
         return new SignUpCardSet
         {
-            endCanvas = end, termsandconditionsPiece = terms, confirmationCanvas = confirm, submitOkCanvas = ok, submitErrorCanvas = error,
+            endCanvas = end, termsandconditionsPiece = terms, confirmationCanvas = confirm, submitOkCanvas = ok, submitErrorCanvas = error, sendingCanvas = sending,
             endCanvasSubmit = submit, endCanvasNotNow = notNow, termsButton = termsButton, termsClose = termsClose, rewardsLink = rewards,
             confirmYes = yes, confirmNo = no, emailField = field, consent = consent,
             emailText = emailText, confirmationText = confirmationText, submitOkText = okText,
@@ -65,6 +66,8 @@ public static class SignUpCards
         var fieldImage = UiKit.Panel(p, "Email Field", Color.White, C, new Vector2(0, 50), new Vector2(900, 100), 24);
         field = fieldImage.GameObject.AddComponent<InputField>();
         field.CharacterLimit = 254;
+        // The card opens ready for typing.
+        field.FocusWhenShown = true;
         emailText = UiKit.Label(fieldImage.Transform, "Email Text", "", 42, Palette.Ink, C, new Vector2(0, 0), new Vector2(840, 80), align: TextAlign.Left);
         var placeholder = UiKit.Label(fieldImage.Transform, "Placeholder", "your@email.com", 42, Palette.Crust, C, new Vector2(0, 0), new Vector2(840, 80), align: TextAlign.Left);
         field.TextComponent = emailText;
@@ -74,7 +77,8 @@ public static class SignUpCards
         consent = box.GameObject.AddComponent<Toggle>();
         var tick = UiKit.Panel(box.Transform, "Tick", Palette.Basil, C, Vector2.Zero, new Vector2(44, 44), 10);
         consent.Checkmark = tick;
-        UiKit.Label(p, "Consent Label", "I agree to the terms and to hearing from Quorvel.", 34, Palette.Oven, C, new Vector2(40, -60), new Vector2(860, 60), align: TextAlign.Left);
+        // Clear of the box's focus ring.
+        UiKit.Label(p, "Consent Label", "I agree to the terms and to hearing from Quorvel.", 34, Palette.Oven, C, new Vector2(70, -60), new Vector2(830, 60), align: TextAlign.Left);
         termsButton = UiKit.Button(p, "Terms Button", "READ THE TERMS", Palette.Dough, Palette.Oven, C, new Vector2(-250, -160), new Vector2(400, 70), () => { });
         rewards = UiKit.Button(p, "Rewards Link", "WHAT IS QUORVEL REWARDS?", Palette.Dough, Palette.Oven, C, new Vector2(250, -160), new Vector2(520, 70), () => { });
         notNow = UiKit.Button(p, "Not Now Button", "NOT NOW", Palette.Dough, Palette.Oven, C, new Vector2(-240, -310), new Vector2(380, 110), () => { });
@@ -125,6 +129,20 @@ public static class SignUpCards
         address = UiKit.Label(panel, "Address", "", 46, Palette.Ink, C, new Vector2(0, 10), new Vector2(1040, 80), bold: true);
         no = UiKit.Button(panel, "No Button", "FIX IT", Palette.Dough, Palette.Oven, C, new Vector2(-220, -190), new Vector2(380, 110), () => { });
         yes = UiKit.Button(panel, "Yes Button", "SEND IT", Palette.Tomato, Palette.Cream, C, new Vector2(220, -190), new Vector2(380, 110), () => { });
+        yes.FocusWhenShown = true;
+        canvas.GameObject.SetActive(false);
+        return canvas.GameObject;
+    }
+
+    // Up while the activation is on its way, so the player sees that something happens.
+    static GameObject Sending(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "sendingCanvas", sortOrder: 41);
+        var t = canvas.Transform;
+        UiKit.Scrim(t, "Shade", Palette.Oven, 0.7f);
+        var panel = UiKit.Panel(t, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(900, 420), 48).Transform;
+        UiKit.Picture(panel, "Pizza", Icons.Pizza, C, new Vector2(0, 70), 150);
+        UiKit.Label(panel, "Heading", "SENDING YOUR ADDRESS...", 54, Palette.Tomato, C, new Vector2(0, -90), new Vector2(860, 80), bold: true);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }
@@ -140,6 +158,7 @@ public static class SignUpCards
         var picture = UiKit.Picture(t, "Picture", Icons.Emoji, C, new Vector2(0, 210), 260);
         var heading = UiKit.Label(t, "Heading", "QUORVEL REWARDS", 60, Palette.Tomato, C, new Vector2(0, 20), new Vector2(1000, 80), bold: true);
         var done = UiKit.Button(t, "Close Button", "BACK TO THE GAME", Palette.Dough, Palette.Oven, C, new Vector2(-250, -300), new Vector2(460, 110), sc.clicked);
+        done.FocusWhenShown = true;
         address = UiKit.Label(t, "Address", "", 40, Palette.Ink, C, new Vector2(0, -80), new Vector2(1040, 70), bold: true);
         var order = UiKit.Button(t, "Order Button", "ORDER NOW", Palette.Tomato, Palette.Cream, C, new Vector2(250, -300), new Vector2(420, 110), sc.clickedGoToQuorvel);
         // The thanks line sits on the address, so the order-now form (which hides the address) drops it too.
@@ -177,7 +196,7 @@ public static class SignUpCards
         var p = panel.Transform;
         UiKit.Label(p, "Heading", heading, 60, Palette.Tomato, C, new Vector2(0, 190), new Vector2(1000, 80), bold: true);
         UiKit.Label(p, "Body", body, 38, Palette.Oven, C, new Vector2(0, 40), new Vector2(1000, 140));
-        UiKit.Button(p, "OK Button", "OK", Palette.Tomato, Palette.Cream, C, new Vector2(0, -190), new Vector2(320, 110), card.clicked);
+        UiKit.Button(p, "OK Button", "OK", Palette.Tomato, Palette.Cream, C, new Vector2(0, -190), new Vector2(320, 110), card.clicked).FocusWhenShown = true;
         AlphaFollower.FollowAll(panel.GameObject, panel);
         panel.GameObject.SetActive(false);
     }

@@ -54,6 +54,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
             SceneBuilder = static (scene, _) => SeeSawScene.Build(scene),
             Pilot = static go => go.AddComponent<SeeSawPilot>(),
             Sounds = SeeSawSounds.Recipes,
+            Shots = SeeSawShots.All,
         },
         new(LevelSelection.Pachinko, 6, "stage4_smart_tv_ordering", 125, 105)
         {

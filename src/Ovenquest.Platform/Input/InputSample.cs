@@ -32,6 +32,12 @@ public sealed class InputSample
     /// <summary>Keys pressed this frame, for text fields and menu navigation.</summary>
     public readonly HashSet<Key> Pressed = new();
 
+    /// <summary>Whether the game's window has the keyboard focus (always true without a window).</summary>
+    public bool Focused = true;
+
+    /// <summary>The first physical key pressed this frame, whatever it is (for binding a key), or null.</summary>
+    public KeyCode? RawKey;
+
     /// <summary>Keys and buttons held down this frame (the number keys, Enter or a controller's A, the shoulders).</summary>
     public readonly HashSet<Key> HeldKeys = new();
 
@@ -40,6 +46,7 @@ public sealed class InputSample
     {
         Typed.Clear();
         Pressed.Clear();
+        RawKey = null;
         HeldKeys.Clear();
     }
 }
@@ -87,8 +94,10 @@ public enum Key
     PreviousItem,
     /// <summary>The next item (a controller's right shoulder button).</summary>
     NextItem,
-    /// <summary>The space bar (its character also arrives as typed text).</summary>
+    /// <summary>Press the focused control (ticks a check box); typed into a text field as a space.</summary>
     Space,
+    /// <summary>The player's own pause key (a level treats it as Esc; menus and text fields ignore it).</summary>
+    Pause,
 }
 
 /// <summary>Produces each frame's input: the window's devices, or a script in tests and pilots.</summary>

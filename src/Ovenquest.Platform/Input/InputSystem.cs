@@ -23,6 +23,7 @@ public sealed class InputSystem
 
     readonly Finger[] fingers = new Finger[InputSample.MaxFingers];
     readonly InputSample sample = new();
+    readonly InputActivity activity = new();
 
     readonly Log log;
 
@@ -36,6 +37,9 @@ public sealed class InputSystem
     /// <summary>Where input comes from; swappable at run time (a pilot can take over from the devices).</summary>
     public IInputSource Source { get; set; }
 
+    /// <summary>Hears every frame's input as polled, whatever the source (a recording of the run); null for none.</summary>
+    public Recording.IInputRecorder? Recorder { get; set; }
+
     /// <summary>Screen width in pixels.</summary>
     public int ScreenWidth { get; set; } = 1280;
 
@@ -48,11 +52,32 @@ public sealed class InputSystem
     /// <summary>Where the mouse points (pixels, origin bottom left), or null when there is no pointer.</summary>
     public Vector2? PointerPosition => sample.Pointer;
 
+    /// <summary>How the player wants the devices read (bindings, tilt, hold to toggle); outlives scenes.</summary>
+    public InputPreferences Preferences { get; } = new();
+
+    /// <summary>The first physical key pressed this frame (any key), or null: what a key binding takes.</summary>
+    public KeyCode? LastKeyPressed => sample.RawKey;
+
+    /// <summary>True while the game's window has the focus; false while the player is in another window.</summary>
+    public bool HasFocus => sample.Focused;
+
     /// <summary>Text typed this frame.</summary>
     public string TypedText { get; private set; } = "";
 
-    /// <summary>True when <paramref name="key"/> was pressed this frame.</summary>
+    /// <summary>
+    /// True when this frame's input shows someone at the source (see <see cref="InputActivity"/>): a
+    /// player at the devices, or a script or pilot that feeds the source.
+    /// </summary>
+    public bool ActiveThisFrame { get; private set; }
+
+    /// <summary>True when <paramref name="key"/> was pressed this frame and nothing has used it yet.</summary>
     public bool WasPressed(Key key) => sample.Pressed.Contains(key);
+
+    /// <summary>
+    /// Marks this frame's press of <paramref name="key"/> as used (the interface pressed a button with
+    /// Enter, or Esc ended typing): later readers this frame see no press.
+    /// </summary>
+    public void Consume(Key key) => sample.Pressed.Remove(key);
 
     /// <summary>True while <paramref name="key"/> is held down (number keys, Enter or a controller's A, the shoulders).</summary>
     public bool IsHeld(Key key) => sample.HeldKeys.Contains(key);
@@ -233,10 +258,13 @@ public sealed class InputSystem
         }
     }
 
-    internal void Poll(float realDt)
+    /// <summary>Polls the source for the frame that begins; <paramref name="frameTime"/> is the host's, unclamped, for a recorder.</summary>
+    internal void Poll(float realDt, float frameTime)
     {
         sample.BeginFrame();
         Source.Poll(sample, realDt);
+        Recorder?.Frame(frameTime, ScreenWidth, ScreenHeight, sample);
+        ActiveThisFrame = activity.Saw(sample);
         TypedText = sample.Typed.Length == 0 ? "" : sample.Typed.ToString();
         UpdateDrag(realDt);
         bool left = false, right = false;

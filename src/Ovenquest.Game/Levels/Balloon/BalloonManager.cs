@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ovenquest.Game.Levels.Common;
+using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
@@ -99,7 +100,7 @@ public sealed partial class BalloonManager : Component
         balloon = balloonObject?.GetComponent<Balloon>();
         balloonBody = balloonObject?.GetComponent<Rigidbody>();
         SetLift(Vector3.Zero);
-        yield return Wait.Seconds(OpeningSeconds);
+        yield return LevelIntro.WaitFor(firstAnim, OpeningSeconds);
 
         firstAnim?.Stop();
         if (fingerCarAnim != null && fingerCar != null)

@@ -14,8 +14,8 @@ namespace Ovenquest.Game.Levels.Catapult;
 public sealed class CatapultPilot : LevelPilot
 {
     const int Finger = 0;
-    /// <summary>The most the finger moves in a frame: 8 pixels, one degree of pull.</summary>
-    public const float DragPixelsPerFrame = 8;
+    /// <summary>How fast the finger moves: 240 pixels (30 degrees of pull) a second, whatever the frame rate.</summary>
+    public const float DragPixelsPerSecond = 240;
 
     /// <summary>Real seconds it looks at the gauge between reaching the pull and letting go.</summary>
     public float thinkSeconds = 0.5f;
@@ -90,7 +90,7 @@ public sealed class CatapultPilot : LevelPilot
                     looked = 0;
                     return;
                 }
-                finger.Y -= MathF.Min(DragPixelsPerFrame, left / InputManager_Catapults.DegreesPerPixel);
+                finger.Y -= MathF.Min(DragPixelsPerSecond * Time.DeltaTime, left / InputManager_Catapults.DegreesPerPixel);
                 Fingers.Move(Finger, finger);
                 return;
             }

@@ -9,12 +9,13 @@ namespace Ovenquest.Game.Levels.Catapult;
 
 // A catapult assembly. The root's children: 0 the arm, 1 the frame, 2 the gauge (its needle at child 0),
 // 3 the base on its tower, 4 the catapult's camera. Under the arm, by child indices 0, 0, 1, 0, 0, 0,
-// the cup that holds the ball, with its catch point at child 0.
+// the cup that holds the ball, with its catch point at child 0. What never moves (the frame, the
+// dial, the tower) goes into the level's still scenery; the arm and the needle keep their own looks.
 public static partial class CatapultScene
 {
     public const int CatapultCameraPriority = 14;
 
-    static Catapult CatapultAssembly(Scene scene, int index, CatapultSpot spot, Vector3 aimAt)
+    static Catapult CatapultAssembly(Scene scene, PropBatch still, int index, CatapultSpot spot, Vector3 aimAt)
     {
         var root = scene.Create("Catapult " + (index + 1), null, spot.Root);
         root.Transform.EulerAngles = new Vector3(0, spot.Yaw, 0);
@@ -44,11 +45,11 @@ public static partial class CatapultScene
 
         // 1: the frame: a base, two uprights and the axle.
         var frame = scene.Create("Frame", root.Transform);
-        Props.Shape(scene, frame.Transform, "Base Plate", Meshes.Box(new Vector3(2.6f, 0.4f, 3.4f)), new Vector3(0, 0.2f, 0.4f), Palette.Oven);
+        Still(still, frame.Transform, Meshes.Box(new Vector3(2.6f, 0.4f, 3.4f)), new Vector3(0, 0.2f, 0.4f), Palette.Oven);
         for (int s = -1; s <= 1; s += 2)
-            Props.Shape(scene, frame.Transform, "Upright", Meshes.Box(new Vector3(0.3f, 1.3f, 0.4f)), new Vector3(s * 0.85f, 0.95f, 0), Palette.Crust);
-        Props.Shape(scene, frame.Transform, "Axle", Meshes.Cylinder(0.16f, 2f, 12), new Vector3(0, CatapultCourse.PivotHeight, 0), Palette.Ink, new Vector3(0, 0, 90));
-        Props.Shape(scene, frame.Transform, "Stop Bar", Meshes.Box(new Vector3(1.9f, 0.22f, 0.22f)), new Vector3(0, 0.55f, CatapultCourse.ArmLength - 0.2f), Palette.Ink);
+            Still(still, frame.Transform, Meshes.Box(new Vector3(0.3f, 1.3f, 0.4f)), new Vector3(s * 0.85f, 0.95f, 0), Palette.Crust);
+        Still(still, frame.Transform, Meshes.Cylinder(0.16f, 2f, 12), new Vector3(0, CatapultCourse.PivotHeight, 0), Palette.Ink, new Vector3(0, 0, 90));
+        Still(still, frame.Transform, Meshes.Box(new Vector3(1.9f, 0.22f, 0.22f)), new Vector3(0, 0.55f, CatapultCourse.ArmLength - 0.2f), Palette.Ink);
 
         // Where the camera stands: behind the catapult and off to the side its gauge faces.
         var heading = CatapultCourse.Legs[index].Heading;
@@ -64,26 +65,27 @@ public static partial class CatapultScene
         var needle = scene.Create("Needle", gauge.Transform, new Vector3(0.06f, 0, 0));
         needle.AddComponent<CatapultGauge>();
         Props.Shape(scene, needle.Transform, "Needle Look", Meshes.Box(new Vector3(0.05f, 0.62f, 0.09f)), new Vector3(0.03f, 0.3f, 0), Palette.Ink);
-        Props.Shape(scene, gauge.Transform, "Dial", Meshes.Disc(0.78f, 32), Vector3.Zero, Palette.Cream, new Vector3(0, 0, -90));
-        Props.Shape(scene, gauge.Transform, "Dial Back", Meshes.Cylinder(0.86f, 0.08f, 32), new Vector3(-0.05f, 0, 0), Palette.Oven, new Vector3(0, 0, 90));
-        Props.Shape(scene, gauge.Transform, "Dial Hub", Meshes.Cylinder(0.09f, 0.14f, 12), new Vector3(0.07f, 0, 0), Palette.Oven, new Vector3(0, 0, 90));
-        Props.Shape(scene, gauge.Transform, "Gauge Post", Meshes.Box(new Vector3(0.18f, 2.1f, 0.18f)), new Vector3(-0.12f, -1.05f, 0), Palette.Oven);
+        Still(still, gauge.Transform, Meshes.Disc(0.78f, 32), Vector3.Zero, Palette.Cream, new Vector3(0, 0, -90));
+        Still(still, gauge.Transform, Meshes.Cylinder(0.86f, 0.08f, 32), new Vector3(-0.05f, 0, 0), Palette.Oven, new Vector3(0, 0, 90));
+        Still(still, gauge.Transform, Meshes.Cylinder(0.09f, 0.14f, 12), new Vector3(0.07f, 0, 0), Palette.Oven, new Vector3(0, 0, 90));
+        Still(still, gauge.Transform, Meshes.Box(new Vector3(0.18f, 2.1f, 0.18f)), new Vector3(-0.12f, -1.05f, 0), Palette.Oven);
         var bands = new[] { Palette.TomatoDark, Palette.Tomato, Palette.Crust, Palette.Cheese, Palette.Basil };
         for (int step = 0; step < 5; step++)
         {
             // Step k covers pulls of 36 - 9k to 45 - 9k degrees; the needle turns 4 degrees per degree of pull.
             float mid = 4 * (40.5f - 9 * step) * MathF.PI / 180;
             var at = new Vector3(0.03f, 0.58f * MathF.Cos(mid), -0.58f * MathF.Sin(mid));
-            Props.Shape(scene, gauge.Transform, "Band " + step, Meshes.Box(new Vector3(0.04f, 0.24f, 0.34f)), at, bands[step], new Vector3(-4 * (40.5f - 9 * step), 0, 0));
+            Still(still, gauge.Transform, Meshes.Box(new Vector3(0.04f, 0.24f, 0.34f)), at, bands[step], new Vector3(-4 * (40.5f - 9 * step), 0, 0));
         }
 
         // 3: the base on its tower down to the kitchen floor.
         var baseObject = scene.Create("Base", root.Transform);
         float towerHeight = MathF.Max(1, spot.Root.Y);
-        Props.Shape(scene, baseObject.Transform, "Tower", Meshes.Cylinder(1.9f, towerHeight, 28), new Vector3(0, -towerHeight / 2, 0.3f), index % 2 == 0 ? Palette.Dough : Palette.Cream);
-        Props.Shape(scene, baseObject.Transform, "Tower Cap", Meshes.Cylinder(2.1f, 0.35f, 28), new Vector3(0, -0.15f, 0.3f), Palette.Basil);
+        Still(still, baseObject.Transform, Meshes.Cylinder(1.9f, towerHeight, 28), new Vector3(0, -towerHeight / 2, 0.3f), index % 2 == 0 ? Palette.Dough : Palette.Cream);
+        Still(still, baseObject.Transform, Meshes.Cylinder(2.1f, 0.35f, 28), new Vector3(0, -0.15f, 0.3f), Palette.Basil);
+        var band = Meshes.Cylinder(1.95f, 0.5f, 28);
         for (float y = 3; y < towerHeight - 1; y += 4)
-            Props.Shape(scene, baseObject.Transform, "Tower Band", Meshes.Cylinder(1.95f, 0.5f, 28), new Vector3(0, -y, 0.3f), Palette.Crust);
+            Still(still, baseObject.Transform, band, new Vector3(0, -y, 0.3f), Palette.Crust);
         Emoji(scene, baseObject.Transform, index, new Vector3(0, -2.6f, 0.3f), 1.9f, cameraAt - spot.Root);
 
         // 4: the camera, live while the ball sits in this catapult.

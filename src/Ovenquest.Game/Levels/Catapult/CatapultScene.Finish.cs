@@ -19,14 +19,14 @@ public static partial class CatapultScene
 
     static Quaternion FinishBoxFacing() => Transform.LookRotation(-CatapultCourse.Flat(CatapultCourse.Legs[^1].Heading), Vector3.UnitY);
 
-    static void Finish(Scene scene, CatapultCourse.Layout layout, LightBoxParts lightbox, GameObject follow)
+    static void Finish(Scene scene, PropBatch still, CatapultCourse.Layout layout, LightBoxParts lightbox, GameObject follow)
     {
         var box = lightbox.Box.Transform;
         box.Rotation = FinishBoxFacing();
         // Posts down to the kitchen floor.
         float postHeight = box.Position.Y - 2;
         for (int side = -1; side <= 1; side += 2)
-            Props.Shape(scene, box, "Sign Post", Meshes.Box(new Vector3(0.6f, postHeight, 0.6f)), new Vector3(side * 4.5f, -2.5f - postHeight / 2 + 0.5f, -0.6f), Palette.Oven);
+            Still(still, box, Meshes.Box(new Vector3(0.6f, postHeight, 0.6f)), new Vector3(side * 4.5f, -2.5f - postHeight / 2 + 0.5f, -0.6f), Palette.Oven);
 
         var spot = layout.Finish;
         var root = scene.Create("Finish", null, spot);
@@ -39,20 +39,20 @@ public static partial class CatapultScene
         end.followCamera = follow;
 
         // The plate under the finish, ringed with pegs.
-        Props.Shape(scene, root.Transform, "Finish Plate", Meshes.Cylinder(2.8f, 0.5f, 32), new Vector3(0, -1.3f, 0), Palette.Cream);
-        Props.Shape(scene, root.Transform, "Finish Sauce", Meshes.Disc(2.4f, 32), new Vector3(0, -1.04f, 0), Palette.Tomato);
-        Props.Shape(scene, root.Transform, "Finish Stand", Meshes.Cylinder(0.8f, spot.Y, 16), new Vector3(0, -1.55f - spot.Y / 2, 0), Palette.Oven);
+        Still(still, root.Transform, Meshes.Cylinder(2.8f, 0.5f, 32), new Vector3(0, -1.3f, 0), Palette.Cream);
+        Still(still, root.Transform, Meshes.Disc(2.4f, 32), new Vector3(0, -1.04f, 0), Palette.Tomato);
+        Still(still, root.Transform, Meshes.Cylinder(0.8f, spot.Y, 16), new Vector3(0, -1.55f - spot.Y / 2, 0), Palette.Oven);
         for (int i = 0; i < 10; i++)
         {
             float a = i * MathF.Tau / 10;
-            Peg(scene, root.Transform, new Vector3(3.1f * MathF.Cos(a), -0.6f, 3.1f * MathF.Sin(a)), 1.2f);
+            Peg(scene, still, root.Transform, new Vector3(3.1f * MathF.Cos(a), -0.6f, 3.1f * MathF.Sin(a)), 1.2f);
         }
 
         // The ball's stand in front of the light box, and the order that waits beside it.
         var facing = -CatapultCourse.Flat(CatapultCourse.Legs[^1].Heading);
         var standAt = box.Position + facing * 2.2f + new Vector3(0, -2.1f, 0);
         var stand = scene.Create("Ball Stand", null, standAt);
-        Props.Shape(scene, stand.Transform, "Stand Plate", Meshes.Cylinder(0.8f, 0.2f, 20), new Vector3(0, -0.6f, 0), Palette.Cheese);
+        Still(still, stand.Transform, Meshes.Cylinder(0.8f, 0.2f, 20), new Vector3(0, -0.6f, 0), Palette.Cheese);
         var anchor = scene.Create("Position For Ball Outro", stand.Transform);
         end.positionForBallOutro = anchor.Transform;
         var side2 = new Vector3(facing.Z, 0, -facing.X);

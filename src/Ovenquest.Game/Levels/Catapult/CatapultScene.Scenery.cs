@@ -9,26 +9,19 @@ namespace Ovenquest.Game.Levels.Catapult;
 // faces on the towers.
 public static partial class CatapultScene
 {
-    static void Kitchen(Scene scene, CatapultCourse.Layout layout)
+    // The still scenery of the whole level is built here too, and the floor after it.
+    static void Kitchen(Scene scene, PropBatch still, CatapultCourse.Layout layout)
     {
         var root = scene.Create("Kitchen");
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var c in layout.Catapults) { min = Vector3.Min(min, c.Root); max = Vector3.Max(max, c.Root); }
         var centre = (min + max) / 2;
-        Props.Shape(scene, root.Transform, "Floor", Meshes.Box(new Vector3(900, 1, 900)), new Vector3(centre.X, -0.5f, centre.Z), Palette.Dough);
-        var tile = Meshes.Box(new Vector3(12, 0.1f, 12));
-        var tiles = new List<(Mesh, Matrix4x4)>();
-        for (int x = -12; x < 12; x++)
-            for (int z = -12; z < 12; z++)
-                if (((x + z) & 1) == 0) tiles.Add((tile, Matrix4x4.CreateTranslation(centre.X + x * 12, 0.05f, centre.Z + z * 12)));
-        Props.Shape(scene, root.Transform, "Tiles", Meshes.Combine("Tiles", tiles), Vector3.Zero, new Color(Palette.Dough.R * 0.9f, Palette.Dough.G * 0.9f, Palette.Dough.B * 0.9f, 1));
 
         // Groceries in a ring round the course, kept clear of it.
         var rng = new Random(5);
-        var batch = new PropBatch();
         var can = Meshes.Cylinder(5, 14, 20);
-        var label = Meshes.Cylinder(5.05f, 6, 20);
+        var label = Meshes.Cylinder(5.25f, 6, 20);
         var pizzaBox = Meshes.Box(new Vector3(18, 2.6f, 18));
         var tomato = Meshes.Sphere(6, 10, 14);
         float radius = (max - min).Length() / 2 + 45;
@@ -39,18 +32,40 @@ public static partial class CatapultScene
             switch (i % 3)
             {
                 case 0:
-                    batch.Add(label, batch.Add(can, PropBatch.Place(at + new Vector3(0, 7, 0)), Palette.Tomato), Palette.Cream);
+                    still.Add(label, still.Add(can, PropBatch.Place(at + new Vector3(0, 7, 0)), Palette.Tomato), Palette.Cream);
                     break;
                 case 1:
                     for (int k = 0, n = 2 + rng.Next(4); k < n; k++)
-                        batch.Add(pizzaBox, PropBatch.Place(at + new Vector3(0, 1.3f + 2.7f * k, 0), new Vector3(0, rng.Next(360), 0)), k % 2 == 0 ? Palette.Cream : Palette.Crust);
+                        still.Add(pizzaBox, PropBatch.Place(at + new Vector3(0, 1.3f + 2.7f * k, 0), new Vector3(0, rng.Next(360), 0)), k % 2 == 0 ? Palette.Cream : Palette.Crust);
                     break;
                 default:
-                    batch.Add(tomato, PropBatch.Place(at + new Vector3(0, 5.5f, 0)), Palette.Tomato);
+                    still.Add(tomato, PropBatch.Place(at + new Vector3(0, 5.5f, 0)), Palette.Tomato);
                     break;
             }
         }
-        batch.Build(scene, root.Transform, "Groceries");
+        still.Build(scene, root.Transform, "Still Scenery");
+
+        // The floor: a checkerboard round the course and plain floor beyond, one mesh per colour,
+        // built last so it is hidden behind what stands on it. Nothing lies on anything else: two
+        // surfaces a hair apart flicker against each other in the distance.
+        const float tile = 12, floorSize = 900;
+        const int across = 24;
+        var floor = new PropBatch();
+        var square = Meshes.Plane(tile, tile);
+        var dark = new Color(Palette.Dough.R * 0.9f, Palette.Dough.G * 0.9f, Palette.Dough.B * 0.9f, 1);
+        for (int x = 0; x < across; x++)
+            for (int z = 0; z < across; z++)
+            {
+                var at = new Vector3(centre.X + (x - across / 2 + 0.5f) * tile, 0, centre.Z + (z - across / 2 + 0.5f) * tile);
+                floor.Add(square, PropBatch.Place(at), ((x + z) & 1) == 0 ? dark : Palette.Dough);
+            }
+        float inner = tile * across / 2, rim = floorSize / 2 - inner;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            floor.Add(Meshes.Plane(floorSize, rim), PropBatch.Place(new Vector3(centre.X, 0, centre.Z + side * (inner + rim / 2))), Palette.Dough);
+            floor.Add(Meshes.Plane(rim, 2 * inner), PropBatch.Place(new Vector3(centre.X + side * (inner + rim / 2), 0, centre.Z)), Palette.Dough);
+        }
+        floor.Build(scene, root.Transform, "Floor");
     }
 
     // An emoji face on a tower, turned toward where the catapult's camera stands.

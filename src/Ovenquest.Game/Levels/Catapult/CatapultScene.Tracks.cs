@@ -11,8 +11,10 @@ namespace Ovenquest.Game.Levels.Catapult;
 public static partial class CatapultScene
 {
     public const int TrackLayer = 9;
+    /// <summary>How long the narrowing at a gutter's end is.</summary>
+    const float FunnelStretch = 3f;
 
-    static void Track(Scene scene, CatapultManager manager, int leg, TrackSpot spot)
+    static void Track(Scene scene, PropBatch still, CatapultManager manager, int leg, TrackSpot spot)
     {
         var axis = CatapultCourse.Flat(spot.Heading);
         float length = Vector3.Distance(spot.Start, spot.End);
@@ -26,39 +28,51 @@ public static partial class CatapultScene
         var fc = floor.AddComponent<BoxCollider>();
         fc.Size = new Vector3(w, t, length);
         fc.Friction = 0.1f;
-        Props.Shape(scene, floor.Transform, "Floor Look", Meshes.Box(new Vector3(w, t, length)), Vector3.Zero, Palette.Cream);
+        Still(still, floor.Transform, Meshes.Box(new Vector3(w, t, length)), Vector3.Zero, Palette.Cream);
         // Arrows along the floor show the way the gutter rolls.
+        var arrow = Meshes.Box(new Vector3(0.9f, 0.04f, 0.5f));
         for (float z = -length / 2 + 2; z < length / 2 - 0.5f; z += 2.2f)
-            Props.Shape(scene, floor.Transform, "Floor Arrow", Meshes.Box(new Vector3(0.9f, 0.04f, 0.5f)), new Vector3(0, t / 2 + 0.01f, z), Palette.Cheese, new Vector3(0, 45, 0));
+            Still(still, floor.Transform, arrow, new Vector3(0, t / 2 + 0.01f, z), Palette.Cheese, new Vector3(0, 45, 0));
 
         // The walls keep the ball in, once it rolls; in flight it passes through them.
         Wall(new Vector3(-(w / 2 + 0.15f), h / 2, 0), new Vector3(0.3f, h, length));
         Wall(new Vector3(w / 2 + 0.15f, h / 2, 0), new Vector3(0.3f, h, length));
         Wall(new Vector3(0, h / 2, -length / 2 - 0.15f), new Vector3(w + 0.6f, h, 0.3f));
+        // The last stretch narrows to the cup, so a ball riding a side wall (or kicked there by a peg)
+        // is turned into the cup instead of slipping past its corner.
+        float narrowTo = CatapultCourse.CupSize / 2 - 0.15f, dx = w / 2 - narrowTo;
+        float funnelLength = MathF.Sqrt(dx * dx + FunnelStretch * FunnelStretch);
+        float funnelYaw = MathF.Atan2(dx, FunnelStretch) * 180 / MathF.PI;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var face = new Vector3(side * (w / 2 + narrowTo) / 2, h / 2, length / 2 - FunnelStretch / 2);
+            var outward = new Vector3(side * FunnelStretch, 0, dx) / funnelLength;
+            Wall(face + outward * 0.15f, new Vector3(0.3f, h, funnelLength), -side * funnelYaw);
+        }
 
         if (spot.Pegs)
         {
             // The ball comes in against one side; a row of pegs there bounces it on along the gutter.
+            // None stand by the narrowing at the end: a peg there would knock the ball back up the gutter.
             float sideSign = CatapultCourse.Legs[leg].TrackTurn > 0 ? -1 : 1;
             for (float z = -length / 2 + 0.8f; z < -length / 2 + 7.5f; z += 0.95f)
-                Peg(scene, root.Transform, new Vector3(sideSign * (w / 2 - 0.3f), 0.6f, z), 1.2f);
-            for (float z = -length / 2 + 8.5f; z < length / 2 - 1; z += 2.4f)
-                Peg(scene, root.Transform, new Vector3(-sideSign * (w / 2 - 0.3f), 0.6f, z), 1.2f);
+                Peg(scene, still, root.Transform, new Vector3(sideSign * (w / 2 - 0.3f), 0.6f, z), 1.2f);
         }
         if (spot.Gate) TrackGate(scene, root.Transform, new Vector3(0, 0, length / 2 - 2.2f), w);
 
-        void Wall(Vector3 at, Vector3 size)
+        void Wall(Vector3 at, Vector3 size, float yaw = 0)
         {
             var wall = scene.Create("Track Wall", root.Transform, at);
+            wall.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
             var c = wall.AddComponent<BoxCollider>();
             c.Size = size;
             c.Friction = 0f;
             manager.colliders.Add(c);
-            Props.Shape(scene, wall.Transform, "Wall Look", Meshes.Box(size), Vector3.Zero, Palette.Tomato);
+            Still(still, wall.Transform, Meshes.Box(size), Vector3.Zero, Palette.Tomato);
         }
     }
 
-    static void Peg(Scene scene, Transform parent, Vector3 at, float height)
+    static void Peg(Scene scene, PropBatch still, Transform parent, Vector3 at, float height)
     {
         var peg = scene.Create("Peg", parent, at);
         peg.Tag = "Peg";
@@ -66,8 +80,8 @@ public static partial class CatapultScene
         c.Radius = 0.22f;
         c.Height = height;
         c.Bounciness = 0.3f;
-        Props.Shape(scene, peg.Transform, "Peg Look", Meshes.Cylinder(0.22f, height, 12), Vector3.Zero, Palette.Basil);
-        Props.Shape(scene, peg.Transform, "Peg Cap", Meshes.Sphere(0.27f, 8, 12), new Vector3(0, height / 2, 0), Palette.Cheese);
+        Still(still, peg.Transform, Meshes.Cylinder(0.22f, height, 12), Vector3.Zero, Palette.Basil);
+        Still(still, peg.Transform, Meshes.Sphere(0.27f, 8, 12), new Vector3(0, height / 2, 0), Palette.Cheese);
     }
 
     // A gate across a gutter: the ball rolling into the volume before it drops it for a moment.
@@ -83,7 +97,7 @@ public static partial class CatapultScene
     }
 
     // The gate in the sky before the fifth throw's cup: a grille that drops as the ball comes through the hoop in front of it.
-    static void SkyGate(Scene scene, CatapultCourse.Layout layout)
+    static void SkyGate(Scene scene, PropBatch still, CatapultCourse.Layout layout)
     {
         int leg = Array.FindIndex(CatapultCourse.Legs, l => l.Gate && l.Into == Landing.Cup);
         if (leg < 0) return;
@@ -106,7 +120,7 @@ public static partial class CatapultScene
         hoop.AddComponent<BarrierDownTimer>();
         var ring = Props.Shape(scene, hoop.Transform, "Hoop", Meshes.Cylinder(2.3f, 0.25f, 32), Vector3.Zero, Palette.Cheese, new Vector3(90, 0, 0));
         Props.Glow(ring, Palette.Cheese, 0.35f);
-        Props.Shape(scene, hoop.Transform, "Hoop Hole", Meshes.Cylinder(1.9f, 0.27f, 32), Vector3.Zero, Palette.Oven, new Vector3(90, 0, 0));
+        Still(still, hoop.Transform, Meshes.Cylinder(1.9f, 0.27f, 32), Vector3.Zero, Palette.Oven, new Vector3(90, 0, 0));
     }
 
     // Where a throw passes <paramref name="before"/> metres (level distance) short of its target.
@@ -134,10 +148,15 @@ public static partial class CatapultScene
         panel.AddComponent<GateLook>().sink = size.Y + 0.2f;
         if (grille)
         {
-            Props.Shape(scene, panel.Transform, "Grille Top", Meshes.Box(new Vector3(size.X, 0.4f, size.Z)), new Vector3(0, size.Y / 2 - 0.2f, 0), Palette.TomatoDark);
-            Props.Shape(scene, panel.Transform, "Grille Foot", Meshes.Box(new Vector3(size.X, 0.4f, size.Z)), new Vector3(0, -size.Y / 2 + 0.2f, 0), Palette.TomatoDark);
+            // The grille sinks as one piece: its rails and bars are one mesh per colour on the panel.
+            var parts = new PropBatch();
+            var rail = Meshes.Box(new Vector3(size.X, 0.4f, size.Z));
+            parts.Add(rail, PropBatch.Place(new Vector3(0, size.Y / 2 - 0.2f, 0)), Palette.TomatoDark);
+            parts.Add(rail, PropBatch.Place(new Vector3(0, -size.Y / 2 + 0.2f, 0)), Palette.TomatoDark);
+            var bar = Meshes.Box(new Vector3(0.16f, size.Y, 0.16f));
             for (float x = -size.X / 2 + 0.2f; x <= size.X / 2 - 0.1f; x += 0.75f)
-                Props.Shape(scene, panel.Transform, "Grille Bar", Meshes.Box(new Vector3(0.16f, size.Y, 0.16f)), new Vector3(x, 0, 0), Palette.Tomato);
+                parts.Add(bar, PropBatch.Place(new Vector3(x, 0, 0)), Palette.Tomato);
+            parts.Build(scene, panel.Transform, "Grille");
         }
         else
         {

@@ -28,7 +28,8 @@ public static partial class CatapultScene
             CameraEuler = new Vector3(25, 45, 0),
             FarClip = 700,
             TutorialPicture = CatapultPictures.DragToThrow,
-            TutorialHint = "Drag down to pull, let go to throw",
+            // The mouse and a finger drag; the keys and a controller hold and press.
+            TutorialHint = "Drag down, or hold Down, to pull\nlet go, or press Space, to throw",
         });
         Light(stage.Sun, layout);
 
@@ -41,26 +42,32 @@ public static partial class CatapultScene
         inputObject.AddComponent<InputManager_Catapults>();
         scene.Create("Aim Keys").AddComponent<AimKeys>();
 
+        // Everything that never moves is gathered here and drawn as one mesh per colour.
+        var still = new PropBatch();
         var catapults = new List<Catapult>();
-        for (int i = 0; i < layout.Catapults.Count; i++) catapults.Add(CatapultAssembly(scene, i, layout.Catapults[i], AimPoint(layout, i)));
+        for (int i = 0; i < layout.Catapults.Count; i++) catapults.Add(CatapultAssembly(scene, still, i, layout.Catapults[i], AimPoint(layout, i)));
 
         var (ball, otherBall) = Ball(scene, first);
         manager.ball = ball;
         manager.otherBall = otherBall;
 
-        foreach (var (leg, track) in layout.Tracks) Track(scene, manager, leg, track);
-        SkyGate(scene, layout);
+        foreach (var (leg, track) in layout.Tracks) Track(scene, still, manager, leg, track);
+        SkyGate(scene, still, layout);
         RestartVolumes(scene, layout);
 
         var lightbox = LevelStageBuilder.LightBox(scene, FinishBoxAt(layout), Quaternion.Identity, postHeight: 0);
         (manager.stars1, manager.stars2, manager.stars3) = (lightbox.Stars1, lightbox.Stars2, lightbox.Stars3);
         var follow = FollowCamera(scene, layout);
-        Finish(scene, layout, lightbox, follow);
+        Finish(scene, still, layout, lightbox, follow);
 
         manager.firstAnim = Intro(scene, layout);
         manager.firstCamera = FirstCamera(scene, first);
-        Kitchen(scene, layout);
+        Kitchen(scene, still, layout);
     }
+
+    // A shape that never moves, placed as a child of <paramref name="parent"/> would be (which must stand where it stays).
+    static void Still(PropBatch still, Transform parent, Mesh mesh, Vector3 position, Color color, Vector3 euler = default) =>
+        still.Add(mesh, PropBatch.Place(position, euler) * parent.LocalToWorld, color);
 
     // Where catapult i's camera looks: a little past the middle of its throw, up where the ball flies.
     static Vector3 AimPoint(CatapultCourse.Layout layout, int i)

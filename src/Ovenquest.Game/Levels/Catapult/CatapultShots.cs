@@ -6,20 +6,24 @@ namespace Ovenquest.Game.Levels.Catapult;
 /// <summary>
 /// The catapults' pictures, each a moment of a run the pilot plays: the intro fly-over with the
 /// title, an aim with the gauge and the trajectory line, a ball in flight, a lost ball coming back
-/// behind the white flash, the stars on the light box and the result screen.
+/// behind the white flash, the stars on the light box and the result screen. Moments are timed on
+/// the game's clock, not in frames, so a slow machine (fewer, longer frames) takes the same pictures.
 /// </summary>
 public static class CatapultShots
 {
     public static readonly LevelShot[] All =
     {
-        new("catapult-intro", m => m.Frame == 100),
+        // A third of the way into the fly-over: the course from above, the title over it.
+        new("catapult-intro", m => m.Engine.Clock.UnscaledTime >= 3.3),
         // The second catapult pulled most of the way for the long throw onto the first gutter.
         new("catapult-aim", m => Aiming(m, catapult: 1, pulled: 28)),
         new("catapult-flight", Flying),
-        // The pilot botches the first throw, and the ball comes back to the first catapult.
-        new("catapult-restart", m => Restarted(m) == 36, MissFirstThrow),
-        new("catapult-lightbox", m => StarsLit(m) == 8),
-        new("catapult-result", m => ResultFor(m) == 45),
+        // The pilot botches the first throw; the white flash has come and is fading over the ball
+        // back in the first catapult's cup.
+        new("catapult-restart", m => Restarted(m) >= 1.2, MissFirstThrow),
+        // The stars light up on the light box half a second before the result card covers it.
+        new("catapult-lightbox", m => StarsLit(m) >= 0.25),
+        new("catapult-result", m => ResultFor(m) >= 1.5),
     };
 
     static CatapultManager? Manager => CatapultManager.instance;
@@ -36,7 +40,7 @@ public static class CatapultShots
         var manager = Manager;
         if (manager?.ball == null || manager.inputEnabled || !manager.Started) return false;
         if (m.Marked < 0 && manager.Currentcatapult?.Transform.Parent?.GameObject.Name == "Catapult 4") m.Mark();
-        return m.Since == 70;
+        return m.SecondsSince >= 2.3;
     }
 
     static void MissFirstThrow(ShotMoment m)
@@ -48,25 +52,25 @@ public static class CatapultShots
         }
     }
 
-    static long Restarted(ShotMoment m)
+    static double Restarted(ShotMoment m)
     {
         if (m.Marked < 0 && Manager is { Restarting: true }) m.Mark();
-        return m.Since;
+        return m.SecondsSince;
     }
 
-    static long StarsLit(ShotMoment m)
+    static double StarsLit(ShotMoment m)
     {
         var finish = m.Engine.Scene?.Find("Finish")?.GetComponent<CatapultEndTrigger>();
         var box = finish?.Lightbox?.GetComponent<MeshRenderer>();
         if (box == null || finish is not { Finished: true }) return -1;
         m.Kept ??= box.Material;
         if (m.Marked < 0 && box.Material != m.Kept) m.Mark();
-        return m.Since;
+        return m.SecondsSince;
     }
 
-    static long ResultFor(ShotMoment m)
+    static double ResultFor(ShotMoment m)
     {
         if (m.Marked < 0 && ScoreCanvasManager.instance is { buttonsEnabled: true }) m.Mark();
-        return m.Since;
+        return m.SecondsSince;
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
@@ -90,22 +89,21 @@ public sealed class MarbleControls : Component
     protected override void FixedUpdate()
     {
         if (MarbleManager.instance is not { inputenabled: true } || body == null) return;
-        bool logging = Log.IsListening;
-        if (logging) Log.Line(body.Speed.ToString(CultureInfo.InvariantCulture));
+        Log.Line("", body.Speed);
 
         Probe();
 
         var c = Vector3.TransformNormal(Input.Acceleration, calibrationMatrix);
-        if (logging) Log.Line("calibrated input: " + VectorText(c));
+        Log.Line("calibrated input: ", c, VectorFormat);
         input = new Vector3(c.X, 0, c.Y);
         input = Vector3.Transform(input, Euler.ToQuaternion(inputRotation));
-        if (logging) Log.Line("calibrated input with rotation:" + VectorText(input));
+        Log.Line("calibrated input with rotation:", input, VectorFormat);
         float h = Time.DeltaTime;
         body.AddForce(new Vector3(input.X * speed * h, 0, input.Z * speed * h), ForceMode.Force);
     }
 
-    // The engine's usual text of a vector.
-    static string VectorText(Vector3 v) => v.ToString("F2", CultureInfo.InvariantCulture);
+    // The engine's usual text of a vector: two decimals, "<0.00, 0.00, -1.00>".
+    const string VectorFormat = "F2";
 
     // Is the track within reach straight below the marble?
     bool Probe()

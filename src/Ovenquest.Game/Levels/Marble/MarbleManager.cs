@@ -71,7 +71,7 @@ public sealed partial class MarbleManager : Component, ISignUpOwner
 
     IEnumerator startroutine()
     {
-        yield return Wait.Seconds(firstAnim?.Duration ?? 0);
+        yield return LevelIntro.WaitFor(firstAnim);
         firstAnim?.Stop();
         yield return null;
 

@@ -11,7 +11,8 @@ namespace Ovenquest.Game.Levels.Marble;
 /// Rolls the marble through the maze as a player would, by tilting: it taps the tutorial card away,
 /// then follows the way square by square, steering wide of the holes and slowing for the turns, and
 /// takes the shortcut's plank at the end. It tilts through the device acceleration, as a controller's
-/// stick does (<see cref="KeyTilt"/>), turned to the live camera's view. At the sign-up offer it
+/// stick does (<see cref="KeyTilt"/>), toward where it wants the marble on screen: the live camera's
+/// heading, as it is drawn, says which way is up. At the sign-up offer it
 /// declines, unless it was given an address to sign up with. It can be told to miss the shortcut or
 /// to roll into chosen holes, for the balance table.
 /// </summary>
@@ -29,10 +30,11 @@ public sealed class MarblePilot : LevelPilot
     // The interface takes taps from the first finger (the mouse).
     const int TapFinger = 0;
 
-    readonly List<(Vector3 At, CellKind Kind, int Cell)> route = new();
+    readonly List<(Vector3 At, CellKind Kind, int Cell)> route = new(MarbleCourse.Path.Count + MarbleCourse.Shortcut.Count);
     readonly KeyTilt tilt = new();
     readonly HashSet<int> fallen = new();
     int next, restartsSeen;
+    float yawBefore = MarbleControls.StartInputRotation.Y * MathF.PI / 180;
     SignUpSteps? signUp;
 
     /// <summary>The route point the pilot is rolling for now.</summary>
@@ -49,7 +51,8 @@ public sealed class MarblePilot : LevelPilot
         Manager is { Triggered: true } && !Finished ? "finish"
         : RestartManager.instance is { Restarting: true } && !Finished ? "restart" : base.Phase;
 
-    protected override void Start()
+    // The way is planned when play begins, so until then the pilot can still be told where to fall.
+    void Plan()
     {
         var path = MarbleCourse.Path;
         int last = missesShortcut ? path.Count - 1 : MarbleCourse.ShortcutFrom;
@@ -76,8 +79,8 @@ public sealed class MarblePilot : LevelPilot
         }
         var ball = Manager!.ball;
         var body = ball?.GetComponent<Rigidbody>();
-        var controls = ball?.GetComponent<MarbleControls>();
-        if (ball == null || body == null || controls == null) return;
+        if (ball == null || body == null) return;
+        if (route.Count == 0) Plan();
         var restarts = RestartManager.instance;
         if (restarts is { Restarting: true })
         {
@@ -111,13 +114,25 @@ public sealed class MarblePilot : LevelPilot
         var v = new Vector2(body.Velocity.X, body.Velocity.Z);
         var push = (desired - v) * Gain;
 
-        // Into the device's own axes: undo the camera's turn of the tilt.
-        float yaw = controls.inputRotation.Y * MathF.PI / 180;
+        // Into the device's own axes, read off the screen as a player does: tilting away pushes the
+        // way the live camera looks, flattened onto the floor.
+        float yaw = ViewHeading(yawBefore);
+        yawBefore = yaw;
         var world = new Vector3(push.X, 0, push.Y);
         var device = Vector3.Transform(world, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yaw));
         var stick = new Vector2(device.X, device.Z);
         if (stick.Length() > 1) stick = Vector2.Normalize(stick);
         Tilt(stick);
+    }
+
+    // The heading of the view on screen, in radians about the vertical (0 looks along +z); a camera
+    // looking straight down keeps the last heading.
+    float ViewHeading(float last)
+    {
+        var camera = Engine.Rendering.MainCamera;
+        if (camera == null) return last;
+        var look = camera.Transform.Forward;
+        return look.X * look.X + look.Z * look.Z < 1e-6f ? last : MathF.Atan2(look.X, look.Z);
     }
 
     bool IsFall(int cell)

@@ -35,5 +35,6 @@ public static partial class MarbleScene
         submit.LevelSelect = false;
         submit.settings = settings;
         submit.emailContainer = cards.emailText;
+        submit.sendingCanvas = cards.sendingCanvas;
     }
 }

@@ -65,7 +65,7 @@ public sealed class RestartManager : Component
         WhiteScreen.instance?.fadein(1);
         yield return Wait.RealSeconds(1);
 
-        Time.TimeScale = 1;
+        LevelTime.Set(Time, 1);
         var ball = MarbleManager.instance?.ball;
         if (ball != null)
         {
@@ -82,13 +82,13 @@ public sealed class RestartManager : Component
         }
         cameraManager?.restart();
         colliderManager?.restart();
-        Time.TimeScale = 0;
+        LevelTime.Set(Time, 0);
         WhiteScreen.instance?.fadeout(1);
         PauseButton.instance?.fadein(0.3f);
         yield return Wait.RealSeconds(1);
 
         PauseButton.instance?.fadein(0.3f);
-        Time.TimeScale = 1;
+        LevelTime.Set(Time, 1);
         alreadyRestarting = false;
     }
 }

@@ -56,6 +56,13 @@ public static class PachinkoCourse
     public const float IntroSeconds = 8.5f;
 
     /// <summary>
+    /// Each board's camera, straight in front of the screen: far enough back that the whole board,
+    /// exits and bezel included, fits between the clock at the top of the screen and its bottom edge.
+    /// </summary>
+    public static readonly Vector3 BoardCameraAt = new(0, 6.85f, -15.7f);
+    public const float BoardCameraFieldOfView = 55f;
+
+    /// <summary>
     /// The short guides down both side walls of every board: a ball running down a wall is turned back
     /// into the pegs instead of dropping straight into a corner exit.
     /// </summary>

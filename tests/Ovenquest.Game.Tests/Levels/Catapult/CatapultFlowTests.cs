@@ -128,6 +128,8 @@ public sealed class CatapultFlowTests
         Assert.True(level.Game.RunUntil(() => !gate.Enabled, 4 * Seconds), "the gate did not drop");
         Assert.True(level.Game.RunUntil(() => level.Manager.inputEnabled, 4 * Seconds), "the track's cup did not catch the ball");
         Assert.Equal(2, level.IndexOfCurrent());
+        // The ride ends at the next physics step's look under the ball, which may fall in the next frame.
+        level.Game.Host.Step();
         Assert.False(level.BallRules.InTrack);
         Assert.False(roll.IsPlaying);
         Assert.True(level.Game.RunUntil(() => gate.Enabled, 2 * Seconds));

@@ -97,6 +97,20 @@ public sealed class CatapultLevel : IDisposable
         }
     }
 
+    /// <summary>
+    /// The pilot plays until catapult <paramref name="index"/> holds the ball and takes aim, then goes,
+    /// lifting its finger before it has pulled: the arm rests and the throw is the test's.
+    /// </summary>
+    public void PilotTo(int index)
+    {
+        var pilot = Game.Find("Catapult Pilot").GetComponent<CatapultPilot>()!;
+        Assert.True(Game.RunUntil(() => Manager.Started && Manager.inputEnabled && IndexOfCurrent() == index, 120 * Seconds), "the pilot never reached catapult " + (index + 1));
+        pilot.Remove();
+        Game.Input.Up(0);
+        Game.Host.Run(3);
+        Assert.True(Manager.inputEnabled && Manager.Currentcatapult!.Pitch == 315, "catapult " + (index + 1) + " was left pulled");
+    }
+
     /// <summary>Lifts finger 0 and runs one frame.</summary>
     public void LetGo()
     {
@@ -113,12 +127,15 @@ public sealed class CatapultLevel : IDisposable
         LetGo();
     }
 
-    /// <summary>Runs until a catapult other than the one now current holds the ball, or the finish begins.</summary>
-    public bool RunUntilCaught(int maxFrames = 12 * Seconds)
+    /// <summary>
+    /// Runs until a catapult other than the one now current holds the ball, the ball has been lost
+    /// and caught again, or the finish begins; first, unless it is already on its way, until it is thrown.
+    /// </summary>
+    public bool RunUntilCaught(int maxFrames = 12 * Seconds, bool thrown = true)
     {
         var from = Manager.Currentcatapult;
         int restarts = Manager.Restarts;
-        Assert.True(Game.RunUntil(() => !Manager.inputEnabled, 2 * Seconds), "the ball was not thrown");
+        if (thrown) Assert.True(Game.RunUntil(() => !Manager.inputEnabled, 2 * Seconds), "the ball was not thrown");
         return Game.RunUntil(() => Finish.Finished || (Manager.inputEnabled && (Manager.Currentcatapult != from || Manager.Restarts != restarts)), maxFrames);
     }
 

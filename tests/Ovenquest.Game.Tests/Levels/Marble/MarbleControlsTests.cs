@@ -52,19 +52,30 @@ public sealed class MarbleControlsTests
         Assert.True(MathF.Abs(r.X) > 1 || MathF.Abs(r.Z) > 1, "the start-up angles are turned by the calibration: " + r);
     }
 
-    // Up on the keys (or the stick) rolls the marble up the screen, and right to the right, whichever camera is live.
+    // The two ways the desktop leans the device, as the window's input does it: held direction keys
+    // ramp the lean in and spring it back, a controller's stick sets it directly past its dead zone.
+    static Vector3 Lean(KeyTilt tilt, bool stick, Vector2 direction, float dt) =>
+        stick ? tilt.Update(Vector2.Zero, direction, dt) : tilt.Update(direction, Vector2.Zero, dt);
+
+    // Up on the keys or the stick rolls the marble up the screen, and right to the right, whichever camera is live.
     [Theory]
-    [InlineData(0, 0, 1)]
-    [InlineData(0, 1, 0)]
-    [InlineData(1, 0, 1)]
-    [InlineData(2, -1, 0)]
-    [InlineData(3, 0, 1)]
-    public void Tilting_rolls_the_marble_the_way_the_live_camera_looks(int camera, float right, float up)
+    [InlineData(false, 0, 0, 1)]
+    [InlineData(false, 0, 1, 0)]
+    [InlineData(false, 1, 0, 1)]
+    [InlineData(false, 2, -1, 0)]
+    [InlineData(false, 3, 0, 1)]
+    [InlineData(true, 0, 0, 1)]
+    [InlineData(true, 1, 1, 0)]
+    [InlineData(true, 2, 0, -1)]
+    [InlineData(true, 3, -0.7f, 0.7f)]
+    public void Tilting_rolls_the_marble_the_way_the_live_camera_looks(bool stick, int camera, float right, float up)
     {
         using var maze = Maze.Open();
         maze.TapToPlay();
+        // At rest the keys and the stick leave the device flat, so the start pose taken as flat is flat.
+        Assert.Equal(Matrix4x4.Identity, maze.Controls!.calibrationMatrix);
         maze.Cameras.changeCamera(camera);
-        maze.Controls!.rotateInput(MarbleCourse.CameraTurn[camera]);
+        maze.Controls.rotateInput(MarbleCourse.CameraTurn[camera]);
         maze.Game.Host.Run(45);
         var live = maze.Game.Engine.CameraBrain.LiveCamera!;
         var tilt = new KeyTilt();
@@ -72,7 +83,7 @@ public sealed class MarbleControlsTests
         maze.PlaceAt(at);
         for (int i = 0; i < 12; i++)
         {
-            maze.Game.Input.Acceleration = tilt.Update(new Vector2(right, up), Vector2.Zero, 1 / 30f);
+            maze.Game.Input.Acceleration = Lean(tilt, stick, new Vector2(right, up), 1 / 30f);
             maze.Game.Host.Step();
         }
         var v = maze.Body.Velocity;
@@ -80,7 +91,45 @@ public sealed class MarbleControlsTests
         var side = Vector3.Normalize(new Vector3(live.Transform.Right.X, 0, live.Transform.Right.Z));
         var want = Vector3.Normalize(forward * up + side * right);
         var got = Vector3.Normalize(new Vector3(v.X, 0, v.Z));
-        Assert.True(Vector3.Dot(want, got) > 0.95f, $"camera {camera}: rolled {got}, the screen says {want}");
+        Assert.True(Vector3.Dot(want, got) > 0.95f, $"camera {camera} ({(stick ? "stick" : "keys")}): rolled {got}, the screen says {want}");
+    }
+
+    [Fact]
+    public void A_held_key_ramps_to_the_full_sticks_push_and_springs_back_and_a_resting_stick_pushes_nothing()
+    {
+        using var maze = Maze.Open();
+        maze.TapToPlay();
+        var c = maze.Controls!;
+        maze.PlaceAt(Maze.On(1));
+        float Push() => new Vector2(c.LastInput.X, c.LastInput.Z).Length();
+        void Hold(KeyTilt tilt, bool stick, Vector2 direction, int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                maze.Game.Input.Acceleration = Lean(tilt, stick, direction, 1 / 30f);
+                maze.Game.Host.Step();
+            }
+        }
+
+        // A stick resting a little off centre, inside its dead zone.
+        Hold(new KeyTilt(), true, new Vector2(0.1f, -0.08f), 30);
+        Assert.True(Push() < 1e-4f, "a resting stick pushed " + c.LastInput);
+
+        var stick = new KeyTilt();
+        Hold(stick, true, new Vector2(0, 1), 2);
+        float full = Push();
+        Assert.True(full > 0.3f, "a full stick pushed only " + full);
+
+        var keys = new KeyTilt();
+        Hold(keys, false, new Vector2(0, 1), 3);
+        float early = Push();
+        Hold(keys, false, new Vector2(0, 1), 12);
+        Assert.InRange(early, 0.05f, full * 0.6f);
+        Assert.Equal(full, Push(), 3);
+
+        // Let go: within a quarter second the device is flat again and the marble is pushed no more.
+        Hold(keys, false, Vector2.Zero, 8);
+        Assert.True(Push() < 1e-4f, "a let-go key still pushed " + c.LastInput);
     }
 
     [Fact]

@@ -132,7 +132,7 @@ public sealed class MarbleEndingTests
         var shortcut = maze.Game.Find("Shortcut").GetComponent<EndShortcut>()!;
         shortcut.activate();
         Assert.False(shortcut.restarts!.ActiveSelf);
-        Assert.True(maze.Game.RunUntil(() => maze.Manager.endCanvas!.ActiveSelf, 25 * Seconds));
+        maze.ToOffer();
         maze.Game.Tap(maze.Manager.endCanvasNotNow!.GameObject);
         ToResult(maze);
         Assert.Equal(stopped, ScoreCanvasManager.instance!.time);

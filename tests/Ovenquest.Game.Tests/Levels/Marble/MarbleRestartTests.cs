@@ -52,6 +52,22 @@ public sealed class MarbleRestartTests
     }
 
     [Fact]
+    public void A_pause_during_a_restart_holds_the_maze_until_resumed()
+    {
+        using var maze = Maze.Open();
+        maze.TapToPlay();
+        maze.Restarts.restart();
+        Assert.True(maze.Game.RunUntil(() => maze.Game.Engine.Clock.TimeScale == 0 && Ovenquest.Game.Overlays.PauseButton.instance!.IsShown, 2 * Seconds));
+        Ovenquest.Game.Overlays.PauseCanvasManager.instance!.pause();
+        var parked = maze.Ball.Transform.Position;
+        maze.Game.Host.Run(3 * Seconds);
+        Assert.Equal(0f, maze.Game.Engine.Clock.TimeScale);
+        Assert.True(Vector3.Distance(parked, maze.Ball.Transform.Position) < 0.01f, "the marble rolled on under the pause menu");
+        Ovenquest.Game.Overlays.PauseCanvasManager.instance.resume();
+        Assert.True(maze.Game.RunUntil(() => maze.Game.Engine.Clock.TimeScale == 1, Seconds));
+    }
+
+    [Fact]
     public void Anything_entering_a_camera_volume_or_a_restart_volume_sets_it_off()
     {
         using var maze = Maze.Open();
