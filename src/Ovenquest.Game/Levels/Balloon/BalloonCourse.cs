@@ -94,7 +94,7 @@ public static class BalloonCourse
         // pressed after it, takes the balloon over once it is high enough and blows it onto the shelf.
         new("Monitor Climb", HeldAxis.X, 56,
             new[] { B(66, 0, 67, 26), B(49, 16, 50, 41), B(49, 40, 70, 41) },
-            new[] { F(54, 0.2f, 90), F(62, 0.2f, 90), F(50.2f, 30, 55) },
+            new[] { F(52.5f, 0.2f, 90), F(63.5f, 0.2f, 90), F(50.2f, 30, 55) },
             new[] { new BladeSpot(51.5f, 20, 3, Vertical: false), new BladeSpot(64.5f, 16, 3, Vertical: false), new BladeSpot(58, 37, 3, Moving: true) },
             P(57, 5), P(60, 22), 46, 1,
             new Border(B(68, 24, 69, 40), East),
@@ -142,6 +142,9 @@ public static class BalloonCourse
     /// <summary>The finish volume (in the last section's plane) and its two markers: the car's parking place and the balloon's rest.</summary>
     public static readonly Box2 Finish = new(-40, 0, -37, 16);
     public static readonly Vector2 CarPark = new(-46, 0.4f), BalloonRest = new(-54, 9.8f);
+
+    /// <summary>The sections where one fan hands the balloon to the next, best held both at once: the monitor climb and the mug.</summary>
+    public static readonly int[] PairSections = { 2, 4 };
 
     /// <summary>Where the coffee mug's restart volume lies (in the Coffee Run's plane).</summary>
     public static readonly Box2 Mug = new(29, 12, 35, 16);

@@ -7,16 +7,20 @@ namespace Ovenquest.Game.Levels.Balloon;
 public sealed partial class BalloonPilot
 {
     /// <summary>The easy pace the pilot keeps to, in units a second.</summary>
-    public float cruise = 4.1f;
+    public float cruise = 4.0f;
 
     /// <summary>How far from a blade's edge the pilot keeps the balloon's skin.</summary>
     public const float Clearance = 1.3f;
 
     const float MinHold = 0.15f, Commit = 0.4f, Horizon = 1.6f, SimStep = 0.1f, SwitchGain = 0.25f, Corridor = 1f, StrayCost = 4f;
     const int MaxOptions = 12;
-    const float SpeedCost = 1f, StrandedCost = 6f;
+    const float SpeedCost = 1f, StrandedCost = 6f, PairSlack = 0.1f;
 
     readonly Fan?[] optionFirst = new Fan?[MaxOptions], optionSecond = new Fan?[MaxOptions];
+    readonly float[] optionScore = new float[MaxOptions];
+    // Where the course hands the balloon from one fan to the next (the monitor climb, the mug).
+    bool HandsOver => Array.IndexOf(BalloonCourse.PairSections, section) >= 0;
+
     // The present choice runs into a blade: change at once, whatever the hold time.
     bool urgent;
 
@@ -39,12 +43,19 @@ public sealed partial class BalloonPilot
         for (int i = 0; i < n; i++)
         {
             float score = Score(plan, optionFirst[i], optionSecond[i], p, v, force, aimAtBlade, out bool hits);
+            optionScore[i] = hits ? float.NegativeInfinity : score;
             bool isCurrent = optionFirst[i] == held[0] && optionSecond[i] == held[1];
             if (isCurrent) { current = i; currentScore = score; currentHits = hits; }
             if (score > bestScore) { bestScore = score; best = i; }
         }
         urgent = currentHits;
         if (current >= 0 && !currentHits && bestScore < currentScore + SwitchGain) best = current;
+        // Handing the balloon from the fan held to another, a player puts the second finger down
+        // before lifting the first, when that does about as well.
+        var to = optionFirst[best];
+        if (HandsOver && held[0] != null && to != null && to != held[0] && optionSecond[best] == null)
+            for (int i = 0; i < n; i++)
+                if (optionFirst[i] == held[0] && optionSecond[i] == to && optionScore[i] >= bestScore - PairSlack) { best = i; break; }
         return (optionFirst[best], optionSecond[best]);
     }
 

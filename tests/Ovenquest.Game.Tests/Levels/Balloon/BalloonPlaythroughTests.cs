@@ -40,11 +40,11 @@ public sealed class BalloonPlaythroughTests(ITestOutputHelper output)
         float time = ScoreCanvasManager.instance!.time;
         output.WriteLine($"flight time {time:F2} s, {manager.Returns} returns, {game.Host.Frames} frames");
 
-        // A clean flight in three-star time, the climb's two fans held together and other hand-overs too.
+        // A clean flight in three-star time, with the climb's fans held as a pair and pairs elsewhere.
         Assert.InRange(time, 88f, 98f);
         Assert.Equal(0, manager.Returns);
         Assert.Contains(2, pilot.pairedIn);
-        Assert.True(pilot.pairedIn.Count >= 2, "pairs held only in " + string.Join(", ", pilot.pairedIn));
+        Assert.True(pilot.pairedIn.Count >= 3, "fans held in pairs in sections " + string.Join(", ", pilot.pairedIn));
         int whole = (int)MathF.Floor(time);
         Assert.Equal($"TIME // {whole / 60:00}:{whole % 60:00}", game.Find("Time").GetComponentInChildren<Text>(includeInactive: true)!.Content);
         Assert.StartsWith(manager.stars3!.Name, end.Lightbox!.GetComponent<Platform.Rendering.MeshRenderer>()!.Material!.Name);
