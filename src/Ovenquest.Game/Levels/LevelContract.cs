@@ -62,6 +62,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
             Pilot = static go => go.AddComponent<PachinkoPilot>(),
             Sounds = PachinkoSounds.Recipes,
             Resources = PachinkoScene.Register,
+            Shots = PachinkoShots.All,
         },
         new(LevelSelection.Catapult, 7, "stage5_emoji_ordering", 70, 50)
         {

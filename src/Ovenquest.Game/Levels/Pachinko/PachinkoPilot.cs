@@ -70,7 +70,8 @@ public sealed class PachinkoPilot : LevelPilot
     {
         var manager = Manager!;
         int want = 0;
-        if (!(manager.currentBoardId == idleOnBoard && manager.Restarts == 0) && manager.currentBoard != null)
+        bool idle = manager.currentBoardId == idleOnBoard && (manager.Restarts == 0 || manager.Restarting);
+        if (!idle && manager.currentBoard != null)
             want = Decide(manager, manager.currentBoardId, manager.currentBoard.Transform);
         Held = want;
         Fingers.Acceleration = tilt.Update(new Vector2(want, 0), Vector2.Zero, Time.UnscaledDeltaTime);

@@ -1,0 +1,62 @@
+using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Rendering;
+
+namespace Ovenquest.Game.Levels.Pachinko;
+
+/// <summary>
+/// The smart-TV level's pictures, each a moment of a run the pilot plays: the fly-over with the title,
+/// a board in play, the bowl board starting over, the stars lit on the light box and the result screen.
+/// </summary>
+public static class PachinkoShots
+{
+    public static readonly LevelShot[] All =
+    {
+        // The fly-over runs seven and a half seconds; the title is up until 5.6 s.
+        new("pachinko-intro", m => m.Frame == 120),
+        // The blue-and-red board a few seconds in: the plank under the feed, the switches and gates.
+        new("pachinko-play", m => OnBoard(m, 2, 3.5)),
+        // The pilot leaves the bowl board alone: its balls come to rest in the bowl and the screen
+        // whitens over them as the board starts over.
+        new("pachinko-restart", m => Restarting(m) >= RestartShotSeconds, LeaveTheBowlBoard),
+        new("pachinko-lightbox", m => StarsLit(m) == 8),
+        new("pachinko-result", ResultShown),
+    };
+
+    // Real seconds after the board begins to start over: the white is coming up over the balls.
+    const double RestartShotSeconds = 0.3;
+
+    static void LeaveTheBowlBoard(ShotMoment m)
+    {
+        if (m.Pilot is PachinkoPilot pilot) pilot.idleOnBoard = PachinkoManager.StuckRestartBoard;
+    }
+
+    static double Restarting(ShotMoment m)
+    {
+        if (PachinkoManager.instance is { Restarting: true }) m.Mark();
+        return m.SecondsSince;
+    }
+
+    // Some seconds of game time (30 frames a second) after the board came into play.
+    static bool OnBoard(ShotMoment m, int board, double seconds)
+    {
+        if (PachinkoManager.instance is not { Playing: true } manager || manager.currentBoardId != board) return false;
+        m.Mark();
+        return m.Since >= seconds * 30;
+    }
+
+    static long StarsLit(ShotMoment m)
+    {
+        var manager = PachinkoManager.instance;
+        var box = manager?.Lightbox?.GetComponent<MeshRenderer>();
+        if (box == null || manager is not { Ended: true }) return -1;
+        m.Kept ??= box.Material;
+        if (box.Material != m.Kept) m.Mark();
+        return m.Since;
+    }
+
+    static bool ResultShown(ShotMoment m)
+    {
+        if (ScoreCanvasManager.instance is { buttonsEnabled: true }) m.Mark();
+        return m.Since == 45;
+    }
+}
