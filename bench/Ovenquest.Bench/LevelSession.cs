@@ -30,6 +30,7 @@ sealed class LevelSession : IDisposable
             LogSinks = [Lines],
             Input = Input,
             Options = new GameOptions { Autoplay = true, Deployment = deployment },
+            GamePilot = false,
         });
     }
 

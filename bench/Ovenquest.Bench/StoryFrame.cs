@@ -91,7 +91,7 @@ public sealed class StoryFrame : IBenchScenario
             Picture(pictures[6], new Vector2(640, 360 - 110 * scale), 220 * scale);
             Text(font, "Six orders are coming in.", 72 * scale, new Vector2(640, 360 + 250 * scale), new Color(255, 244, 224, 255));
             Text(font, "By phone, computer, speaker, TV, emoji and at the counter.", 42 * scale, new Vector2(640, 360 + 340 * scale), new Color(246, 221, 176, 255));
-            Text(font, "Tap to skip", 32 * scale, new Vector2(640, 720 - 60 * scale), new Color(255, 194, 61, 255));
+            Text(font, "Click or press Enter to skip", 32 * scale, new Vector2(640, 720 - 60 * scale), new Color(255, 194, 61, 255));
             // Measured as the game's window measures its draw: the calls, before the frame is handed to the GPU.
             if (frame >= Warmup) ms.Add(watch.Elapsed.TotalMilliseconds);
             RL.EndDrawing();

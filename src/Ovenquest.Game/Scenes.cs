@@ -18,7 +18,7 @@ public static class Scenes
     public static SceneCatalog Catalog(GameOptions options)
     {
         var catalog = new SceneCatalog()
-            .Add(Startup, "Startup", scene => StartupScene.Build(scene, options.Deployment))
+            .Add(Startup, "Startup", scene => StartupScene.Build(scene, options.Deployment, options.Seed))
             .Add(Story, "Story", StoryScene.Build)
             .Add(LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, options.Deployment));
         foreach (var level in LevelContract.All)
@@ -34,12 +34,14 @@ public static class Scenes
         return resources;
     }
 
-    /// <summary>Makes what every scene draws on before the first one loads: the synthesised sounds.</summary>
+    /// <summary>
+    /// Starts making what the scenes draw on, the synthesised sounds, on another thread: the title
+    /// needs none, so its first frame does not wait for them; the first scene that asks for a sound
+    /// takes them (waiting only if they are still being made).
+    /// </summary>
     public static void Prepare(Engine engine)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        foreach (var clip in clips.Value) engine.Audio.Clips.Add(clip);
-        engine.Services.Log.Line("sounds ready in " + (int)watch.Elapsed.TotalMilliseconds + " ms");
+        engine.Audio.Clips.AddWhenReady(Task.Run(() => (IReadOnlyList<AudioClip>)clips.Value));
     }
 
     // Clips are read-only once made, so one set serves every engine in the process.

@@ -8,9 +8,11 @@ namespace Ovenquest.Platform.Raylib;
 
 /// <summary>
 /// The window's devices as the game's input: the left mouse button is finger 0, typed characters and
-/// the menu keys go to the interface, arrow keys / WASD and a controller's left stick tilt the
-/// virtual device (see <see cref="KeyTilt"/>) and, with the d-pad, are the held direction that a
-/// scene may take as touches (see <see cref="DirectionTouches"/>). While the window is out of focus
+/// the menu keys go to the interface, the arrow keys and the player's own keys (WASD unless rebound,
+/// see <see cref="InputPreferences"/>) and a controller's left stick tilt the virtual device (see
+/// <see cref="KeyTilt"/>) and, with the d-pad, are the held direction that a scene may take as touches
+/// (see <see cref="DirectionTouches"/>). With "hold to toggle" a press of a direction, the d-pad or the
+/// mouse button off the interface holds it until the next press. While the window is out of focus
 /// nothing is held: the finger lifts, the direction centres and the tilt springs flat at once.
 /// </summary>
 /// <remarks>
@@ -30,14 +32,23 @@ public sealed class DeviceInput : IInputSource
         (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Tab, Key.Tab),
     ];
 
-    readonly KeyTilt tilt = new();
+    readonly DeviceTilt tilt = new();
+    readonly HeldToggle[] directionToggles = { new(), new(), new(), new() };
     readonly StringBuilder run = new();
+    KeyCode? rawPending;
+    bool mouseWasDown, mouseLatched, mouseSuppressed;
     readonly List<(Key? Key, string? Text)> queue = new();
     bool clickPending, holdOneFrame, reportedDown, fullscreenToggle;
     Vector2 clickPosition;
 
     /// <summary>The tilt state (for diagnostics).</summary>
-    public KeyTilt Tilt => tilt;
+    public KeyTilt Tilt => tilt.Ramp;
+
+    /// <summary>The player's bindings and device choices (the host hands over the engine's).</summary>
+    public InputPreferences Preferences { get; set; } = new();
+
+    /// <summary>Whether a window point lies on the interface (a click there is a click even with "hold to toggle").</summary>
+    public Func<Vector2, bool>? OverInterface { get; set; }
 
     /// <summary>Takes what happened since the last event poll; the host calls it after every poll.</summary>
     public void Gather()
@@ -63,8 +74,11 @@ public sealed class DeviceInput : IInputSource
         bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         bool ctrl = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
         // Raylib's press queue keeps every press, even of a key struck twice between two polls.
+        var pauseKey = (KeyboardKey)Preferences.KeyFor(BindableAction.Pause);
         for (var k = (KeyboardKey)RL.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)RL.GetKeyPressed())
         {
+            if (rawPending == null && Enum.IsDefined((KeyCode)(int)k)) rawPending = (KeyCode)(int)k;
+            if (k == pauseKey) Queue(Key.Pause);
             switch (k)
             {
                 // F11 and Alt+Enter belong to the window (fullscreen), not to the game.
@@ -100,6 +114,7 @@ public sealed class DeviceInput : IInputSource
         run.Clear();
         queue.Clear();
         clickPending = false;
+        rawPending = null;
     }
 
     void Queue(Key key, string? text = null)
@@ -130,11 +145,14 @@ public sealed class DeviceInput : IInputSource
     /// <inheritdoc />
     public void Poll(InputSample sample, float realDt)
     {
-        if (!RL.IsWindowFocused())
+        sample.Focused = RL.IsWindowFocused();
+        if (!sample.Focused)
         {
             Array.Clear(sample.Down);
             sample.Pointer = null;
             reportedDown = holdOneFrame = false;
+            mouseWasDown = mouseLatched = mouseSuppressed = false;
+            foreach (var t in directionToggles) t.Reset();
             tilt.Reset();
             sample.Acceleration = KeyTilt.Acceleration(Vector2.Zero);
             sample.Held = Directions.None;
@@ -154,41 +172,83 @@ public sealed class DeviceInput : IInputSource
             holdOneFrame = true;
             pos = clickPosition;
         }
+        down = Toggled(down, pos);
         reportedDown = down;
         sample.Down[0] = down;
         sample.Position[0] = pos;
         sample.Pointer = RL.IsCursorOnScreen() ? pos : null;
         clickPending = false;
         TakeQueued(sample);
+        sample.RawKey = rawPending;
+        rawPending = null;
 
         // Left and right held together cancel as tilt but are both held as directions.
+        var p = Preferences;
+        bool pad = RL.IsGamepadAvailable(Pad);
         var held = Directions.None;
-        if (IsHeld(KeyboardKey.Left, KeyboardKey.A)) held |= Directions.Left;
-        if (IsHeld(KeyboardKey.Right, KeyboardKey.D)) held |= Directions.Right;
-        if (IsHeld(KeyboardKey.Down, KeyboardKey.S)) held |= Directions.Down;
-        if (IsHeld(KeyboardKey.Up, KeyboardKey.W)) held |= Directions.Up;
+        if (Direction(0, KeyboardKey.Left, BindableAction.Left, GamepadButton.LeftFaceLeft, pad)) held |= Directions.Left;
+        if (Direction(1, KeyboardKey.Right, BindableAction.Right, GamepadButton.LeftFaceRight, pad)) held |= Directions.Right;
+        if (Direction(2, KeyboardKey.Down, BindableAction.Down, GamepadButton.LeftFaceDown, pad)) held |= Directions.Down;
+        if (Direction(3, KeyboardKey.Up, BindableAction.Up, GamepadButton.LeftFaceUp, pad)) held |= Directions.Up;
         var keys = new Vector2(Axis(held, Directions.Left, Directions.Right), Axis(held, Directions.Down, Directions.Up));
         var stick = Vector2.Zero;
         // Raylib's stick y grows downward; the game's grows toward the top of the screen.
-        if (RL.IsGamepadAvailable(Pad))
+        if (pad)
         {
             stick = new Vector2(RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
             held |= HeldDirections.FromStick(stick);
-            if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft)) held |= Directions.Left;
-            if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight)) held |= Directions.Right;
-            if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceDown)) held |= Directions.Down;
-            if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp)) held |= Directions.Up;
         }
         sample.Held = held;
-        // The right mouse button held leans the device by the pointer's offset from the screen's middle.
-        float? lean = null;
-        if (RL.IsMouseButtonDown(MouseButton.Right))
-        {
-            float half = MathF.Max(1, RL.GetScreenWidth() / 2f);
-            lean = (m.X - half) / half;
-        }
         sample.Stick = stick;
-        sample.Acceleration = tilt.Update(keys, stick, lean, realDt);
+        tilt.Ramp.Sensitivity = p.TiltSensitivity;
+        tilt.Ramp.Invert = p.InvertTilt;
+        // The right mouse button held leans the device by the pointer's offset from the window's middle.
+        Vector2? lean = RL.IsMouseButtonDown(MouseButton.Right) ? m : null;
+        sample.Acceleration = tilt.Update(keys, stick, lean, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), realDt);
+        HeldKeys(sample);
+    }
+
+    static readonly (KeyboardKey Raylib, KeyboardKey Keypad, Key Game)[] Digits =
+    [
+        (KeyboardKey.One, KeyboardKey.Kp1, Key.Digit1), (KeyboardKey.Two, KeyboardKey.Kp2, Key.Digit2), (KeyboardKey.Three, KeyboardKey.Kp3, Key.Digit3),
+        (KeyboardKey.Four, KeyboardKey.Kp4, Key.Digit4), (KeyboardKey.Five, KeyboardKey.Kp5, Key.Digit5), (KeyboardKey.Six, KeyboardKey.Kp6, Key.Digit6),
+        (KeyboardKey.Seven, KeyboardKey.Kp7, Key.Digit7), (KeyboardKey.Eight, KeyboardKey.Kp8, Key.Digit8), (KeyboardKey.Nine, KeyboardKey.Kp9, Key.Digit9),
+    ];
+
+    // Number keys, Enter (or the controller's A) and the shoulder buttons, as held this frame.
+    static void HeldKeys(InputSample sample)
+    {
+        foreach (var (k, kp, game) in Digits)
+            if (RL.IsKeyDown(k) || RL.IsKeyDown(kp)) sample.HeldKeys.Add(game);
+        if (RL.IsKeyDown(KeyboardKey.Enter) || RL.IsKeyDown(KeyboardKey.KpEnter)) sample.HeldKeys.Add(Key.Enter);
+        if (!RL.IsGamepadAvailable(Pad)) return;
+        if (RL.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown)) sample.HeldKeys.Add(Key.Enter);
+        if (RL.IsGamepadButtonDown(Pad, GamepadButton.LeftTrigger1)) sample.HeldKeys.Add(Key.PreviousItem);
+        if (RL.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger1)) sample.HeldKeys.Add(Key.NextItem);
+    }
+
+    // One direction from its arrow key, the player's key and the d-pad, through "hold to toggle".
+    bool Direction(int index, KeyboardKey arrow, BindableAction action, GamepadButton dpad, bool pad)
+    {
+        bool down = RL.IsKeyDown(arrow) || RL.IsKeyDown((KeyboardKey)Preferences.KeyFor(action)) || (pad && RL.IsGamepadButtonDown(Pad, dpad));
+        return directionToggles[index].Update(down, Preferences.HoldToToggle);
+    }
+
+    // "Hold to toggle" for the mouse: a press off the interface holds finger 0 down (following the
+    // pointer) until the next press, which lets go; presses on the interface stay plain clicks.
+    bool Toggled(bool down, Vector2 at)
+    {
+        if (!Preferences.HoldToToggle) { mouseLatched = mouseSuppressed = false; mouseWasDown = down; return down; }
+        bool pressed = down && !mouseWasDown;
+        mouseWasDown = down;
+        if (pressed)
+        {
+            if (mouseLatched) { mouseLatched = false; mouseSuppressed = true; }
+            else if (OverInterface == null || !OverInterface(at)) mouseLatched = true;
+        }
+        if (mouseLatched) return true;
+        if (mouseSuppressed) { if (!down) mouseSuppressed = false; return false; }
+        return down;
     }
 
     void PadKeys()
@@ -198,11 +258,11 @@ public sealed class DeviceInput : IInputSource
         if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceLeft)) Queue(Key.Left);
         if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceRight)) Queue(Key.Right);
         if (RL.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown)) Queue(Key.Enter);
+        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.LeftTrigger1)) Queue(Key.PreviousItem);
+        if (RL.IsGamepadButtonPressed(Pad, GamepadButton.RightTrigger1)) Queue(Key.NextItem);
         if (RL.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight) || RL.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight))
             Queue(Key.Escape);
     }
-
-    static bool IsHeld(KeyboardKey a, KeyboardKey b) => RL.IsKeyDown(a) || RL.IsKeyDown(b);
 
     static float Axis(Directions held, Directions negative, Directions positive) =>
         ((held & positive) != 0 ? 1f : 0f) - ((held & negative) != 0 ? 1f : 0f);

@@ -10,27 +10,61 @@ namespace Ovenquest.Platform.Raylib;
 /// (fc-match, started directly, never through a shell) or a few well-known paths, else Raylib's
 /// built-in font. Glyphs are rasterised once at a large size and scaled down with mipmaps.
 /// </summary>
+/// <remarks>
+/// Finding and rasterising the fonts needs no window, so <see cref="Prepare"/> does it on another
+/// thread while the window opens; the window's thread then only hands the atlases to the graphics card.
+/// </remarks>
 internal sealed class FontLibrary : IDisposable
 {
     const int BaseSize = 96;
     const int LookupSize = 0x2800;
+    const int Padding = 4;
     readonly bool ownsFonts;
 
-    public FontLibrary(Log log)
+    /// <summary>A face rasterised off the window's thread: glyphs, their boxes and the atlas with its mipmaps.</summary>
+    internal sealed unsafe class Rasterised
     {
+        public string Path = "";
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+        public int Count;
+    }
+
+    /// <summary>The faces made ready for the window, and what to say about them in the log.</summary>
+    internal sealed class Prepared
+    {
+        public Rasterised? Regular, Bold;
+        public readonly List<string> Notes = new();
+    }
+
+    /// <summary>Finds and rasterises the two faces; runs on any thread (needs no window).</summary>
+    public static Prepared Prepare()
+    {
+        var prepared = new Prepared();
         var codepoints = Codepoints();
-        var regularPath = Find("sans-serif", log);
-        var boldPath = Find("sans-serif:bold", log) ?? regularPath;
-        if (regularPath != null)
+        var regularPath = Find("sans-serif", prepared.Notes);
+        var boldPath = Find("sans-serif:bold", prepared.Notes) ?? regularPath;
+        if (regularPath == null) return prepared;
+        prepared.Regular = Rasterise(regularPath, codepoints);
+        prepared.Bold = boldPath == regularPath ? prepared.Regular : Rasterise(boldPath!, codepoints);
+        if (prepared.Bold == null) prepared.Bold = prepared.Regular;
+        return prepared;
+    }
+
+    public FontLibrary(Log log, Prepared prepared)
+    {
+        foreach (var note in prepared.Notes) log.Line(note);
+        if (prepared.Regular != null)
         {
-            Regular = new FontFace(Load(regularPath, codepoints), codepoints);
-            Bold = boldPath == regularPath ? Regular : new FontFace(Load(boldPath!, codepoints), codepoints);
+            Regular = new FontFace(Upload(prepared.Regular));
+            Bold = ReferenceEquals(prepared.Bold, prepared.Regular) ? Regular : new FontFace(Upload(prepared.Bold!));
             ownsFonts = true;
-            log.Line("interface font: " + Path.GetFileName(regularPath) + ", " + Path.GetFileName(boldPath));
+            log.Line("interface font: " + Path.GetFileName(prepared.Regular.Path) + ", " + Path.GetFileName(prepared.Bold!.Path));
         }
         else
         {
-            Regular = Bold = new FontFace(RL.GetFontDefault(), null);
+            Regular = Bold = new FontFace(RL.GetFontDefault());
             log.Line("interface font: built-in (no TrueType font found)");
         }
     }
@@ -38,10 +72,36 @@ internal sealed class FontLibrary : IDisposable
     public FontFace Regular { get; }
     public FontFace Bold { get; }
 
-    static Font Load(string path, int[] codepoints)
+    static unsafe Rasterised? Rasterise(string path, int[] codepoints)
     {
-        var font = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        RL.GenTextureMipmaps(ref font.Texture);
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var face = new Rasterised { Path = path, Count = codepoints.Length };
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            face.Glyphs = RL.LoadFontData(d, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (face.Glyphs == null) return null;
+        Rectangle* recs = null;
+        face.Atlas = RL.GenImageFontAtlas(face.Glyphs, &recs, face.Count, BaseSize, Padding, 0);
+        face.Recs = recs;
+        RL.ImageMipmaps(ref face.Atlas);
+        return face;
+    }
+
+    // On the window's thread: the atlas goes to the graphics card, and the face is a font Raylib can draw.
+    static unsafe Font Upload(Rasterised face)
+    {
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = face.Count,
+            GlyphPadding = Padding,
+            Texture = RL.LoadTextureFromImage(face.Atlas),
+            Recs = face.Recs,
+            Glyphs = face.Glyphs,
+        };
+        RL.UnloadImage(face.Atlas);
         RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
@@ -57,7 +117,7 @@ internal sealed class FontLibrary : IDisposable
         return list.ToArray();
     }
 
-    static string? Find(string pattern, Log log)
+    static string? Find(string pattern, List<string> notes)
     {
         try
         {
@@ -75,7 +135,7 @@ internal sealed class FontLibrary : IDisposable
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Line("fontconfig unavailable: " + e.Message);
+            notes.Add("fontconfig unavailable: " + e.Message);
         }
         bool bold = pattern.EndsWith(":bold", StringComparison.Ordinal);
         string[] known = bold
@@ -103,7 +163,7 @@ internal sealed class FontLibrary : IDisposable
         readonly float[] advance;
         readonly int fallback;
 
-        public FontFace(Font font, int[]? codepoints)
+        public FontFace(Font font)
         {
             Font = font;
             advance = new float[font.GlyphCount];

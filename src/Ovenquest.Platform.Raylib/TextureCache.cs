@@ -4,7 +4,11 @@ using RL = Raylib_cs.Raylib;
 
 namespace Ovenquest.Platform.Raylib;
 
-/// <summary>Pictures made in code, uploaded once as textures and kept for the run (they are few and small).</summary>
+/// <summary>
+/// Pictures made in code, uploaded once as textures and kept for the run (they are few and small).
+/// Their mipmaps are made on the processor and uploaded with them: a software renderer takes far
+/// longer to make them itself (a tenth of a second for the first one).
+/// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     readonly Dictionary<Picture, Texture2D> textures = new();
@@ -14,10 +18,12 @@ internal sealed unsafe class TextureCache : IDisposable
         if (textures.TryGetValue(p, out var tex)) return tex;
         fixed (byte* px = p.Rgba)
         {
-            var image = new Raylib_cs.Image { Data = px, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var source = new Raylib_cs.Image { Data = px, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = RL.ImageCopy(source);
+            RL.ImageMipmaps(ref image);
             tex = RL.LoadTextureFromImage(image);
+            RL.UnloadImage(image);
         }
-        RL.GenTextureMipmaps(ref tex);
         RL.SetTextureFilter(tex, TextureFilter.Trilinear);
         textures[p] = tex;
         return tex;

@@ -24,9 +24,9 @@ internal sealed unsafe class UiRenderer : IDisposable
     int screenW, screenH;
     float scale;
 
-    public UiRenderer(Log log, TextureCache textures)
+    public UiRenderer(Log log, TextureCache textures, FontLibrary.Prepared fonts)
     {
-        fonts = new FontLibrary(log);
+        this.fonts = new FontLibrary(log, fonts);
         this.textures = textures;
     }
 

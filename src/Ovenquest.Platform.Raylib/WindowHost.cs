@@ -12,9 +12,15 @@ namespace Ovenquest.Platform.Raylib;
 /// Runs the game in a desktop window: a resizable 1280 x 720 window with the game's title (or borderless
 /// fullscreen, toggled with F11 or Alt+Enter and remembered), paced at the clock's target frame rate.
 /// Each frame it ticks the engine with the measured frame time, then draws the world from the main
-/// camera and the canvases over it. Escape goes to the game; only the window's close button (or the
-/// game quitting, or a frame count running out) ends the run.
+/// camera and the canvases over it. Escape goes to the game; only the window's close request (the
+/// title bar's close button, Alt+F4; or the game quitting, or a frame count running out) ends the run.
+/// While the game asks the screen never to sleep, the desktop's screen saver is held off
+/// (<see cref="ScreenSaver"/>), until the window closes.
 /// </summary>
+/// <remarks>
+/// Raylib reports the close request for one event poll only: each poll clears it again. The host polls
+/// several times while it waits for the next frame, so it latches the request after every poll.
+/// </remarks>
 public sealed class WindowHost
 {
     static readonly Raylib_cs.Color Background = new(0xFF, 0xF4, 0xE0, 0xFF);
@@ -57,15 +63,27 @@ public sealed class WindowHost
     /// </summary>
     public int Run(int startSceneBuildIndex)
     {
-        var settings = new WindowSettings(options.DataDir, log);
+        var settings = new WindowSettings(options.SettingsDir, log);
         if (options.Fullscreen is bool fs) settings.Fullscreen = fs;
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The fonts and the first scene need no window: they are made while it opens (the scene is
+        // built at the size asked for; the first frame measures the window), and the window's own
+        // thread takes them over before the first frame.
+        var fonts = Task.Run(FontLibrary.Prepare);
+        Engine.Input.ScreenWidth = Math.Max(320, options.Width);
+        Engine.Input.ScreenHeight = Math.Max(180, options.Height);
+        var starting = Task.Run(() =>
+        {
+            EngineContext.Current = Engine;
+            Engine.Start(startSceneBuildIndex);
+        });
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), options.Title);
         if (!RL.IsWindowReady())
         {
             log.Error("the window could not be opened");
+            starting.Wait();
             return 1;
         }
         RL.SetExitKey(KeyboardKey.Null);
@@ -75,25 +93,32 @@ public sealed class WindowHost
         log.Line("window: " + RL.GetScreenWidth() + "x" + RL.GetScreenHeight() + (settings.Fullscreen ? " fullscreen" : ""));
 
         var textures = new TextureCache();
-        var ui = new UiRenderer(log, textures);
+        var ui = new UiRenderer(log, textures, fonts.GetAwaiter().GetResult());
         var world = new SceneRenderer(textures);
+        starting.GetAwaiter().GetResult();
         // Sound plays through the card when there is one; muted or without a device the game is the same, silent.
         var sound = new RaylibAudioBackend(log);
-        Engine.Audio.Muted = options.Mute;
-        if (!options.Mute) sound.Open(Engine.Audio);
+        // --mute silences the run whatever the player's options say; otherwise their mute stands.
+        if (options.Mute) Engine.Audio.Muted = true;
+        else sound.Open(Engine.Audio);
         audioOut = sound;
+        var screenSaver = new ScreenSaver(log);
         try
         {
             if (!options.KeepInputSource) Engine.Input.Source = Devices;
+            Devices.Preferences = Engine.Input.Preferences;
+            Devices.OverInterface = Engine.Interface.IsOverInterface;
+            Engine.Services.App.Fullscreen = settings.Fullscreen;
             UpdateScreenSize();
             EngineContext.Current = Engine;
-            Engine.Start(startSceneBuildIndex);
             if (Engine.Scene == null) return 1;
-            Loop(ui, world, settings);
+            Loop(ui, world, settings, screenSaver);
             return 0;
         }
         finally
         {
+            // The screen may sleep again once the game has quit.
+            screenSaver.Dispose();
             settings.Save();
             sound.Close();
             audioOut = null;
@@ -101,12 +126,25 @@ public sealed class WindowHost
             ui.Dispose();
             textures.Dispose();
             RL.CloseWindow();
+            log.Line("window: closed after " + Frames + " frames");
         }
     }
 
     IAudioBackend? audioOut;
+    bool closeRequested;
 
-    void Loop(UiRenderer ui, SceneRenderer world, WindowSettings settings)
+    /// <summary>True once the window was asked to close (its close button, Alt+F4, the window manager).</summary>
+    public bool CloseRequested => closeRequested;
+
+    // Raylib clears its close flag at every event poll: take it after each one.
+    void TakeCloseRequest()
+    {
+        if (closeRequested || !RL.WindowShouldClose()) return;
+        closeRequested = true;
+        log.Line("window: close requested");
+    }
+
+    void Loop(UiRenderer ui, SceneRenderer world, WindowSettings settings, ScreenSaver screenSaver)
     {
         // Raylib does not wait in EndDrawing (target 0): the host paces the frames itself and polls
         // the devices while it waits, so no quick click or key tap falls between two frames.
@@ -117,14 +155,18 @@ public sealed class WindowHost
         bool first = true;
         while (true)
         {
-            bool closing = RL.WindowShouldClose() || Engine.Services.App.QuitRequested;
+            TakeCloseRequest();
+            bool closing = closeRequested || Engine.Services.App.QuitRequested;
             bool last = options.Frames is long n && Frames + 1 >= n;
             if (closing && options.ScreenshotPath == null) break;
 
-            if (Devices.TakeFullscreenToggle())
+            // F11 or Alt+Enter, or the game's options: the window follows, and the choice is kept.
+            var app = Engine.Services.App;
+            if (Devices.TakeFullscreenToggle()) app.Fullscreen = !settings.Fullscreen;
+            if (app.Fullscreen != settings.Fullscreen)
             {
                 RL.ToggleBorderlessWindowed();
-                settings.Fullscreen = !settings.Fullscreen;
+                settings.Fullscreen = app.Fullscreen;
                 settings.Save();
             }
             UpdateScreenSize();
@@ -141,6 +183,8 @@ public sealed class WindowHost
                 audioOut?.Update();
             }
             if (Engine.Input.Source != Devices) Devices.Forget();
+            // What the game asks of the screen (the start-up scene asks it never to sleep).
+            screenSaver.Hold(Engine.Services.App.ScreenNeverSleeps);
             LastTickMilliseconds = watch.Elapsed.TotalMilliseconds;
 
             watch.Restart();
@@ -155,6 +199,9 @@ public sealed class WindowHost
             watch.Restart();
             RL.EndDrawing();
             LastPresentMilliseconds = watch.Elapsed.TotalMilliseconds;
+            if (Frames == 0) log.Line("window: first frame after " + SinceStart() + " ms");
+            // EndDrawing polled the events.
+            TakeCloseRequest();
             Devices.Gather();
             Frames++;
             FrameDone?.Invoke(this);
@@ -169,6 +216,13 @@ public sealed class WindowHost
         }
     }
 
+    // Milliseconds since the process started (for the first frame's line; -1 when unknown).
+    static long SinceStart()
+    {
+        try { return (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException) { return -1; }
+    }
+
     int FrameRate => Math.Max(1, Engine.Clock.TargetFrameRate);
 
     void WaitForNextFrame(Stopwatch clock, double until)
@@ -180,6 +234,8 @@ public sealed class WindowHost
             if (left > 0.002) Thread.Sleep(1);
             else Thread.SpinWait(200);
             RL.PollInputEvents();
+            TakeCloseRequest();
+            if (closeRequested) return;
             Devices.Gather();
         }
     }

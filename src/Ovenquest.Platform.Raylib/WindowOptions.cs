@@ -18,8 +18,8 @@ public sealed class WindowOptions
     /// <summary>Frames to run before ending (null: until the window is closed or the game quits).</summary>
     public long? Frames;
 
-    /// <summary>Folder for window.json (null: the fullscreen choice is not remembered).</summary>
-    public string? DataDir;
+    /// <summary>Folder for window.json, the configuration folder (null: the fullscreen choice is not remembered).</summary>
+    public string? SettingsDir;
 
     /// <summary>No sound (for the audio backend; the window itself makes none).</summary>
     public bool Mute;

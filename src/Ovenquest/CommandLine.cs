@@ -5,10 +5,10 @@ namespace Ovenquest;
 /// <summary>The options the game understands; parsed by hand, since there are few and they are simple.</summary>
 sealed class CommandLine
 {
-    public bool Headless, Help, Version, Fullscreen, Windowed, Mute, Autoplay, Development;
+    public bool Headless, Help, Version, Fullscreen, Windowed, Mute, Autoplay, Kiosk, Development, QuitAfterResult;
     public long? Frames;
     public int? Scene, Width, Height;
-    public string? DataDir, Settings, Screenshot;
+    public string? DataDir, ConfigDir, Settings, Screenshot, Record, Replay;
 
     public const string Usage = """
         Ovenquest: six short physics levels from Quorvel's kitchen.
@@ -19,6 +19,7 @@ sealed class CommandLine
           --frames N          stop after N frames
           --scene INDEX       start at this build index (0 start-up, 1 story, 2 level select, 3-8 levels)
           --data-dir DIR      where progress, logs and analytics live (default: the XDG data folder)
+          --config-dir DIR    where the options and the window's choices live (default: the XDG config folder)
           --settings FILE     deployment settings (default: settings.json beside the program)
           --fullscreen        start in borderless fullscreen
           --windowed          start in a window
@@ -26,7 +27,14 @@ sealed class CommandLine
           --height N          window height in pixels (default 720)
           --screenshot FILE   write a PNG of the last frame drawn (with --frames)
           --mute              no sound
-          --autoplay          a pilot plays the Racer (level 1) to the finish
+          --autoplay          the game plays itself: from the scene it starts in, through every level
+                              with a pilot, to the sign-up card after the last level
+          --kiosk             attract mode: after a minute without input on the title or the level
+                              select, the pilots play a demo until a key is pressed
+          --record FILE       record the run (input, frame times, the services' answers) into FILE
+          --replay FILE       play FILE back: the recorded run again, from its own start; without
+                              --data-dir it plays in a "replay" folder inside the data folder
+          --quit-after-result quit once a level's result screen is up (for scripted runs)
           --development       draw development lines
           --version           print the version and exit
           --help              print this text and exit
@@ -40,9 +48,10 @@ sealed class CommandLine
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
+            // An option's value; another option in its place (--data-dir --headless) is no value.
             string? Next()
             {
-                if (i + 1 < args.Length) return args[++i];
+                if (i + 1 < args.Length && !LooksLikeOption(args[i + 1])) return args[++i];
                 return null;
             }
             switch (a)
@@ -54,7 +63,9 @@ sealed class CommandLine
                 case "--windowed": c.Windowed = true; break;
                 case "--mute": c.Mute = true; break;
                 case "--autoplay": c.Autoplay = true; break;
+                case "--kiosk": c.Kiosk = true; break;
                 case "--development": c.Development = true; break;
+                case "--quit-after-result": c.QuitAfterResult = true; break;
                 case "--frames":
                     if (!long.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f < 0) { error = "--frames needs a whole number of frames"; return null; }
                     c.Frames = f; break;
@@ -69,8 +80,14 @@ sealed class CommandLine
                     c.Height = h; break;
                 case "--data-dir":
                     c.DataDir = Next(); if (string.IsNullOrWhiteSpace(c.DataDir)) { error = "--data-dir needs a folder"; return null; } break;
+                case "--config-dir":
+                    c.ConfigDir = Next(); if (string.IsNullOrWhiteSpace(c.ConfigDir)) { error = "--config-dir needs a folder"; return null; } break;
                 case "--settings":
                     c.Settings = Next(); if (string.IsNullOrWhiteSpace(c.Settings)) { error = "--settings needs a file"; return null; } break;
+                case "--record":
+                    c.Record = Next(); if (string.IsNullOrWhiteSpace(c.Record)) { error = "--record needs a file"; return null; } break;
+                case "--replay":
+                    c.Replay = Next(); if (string.IsNullOrWhiteSpace(c.Replay)) { error = "--replay needs a file"; return null; } break;
                 case "--screenshot":
                     c.Screenshot = Next(); if (string.IsNullOrWhiteSpace(c.Screenshot)) { error = "--screenshot needs a file"; return null; } break;
                 default:
@@ -78,6 +95,17 @@ sealed class CommandLine
             }
         }
         if (c.Fullscreen && c.Windowed) { error = "--fullscreen and --windowed exclude each other"; return null; }
+        if (c.Replay != null)
+        {
+            string? other = c.Record != null ? "--record" : c.Autoplay ? "--autoplay" : c.Kiosk ? "--kiosk" : c.Scene != null ? "--scene" : null;
+            if (other != null) { error = "--replay plays the recording alone, from where it started; leave out " + other; return null; }
+        }
+        if (c.Record != null && c.Kiosk) { error = "--record and --kiosk exclude each other (a demo is not a run to record)"; return null; }
+        if (c.Kiosk && c.Autoplay) { error = "--kiosk and --autoplay exclude each other (the kiosk's demo is the pilots' own play)"; return null; }
         return c;
     }
+
+    // "-" alone may name standard input one day; "-x" and "--x" are options. A file that really
+    // starts with a dash is written ./-name.
+    static bool LooksLikeOption(string value) => value.Length > 1 && value[0] == '-' && !char.IsDigit(value[1]);
 }

@@ -3,6 +3,7 @@ using Ovenquest.Game.Session;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Raylib;
+using Ovenquest.Platform.Recording;
 using Ovenquest.Platform.Services;
 
 namespace Ovenquest;
@@ -13,73 +14,122 @@ static class Program
     static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
-        if (options == null)
-        {
-            Console.Error.WriteLine("Ovenquest: " + error);
-            Console.Error.WriteLine("Try --help.");
-            return 2;
-        }
+        if (options == null) return Refuse(error!);
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         string version = InstalledVersion();
         if (options.Version) { Console.WriteLine("Ovenquest " + version); return 0; }
+        if (options.Scene is int scene && !Scenes.Catalog(new GameOptions()).Contains(scene))
+            return Refuse("--scene " + scene + ": there is no scene at that build index");
+        if (options.DataDir != null && File.Exists(options.DataDir))
+            return Refuse("--data-dir " + options.DataDir + " is a file, not a folder");
 
+        Recording? replay = null;
+        if (options.Replay != null && (replay = RunFiles.LoadReplay(options.Replay, version, out error)) == null) return Refuse(error!);
+        if (replay != null && !Scenes.Catalog(new GameOptions()).Contains(replay.StartScene))
+            return Refuse("--replay " + options.Replay + ": it starts in scene " + replay.StartScene + ", which this game does not have");
         string dataDir = DataFolder.Resolve(options.DataDir, out var dataNote);
+        if (replay != null) dataDir = RunFiles.ReplayFolder(options.DataDir, dataDir);
+        string configDir = DataFolder.ResolveConfig(options.ConfigDir, out var configNote);
+        using var recordFile = options.Record == null ? null : RunFiles.OpenRecord(options.Record, out error);
+        if (options.Record != null && recordFile == null) return Refuse(error!);
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         using var fileSink = new FileLogSink(Path.Combine(dataDir, "ovenquest.log"));
         log.AddSink(fileSink);
         if (dataNote != null) log.Warning(dataNote);
-        log.Line("Ovenquest " + version + " starting; data in " + dataDir);
+        if (configNote != null) log.Warning(configNote);
+        log.Line("Ovenquest " + version + " starting; data in " + dataDir + ", options in " + configDir);
 
         var game = new GameOptions
         {
             Deployment = DeploymentSettings.Load(options.Settings, AppContext.BaseDirectory, log),
             Autoplay = options.Autoplay,
+            Kiosk = options.Kiosk,
             Development = options.Development,
         };
         using var session = new GameSession(new SessionSetup
         {
             DataDir = dataDir,
+            OptionsPath = Path.Combine(configDir, "options.json"),
             Log = log,
             FetchRemoteSettings = true,
             Version = version,
             UrlOpener = options.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(log),
             Options = game,
+            RecordTo = recordFile,
+            Replay = replay,
         });
-        var engine = session.Engine;
-        int start = options.Scene ?? Scenes.Startup;
-        if (!engine.Scenes.HasScene(start))
-        {
-            log.Error("no scene at build index " + start + "; starting at the start-up scene");
-            start = Scenes.Startup;
-        }
-        return options.Headless ? RunHeadless(engine, start, options) : RunWindow(engine, start, options, dataDir);
+        if (recordFile != null) log.Line("recording the run to " + options.Record);
+        if (replay != null) log.Line("replaying " + options.Replay + ": " + replay.Frames.Count + " frames from scene " + replay.StartScene);
+        int start = replay?.StartScene ?? options.Scene ?? Scenes.Startup;
+        int code = options.Headless ? RunHeadless(session, start, options) : RunWindow(session, start, options, configDir);
+        session.FinishRecording();
+        if (recordFile != null) log.Line("recorded the run to " + options.Record);
+        return code;
     }
 
-    static int RunHeadless(Engine engine, int start, CommandLine options)
+    // A command line the game cannot follow: say why, exit 2 like every bad option.
+    static int Refuse(string why)
     {
+        Console.Error.WriteLine("Ovenquest: " + why);
+        Console.Error.WriteLine("Try --help.");
+        return 2;
+    }
+
+    // With nobody at the keys, a headless run that the game pilot plays ends where the pilot stops,
+    // and a replay where its recording ends.
+    static int RunHeadless(GameSession session, int start, CommandLine options)
+    {
+        var engine = session.Engine;
         var host = new HeadlessHost(engine);
         host.Start(start);
-        host.Run(options.Frames ?? long.MaxValue);
+        var pilot = session.Pilot;
+        var replay = session.Replay;
+        host.RunUntil(() => pilot is { Stopped: true } || replay is { Ended: true } || (options.QuitAfterResult && ResultUp), options.Frames ?? long.MaxValue);
+        if (replay is { Ended: true }) engine.Services.Log.Line("replay: the recording ends after " + replay.FramesPlayed + " frames");
         engine.Services.Log.Line("headless run ended after " + host.Frames + " frames");
         return 0;
     }
 
-    static int RunWindow(Engine engine, int start, CommandLine options, string dataDir)
+    static int RunWindow(GameSession session, int start, CommandLine options, string configDir)
     {
+        var engine = session.Engine;
+        var replay = session.Replay;
+        // A replay opens at the screen it was recorded on: the game's hit tests and halves are in its pixels.
+        var screen = replay is { Recording.Frames.Count: > 0 } ? replay.Recording.Frames[0] : null;
         var window = new WindowOptions
         {
             Title = Game.GameWindow.Title,
-            Width = options.Width ?? 1280,
-            Height = options.Height ?? 720,
+            Width = options.Width ?? screen?.ScreenWidth ?? 1280,
+            Height = options.Height ?? screen?.ScreenHeight ?? 720,
             Fullscreen = options.Fullscreen ? true : options.Windowed ? false : null,
             ScreenshotPath = options.Screenshot,
             Frames = options.Frames,
-            DataDir = dataDir,
+            SettingsDir = configDir,
             Mute = options.Mute,
+            KeepInputSource = replay != null,
         };
-        return new WindowHost(engine, window).Run(start);
+        var host = new WindowHost(engine, window);
+        bool quitting = false;
+        if (options.QuitAfterResult)
+            host.FrameDone += _ =>
+            {
+                if (quitting || !ResultUp) return;
+                quitting = true;
+                engine.Services.App.Quit();
+            };
+        if (replay != null)
+            host.FrameDone += h =>
+            {
+                if (!replay.Ended || h.Engine.Input.Source != replay) return;
+                h.Engine.Input.Source = h.Devices;
+                h.Engine.Services.Log.Line("replay: the recording ends after " + replay.FramesPlayed + " frames; the game is yours");
+            };
+        return host.Run(start);
     }
+
+    // A level is over and its result screen takes presses.
+    static bool ResultUp => Game.Shell.ScoreCanvasManager.instance is { buttonsEnabled: true };
 
     static string InstalledVersion()
     {

@@ -9,14 +9,26 @@ namespace Ovenquest.WindowSmoke;
 /// <summary>
 /// Plays the level kit's test level in the window with the mouse and keys, to one of its screens:
 /// "tutorial" (the card), "pause" (the menu, opened with the pause button), "result" (after a short run),
-/// "keys" (Esc pauses, Esc resumes, then the result screen's restart pressed by mouse).
+/// "keys" (Esc pauses, Esc resumes, then the result screen's restart pressed by mouse); or "devices":
+/// the real keyboard plays it (the smoke script sends the keys), F9 finishes the run, and every move
+/// of the focus is printed ("focus: Pause Resume").
 /// </summary>
 internal static class KitTour
 {
+    static string? lastFocus = "";
+
     public static void Drive(WindowHost host, ScriptedInput pilot, string shot)
     {
         var engine = host.Engine;
         long f = host.Frames;
+        if (shot == "devices")
+        {
+            var name = engine.Interface.Selected?.GameObject.Name;
+            if (name != lastFocus) Console.WriteLine("focus: " + (name ?? "none"));
+            lastFocus = name;
+            if (engine.Input.LastKeyPressed == KeyCode.F9) KitLevelManager.instance?.finish();
+            return;
+        }
         if (f == 1) engine.Input.Source = pilot;
         Vector2 At(string name)
         {

@@ -12,14 +12,15 @@ namespace Ovenquest.WindowSmoke;
 /// Opens the window host on a test scene. Options: --frames N, --screenshot FILE, --data DIR,
 /// --fullscreen / --windowed, --size WxH, --scene N (0 the interface sampler, 1 the 3D kitchen), --paused (the kitchen in the paused look),
 /// --script (fills the form through scripted fingers and keys, as a player would), --measure (prints
-/// draw time and bytes allocated per steady-state frame).
+/// draw time and bytes allocated per steady-state frame), --screensaver (checks that the desktop's
+/// screen saver is held off exactly while the game asks).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         var options = new WindowOptions { Title = Ovenquest.Game.GameWindow.Title, Icon = SamplerScene.PizzaPicture(64) };
-        bool script = false, measure = false;
+        bool script = false, measure = false, screenSaver = false;
         string? kitShot = null;
         int scene = 0;
         for (int i = 0; i < args.Length; i++)
@@ -28,7 +29,7 @@ public static class Program
             {
                 case "--frames": options.Frames = long.Parse(args[++i]); break;
                 case "--screenshot": options.ScreenshotPath = args[++i]; break;
-                case "--data": options.DataDir = args[++i]; break;
+                case "--data": options.SettingsDir = args[++i]; break;
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--windowed": options.Fullscreen = false; break;
                 case "--size":
@@ -40,6 +41,7 @@ public static class Program
                 case "--scene": scene = int.Parse(args[++i]); break;
                 case "--paused": WorldScene.Paused = true; break;
                 case "--kit": kitShot = args[++i]; break;
+                case "--screensaver": screenSaver = true; break;
                 default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
             }
         }
@@ -56,6 +58,8 @@ public static class Program
         engine.Clock.TargetFrameRate = 60;
         var host = new WindowHost(engine, options);
 
+        using var saverCheck = screenSaver ? ScreenSaverCheck.Open() : null;
+        if (screenSaver && saverCheck == null) return 1;
         var pilot = new ScriptedInput();
         var meter = new FrameMeter(measure ? (options.Frames ?? 600) / 2 : long.MaxValue);
         host.FrameDone += h =>
@@ -63,8 +67,10 @@ public static class Program
             if (script && refs != null) Drive(h, pilot, refs);
             if (kitShot != null) KitTour.Drive(h, pilot, kitShot);
             meter.Frame(h);
+            saverCheck?.Frame(h);
         };
         int code = host.Run(scene);
+        if (saverCheck != null && code == 0) code = saverCheck.Finish();
         if (measure) meter.Print();
         if (refs != null)
             Console.WriteLine("sampler: email=\"" + refs.Email.Text + "\" consent=" + refs.Consent.IsOn + " status=\"" + refs.Status.Content + "\"");

@@ -19,6 +19,12 @@ public static class CampaignClient
     /// <summary>Time-out of the registration sent at start-up.</summary>
     public static readonly TimeSpan StartupRegistrationTimeout = TimeSpan.FromSeconds(10);
 
+    /// <summary>
+    /// Time-out of an activation: a player watches the "sending" card meanwhile, so it is as short as
+    /// the start-up registration's, not the web client's 100 s.
+    /// </summary>
+    public static readonly TimeSpan ActivationTimeout = TimeSpan.FromSeconds(10);
+
     static readonly KeyValuePair<string, string>[] headers =
     {
         new("Content-Type", "application/json; charset=UTF-8"),

@@ -10,7 +10,7 @@ namespace Ovenquest.Game.Campaign;
 /// <summary>The controls of the sign-up cards that their owner binds to its handlers.</summary>
 public sealed class SignUpCardSet
 {
-    public required GameObject endCanvas, termsandconditionsPiece, confirmationCanvas, submitOkCanvas, submitErrorCanvas;
+    public required GameObject endCanvas, termsandconditionsPiece, confirmationCanvas, submitOkCanvas, submitErrorCanvas, sendingCanvas;
     public required Button endCanvasSubmit, endCanvasNotNow, termsButton, termsClose, rewardsLink, confirmYes, confirmNo;
     public required InputField emailField;
     public required Toggle consent;
@@ -22,6 +22,9 @@ public sealed class SignUpCardSet
 /// cover over the submit button), the confirmation card, the submission card (children 0 and 1
 /// images, child 1 the picture the order-now form replaces, child 4 the address) and the error card
 /// (children 0-2 the three messages). All start hidden; the owner binds the controls.
+/// At the end of the last level (<c>levelSelect</c> false) the sign-up card is "EndCanvas" and wears a
+/// ribbon for the win as its child 2, so its cover is child 3; its submission card is drawn at once,
+/// since that owner shows it without a fade.
 /// </summary>
 public static class SignUpCards
 {
@@ -30,23 +33,28 @@ public static class SignUpCards
     /// <summary>The cards; <paramref name="settings"/> says where the brand's pages are.</summary>
     public static SignUpCardSet Build(Scene scene, bool levelSelect, DeploymentSettings settings)
     {
-        var end = SignUp(scene, out var submit, out var notNow, out var terms, out var termsButton, out var termsClose, out var rewards, out var field, out var consent, out var emailText);
-        var confirm = Confirmation(scene, out var yes, out var no, out var confirmationText);
+        var end = SignUp(scene, levelSelect, out var submit, out var notNow, out var terms, out var termsButton, out var termsClose, out var rewards, out var field, out var consent, out var emailText);
+        var confirm = Confirmation(scene, levelSelect, out var yes, out var no, out var confirmationText);
         var ok = Submission(scene, levelSelect, settings, out var okText);
         var error = Error(scene, levelSelect);
+        var sending = Sending(scene);
         return new SignUpCardSet
         {
-            endCanvas = end, termsandconditionsPiece = terms, confirmationCanvas = confirm, submitOkCanvas = ok, submitErrorCanvas = error,
+            endCanvas = end, termsandconditionsPiece = terms, confirmationCanvas = confirm, submitOkCanvas = ok, submitErrorCanvas = error, sendingCanvas = sending,
             endCanvasSubmit = submit, endCanvasNotNow = notNow, termsButton = termsButton, termsClose = termsClose, rewardsLink = rewards,
             confirmYes = yes, confirmNo = no, emailField = field, consent = consent,
             emailText = emailText, confirmationText = confirmationText, submitOkText = okText,
         };
     }
 
-    static GameObject SignUp(Scene scene, out Button submit, out Button notNow, out GameObject terms, out Button termsButton, out Button termsClose,
+    // In a level the cards come over the kit's result screen and pause button, whose unseen buttons
+    // would otherwise take the taps meant for the cards; under the tutorial card and the white cover.
+    static int Order(bool levelSelect, int card) => (levelSelect ? 40 : 60) + card;
+
+    static GameObject SignUp(Scene scene, bool levelSelect, out Button submit, out Button notNow, out GameObject terms, out Button termsButton, out Button termsClose,
         out Button rewards, out InputField field, out Toggle consent, out Text emailText)
     {
-        var canvas = UiKit.Canvas(scene, "endCanvas", sortOrder: 40);
+        var canvas = UiKit.Canvas(scene, levelSelect ? "endCanvas" : "EndCanvas", sortOrder: Order(levelSelect, 0));
         var t = canvas.Transform;
         UiKit.Scrim(t, "Shade", Palette.Oven, 0.7f);
         var panel = UiKit.Panel(t, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(1240, 900), 48);
@@ -58,6 +66,8 @@ public static class SignUpCards
         var fieldImage = UiKit.Panel(p, "Email Field", Color.White, C, new Vector2(0, 50), new Vector2(900, 100), 24);
         field = fieldImage.GameObject.AddComponent<InputField>();
         field.CharacterLimit = 254;
+        // The card opens ready for typing.
+        field.FocusWhenShown = true;
         emailText = UiKit.Label(fieldImage.Transform, "Email Text", "", 42, Palette.Ink, C, new Vector2(0, 0), new Vector2(840, 80), align: TextAlign.Left);
         var placeholder = UiKit.Label(fieldImage.Transform, "Placeholder", "your@email.com", 42, Palette.Crust, C, new Vector2(0, 0), new Vector2(840, 80), align: TextAlign.Left);
         field.TextComponent = emailText;
@@ -67,19 +77,29 @@ public static class SignUpCards
         consent = box.GameObject.AddComponent<Toggle>();
         var tick = UiKit.Panel(box.Transform, "Tick", Palette.Basil, C, Vector2.Zero, new Vector2(44, 44), 10);
         consent.Checkmark = tick;
-        UiKit.Label(p, "Consent Label", "I agree to the terms and to hearing from Quorvel.", 34, Palette.Oven, C, new Vector2(40, -60), new Vector2(860, 60), align: TextAlign.Left);
+        // Clear of the box's focus ring.
+        UiKit.Label(p, "Consent Label", "I agree to the terms and to hearing from Quorvel.", 34, Palette.Oven, C, new Vector2(70, -60), new Vector2(830, 60), align: TextAlign.Left);
         termsButton = UiKit.Button(p, "Terms Button", "READ THE TERMS", Palette.Dough, Palette.Oven, C, new Vector2(-250, -160), new Vector2(400, 70), () => { });
         rewards = UiKit.Button(p, "Rewards Link", "WHAT IS QUORVEL REWARDS?", Palette.Dough, Palette.Oven, C, new Vector2(250, -160), new Vector2(520, 70), () => { });
         notNow = UiKit.Button(p, "Not Now Button", "NOT NOW", Palette.Dough, Palette.Oven, C, new Vector2(-240, -310), new Vector2(380, 110), () => { });
         submit = UiKit.Button(p, "Submit Button", "SIGN ME UP", Palette.Tomato, Palette.Cream, C, new Vector2(240, -310), new Vector2(380, 110), () => { });
 
-        // Child 2: the cover over the submit button while the form is incomplete.
+        if (!levelSelect) WinRibbon(t);
+        // Child 2 (3 after the win ribbon): the cover over the submit button while the form is incomplete.
         var cover = UiKit.Panel(t, "Submit Cover", Palette.Dough, C, new Vector2(240, -310), new Vector2(380, 110), 55);
         UiKit.Label(cover.Transform, "Submit Cover Label", "SIGN ME UP", 46, Palette.Crust, C, Vector2.Zero, new Vector2(380, 110), bold: true);
 
         terms = TermsPanel(t, out termsClose);
         Hide(canvas.GameObject);
         return canvas.GameObject;
+    }
+
+    // Across the top of the card: the game is won.
+    static void WinRibbon(Transform parent)
+    {
+        var ribbon = UiKit.Panel(parent, "Win Ribbon", Palette.Tomato, C, new Vector2(0, 470), new Vector2(900, 96), 48);
+        ribbon.CatchesTouches = false;
+        UiKit.Label(ribbon.Transform, "Win Ribbon Label", "ALL SIX ORDERS DELIVERED", 50, Palette.Cream, C, Vector2.Zero, new Vector2(880, 90), bold: true);
     }
 
     static GameObject TermsPanel(Transform parent, out Button close)
@@ -98,9 +118,9 @@ public static class SignUpCards
         return panel.GameObject;
     }
 
-    static GameObject Confirmation(Scene scene, out Button yes, out Button no, out Text address)
+    static GameObject Confirmation(Scene scene, bool levelSelect, out Button yes, out Button no, out Text address)
     {
-        var canvas = UiKit.Canvas(scene, "confirmationCanvas", sortOrder: 41);
+        var canvas = UiKit.Canvas(scene, "confirmationCanvas", sortOrder: Order(levelSelect, 1));
         var t = canvas.Transform;
         UiKit.Scrim(t, "Shade", Palette.Oven, 0.7f);
         var panel = UiKit.Panel(t, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(1100, 620), 48).Transform;
@@ -109,13 +129,27 @@ public static class SignUpCards
         address = UiKit.Label(panel, "Address", "", 46, Palette.Ink, C, new Vector2(0, 10), new Vector2(1040, 80), bold: true);
         no = UiKit.Button(panel, "No Button", "FIX IT", Palette.Dough, Palette.Oven, C, new Vector2(-220, -190), new Vector2(380, 110), () => { });
         yes = UiKit.Button(panel, "Yes Button", "SEND IT", Palette.Tomato, Palette.Cream, C, new Vector2(220, -190), new Vector2(380, 110), () => { });
+        yes.FocusWhenShown = true;
+        canvas.GameObject.SetActive(false);
+        return canvas.GameObject;
+    }
+
+    // Up while the activation is on its way, so the player sees that something happens.
+    static GameObject Sending(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "sendingCanvas", sortOrder: 41);
+        var t = canvas.Transform;
+        UiKit.Scrim(t, "Shade", Palette.Oven, 0.7f);
+        var panel = UiKit.Panel(t, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(900, 420), 48).Transform;
+        UiKit.Picture(panel, "Pizza", Icons.Pizza, C, new Vector2(0, 70), 150);
+        UiKit.Label(panel, "Heading", "SENDING YOUR ADDRESS...", 54, Palette.Tomato, C, new Vector2(0, -90), new Vector2(860, 80), bold: true);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }
 
     static GameObject Submission(Scene scene, bool levelSelect, DeploymentSettings settings, out Text address)
     {
-        var canvas = UiKit.Canvas(scene, "submitOkCanvas", sortOrder: 42);
+        var canvas = UiKit.Canvas(scene, "submitOkCanvas", sortOrder: Order(levelSelect, 2));
         var t = canvas.Transform;
         var sc = canvas.GameObject.AddComponent<SubmitCanvas>();
         sc.LevelSelect = levelSelect;
@@ -124,6 +158,7 @@ public static class SignUpCards
         var picture = UiKit.Picture(t, "Picture", Icons.Emoji, C, new Vector2(0, 210), 260);
         var heading = UiKit.Label(t, "Heading", "QUORVEL REWARDS", 60, Palette.Tomato, C, new Vector2(0, 20), new Vector2(1000, 80), bold: true);
         var done = UiKit.Button(t, "Close Button", "BACK TO THE GAME", Palette.Dough, Palette.Oven, C, new Vector2(-250, -300), new Vector2(460, 110), sc.clicked);
+        done.FocusWhenShown = true;
         address = UiKit.Label(t, "Address", "", 40, Palette.Ink, C, new Vector2(0, -80), new Vector2(1040, 70), bold: true);
         var order = UiKit.Button(t, "Order Button", "ORDER NOW", Palette.Tomato, Palette.Cream, C, new Vector2(250, -300), new Vector2(420, 110), sc.clickedGoToQuorvel);
         // The thanks line sits on the address, so the order-now form (which hides the address) drops it too.
@@ -131,9 +166,12 @@ public static class SignUpCards
         // In the order-now form the address is hidden and this line takes its place.
         var hungry = UiKit.Label(t, "Hungry", "Fancy the real thing? Order from Quorvel.", 40, Palette.Oven, C, new Vector2(0, -120), new Vector2(1000, 70));
         hungry.GameObject.AddComponent<ShownWhileHidden>().other = address.GameObject;
-        panel.Alpha = 0;
-        picture.Alpha = 0;
-        address.Alpha = 0;
+        if (levelSelect)
+        {
+            panel.Alpha = 0;
+            picture.Alpha = 0;
+            address.Alpha = 0;
+        }
         foreach (var g in new GameObject[] { heading.GameObject, done.GameObject, order.GameObject, thanks.GameObject, hungry.GameObject }) AlphaFollower.FollowAll(g, panel);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
@@ -141,7 +179,7 @@ public static class SignUpCards
 
     static GameObject Error(Scene scene, bool levelSelect)
     {
-        var canvas = UiKit.Canvas(scene, "submitErrorCanvas", sortOrder: 43);
+        var canvas = UiKit.Canvas(scene, "submitErrorCanvas", sortOrder: Order(levelSelect, 3));
         var t = canvas.Transform;
         var ec = canvas.GameObject.AddComponent<ErrorCanvas>();
         ec.LevelSelect = levelSelect;
@@ -158,7 +196,7 @@ public static class SignUpCards
         var p = panel.Transform;
         UiKit.Label(p, "Heading", heading, 60, Palette.Tomato, C, new Vector2(0, 190), new Vector2(1000, 80), bold: true);
         UiKit.Label(p, "Body", body, 38, Palette.Oven, C, new Vector2(0, 40), new Vector2(1000, 140));
-        UiKit.Button(p, "OK Button", "OK", Palette.Tomato, Palette.Cream, C, new Vector2(0, -190), new Vector2(320, 110), card.clicked);
+        UiKit.Button(p, "OK Button", "OK", Palette.Tomato, Palette.Cream, C, new Vector2(0, -190), new Vector2(320, 110), card.clicked).FocusWhenShown = true;
         AlphaFollower.FollowAll(panel.GameObject, panel);
         panel.GameObject.SetActive(false);
     }

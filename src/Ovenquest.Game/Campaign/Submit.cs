@@ -20,6 +20,8 @@ public sealed class Submit : Component
     /// <summary>True on the level select, false at the end of the last level (set in the scene).</summary>
     public bool LevelSelect = true;
     public bool activatedOnce;
+    /// <summary>Shown while an activation is on its way (set in the scene).</summary>
+    public GameObject? sendingCanvas;
 
     /// <summary>Where the campaign service is and the identifier multiplier (set by the scene's builder).</summary>
     public DeploymentSettings settings = DeploymentSettings.Defaults;
@@ -57,8 +59,10 @@ public sealed class Submit : Component
         record.completedAt = CampaignClient.CompletedAt(utcNow());
         string json = Json.Serialize(record);
         Log.Line(json);
-        using var request = CampaignClient.Send(Web, address, json, timeout: null);
-        yield return request;
+        using var request = CampaignClient.Send(Web, address, json, CampaignClient.ActivationTimeout);
+        sendingCanvas?.SetActive(true);
+        try { yield return request; }
+        finally { sendingCanvas?.SetActive(false); }
         CampaignClient.LogOutcome(Log, request, "Network error: ");
         switch (request.Result)
         {
@@ -89,7 +93,7 @@ public sealed class Submit : Component
         Log.Line(address);
         string json = Json.Serialize(record);
         Log.Line(json);
-        using var request = CampaignClient.Send(Web, address, json, timeout: null);
+        using var request = CampaignClient.Send(Web, address, json, CampaignClient.ActivationTimeout);
         yield return request;
         CampaignClient.LogOutcome(Log, request, "Network error: ");
     }

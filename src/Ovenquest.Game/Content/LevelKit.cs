@@ -15,6 +15,11 @@ public sealed class LevelKitOptions
     public required Picture TutorialPicture { get; init; }
     /// <summary>The tutorial card's line under the picture ("Hold left or right to steer").</summary>
     public required string TutorialHint { get; init; }
+    /// <summary>
+    /// The tutorial card's line with the keyboard's keys for it; "{Left}", "{Right}", "{Up}", "{Down}"
+    /// and "{Pause}" become the keys the player bound ("Keys: hold Left or Right (or {Left} or {Right})"). Null for none.
+    /// </summary>
+    public string? TutorialKeys { get; init; }
     /// <summary>The last level's result screen has no next-level button.</summary>
     public bool LastLevel { get; init; }
 }
@@ -26,7 +31,8 @@ public sealed record LevelKitParts(Timer_Canvas Clock, ScoreCanvasManager Score,
 /// <summary>
 /// Adds to a level scene everything the levels share, with the names and sibling layouts they rely
 /// on: the clock, the result screen, the pause button and menu, the tutorial card, the white screen,
-/// the loader, the sounds, the ending confetti and the keyboard for all of them. One look for all levels.
+/// the loader, the sounds, the ending confetti, the options screen (from the pause menu) and the keyboard
+/// for all of them. One look for all levels.
 /// </summary>
 public static class LevelKit
 {
@@ -46,7 +52,10 @@ public static class LevelKit
         var whiteScreen = whiteImage.GameObject.AddComponent<WhiteScreen>();
         var loader = Loader(scene);
         var confetti = Confetti(scene);
-        scene.Create("Level Keys").AddComponent<LevelKeys>();
+        menu.options = OptionsCard.Build(scene);
+        var keys = scene.Create("Level Keys");
+        keys.AddComponent<LevelKeys>().options = menu.options;
+        keys.AddComponent<LevelIntro>();
         return new LevelKitParts(clock, score, pause, menu, tutorial, whiteScreen, loader, sounds, confetti);
     }
 
@@ -100,13 +109,18 @@ public static class LevelKit
         float y = -230;
         var back = ResultButton(canvas, "Back Button", "MENU", lastLevel ? -160 : -300, y, Palette.Dough, Palette.Oven, manager.backtolevelSelect);
         var restart = ResultButton(canvas, "Restart Button", "AGAIN", lastLevel ? 160 : 0, y, Palette.Dough, Palette.Oven, manager.restartLevel);
-        if (!lastLevel) ResultButton(canvas, "Next Button", "NEXT", 300, y, Palette.Tomato, Palette.Cream, manager.nextLevel);
+        // The card's main button has the focus when it shows, so Enter goes on at once.
+        if (!lastLevel) ResultButton(canvas, "Next Button", "NEXT", 300, y, Palette.Tomato, Palette.Cream, manager.nextLevel).FocusWhenShown = true;
+        else back.FocusWhenShown = true;
         scene.Create("-", canvas);
         // The run's stars, as the light box shows them (the card hides the light box).
-        manager.resultStars = UiKit.Panel(canvas, "Result Stars", Color.White, C, new Vector2(0, -92), new Vector2(300, 150), 0);
+        // On the last level "Achievements" can be shown: the stars keep between it and the buttons.
+        manager.resultStars = lastLevel
+            ? UiKit.Panel(canvas, "Result Stars", Color.White, C, new Vector2(0, -128), new Vector2(190, 94), 0)
+            : UiKit.Panel(canvas, "Result Stars", Color.White, C, new Vector2(0, -92), new Vector2(300, 150), 0);
         manager.resultStars.CatchesTouches = false;
         foreach (var g in canvas.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;
-        _ = back; _ = restart;
+        _ = restart;
         return manager;
     }
 
@@ -143,6 +157,8 @@ public static class LevelKit
         image.Alpha = 0;
         Follow(b.GameObject.GetComponentInChildren<Text>()!, image);
         b.GameObject.AddComponent<FadeButton>();
+        // Esc is its key; the arrows steer, and the focus stays off it so no ring shows in play.
+        b.Navigable = false;
         var pause = b.GameObject.AddComponent<PauseButton>();
         b.Clicked += pause.press;
         return pause;
@@ -158,21 +174,23 @@ public static class LevelKit
         var panel = UiKit.Panel(canvas, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(760, 760), 48);
         panel.CatchesTouches = false;
         Follow(UiKit.Label(panel.Transform, "Heading", "PAUSED", 80, Palette.Tomato, C, new Vector2(0, 270), new Vector2(700, 100), bold: true), panel);
-        MenuButton(canvas, "Pause Resume", "RESUME", 100, Palette.Tomato, Palette.Cream, manager.resume);
-        MenuButton(canvas, "Pause Restart", "RESTART", -50, Palette.Dough, Palette.Oven, manager.restart);
-        MenuButton(canvas, "Pause Exit", "LEVELS", -200, Palette.Dough, Palette.Oven, manager.exitToMenu);
+        MenuButton(canvas, "Pause Resume", "RESUME", 130, Palette.Tomato, Palette.Cream, manager.resume).FocusWhenShown = true;
+        MenuButton(canvas, "Pause Options", "OPTIONS", 0, Palette.Dough, Palette.Oven, manager.openOptions);
+        MenuButton(canvas, "Pause Restart", "RESTART", -130, Palette.Dough, Palette.Oven, manager.restart);
+        MenuButton(canvas, "Pause Exit", "LEVELS", -260, Palette.Dough, Palette.Oven, manager.exitToMenu);
         scene.Create("-", canvas);
         foreach (var g in canvas.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;
         return manager;
     }
 
-    static void MenuButton(Transform parent, string name, string label, float y, Color fill, Color ink, Action onClick)
+    static Button MenuButton(Transform parent, string name, string label, float y, Color fill, Color ink, Action onClick)
     {
         var b = ResultButton(parent, name, label, 0, y, fill, ink, onClick);
-        b.GameObject.GetComponent<RectLayout>()!.SizeDelta = new Vector2(460, 120);
+        b.GameObject.GetComponent<RectLayout>()!.SizeDelta = new Vector2(460, 110);
         b.GameObject.GetComponentInChildren<Text>()!.Layout.Stretch();
         // Hidden menu buttons take no presses.
         b.GameObject.AddComponent<FadeButton>();
+        return b;
     }
 
     // 0 the overlay, 1 the empty star row (its children: one, two and three stars lit), 2 the instruction picture.
@@ -194,9 +212,18 @@ public static class LevelKit
         }
         var picture = UiKit.Picture(card.Transform, "Instructions", options.TutorialPicture, C, new Vector2(0, -20), 460);
         Follow(Shadowed(UiKit.Label(picture.Transform, "Hint", options.TutorialHint, 56, Palette.Cream, C, new Vector2(0, -300), new Vector2(1400, 80), bold: true)), picture);
-        Follow(Shadowed(UiKit.Label(picture.Transform, "Tap", "Tap to start", 36, Palette.Cheese, C, new Vector2(0, -380), new Vector2(800, 60))), picture);
+        if (options.TutorialKeys != null)
+            Follow(Shadowed(UiKit.Label(picture.Transform, "Keys", BoundKeys(options.TutorialKeys, scene.Engine.Input.Preferences), 40, Palette.Cream, C, new Vector2(0, -370), new Vector2(1600, 60))), picture);
+        Follow(Shadowed(UiKit.Label(picture.Transform, "Start", "Click or press Enter to start", 36, Palette.Cheese, C, new Vector2(0, options.TutorialKeys != null ? -440 : -380), new Vector2(900, 60))), picture);
         foreach (var g in card.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;
         return card.AddComponent<TutorialCanvas>();
+    }
+
+    static string BoundKeys(string text, Platform.Input.InputPreferences keys)
+    {
+        foreach (var action in Platform.Input.InputPreferences.Actions)
+            text = text.Replace("{" + action + "}", Platform.Input.KeyNames.Display(keys.KeyFor(action)), StringComparison.Ordinal);
+        return text;
     }
 
     /// <summary>The loading indicator in the lower right corner.</summary>

@@ -9,13 +9,18 @@ public static class UiKit
 {
     public static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    /// <summary>A canvas at the reference resolution.</summary>
+    /// <summary>
+    /// A canvas at the reference resolution, scaled so the whole 1920 x 1080 reference fits any window
+    /// (from 4:3 to ultra-wide): what sits at the centre stays whole, what is anchored to an edge or a
+    /// corner goes with the window's edge, and covers stretch over the whole window.
+    /// </summary>
     public static Canvas Canvas(Scene scene, string name, int sortOrder, Transform? parent = null)
     {
         var go = scene.Create(name, parent);
         go.AddComponent<RectLayout>().Stretch();
         var c = go.AddComponent<Canvas>();
         c.SortOrder = sortOrder;
+        c.ScaleMode = CanvasScaleMode.Expand;
         return c;
     }
 

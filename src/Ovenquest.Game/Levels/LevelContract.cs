@@ -1,4 +1,6 @@
+using Ovenquest.Game.Levels.Balloon;
 using Ovenquest.Game.Levels.Catapult;
+using Ovenquest.Game.Levels.Marble;
 using Ovenquest.Game.Levels.Pachinko;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Levels.SeeSaw;
@@ -40,12 +42,19 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
             Sounds = RacerSounds.Recipes,
             Shots = RacerShots.All,
         },
-        new(LevelSelection.Balloon, 4, "stage2_computer_ordering", 120, 100),
+        new(LevelSelection.Balloon, 4, "stage2_computer_ordering", 120, 100)
+        {
+            SceneBuilder = static (scene, _) => BalloonScene.Build(scene),
+            Pilot = static go => go.AddComponent<BalloonPilot>(),
+            Sounds = BalloonSounds.Recipes,
+            Shots = BalloonShots.All,
+        },
         new(LevelSelection.SeeSaw, 5, "stage3_google_home_ordering", 60, 40)
         {
             SceneBuilder = static (scene, _) => SeeSawScene.Build(scene),
             Pilot = static go => go.AddComponent<SeeSawPilot>(),
             Sounds = SeeSawSounds.Recipes,
+            Shots = SeeSawShots.All,
         },
         new(LevelSelection.Pachinko, 6, "stage4_smart_tv_ordering", 125, 105)
         {
@@ -61,7 +70,13 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
             Sounds = CatapultSounds.Recipes,
             Shots = CatapultShots.All,
         },
-        new(LevelSelection.MarbleMadness, 8, "stage6_in_store_ordering", 120, 100),
+        new(LevelSelection.MarbleMadness, 8, "stage6_in_store_ordering", 120, 100)
+        {
+            SceneBuilder = static (scene, options) => MarbleScene.Build(scene, options.Deployment),
+            Pilot = static go => go.AddComponent<MarblePilot>(),
+            Sounds = MarbleSounds.Recipes,
+            Shots = MarbleShots.All,
+        },
     };
 
     public static LevelContract For(LevelSelection level) => All[(int)level];

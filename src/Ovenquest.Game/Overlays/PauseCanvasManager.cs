@@ -20,6 +20,9 @@ public sealed class PauseCanvasManager : Component
     /// <summary>The look while paused and the normal look (set in the scene).</summary>
     public PostLook paused = PostLook.Paused, unpaused = PostLook.Normal;
 
+    /// <summary>The options screen its Options button opens (set in the scene).</summary>
+    public OptionsScreen? options;
+
     /// <summary>True between a pause and the next resume (for Esc, which toggles).</summary>
     public bool IsPaused { get; private set; }
 
@@ -37,6 +40,8 @@ public sealed class PauseCanvasManager : Component
     public void restart() => StartRoutine(restart_routine());
 
     public void exitToMenu() => StartRoutine(exitToMenu_routine());
+
+    public void openOptions() => options?.open();
 
     void Look(PostLook look)
     {

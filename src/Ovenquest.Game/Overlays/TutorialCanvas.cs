@@ -41,6 +41,9 @@ public sealed class TutorialCanvas : Component
 
     static void Fade(Image? image, float alpha, float time) => image?.FadeTo(alpha, time).SetRealTime();
 
+    /// <summary>True while the card is up (its overlay faded in), so a key can close it.</summary>
+    public bool IsShown => overlay is { Alpha: > 0.5f } && GameObject.ActiveInHierarchy;
+
     public void fadein(int stars, float time)
     {
         Fade(overlay, 1, time);

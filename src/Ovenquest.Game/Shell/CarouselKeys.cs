@@ -1,3 +1,4 @@
+using Ovenquest.Game.Overlays;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Ui;
@@ -6,12 +7,18 @@ namespace Ovenquest.Game.Shell;
 
 /// <summary>
 /// Keyboard and controller on the level select: during the introduction Enter or Escape skips it;
-/// in the carousel Left and Right move between levels and the shown card's start button keeps the
-/// focus, so Enter starts the level; on the cards the focus goes to the first control to press.
+/// in the carousel Left and Right move between levels, the shown card's start button takes the focus
+/// whenever the card changes (so Enter starts the level; Tab reaches Options and Quit in the corner),
+/// and Esc opens the options. The corner buttons come with the carousel.
 /// </summary>
 public sealed class CarouselKeys : Component
 {
     LevelSelectManager? manager;
+    int focusedCard = -1;
+
+    /// <summary>The options screen Esc opens, and the corner with the Options and Quit buttons (set in the scene).</summary>
+    public OptionsScreen? options;
+    public GameObject? corner;
 
     protected override void Start() => manager = GameObject.GetComponent<LevelSelectManager>();
 
@@ -20,15 +27,38 @@ public sealed class CarouselKeys : Component
         if (manager == null) return;
         var ui = Engine.Interface;
         if (ui.Editing != null) return;
+        if (options is { IsOpen: true } || options?.quit is { IsOpen: true }) return;
         if (!manager.swipeenabled)
         {
             if (Input.WasPressed(Key.Enter) || Input.WasPressed(Key.Escape)) manager.clicked = true;
             return;
         }
+        if (corner != null && !corner.ActiveSelf) ShowCorner();
+        if (Input.WasPressed(Key.Escape) && options != null)
+        {
+            options.open();
+            return;
+        }
         if (Input.WasPressed(Key.Left)) manager.swipeRight();
         else if (Input.WasPressed(Key.Right)) manager.swipeLeft();
         var start = CurrentStartButton();
-        if (start != null && start.IsUsable && ui.Selected != start) ui.Select(start);
+        if (start == null || !start.IsUsable) return;
+        if (focusedCard != manager.currentLevelSelection || ui.Selected == null)
+        {
+            ui.Select(start);
+            focusedCard = manager.currentLevelSelection;
+        }
+    }
+
+    void ShowCorner()
+    {
+        corner!.SetActive(true);
+        foreach (var g in corner.GetComponentsInChildren<Graphic>())
+        {
+            float to = g.Alpha;
+            g.Alpha = 0;
+            g.FadeTo(to, 0.5f);
+        }
     }
 
     Button? CurrentStartButton()

@@ -38,6 +38,9 @@ public sealed class DeploymentSettings
     /// <summary>Sound effects volume, 0-1.</summary>
     public float effectsVolume { get; private set; } = 1f;
 
+    /// <summary>The largest multiplier that leaves room for more than one identifier.</summary>
+    public const int MaxIdentifierMultiplier = int.MaxValue / 2;
+
     /// <summary>The built-in defaults.</summary>
     public static DeploymentSettings Defaults => new();
 
@@ -72,7 +75,7 @@ public sealed class DeploymentSettings
         try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e)
         {
-            log.Warning(source + " is not valid JSON (" + e.Message + "); using the built-in settings");
+            log.Warning(source + " is not valid JSON (" + Log.Excerpt(e.Message) + "); using the built-in settings");
             return s;
         }
         using (doc)
@@ -111,8 +114,10 @@ public sealed class DeploymentSettings
                         if (Volume(p, log, source) is float ev) s.effectsVolume = ev;
                         break;
                     case "identifierMultiplier":
-                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int k) && k > 0) s.identifierMultiplier = k;
-                        else log.Warning(source + ": identifierMultiplier must be a whole number from 1 to 2147483647; using " + s.identifierMultiplier);
+                        // Identifiers are the multiples of k up to 2^31 - 1: above half of that, only 0 and k
+                        // itself fit, so (but for a draw of exactly 1) every device would get the same one.
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int k) && k > 0 && k <= MaxIdentifierMultiplier) s.identifierMultiplier = k;
+                        else log.Warning(source + ": identifierMultiplier must be a whole number from 1 to " + MaxIdentifierMultiplier + "; using " + s.identifierMultiplier);
                         break;
                 }
             }
@@ -127,6 +132,13 @@ public sealed class DeploymentSettings
         return null;
     }
 
+    // Null for a text that escapes half of a surrogate pair, which no .NET string can hold.
+    static string? Text(JsonElement v)
+    {
+        try { return v.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
     /// <summary>Sets the engine's volumes from these settings.</summary>
     public void ApplyVolumes(Platform.Audio.AudioSystem audio)
     {
@@ -138,9 +150,9 @@ public sealed class DeploymentSettings
     // An absolute http or https address; "" is allowed where the key is optional.
     static string? Address(JsonProperty p, Log log, string source, bool required)
     {
-        if (p.Value.ValueKind == JsonValueKind.String)
+        if (p.Value.ValueKind == JsonValueKind.String && Text(p.Value) is { } text)
         {
-            var v = p.Value.GetString()!.Trim();
+            var v = text.Trim();
             if (v.Length == 0 && !required) return "";
             if (Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) return v;
         }

@@ -27,6 +27,9 @@ public static class GamePersistentData
     public static BoolPlayerPref GameWon = BoolPlayerPref.False;
     public static BoolPlayerPref EmailSent = BoolPlayerPref.False;
 
+    // True once a load has read the store in this process.
+    static bool loaded;
+
     static PreferenceStore Prefs => EngineContext.Current.Services.Prefs;
     static Log Log => EngineContext.Current.Services.Log;
 
@@ -44,6 +47,7 @@ public static class GamePersistentData
     public static IEnumerator load(bool starting)
     {
         var prefs = Prefs;
+        loaded = true;
         userID = prefs.GetString(IdKey, "");
         if (starting) levelSelect = LevelSelection.Racer;
         availableLevels = 1;
@@ -62,6 +66,17 @@ public static class GamePersistentData
         EmailSent = ReadFlag(prefs, EmailSentKey);
         Log.Line("Available levels:" + availableLevels);
         yield return null;
+    }
+
+    /// <summary>
+    /// Reads the record unless this process already did, whatever scene came first. Called where a
+    /// level announces itself and before a save, so a level started directly (not through start-up
+    /// or the level select) shows and keeps the stored best instead of the empty record.
+    /// </summary>
+    public static void ensureLoaded()
+    {
+        if (loaded) return;
+        load(false).MoveNext();
     }
 
     // A hand-edited or damaged store must not show a fourth star or break a star display.
@@ -89,6 +104,7 @@ public static class GamePersistentData
     {
         int i = (int)level;
         if (i < 0 || i >= LevelCount) return;
+        ensureLoaded();
         int n = i + 1;
         if (GetStars(n) >= stars) return;
         SetTime(n, time);
@@ -151,6 +167,7 @@ public static class GamePersistentData
     /// <summary>Puts every value back as it is at process start (tests run many "processes" in one).</summary>
     internal static void ResetToDefaults()
     {
+        loaded = false;
         levelSelect = LevelSelection.Racer;
         for (int n = 1; n <= LevelCount; n++) { SetTime(n, 0); SetStars(n, 0); }
         availableLevels = 0;
@@ -158,5 +175,6 @@ public static class GamePersistentData
         comingfromlevelSelect = true;
         GameWon = BoolPlayerPref.False;
         EmailSent = BoolPlayerPref.False;
+        Overlays.LevelIntro.ForgetSession();
     }
 }

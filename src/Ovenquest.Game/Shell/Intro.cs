@@ -37,9 +37,12 @@ public sealed class Intro : Component
         fadeImage = canvas != null && canvas.Transform.ChildCount > 0 ? canvas.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
         waitingForMenu = false;
         Time.TargetFrameRate = 30;
+        // The player may have chosen 60 in the options.
+        PlayerOptions.ApplyFrameRate(Engine);
         Analytics.CollectionEnabled = true;
         Analytics.LogEvent(Platform.Services.Analytics.AppOpen);
-        readremote();
+        // The settings may still be on their way: the title shows meanwhile, and init reads them when they come.
+        if (RemoteSettings.IsDone) readremote();
         App.ScreenNeverSleeps = true;
         StartRoutine(init());
     }
@@ -90,6 +93,11 @@ public sealed class Intro : Component
 
     IEnumerator init()
     {
+        if (!RemoteSettings.IsDone)
+        {
+            yield return RemoteSettings;
+            readremote();
+        }
         yield return StartRoutine(id_initiate());
         yield return StartRoutine(GamePersistentData.load(false));
         StartRoutine(title());

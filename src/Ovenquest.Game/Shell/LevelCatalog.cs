@@ -9,9 +9,9 @@ public static class LevelCatalog
     {
         new("Order by phone", "Race the delivery car round the track.", "Hold left or right to steer"),
         new("Order by computer", "Blow the balloon through the course with the fans.", "Hold a fan to blow"),
-        new("Order by smart speaker", "Roll the disc over the see-saws.", "Tilt to roll"),
-        new("Order by smart TV", "Steer ten balls per board into the exit.", "Tilt to steer the balls"),
+        new("Order by smart speaker", "Roll the disc over the see-saws.", "Tilt with the arrow keys to roll"),
+        new("Order by smart TV", "Steer ten balls per board into the exit.", "Tilt with the arrow keys to steer the balls"),
         new("Order by emoji", "Throw the ball from catapult to catapult.", "Drag to aim, let go to throw"),
-        new("Order in store", "Roll the marble through the maze to the counter.", "Tilt to roll the marble"),
+        new("Order in store", "Roll the marble through the maze to the counter.", "Tilt with the arrow keys to roll the marble"),
     };
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Ovenquest.Game.Campaign;
 using Ovenquest.Game.Levels;
 using Ovenquest.Platform.Audio;
+using Ovenquest.Platform.Cameras;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Cutscenes;
 using Ovenquest.Platform.Input;
@@ -63,10 +64,22 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
         Canvases = Children("LevelCanvases");
         currentLevelSelection = Math.Clamp((int)GamePersistentData.levelSelect, 0, 5);
         if (currentLevelSelection < Cameras.Count) Cameras[currentLevelSelection].SetActive(true);
+        if (SKIPINTRO) SkipIntro();
         activateStars(currentLevelSelection + 1);
         availableLevels = GamePersistentData.availableLevels;
         for (int i = 0; i < Canvases.Count; i++) SetLocked(Canvases[i], locked: i >= availableLevels);
         StartRoutine(startlevelSelection());
+    }
+
+    // Skipped means not seen: the sweep stops, and the shown level's camera takes over at once from
+    // the sweep's, with the title that rides on it.
+    void SkipIntro()
+    {
+        introObject?.GetComponent<Timeline>()?.Stop();
+        var sweep = introObjectCamera?.GetComponent<VirtualCamera>();
+        var shown = currentLevelSelection < Cameras.Count ? Cameras[currentLevelSelection].GetComponent<VirtualCamera>() : null;
+        if (sweep != null && shown != null) Engine.CameraBrain.SetBlend(sweep, shown, CameraBlend.Cut);
+        introObjectCamera?.SetActive(false);
     }
 
     List<GameObject> Children(string parentName)
@@ -118,9 +131,31 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
 
     public void swipeRight() => StartRoutine(swipeRight_routine());
 
+    // Cards in a swipe's fade: while any is under way no card is the shown one.
+    int moving;
+
+    /// <summary>
+    /// The start button: starts the shown level, and only when its card is really the one on screen
+    /// and open. A quick player's press that lands on a card fading away (or on a locked card's
+    /// button, had one been left live) starts nothing.
+    /// </summary>
     public void tap()
     {
-        if (tapenabled) StartRoutine(l());
+        if (!tapenabled) return;
+        var clicked = Engine.Interface.LastClicked;
+        var card = CurrentCard;
+        if (moving > 0 || currentLevelSelection >= availableLevels || (clicked != null && card != null && !Under(clicked.Transform, card.Transform)))
+        {
+            Log.Line("Start ignored: level " + (currentLevelSelection + 1) + " is not the open card on screen");
+            return;
+        }
+        StartRoutine(l());
+    }
+
+    static bool Under(Transform t, Transform root)
+    {
+        for (var x = t; x != null; x = x.Parent) if (x == root) return true;
+        return false;
     }
 
     public void tapToEnd(Finger finger) => clicked = true;
@@ -133,20 +168,26 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
 
     IEnumerator move(int step)
     {
-        int old = currentLevelSelection;
-        currentLevelSelection = Math.Clamp(currentLevelSelection + step, 0, 5);
-        Log.Line(currentLevelSelection.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (old < Cameras.Count) Cameras[old].SetActive(false);
-        if (currentLevelSelection < Cameras.Count) Cameras[currentLevelSelection].SetActive(true);
-        var oldCard = old < Canvases.Count ? Canvases[old] : null;
-        if (oldCard != null) FadeImages(oldCard, 0, 0.5f);
-        yield return Wait.Seconds(0.5f);
-        oldCard?.SetActive(false);
-        var card = CurrentCard;
-        if (card == null) yield break;
-        card.SetActive(true);
-        activateStars(currentLevelSelection + 1);
-        FadeImages(card, 1, 0.5f);
+        moving++;
+        try
+        {
+            int old = currentLevelSelection;
+            currentLevelSelection = Math.Clamp(currentLevelSelection + step, 0, 5);
+            Log.Line(currentLevelSelection.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (old < Cameras.Count) Cameras[old].SetActive(false);
+            if (currentLevelSelection < Cameras.Count) Cameras[currentLevelSelection].SetActive(true);
+            if (SKIPINTRO) SkipIntro();
+            var oldCard = old < Canvases.Count ? Canvases[old] : null;
+            if (oldCard != null) FadeImages(oldCard, 0, 0.5f);
+            yield return Wait.Seconds(0.5f);
+            oldCard?.SetActive(false);
+            var card = CurrentCard;
+            if (card == null) yield break;
+            card.SetActive(true);
+            activateStars(currentLevelSelection + 1);
+            FadeImages(card, 1, 0.5f);
+        }
+        finally { moving--; }
     }
 
     static Tween? FadeImages(GameObject root, float alpha, float seconds)
@@ -272,9 +313,10 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
         GamePersistentData.comingfromlevelSelect = true;
         var load = Scenes.LoadAsync(currentLevelSelection + FirstLevelScene);
         if (!load.Failed) yield break;
-        // This level is not in the game yet: come back to the carousel instead of a black screen.
+        // This level is not in the game yet: come back to the carousel, and its music, instead of a black screen.
         LoaderUI.instance?.fadeout(0.5f);
         fadeImage?.FadeTo(0, 0.5f);
+        QuorvelTagsSounds.instance?.playLoop();
         if (control != null) control.Enabled = true;
     }
 }

@@ -27,7 +27,7 @@ public static class LevelSelectScene
         var go = scene.Create("LevelSelectManager");
         var manager = go.AddComponent<LevelSelectManager>();
         manager.settings = settings;
-        go.AddComponent<CarouselKeys>();
+        var keys = go.AddComponent<CarouselKeys>();
 
         Props.MainCamera(scene, new Vector3(-5, 3.6f, -10), new Vector3(14, 20, 0));
         LevelSelectDioramas.Build(scene);
@@ -45,12 +45,27 @@ public static class LevelSelectScene
         submit.LevelSelect = true;
         submit.settings = settings;
         submit.emailContainer = cards.emailText;
+        submit.sendingCanvas = cards.sendingCanvas;
 
         LevelKit.Loader(scene);
+        keys.options = Overlays.OptionsCard.Build(scene);
+        keys.corner = CornerButtons(scene, keys.options);
 
         var fade = UiKit.Canvas(scene, "Fade Canvas", sortOrder: 100).Transform;
         manager.fadeImage = UiKit.Cover(fade, "Fade", Palette.Night);
         manager.fadeImage.CatchesTouches = false;
+    }
+
+    // Options and Quit in the lower left corner, shown with the carousel.
+    static GameObject CornerButtons(Scene scene, Overlays.OptionsScreen options)
+    {
+        var canvas = UiKit.Canvas(scene, "Corner Canvas", sortOrder: 15);
+        var t = canvas.Transform;
+        var corner = new Vector2(0, 0);
+        UiKit.Button(t, "Options Button", "OPTIONS", Palette.Dough, Palette.Oven, corner, new Vector2(190, 80), new Vector2(300, 90), options.open);
+        UiKit.Button(t, "Quit Button", "QUIT", Palette.Dough, Palette.Oven, corner, new Vector2(440, 80), new Vector2(180, 90), () => options.quit?.open());
+        canvas.GameObject.SetActive(false);
+        return canvas.GameObject;
     }
 
     // One camera per level along the counter; the level select turns on the shown level's.
@@ -78,7 +93,7 @@ public static class LevelSelectScene
         var overlay = UiKit.Canvas(scene, "Intro Overlay", sortOrder: 20, camera.Transform).Transform;
         var title = UiKit.Label(overlay, "Intro Title", "SIX ORDERS ARE COMING IN", 84, Palette.Tomato, C, new Vector2(0, 330), new Vector2(1700, 110), bold: true);
         var sub = UiKit.Label(overlay, "Intro Subtitle", "Deliver each one before the oven gets cold.", 46, Palette.Oven, C, new Vector2(0, 240), new Vector2(1600, 70));
-        var hint = UiKit.Label(overlay, "Intro Hint", "Tap to skip", 34, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(600, 50), bold: true);
+        var hint = UiKit.Label(overlay, "Intro Hint", "Click or press Enter to skip", 34, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(900, 50), bold: true);
 
         var intro = scene.Create("Intro");
         var music = intro.AddComponent<AudioSource>();
@@ -116,7 +131,7 @@ public static class LevelSelectScene
         UiKit.Label(p1, "Body", "Each level is one way to order from Quorvel.\nFinish a level to open the next one.", 42, Palette.Oven, C, new Vector2(0, 170), new Vector2(1300, 130));
         for (int i = 0; i < 6; i++)
             UiKit.Picture(p1, "Level Picture " + (i + 1), Icons.ForLevel(i), C, new Vector2((i - 2.5f) * 200, -60), 170);
-        UiKit.Label(p1, "Swipe", "Swipe, or press left and right, to look through the levels.", 36, Palette.Crust, C, new Vector2(0, -260), new Vector2(1300, 60), bold: true);
+        UiKit.Label(p1, "Swipe", "Press Left and Right, or click the arrows, to look through the levels.", 36, Palette.Crust, C, new Vector2(0, -260), new Vector2(1300, 60), bold: true);
         AlphaFollower.FollowAll(page1.GameObject, page1);
 
         var page2 = UiKit.Panel(t, "Page 2", Palette.Cream, C, new Vector2(0, 40), new Vector2(1400, 800), 48);
@@ -134,6 +149,7 @@ public static class LevelSelectScene
 
         var next = UiKit.Button(t, "Next Button", "NEXT", Palette.Tomato, Palette.Cream, C, new Vector2(0, -475), new Vector2(360, 100), manager.pressedButton);
         next.Interactable = false;
+        next.FocusWhenShown = true;
         AlphaFollower.FollowAll(next.GameObject, shade);
 
         foreach (var g in canvas.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;

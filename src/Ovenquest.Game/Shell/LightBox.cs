@@ -8,17 +8,19 @@ namespace Ovenquest.Game.Shell;
 /// <summary>
 /// The light box at a level's finish: it glows white, fades over 2 s to a soft glow, then shows the
 /// star material that the run earned and goes dark. Emission values are given in linear terms and
-/// converted to gamma space, as the light box's material expects.
+/// converted to gamma space, as the light box's material expects. With reduced flashing (an option)
+/// the glow goes to half as bright.
 /// </summary>
 public static class LightBox
 {
     public const float GlowSeconds = 2f;
+    public const float SoftGlow = 0.5f;
 
-    /// <summary>White times g(v) on all four channels.</summary>
+    /// <summary>White times g(v) on all four channels, alpha included.</summary>
     public static Color Emission(float linear)
     {
-        var g = ColorSpace.LinearToGamma(new Color(linear, linear, linear, linear));
-        return new Color(g.R, g.G, g.B, linear);
+        float g = ColorSpace.LinearToGamma(new Color(linear, linear, linear)).R;
+        return new Color(g, g, g, g);
     }
 
     /// <summary>
@@ -31,11 +33,12 @@ public static class LightBox
         var m = box?.Material;
         plain?.Invoke(m);
         QuorvelTagsSounds.instance?.playPizzaLight();
-        SetEmission(m, 1);
+        float glow = PlayerOptions.ReducedFlashing(host.Engine) ? SoftGlow : 1f;
+        SetEmission(m, glow);
         yield return null;
         for (float t = 0; t <= GlowSeconds; t += host.Time.DeltaTime)
         {
-            SetEmission(box?.Material, float.Lerp(1, 0.4f, t * 0.5f));
+            SetEmission(box?.Material, glow * float.Lerp(1, 0.4f, t * 0.5f));
             yield return null;
         }
         yield return Wait.Seconds(1.5f);

@@ -146,19 +146,37 @@ public sealed class ScoreCanvasManager : Component
         WhiteScreen.instance?.fadein(1);
         yield return Wait.RealSeconds(1);
         Time.TimeScale = 1;
-        Scenes.LoadAsync(buildIndex);
+        if (!Scenes.LoadAsync(buildIndex).Failed) yield break;
+        WhiteScreen.instance?.fadeout(1);
+        Stay();
     }
 
     IEnumerator nextLevelRoutine()
     {
+        bool fromLevelSelect = GamePersistentData.comingfromlevelSelect;
         GamePersistentData.comingfromlevelSelect = false;
         QuorvelTagsSounds.instance?.playButton(false);
         HideElements(skipAchievements: false);
         var box = lightBox?.GetComponent<MeshRenderer>();
+        var shown = box?.Material;
         if (box != null && pizza != null) box.Material = pizza;
         box?.Material?.SetColor(Material.EmissionColorProperty, Color.Black);
         yield return Wait.RealSeconds(0.5f);
         Time.TimeScale = 1;
-        Scenes.LoadAsync(Scenes.ActiveIndex + 1);
+        if (!Scenes.LoadAsync(Scenes.ActiveIndex + 1).Failed) yield break;
+        GamePersistentData.comingfromlevelSelect = fromLevelSelect;
+        if (box != null && shown != null) box.Material = shown;
+        Stay();
+    }
+
+    // The scene a button asked for cannot load: the level stays frozen behind the result screen,
+    // which comes back with its buttons, so the player is never left in a running level without them.
+    void Stay()
+    {
+        Log.Warning("the result screen stays: that scene cannot be loaded");
+        LoaderUI.instance?.fadeout(0.5f);
+        QuorvelTagsSounds.instance?.playLoop();
+        buttonsEnabled = false;
+        StartRoutine(showScoreRoutine());
     }
 }

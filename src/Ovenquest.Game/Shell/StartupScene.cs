@@ -12,11 +12,13 @@ namespace Ovenquest.Game.Shell;
 /// </summary>
 public static class StartupScene
 {
-    public static void Build(Scene scene, DeploymentSettings settings)
+    /// <summary>The scene; <paramref name="seed"/>, when given, is where new device identifiers are drawn from.</summary>
+    public static void Build(Scene scene, DeploymentSettings settings, int? seed = null)
     {
         BuildTitle(scene);
         var intro = scene.Create("Intro").AddComponent<Intro>();
         intro.settings = settings;
+        if (seed is int s) intro.random = new Random(s);
         BuildUpdatePrompt(scene, intro);
         var fade = UiKit.Canvas(scene, "Canvas", sortOrder: 100);
         UiKit.Cover(fade.Transform, "Fade", Palette.Night.WithAlpha(0)).CatchesTouches = false;
@@ -42,7 +44,7 @@ public static class StartupScene
         UiKit.Picture(panel, "Badge", Icons.Pizza, new Vector2(0.5f, 1f), new Vector2(0, -10), 170);
         UiKit.Label(panel, "Heading", "A fresh batch is ready", 72, Palette.Tomato, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(1000, 90), bold: true);
         UiKit.Label(panel, "Body", "This version of Ovenquest is too old to play.\nUpdate to keep the oven going.", 42, Palette.Oven, UiKit.Center, new Vector2(0, -10), new Vector2(960, 140));
-        UiKit.Button(panel, "Update Button", "UPDATE", Palette.Tomato, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(-220, 110), new Vector2(380, 110), intro.goToAppStore);
+        UiKit.Button(panel, "Update Button", "UPDATE", Palette.Tomato, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(-220, 110), new Vector2(380, 110), intro.goToAppStore).FocusWhenShown = true;
         UiKit.Button(panel, "Not Now Button", "NOT NOW", Palette.Dough, Palette.Oven, new Vector2(0.5f, 0f), new Vector2(220, 110), new Vector2(380, 110), intro.notNow);
         // Transparent and inert until the version check raises it.
         foreach (var g in p.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;

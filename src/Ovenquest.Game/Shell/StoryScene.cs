@@ -57,7 +57,7 @@ public static class StoryScene
                 Rise(timeline, star, 2 * PanelSeconds + 0.3f + k * 0.3f, 80);
             }
         });
-        UiKit.Label(t, "Hint", "Tap to skip", 32, Palette.Cheese, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(800, 50));
+        UiKit.Label(t, "Hint", "Click or press Enter to skip", 32, Palette.Cheese, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(800, 50));
 
         var fade = UiKit.Canvas(scene, "Canvas", sortOrder: 100);
         var cover = UiKit.Cover(fade.Transform, "Fade", Palette.Night);

@@ -13,6 +13,10 @@ public sealed class Timer : Component
     public float current { get; private set; }
     public bool ended;
     public bool stopped;
+    bool started;
+
+    /// <summary>True while the run's clock counts: started, not stopped (paused) and not ended.</summary>
+    public bool IsRunning => started && !stopped && !ended;
 
     protected override void Start()
     {
@@ -24,6 +28,7 @@ public sealed class Timer : Component
     public void start(bool debug)
     {
         current = 0;
+        started = true;
         StartRoutine(counting());
         if (debug) StartRoutine(logging());
     }

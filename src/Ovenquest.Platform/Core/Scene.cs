@@ -44,6 +44,11 @@ public sealed class Scene
 
     internal List<Transform> RootList { get; } = new();
 
+    long poseStamps;
+
+    // Counts changes to the poses of the scene's transforms (see Transform.WorldPoseStamp).
+    internal long NextPoseStamp() => ++poseStamps;
+
     /// <summary>Root objects in sibling order.</summary>
     public IReadOnlyList<Transform> Roots => RootList;
 

@@ -85,7 +85,11 @@ public sealed class SceneManager
         Active = scene;
         engine.Clock.MarkSceneLoad();
         engine.ReseedRandom();
-        try { entry.Build(scene); }
+        try
+        {
+            engine.RaiseSceneBuilding(scene);
+            entry.Build(scene);
+        }
         catch (Exception e) { engine.Services.Log.Error("scene " + buildIndex + " failed to build: " + e); }
         scene.GoLive();
         engine.Services.Log.Line("scene loaded: " + buildIndex);

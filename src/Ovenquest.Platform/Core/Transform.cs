@@ -13,8 +13,26 @@ public sealed class Transform
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
+    // When this transform's own pose or parent last changed, on its scene's count of such changes.
+    long poseStamp;
 
     internal Transform(GameObject gameObject) { GameObject = gameObject; }
+
+    void Changed() => poseStamp = GameObject.Scene.NextPoseStamp();
+
+    /// <summary>
+    /// The latest change to the pose of this transform or any parent (a scene's stamps only grow), so
+    /// a caller that keeps the stamp knows without any arithmetic whether its world pose can have moved.
+    /// </summary>
+    internal long WorldPoseStamp
+    {
+        get
+        {
+            long stamp = poseStamp;
+            for (var p = Parent; p != null; p = p.Parent) if (p.poseStamp > stamp) stamp = p.poseStamp;
+            return stamp;
+        }
+    }
 
     /// <summary>The object this transform belongs to.</summary>
     public GameObject GameObject { get; }
@@ -74,11 +92,12 @@ public sealed class Transform
         Siblings().Remove(this);
         Parent = parent;
         Siblings().Add(this);
+        Changed();
         if (keepWorld)
         {
             Position = wp; Rotation = wr;
             var ps = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            LocalScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
         GameObject.HierarchyActivationChanged(wasActive);
     }
@@ -86,13 +105,13 @@ public sealed class Transform
     static float Div(float a, float b) => b == 0 ? a : a / b;
 
     /// <summary>Position relative to the parent.</summary>
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changed(); } }
 
     /// <summary>Rotation relative to the parent.</summary>
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Changed(); } }
 
     /// <summary>Scale relative to the parent.</summary>
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Changed(); } }
 
     /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
     public Vector3 LocalEulerAngles { get => Euler.FromQuaternion(localRotation); set => LocalRotation = Euler.ToQuaternion(value); }
@@ -104,7 +123,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
@@ -184,8 +203,9 @@ public sealed class Transform
     {
         Parent = parent;
         parent.children.Add(this);
+        Changed();
     }
 
     internal void RemoveChildInternal(Transform child) => children.Remove(child);
-    internal void ClearParentForDestroy() => Parent = null;
+    internal void ClearParentForDestroy() { Parent = null; Changed(); }
 }

@@ -75,6 +75,14 @@ public sealed partial class Engine
     /// <summary>Raised after a scene has been built and gone live.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised when a new scene is about to be built, the first scene included: objects made here come
+    /// before the builder's, so their components wake first. For what a session adds to every scene.
+    /// </summary>
+    public event Action<Scene>? SceneBuilding;
+
+    internal void RaiseSceneBuilding(Scene scene) => SceneBuilding?.Invoke(scene);
+
     /// <summary>Loads the first scene now.</summary>
     public void Start(int buildIndex)
     {
@@ -93,7 +101,9 @@ public sealed partial class Engine
         var scene = Scenes.Active;
         // Lines drawn last frame have been shown; keep only those asked to stay longer.
         DevelopmentLines.EndFrame(Clock.UnscaledDeltaTime);
-        Input.Poll(MathF.Min(MathF.Max(realDt, 0), Clock.MaxFrameTime));
+        // A replay runs each frame as long as it lasted when recorded, on the screen it had.
+        if (Input.Source is IReplayedInput replay) realDt = replay.FrameTime(realDt, Input);
+        Input.Poll(MathF.Min(MathF.Max(realDt, 0), Clock.MaxFrameTime), realDt);
         Clock.BeginFrame(realDt);
         AdvanceAudio();
         if (scene != null)

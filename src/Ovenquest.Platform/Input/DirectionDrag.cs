@@ -15,5 +15,5 @@ namespace Ovenquest.Platform.Input;
 public readonly record struct DirectionDrag(Vector2 At, float PixelsPerSecond)
 {
     /// <summary>The finger the drag puts down.</summary>
-    public const int Finger = InputSample.MaxFingers - 3;
+    public const int Finger = 2;
 }

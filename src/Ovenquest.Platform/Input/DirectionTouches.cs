@@ -15,10 +15,10 @@ namespace Ovenquest.Platform.Input;
 public readonly record struct DirectionTouches(Vector2 Left, Vector2 Right)
 {
     /// <summary>The finger a held left direction puts down.</summary>
-    public const int LeftFinger = InputSample.MaxFingers - 2;
+    public const int LeftFinger = 3;
 
     /// <summary>The finger a held right direction puts down.</summary>
-    public const int RightFinger = InputSample.MaxFingers - 1;
+    public const int RightFinger = 4;
 
     /// <summary>Left touches the middle of the left half, right the middle of the right half.</summary>
     public static DirectionTouches Halves => new(new Vector2(0.25f, 0.5f), new Vector2(0.75f, 0.5f));

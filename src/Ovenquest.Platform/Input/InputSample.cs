@@ -6,7 +6,7 @@ namespace Ovenquest.Platform.Input;
 public sealed class InputSample
 {
     /// <summary>Most fingers tracked at once.</summary>
-    public const int MaxFingers = 5;
+    public const int MaxFingers = 7;
 
     /// <summary>Whether each finger touches the screen.</summary>
     public readonly bool[] Down = new bool[MaxFingers];
@@ -32,11 +32,22 @@ public sealed class InputSample
     /// <summary>Keys pressed this frame, for text fields and menu navigation.</summary>
     public readonly HashSet<Key> Pressed = new();
 
-    /// <summary>Clears the per-frame parts (typed text and pressed keys); fingers and tilt persist.</summary>
+    /// <summary>Whether the game's window has the keyboard focus (always true without a window).</summary>
+    public bool Focused = true;
+
+    /// <summary>The first physical key pressed this frame, whatever it is (for binding a key), or null.</summary>
+    public KeyCode? RawKey;
+
+    /// <summary>Keys and buttons held down this frame (the number keys, Enter or a controller's A, the shoulders).</summary>
+    public readonly HashSet<Key> HeldKeys = new();
+
+    /// <summary>Clears the per-frame parts (typed text, pressed and held keys); fingers and tilt persist.</summary>
     public void BeginFrame()
     {
         Typed.Clear();
         Pressed.Clear();
+        RawKey = null;
+        HeldKeys.Clear();
     }
 }
 
@@ -61,8 +72,32 @@ public enum Key
     Tab,
     /// <summary>Paste into a text field (the pasted text itself arrives as typed text).</summary>
     Paste,
-    /// <summary>The space bar (its character also arrives as typed text).</summary>
+    /// <summary>The number key 1 (held, to hold the 1. thing on screen).</summary>
+    Digit1,
+    /// <summary>The number key 2 (held, to hold the 2. thing on screen).</summary>
+    Digit2,
+    /// <summary>The number key 3 (held, to hold the 3. thing on screen).</summary>
+    Digit3,
+    /// <summary>The number key 4 (held, to hold the 4. thing on screen).</summary>
+    Digit4,
+    /// <summary>The number key 5 (held, to hold the 5. thing on screen).</summary>
+    Digit5,
+    /// <summary>The number key 6 (held, to hold the 6. thing on screen).</summary>
+    Digit6,
+    /// <summary>The number key 7 (held, to hold the 7. thing on screen).</summary>
+    Digit7,
+    /// <summary>The number key 8 (held, to hold the 8. thing on screen).</summary>
+    Digit8,
+    /// <summary>The number key 9 (held, to hold the 9. thing on screen).</summary>
+    Digit9,
+    /// <summary>The previous item (a controller's left shoulder button).</summary>
+    PreviousItem,
+    /// <summary>The next item (a controller's right shoulder button).</summary>
+    NextItem,
+    /// <summary>Press the focused control (ticks a check box); typed into a text field as a space.</summary>
     Space,
+    /// <summary>The player's own pause key (a level treats it as Esc; menus and text fields ignore it).</summary>
+    Pause,
 }
 
 /// <summary>Produces each frame's input: the window's devices, or a script in tests and pilots.</summary>

@@ -23,6 +23,7 @@ public sealed class InputSystem
 
     readonly Finger[] fingers = new Finger[InputSample.MaxFingers];
     readonly InputSample sample = new();
+    readonly InputActivity activity = new();
 
     readonly Log log;
 
@@ -36,6 +37,9 @@ public sealed class InputSystem
     /// <summary>Where input comes from; swappable at run time (a pilot can take over from the devices).</summary>
     public IInputSource Source { get; set; }
 
+    /// <summary>Hears every frame's input as polled, whatever the source (a recording of the run); null for none.</summary>
+    public Recording.IInputRecorder? Recorder { get; set; }
+
     /// <summary>Screen width in pixels.</summary>
     public int ScreenWidth { get; set; } = 1280;
 
@@ -48,11 +52,53 @@ public sealed class InputSystem
     /// <summary>Where the mouse points (pixels, origin bottom left), or null when there is no pointer.</summary>
     public Vector2? PointerPosition => sample.Pointer;
 
+    /// <summary>How the player wants the devices read (bindings, tilt, hold to toggle); outlives scenes.</summary>
+    public InputPreferences Preferences { get; } = new();
+
+    /// <summary>The first physical key pressed this frame (any key), or null: what a key binding takes.</summary>
+    public KeyCode? LastKeyPressed => sample.RawKey;
+
+    /// <summary>True while the game's window has the focus; false while the player is in another window.</summary>
+    public bool HasFocus => sample.Focused;
+
     /// <summary>Text typed this frame.</summary>
     public string TypedText { get; private set; } = "";
 
-    /// <summary>True when <paramref name="key"/> was pressed this frame.</summary>
+    /// <summary>
+    /// True when this frame's input shows someone at the source (see <see cref="InputActivity"/>): a
+    /// player at the devices, or a script or pilot that feeds the source.
+    /// </summary>
+    public bool ActiveThisFrame { get; private set; }
+
+    /// <summary>True when <paramref name="key"/> was pressed this frame and nothing has used it yet.</summary>
     public bool WasPressed(Key key) => sample.Pressed.Contains(key);
+
+    /// <summary>
+    /// Marks this frame's press of <paramref name="key"/> as used (the interface pressed a button with
+    /// Enter, or Esc ended typing): later readers this frame see no press.
+    /// </summary>
+    public void Consume(Key key) => sample.Pressed.Remove(key);
+
+    /// <summary>True while <paramref name="key"/> is held down (number keys, Enter or a controller's A, the shoulders).</summary>
+    public bool IsHeld(Key key) => sample.HeldKeys.Contains(key);
+
+    /// <summary>The fingers a scene holds down for held keys and buttons (see <see cref="HoldTouch"/>).</summary>
+    public const int FirstHeldTouchFinger = 5, HeldTouches = 2;
+
+    readonly Vector2?[] heldTouches = new Vector2?[HeldTouches];
+
+    /// <summary>
+    /// Holds touch <paramref name="slot"/> (0 or 1) down at <paramref name="screenPosition"/> from the
+    /// next frame, or lifts it with null: a scene lets a held key or button stand for a finger on a
+    /// thing it shows, so the key reaches the game through the same down, held and up reports as a
+    /// finger would. The touches are fingers <see cref="FirstHeldTouchFinger"/> and the one after it;
+    /// they are lifted, unreported, when the scene is replaced.
+    /// </summary>
+    public void HoldTouch(int slot, Vector2? screenPosition)
+    {
+        if ((uint)slot >= HeldTouches) return;
+        heldTouches[slot] = screenPosition;
+    }
 
     /// <summary>Finger <paramref name="index"/> (whether down or not).</summary>
     public Finger GetFinger(int index) => fingers[index];
@@ -121,6 +167,16 @@ public sealed class InputSystem
     {
         directionTouches = null;
         LiftDirectionFingers(reported: false);
+        for (int slot = 0; slot < HeldTouches; slot++)
+        {
+            if (heldTouches[slot] == null) continue;
+            heldTouches[slot] = null;
+            var f = fingers[FirstHeldTouchFinger + slot];
+            f.IsDown = false;
+            f.LiftPending = false;
+            f.WentDown = false;
+            f.ScreenDelta = Vector2.Zero;
+        }
         directionDrag = null;
         if (dragging) LiftDragFinger(reported: false);
     }
@@ -202,10 +258,13 @@ public sealed class InputSystem
         }
     }
 
-    internal void Poll(float realDt)
+    /// <summary>Polls the source for the frame that begins; <paramref name="frameTime"/> is the host's, unclamped, for a recorder.</summary>
+    internal void Poll(float realDt, float frameTime)
     {
         sample.BeginFrame();
         Source.Poll(sample, realDt);
+        Recorder?.Frame(frameTime, ScreenWidth, ScreenHeight, sample);
+        ActiveThisFrame = activity.Saw(sample);
         TypedText = sample.Typed.Length == 0 ? "" : sample.Typed.ToString();
         UpdateDrag(realDt);
         bool left = false, right = false;
@@ -226,6 +285,7 @@ public sealed class InputSystem
             if (left && i == LeftDirectionFinger) { raw = true; pos = leftAt; }
             else if (right && i == RightDirectionFinger) { raw = true; pos = rightAt; }
             else if (dragging && i == DragFinger) { raw = true; pos = dragAt; }
+            else if (i >= FirstHeldTouchFinger && heldTouches[i - FirstHeldTouchFinger] is Vector2 held) { raw = true; pos = held; }
             if (!raw) f.Suppressed = false;
             bool down = raw && !f.Suppressed;
             bool wasDown = f.IsDown || f.LiftPending;

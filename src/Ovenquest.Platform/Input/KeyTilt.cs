@@ -20,6 +20,13 @@ public sealed class KeyTilt
     public const float DeadZone = 0.15f;
 
     Vector2 angle;
+    float sensitivity = 1f;
+
+    /// <summary>How far the lean goes, as a multiple of <see cref="MaxAngle"/> (0.5 to 2).</summary>
+    public float Sensitivity { get => sensitivity; set => sensitivity = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f; }
+
+    /// <summary>Forward and back swapped, for keys and stick alike.</summary>
+    public bool Invert { get; set; }
 
     /// <summary>The current lean in degrees: x about the device's long axis (roll), y toward the top (pitch).</summary>
     public Vector2 Angle => angle;
@@ -34,31 +41,31 @@ public sealed class KeyTilt
     public Vector3 Update(Vector2 keys, Vector2 stick, float dt) => Update(keys, stick, null, dt);
 
     /// <summary>
-    /// As <see cref="Update(Vector2, Vector2, float)"/>, with a sideways lean from the mouse: while the
-    /// pointer leans (a value, -1 at the screen's left edge, 1 at its right, 0 in the middle) it sets the
-    /// roll directly, as the stick does; the keys still pitch. Null: the mouse is not leaning.
+    /// As <see cref="Update(Vector2, Vector2, float)"/>, with a leaning mouse: while the pointer leans
+    /// (each axis -1..1: -1 at the screen's left or bottom edge, 1 at its right or top, 0 in the middle)
+    /// it sets the lean directly, with no dead zone, and the keys wait. Null: the mouse is not leaning.
     /// </summary>
-    public Vector3 Update(Vector2 keys, Vector2 stick, float? mouseLean, float dt)
+    public Vector3 Update(Vector2 keys, Vector2 stick, Vector2? mouseLean, float dt)
     {
         var s = ApplyDeadZone(stick);
-        if (mouseLean is float m && float.IsFinite(m))
-        {
-            angle.X = Math.Clamp(m, -1, 1) * MaxAngle;
-            angle.Y = Approach(angle.Y, Math.Clamp(keys.Y, -1, 1) * MaxAngle, dt);
-        }
-        else if (s != Vector2.Zero) angle = s * MaxAngle;
+        float max = MaxAngle * sensitivity;
+        var m = mouseLean is Vector2 lean && float.IsFinite(lean.X) && float.IsFinite(lean.Y)
+            ? new Vector2(Math.Clamp(lean.X, -1, 1), Math.Clamp(lean.Y, -1, 1)) : (Vector2?)null;
+        if (Invert) { s.Y = -s.Y; keys.Y = -keys.Y; if (m is Vector2 v) m = new Vector2(v.X, -v.Y); }
+        if (m is Vector2 mouse) angle = mouse * max;
+        else if (s != Vector2.Zero) angle = s * max;
         else
         {
-            angle.X = Approach(angle.X, Math.Clamp(keys.X, -1, 1) * MaxAngle, dt);
-            angle.Y = Approach(angle.Y, Math.Clamp(keys.Y, -1, 1) * MaxAngle, dt);
+            angle.X = Approach(angle.X, Math.Clamp(keys.X, -1, 1) * max, max, dt);
+            angle.Y = Approach(angle.Y, Math.Clamp(keys.Y, -1, 1) * max, max, dt);
         }
         return Acceleration(angle);
     }
 
-    static float Approach(float current, float target, float dt)
+    static float Approach(float current, float target, float max, float dt)
     {
         bool returning = MathF.Abs(target) < MathF.Abs(current) || MathF.Sign(target) != MathF.Sign(current);
-        float rate = MaxAngle / (returning && target == 0 ? ReturnTime : RampTime);
+        float rate = max / (returning && target == 0 ? ReturnTime : RampTime);
         float step = rate * MathF.Max(0, dt);
         return current < target ? MathF.Min(current + step, target) : MathF.Max(current - step, target);
     }

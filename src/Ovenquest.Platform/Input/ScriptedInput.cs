@@ -40,11 +40,22 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Pastes text on the next frame (the paste key with the text as typed text).</summary>
     public void Paste(string text) { typed.Append(text); keys.Add(Key.Paste); }
 
+    /// <summary>Whether the window has the focus (false: the player switched to another window).</summary>
+    public bool Focused { get; set; } = true;
+
     /// <summary>Where the mouse points while no finger is down (null: no pointer).</summary>
     public Vector2? Hover { get; set; }
 
     /// <summary>Presses a key on the next frame.</summary>
     public void Press(Key key) => keys.Add(key);
+
+    /// <summary>Strikes a physical key on the next frame (as reported for binding it).</summary>
+    public void Strike(KeyCode key) => raw = key;
+
+    KeyCode? raw;
+
+    /// <summary>Keys held down every frame until released (number keys, Enter, shoulder buttons).</summary>
+    public HashSet<Key> HeldKeys { get; } = new();
 
     /// <inheritdoc />
     public void Poll(InputSample sample, float realDt)
@@ -57,10 +68,15 @@ public sealed class ScriptedInput : IInputSource
         sample.Acceleration = Acceleration;
         sample.Held = Held;
         sample.Stick = Stick;
+        sample.Focused = Focused;
         sample.Pointer = down[0] ? position[0] : Hover;
         sample.Typed.Append(typed);
         typed.Clear();
         foreach (var k in keys) sample.Pressed.Add(k);
         keys.Clear();
+        sample.RawKey = raw;
+        raw = null;
+
+        foreach (var k in HeldKeys) sample.HeldKeys.Add(k);
     }
 }

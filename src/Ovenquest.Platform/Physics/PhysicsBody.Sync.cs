@@ -29,7 +29,7 @@ internal sealed partial class PhysicsBody
     }
 
     bool moveFromStep;
-    long frameSeen = -1;
+    long frameSeen = -1, staticStamp = -1;
     double prevFrameTime, curFrameTime;
     Vector3 prevFramePos, curFramePos;
     Quaternion prevFrameRot = Quaternion.Identity, curFrameRot = Quaternion.Identity;
@@ -43,15 +43,20 @@ internal sealed partial class PhysicsBody
     public void PushPose(float dt, in StepClock clock, Vector3 gravity)
     {
         var t = Owner.Transform;
+        if (IsStatic)
+        {
+            // A maze has hundreds of static bodies and they hardly ever move: their transforms (and
+            // their parents') are only read again once one of them has changed.
+            long stamp = t.WorldPoseStamp;
+            if (stamp == staticStamp) return;
+            staticStamp = stamp;
+            // Setting a body's pose refits its shapes in Jitter's tree, active proxies or not.
+            if (t.Position != SyncedPosition || t.Rotation != SyncedRotation) TeleportToTransform();
+            return;
+        }
         var pos = t.Position;
         var rot = t.Rotation;
         bool moved = pos != SyncedPosition || rot != SyncedRotation;
-        if (IsStatic)
-        {
-            // Setting a body's pose refits its shapes in Jitter's tree, active proxies or not.
-            if (moved) TeleportToTransform();
-            return;
-        }
         if (!Rigidbody!.IsKinematic)
         {
             if (movePosition.HasValue || moveRotation.HasValue)

@@ -33,6 +33,7 @@ internal sealed partial class PhysicsBody
         Owner = owner;
         Rigidbody = rigidbody;
         Jitter = world.Jitter.CreateRigidBody();
+        ContactRoom.Reserve(Jitter, rigidbody != null ? ContactRoom.Moving : ContactRoom.Static);
         Jitter.Tag = this;
         ApplyMotionType();
         ApplySettings();

@@ -19,8 +19,9 @@ public sealed partial class PhysicsWorld
     readonly List<ContactPair> activePairs = new();
     readonly Stack<ContactPair> pairPool = new();
     readonly List<ContactPair> releaseAfterDispatch = new();
-    Dictionary<long, (Collider A, Collider B)> triggersNow = new(), triggersBefore = new();
-    readonly List<long> keyScratch = new();
+    // Room for a body inside several triggers at once from the start, so the first such overlap does not grow them mid-level.
+    Dictionary<long, (Collider A, Collider B)> triggersNow = new(16), triggersBefore = new(16);
+    readonly List<long> keyScratch = new(16);
     readonly List<Report> reports = new();
     bool dispatching;
 

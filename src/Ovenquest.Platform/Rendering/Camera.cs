@@ -58,6 +58,22 @@ public sealed class Camera : Component
         return new Vector3((clip.X / clip.W * 0.5f + 0.5f) * w, (clip.Y / clip.W * 0.5f + 0.5f) * h, view.Z);
     }
 
+    /// <summary>
+    /// The ray from the camera through a window point (pixels, origin lower left): its origin on the
+    /// near plane and its unit direction, the inverse of <see cref="WorldToScreenPoint"/>. A pointer
+    /// picks what lies under it by casting this ray.
+    /// </summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+    {
+        int w = Math.Max(1, Input.ScreenWidth), h = Math.Max(1, Input.ScreenHeight);
+        var t = Transform;
+        float tanY = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float x = (screen.X / w * 2f - 1f) * tanY * ((float)w / h);
+        float y = (screen.Y / h * 2f - 1f) * tanY;
+        var direction = Vector3.Normalize(t.Forward + t.Right * x + t.Up * y);
+        return (t.Position + direction * NearClip, direction);
+    }
+
     /// <inheritdoc />
     protected internal override void OnEnable() => Engine.Rendering.Add(this);
 

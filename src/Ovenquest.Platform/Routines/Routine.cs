@@ -15,6 +15,8 @@ public sealed class Routine : IWaitable
     internal IEnumerator Steps;
     internal WaitKind Kind;
     internal double ResumeAt;
+    // The frame in which a next-frame wait began: it is over only in a later frame.
+    internal long ParkedFrame;
     internal IWaitable? Awaited;
     internal Wait.ConditionWait? Condition;
     bool stopped;

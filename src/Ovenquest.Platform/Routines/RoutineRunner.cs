@@ -8,6 +8,8 @@ namespace Ovenquest.Platform.Routines;
 /// <summary>
 /// Runs every routine of the scene once per frame, after the per-frame calls. Routines started while
 /// the runner iterates take their first step at once and are checked from the next frame on.
+/// "Wait one frame" always means the next frame, wherever the routine was started or resumed:
+/// one started from a start, per-frame, input or physics call does not go on in this frame's tick.
 /// An exception inside a routine is logged and ends that routine only.
 /// </summary>
 public sealed class RoutineRunner
@@ -73,7 +75,7 @@ public sealed class RoutineRunner
 
     bool Ready(Routine r) => r.Kind switch
     {
-        WaitKind.NextFrame => true,
+        WaitKind.NextFrame => clock.FrameCount > r.ParkedFrame,
         WaitKind.GameSeconds => clock.Time >= r.ResumeAt,
         WaitKind.RealSeconds => clock.UnscaledTime >= r.ResumeAt,
         WaitKind.Waitable => r.Awaited!.IsDone,
@@ -127,6 +129,7 @@ public sealed class RoutineRunner
             case null:
             case Wait.NextFrameWait:
                 r.Kind = WaitKind.NextFrame;
+                r.ParkedFrame = clock.FrameCount;
                 break;
             case Wait.SecondsWait s:
                 r.Kind = s.Real ? WaitKind.RealSeconds : WaitKind.GameSeconds;
@@ -149,6 +152,7 @@ public sealed class RoutineRunner
             default:
                 log.Warning("routine yielded an unknown wait (" + wait.GetType().Name + "); resuming next frame");
                 r.Kind = WaitKind.NextFrame;
+                r.ParkedFrame = clock.FrameCount;
                 break;
         }
     }

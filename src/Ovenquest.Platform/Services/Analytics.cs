@@ -57,6 +57,12 @@ public sealed class Analytics
     /// <summary>Whether events are collected; events logged while off are dropped.</summary>
     public bool CollectionEnabled { get; set; } = true;
 
+    /// <summary>
+    /// While true, events are refused: none is kept, written or posted, and each refusal is logged.
+    /// For runs that must not count as play (a demo).
+    /// </summary>
+    public bool WritesRefused { get; set; }
+
     /// <summary>Events recorded by this process, oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => events;
 
@@ -69,6 +75,11 @@ public sealed class Analytics
     void Record(string name, string? parameter, string? value)
     {
         if (!CollectionEnabled) return;
+        if (WritesRefused)
+        {
+            log.Line("analytics: writes are refused; " + name + " not recorded");
+            return;
+        }
         var e = new AnalyticsEvent(name, parameter, value, utcNow());
         events.Add(e);
         string line = ToJson(e);
@@ -113,15 +124,16 @@ public sealed class Analytics
 
     void Post(string line)
     {
-        http ??= new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        // Only the answer's code counts: its body is never read, however large it claims to be.
+        http ??= new HttpClient { Timeout = TimeSpan.FromSeconds(10), MaxResponseContentBufferSize = 64 * 1024 };
         var client = http;
         _ = Task.Run(async () =>
         {
             try
             {
-                using var content = new StringContent(line, Encoding.UTF8, "application/json");
-                using var response = await client.PostAsync(postAddress, content).ConfigureAwait(false);
-                if ((int)response.StatusCode >= 400) throw new HttpRequestException("HTTP " + (int)response.StatusCode);
+                using var message = new HttpRequestMessage(HttpMethod.Post, postAddress) { Content = new StringContent(line, Encoding.UTF8, "application/json") };
+                using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+                if ((int)response.StatusCode >= 300) throw new HttpRequestException("HTTP " + (int)response.StatusCode);
             }
             catch (Exception ex)
             {

@@ -62,6 +62,13 @@ public sealed class AppServices
     /// <summary>When true the screen never dims while the game runs.</summary>
     public bool ScreenNeverSleeps { get; set; }
 
+    /// <summary>
+    /// Whether the game fills the screen (borderless) rather than a window. The window host applies a
+    /// change at the start of the next frame and keeps this in step when the player switches with F11;
+    /// without a window it is only remembered.
+    /// </summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>True once the game asked to quit; the host ends the frame loop.</summary>
     public bool QuitRequested { get; private set; }
 

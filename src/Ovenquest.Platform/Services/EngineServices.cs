@@ -3,10 +3,11 @@ namespace Ovenquest.Platform.Services;
 /// <summary>The services a running game uses, made once per process by the host.</summary>
 public sealed class EngineServices
 {
-    /// <summary>Bundles the services.</summary>
-    public EngineServices(Log log, PreferenceStore prefs, WebClient web, Analytics analytics, RemoteSettings remoteSettings, AppServices app)
+    /// <summary>Bundles the services; without <paramref name="options"/> the player's options live in memory only.</summary>
+    public EngineServices(Log log, PreferenceStore prefs, WebClient web, Analytics analytics, RemoteSettings remoteSettings, AppServices app, PreferenceStore? options = null)
     {
         Log = log; Prefs = prefs; Web = web; Analytics = analytics; RemoteSettings = remoteSettings; App = app;
+        Options = options ?? new PreferenceStore(null, log);
     }
 
     /// <summary>The log.</summary>
@@ -21,6 +22,8 @@ public sealed class EngineServices
     public RemoteSettings RemoteSettings { get; }
     /// <summary>Application services.</summary>
     public AppServices App { get; }
+    /// <summary>The player's options (volumes, keys, ...), kept apart from the progress record in the configuration folder.</summary>
+    public PreferenceStore Options { get; }
 
     /// <summary>
     /// Services for tests and tools: a memory log (returned), the preference store in

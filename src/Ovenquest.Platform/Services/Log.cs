@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+
 namespace Ovenquest.Platform.Services;
 
 /// <summary>How serious a log line is.</summary>
@@ -16,15 +19,41 @@ public interface ILogSink
 {
     /// <summary>Writes one line.</summary>
     void Write(LogLevel level, string text);
+
+    /// <summary>
+    /// Writes one line held in a buffer that the log reuses: the text is only valid during the call.
+    /// Sinks that can write characters directly should; by default the line becomes a string.
+    /// </summary>
+    void Write(LogLevel level, ReadOnlySpan<char> text) => Write(level, text.ToString());
 }
 
 /// <summary>
 /// The engine log: plain lines and warnings, fanned out to sinks (console, file, memory).
 /// Callers that build a line from values should check <see cref="IsListening"/> first so that
-/// no string is built when nobody reads it.
+/// no string is built when nobody reads it. A line longer than <see cref="MaxLineLength"/> is cut
+/// there, so damaged input quoted by mistake cannot flood the log.
 /// </summary>
 public sealed class Log
 {
+    /// <summary>The longest line the sinks receive; the rest is replaced by a count.</summary>
+    public const int MaxLineLength = 4000;
+
+    /// <summary>The longest excerpt of outside input (a file, an answer, an error about them) that a line quotes.</summary>
+    public const int ExcerptLength = 160;
+
+    /// <summary>
+    /// At most <paramref name="max"/> characters of <paramref name="text"/>, for quoting input or an
+    /// error message that carries input: the start, then a note of how much was left out.
+    /// </summary>
+    public static string Excerpt(string? text, int max = ExcerptLength)
+    {
+        if (text == null) return "";
+        if (text.Length <= max) return text;
+        // Never cut between the two halves of a surrogate pair.
+        int cut = char.IsHighSurrogate(text[max - 1]) ? max - 1 : max;
+        return text[..cut] + "... (" + (text.Length - cut) + " more characters)";
+    }
+
     readonly List<ILogSink> sinks = new();
     readonly object gate = new();
 
@@ -49,6 +78,8 @@ public sealed class Log
     /// <summary>Logs a line at the given level.</summary>
     public void Write(LogLevel level, string text)
     {
+        if (text != null && text.Length > MaxLineLength) text = Excerpt(text, MaxLineLength);
+        text ??= "";
         lock (gate)
         {
             for (int i = 0; i < sinks.Count; i++)
@@ -58,6 +89,92 @@ public sealed class Log
             }
         }
     }
+
+    // Lines of a label and numbers are formatted here, under the gate, and handed to the sinks as
+    // spans, so a line logged every physics step costs no allocation. It grows (once) for a long label.
+    char[] numberLine = new char[256];
+
+    /// <summary>
+    /// Logs <paramref name="label"/> followed directly by <paramref name="value"/> (invariant culture,
+    /// shortest round-trip form unless <paramref name="format"/> is given), without allocating.
+    /// </summary>
+    public void Line(string label, float value, string? format = null)
+    {
+        if (sinks.Count == 0) return;
+        lock (gate)
+        {
+            int n;
+            while (!TryLabel(label, out n) || !TryNumber(value, format, ref n)) numberLine = new char[numberLine.Length * 2];
+            Fan(n);
+        }
+    }
+
+    /// <summary>Logs <paramref name="label"/> followed directly by <paramref name="value"/>, without allocating.</summary>
+    public void Line(string label, int value)
+    {
+        if (sinks.Count == 0) return;
+        lock (gate)
+        {
+            int n, written = 0;
+            while (!TryLabel(label, out n) || !value.TryFormat(numberLine.AsSpan(n), out written, default, CultureInfo.InvariantCulture)) numberLine = new char[numberLine.Length * 2];
+            Fan(n + written);
+        }
+    }
+
+    /// <summary>
+    /// Logs <paramref name="label"/> followed directly by <paramref name="value"/> in the text form of
+    /// <see cref="Vector3.ToString(string, IFormatProvider)"/> with the invariant culture ("&lt;0.00, 0.00, -1.00&gt;"
+    /// for the format "F2"), without allocating.
+    /// </summary>
+    public void Line(string label, Vector3 value, string? format = null)
+    {
+        if (sinks.Count == 0) return;
+        lock (gate)
+        {
+            int n;
+            while (!TryLabel(label, out n) || !TryVector(value, format, ref n)) numberLine = new char[numberLine.Length * 2];
+            Fan(n);
+        }
+    }
+
+    bool TryLabel(string label, out int n)
+    {
+        n = label.Length;
+        return label.AsSpan().TryCopyTo(numberLine);
+    }
+
+    bool TryNumber(float value, string? format, ref int n)
+    {
+        if (!value.TryFormat(numberLine.AsSpan(n), out int written, format, CultureInfo.InvariantCulture)) return false;
+        n += written;
+        return true;
+    }
+
+    bool TryText(string text, ref int n)
+    {
+        if (!text.AsSpan().TryCopyTo(numberLine.AsSpan(n))) return false;
+        n += text.Length;
+        return true;
+    }
+
+    bool TryVector(Vector3 v, string? format, ref int n)
+    {
+        string separator = NumberFormatInfo.InvariantInfo.NumberGroupSeparator;
+        return TryText("<", ref n) && TryNumber(v.X, format, ref n)
+            && TryText(separator, ref n) && TryText(" ", ref n) && TryNumber(v.Y, format, ref n)
+            && TryText(separator, ref n) && TryText(" ", ref n) && TryNumber(v.Z, format, ref n)
+            && TryText(">", ref n);
+    }
+
+    void Fan(int length)
+    {
+        var text = new ReadOnlySpan<char>(numberLine, 0, length);
+        for (int i = 0; i < sinks.Count; i++)
+        {
+            try { sinks[i].Write(LogLevel.Line, text); }
+            catch (Exception) { /* a broken sink must never take the game down */ }
+        }
+    }
 }
 
 /// <summary>Writes log lines to standard output (warnings and errors prefixed).</summary>
@@ -65,6 +182,14 @@ public sealed class ConsoleLogSink : ILogSink
 {
     /// <inheritdoc />
     public void Write(LogLevel level, string text) => Console.Out.WriteLine(LogFormat.Prefix(level) + text);
+
+    /// <inheritdoc />
+    public void Write(LogLevel level, ReadOnlySpan<char> text)
+    {
+        var output = Console.Out;
+        output.Write(LogFormat.Prefix(level));
+        output.WriteLine(text);
+    }
 }
 
 /// <summary>Keeps log lines in memory, for tests and for the on-screen console.</summary>
@@ -91,37 +216,113 @@ public sealed class MemoryLogSink : ILogSink
     public void Write(LogLevel level, string text) => lines.Add((level, text));
 }
 
-/// <summary>Appends log lines to a file, flushed per line so a crash keeps what was logged.</summary>
+/// <summary>
+/// Appends log lines to a file, flushed per line so a crash keeps what was logged. The file never
+/// grows past <see cref="MaxBytes"/>: when it would, it becomes <c>&lt;name&gt;.1</c> (replacing the
+/// older one) and a fresh file starts, so the log of many launches takes at most twice that.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    readonly StreamWriter? writer;
+    /// <summary>Default size at which the file is rotated.</summary>
+    public const long DefaultMaxBytes = 1024 * 1024;
 
-    /// <summary>Opens (appends to) <paramref name="path"/>. A file that cannot be opened turns the sink off.</summary>
-    public FileLogSink(string path)
+    readonly string path;
+    StreamWriter? writer;
+    long length;
+
+    /// <summary>
+    /// Opens (appends to) <paramref name="path"/>, rotating it first when it is already full.
+    /// A file that cannot be opened turns the sink off.
+    /// </summary>
+    public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
     {
+        this.path = path;
+        MaxBytes = Math.Max(1024, maxBytes);
         try
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            Open();
+            if (length >= MaxBytes) Rotate();
         }
         catch (Exception e)
         {
+            writer?.Dispose();
+            writer = null;
             Console.Error.WriteLine("log file unavailable (" + e.Message + "), logging to the console only");
         }
+    }
+
+    /// <summary>Size in bytes at which the file is moved aside and a new one begun.</summary>
+    public long MaxBytes { get; }
+
+    /// <summary>Where the previous file goes when the log rotates.</summary>
+    public string PreviousPath => path + ".1";
+
+    void Open()
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        length = stream.Length;
+        writer = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    void Rotate()
+    {
+        writer?.Dispose();
+        writer = null;
+        File.Move(path, PreviousPath, overwrite: true);
+        Open();
     }
 
     /// <inheritdoc />
     public void Write(LogLevel level, string text)
     {
         if (writer == null) return;
-        writer.Write(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
-        writer.Write(' ');
-        writer.WriteLine(LogFormat.Prefix(level) + text);
+        string line = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture) + " " + LogFormat.Prefix(level) + text;
+        long bytes = System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+        try
+        {
+            if (length > 0 && length + bytes > MaxBytes) Rotate();
+            writer!.WriteLine(line);
+            length += bytes;
+        }
+        catch (Exception e)
+        {
+            writer?.Dispose();
+            writer = null;
+            Console.Error.WriteLine("log file unavailable (" + e.Message + "), logging to the console only");
+        }
     }
 
     /// <inheritdoc />
     public void Dispose() => writer?.Dispose();
+
+    /// <inheritdoc />
+    public void Write(LogLevel level, ReadOnlySpan<char> text)
+    {
+        if (writer == null) return;
+        Span<char> stamp = stackalloc char[32];
+        DateTime.UtcNow.TryFormat(stamp, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+        string prefix = LogFormat.Prefix(level);
+        // The stamp and the prefixes are ASCII: a byte a character.
+        long bytes = n + 1 + prefix.Length + System.Text.Encoding.UTF8.GetByteCount(text) + 1;
+        try
+        {
+            // Lines logged every physics step fill the file as fast as any: they rotate it the same way.
+            if (length > 0 && length + bytes > MaxBytes) Rotate();
+            writer!.Write(stamp[..n]);
+            writer.Write(' ');
+            writer.Write(prefix);
+            writer.WriteLine(text);
+            length += bytes;
+        }
+        catch (Exception e)
+        {
+            writer?.Dispose();
+            writer = null;
+            Console.Error.WriteLine("log file unavailable (" + e.Message + "), logging to the console only");
+        }
+    }
 }
 
 static class LogFormat

@@ -6,6 +6,16 @@ using System.Text;
 namespace Ovenquest.Platform.Services;
 
 /// <summary>
+/// Where the answers to web requests come from in a replay: a request is never sent, and is answered
+/// in the frame the recording says, as it was answered then.
+/// </summary>
+public interface IWebAnswers
+{
+    /// <summary>The answer to request number <paramref name="request"/> if it arrives in the frame now running.</summary>
+    bool TryAnswer(int request, out WebResult result, out long code, out string error, out string text);
+}
+
+/// <summary>
 /// Sends HTTP requests. Work happens on background threads; outcomes are handed to the frame loop
 /// each frame (<see cref="Pump"/>), before the routines run, so game code never sees a half-finished request.
 /// </summary>
@@ -14,9 +24,13 @@ public sealed class WebClient : IDisposable
     /// <summary>Time-out of a request that sets none of its own.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(100);
 
+    /// <summary>The error of a POST made while <see cref="PostsRefused"/>.</summary>
+    public const string RefusedError = "Request refused";
+
     readonly HttpClient http;
     readonly ConcurrentQueue<WebRequest> finished = new();
     readonly List<WebRequest> open = new();
+    readonly List<WebRequest> replayed = new();
 
     /// <summary>Makes a client; <paramref name="handler"/> replaces the network stack (tests pass none: they use a real server).</summary>
     public WebClient(HttpMessageHandler? handler = null)
@@ -25,8 +39,26 @@ public sealed class WebClient : IDisposable
         http.Timeout = Timeout.InfiniteTimeSpan;
     }
 
-    /// <summary>Requests started and not yet completed on the frame loop.</summary>
+    /// <summary>
+    /// While true, POSTs are refused: nothing is sent and the request ends at once as a network error,
+    /// "Request refused". For runs that must not reach the services (a demo).
+    /// </summary>
+    public bool PostsRefused { get; set; }
+
+    /// <summary>Requests sent and not yet completed on the frame loop (replayed ones wait on no network and do not count).</summary>
     public int OpenCount => open.Count;
+
+    /// <summary>Requests made so far; each request's <see cref="WebRequest.Number"/> is its place in this count.</summary>
+    public int RequestsMade { get; private set; }
+
+    /// <summary>
+    /// A replay's answers: set, no request is sent, and each is answered when and as the recording
+    /// says (null, the default: the network answers).
+    /// </summary>
+    public IWebAnswers? Answers { get; set; }
+
+    /// <summary>Raised on the frame loop when a request gets its outcome (for a recording of the run).</summary>
+    public event Action<WebRequest>? Answered;
 
     /// <summary>
     /// POSTs <paramref name="body"/> as UTF-8 with the given headers.
@@ -34,7 +66,9 @@ public sealed class WebClient : IDisposable
     /// </summary>
     public WebRequest Post(string url, string body, IReadOnlyList<KeyValuePair<string, string>> headers, TimeSpan? timeout = null)
     {
-        var request = new WebRequest("POST", url);
+        var request = Made(new WebRequest("POST", url));
+        if (Answers != null) return Replayed(request);
+        if (PostsRefused) return Failed(request, RefusedError);
         HttpRequestMessage message;
         try
         {
@@ -49,17 +83,38 @@ public sealed class WebClient : IDisposable
         return Send(request, message, timeout);
     }
 
-    /// <summary>GETs <paramref name="url"/> and reads the body as text.</summary>
-    public WebRequest Get(string url, TimeSpan? timeout = null)
+    /// <summary>The largest answer body <see cref="Get"/> reads unless told otherwise.</summary>
+    public const int DefaultMaxBodyBytes = 1024 * 1024;
+
+    /// <summary>
+    /// GETs <paramref name="url"/> and reads the body as text. A body longer than
+    /// <paramref name="maxBodyBytes"/> is not read on: the request fails as a network error. With
+    /// <paramref name="outlivesScenes"/> the request is the whole run's and is not cancelled when a
+    /// scene is replaced (start-up's remote settings).
+    /// </summary>
+    public WebRequest Get(string url, TimeSpan? timeout = null, int maxBodyBytes = DefaultMaxBodyBytes, bool outlivesScenes = false)
     {
-        var request = new WebRequest("GET", url);
+        var request = Made(new WebRequest("GET", url) { OutlivesScenes = outlivesScenes });
+        if (Answers != null) return Replayed(request);
         HttpRequestMessage message;
         try { message = new HttpRequestMessage(HttpMethod.Get, url); }
         catch (Exception e) when (e is UriFormatException or InvalidOperationException or ArgumentException)
         {
             return Failed(request, "Malformed URL: " + e.Message);
         }
-        return Send(request, message, timeout, readBody: true);
+        return Send(request, message, timeout, maxBodyBytes: Math.Max(0, maxBodyBytes));
+    }
+
+    WebRequest Made(WebRequest request)
+    {
+        request.Number = RequestsMade++;
+        return request;
+    }
+
+    WebRequest Replayed(WebRequest request)
+    {
+        replayed.Add(request);
+        return request;
     }
 
     WebRequest Failed(WebRequest request, string why)
@@ -72,7 +127,8 @@ public sealed class WebClient : IDisposable
         return request;
     }
 
-    WebRequest Send(WebRequest request, HttpRequestMessage message, TimeSpan? timeout, bool readBody = false)
+    // maxBodyBytes < 0: the body is not read at all (POST answers: only the outcome counts).
+    WebRequest Send(WebRequest request, HttpRequestMessage message, TimeSpan? timeout, int maxBodyBytes = -1)
     {
         open.Add(request);
         // Linked here, not on the worker: the caller may dispose the request before the worker starts.
@@ -86,15 +142,27 @@ public sealed class WebClient : IDisposable
                 using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
                 int code = (int)response.StatusCode;
                 request.PendingCode = code;
-                if (code >= 400)
+                // A redirect still standing after the handler followed what it could (a loop, or no
+                // Location to go to) did not reach anything that accepted the request.
+                if (code >= 300)
                 {
                     request.PendingResult = WebResult.HttpError;
-                    request.PendingError = "HTTP/" + response.Version.ToString(2) + " " + code + " " + (response.ReasonPhrase ?? "");
+                    request.PendingError = "HTTP/" + response.Version.ToString(2) + " " + code + " " + Log.Excerpt(response.ReasonPhrase ?? "", 100);
                 }
                 else
                 {
-                    request.PendingResult = WebResult.Success;
-                    if (readBody) request.PendingText = await response.Content.ReadAsStringAsync(timer.Token).ConfigureAwait(false);
+                    string? text = maxBodyBytes >= 0 ? await ReadBody(response, maxBodyBytes, timer.Token).ConfigureAwait(false) : "";
+                    if (text == null)
+                    {
+                        request.PendingResult = WebResult.NetworkError;
+                        request.PendingCode = 0;
+                        request.PendingError = "Response body larger than " + maxBodyBytes + " bytes";
+                    }
+                    else
+                    {
+                        request.PendingResult = WebResult.Success;
+                        request.PendingText = text;
+                    }
                 }
             }
             catch (OperationCanceledException)
@@ -114,6 +182,32 @@ public sealed class WebClient : IDisposable
             finished.Enqueue(request);
         });
         return request;
+    }
+
+    // The body as text, or null when it is longer than the limit (then only the limit is read).
+    static async Task<string?> ReadBody(HttpResponseMessage response, int max, CancellationToken token)
+    {
+        if (response.Content.Headers.ContentLength is long declared && declared > max) return null;
+        using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var buffer = new byte[Math.Min(max + 1, 16 * 1024)];
+        using var body = new MemoryStream();
+        int n;
+        while ((n = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + n > max) return null;
+            body.Write(buffer, 0, n);
+        }
+        var encoding = Encoding.UTF8;
+        var charset = response.Content.Headers.ContentType?.CharSet;
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try { encoding = Encoding.GetEncoding(charset.Trim('"')); }
+            catch (ArgumentException) { }
+        }
+        var bytes = new ReadOnlySpan<byte>(body.GetBuffer(), 0, (int)body.Length);
+        var preamble = encoding.Preamble;
+        if (preamble.Length > 0 && bytes.StartsWith(preamble)) bytes = bytes[preamble.Length..];
+        return encoding.GetString(bytes);
     }
 
     static string Describe(Exception e)
@@ -139,20 +233,43 @@ public sealed class WebClient : IDisposable
         while (finished.TryDequeue(out var r))
         {
             open.Remove(r);
-            if (!r.IsDone) r.Publish();
+            if (r.IsDone) continue;
+            r.Publish();
+            Answered?.Invoke(r);
+        }
+        if (Answers == null) return;
+        for (int i = 0; i < replayed.Count; i++)
+        {
+            var r = replayed[i];
+            if (!r.IsDone && !Answers.TryAnswer(r.Number, out r.PendingResult, out r.PendingCode, out r.PendingError, out r.PendingText)) continue;
+            replayed.RemoveAt(i--);
+            if (r.IsDone) continue;
+            r.Publish();
+            Answered?.Invoke(r);
         }
     }
 
-    /// <summary>Cancels every open request (the scene that awaited them is going away).</summary>
+    /// <summary>Cancels every open request (the scene that awaited them is going away), but those of the whole run.</summary>
     public void CancelAll()
     {
-        foreach (var r in open) r.Abort("Request aborted");
-        open.Clear();
+        Cancel(open);
+        Cancel(replayed);
+
+        static void Cancel(List<WebRequest> requests)
+        {
+            for (int i = requests.Count - 1; i >= 0; i--)
+            {
+                if (requests[i].OutlivesScenes) continue;
+                requests[i].Abort("Request aborted");
+                requests.RemoveAt(i);
+            }
+        }
     }
 
     /// <summary>Blocks (for start-up only) until <paramref name="request"/> has finished, then publishes it.</summary>
     public void WaitFor(WebRequest request)
     {
+        if (replayed.Contains(request)) throw new InvalidOperationException("a replayed request is answered by the frame loop, not waited for");
         while (!request.Finished) Thread.Sleep(2);
         Pump();
     }

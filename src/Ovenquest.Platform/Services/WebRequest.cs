@@ -7,11 +7,11 @@ public enum WebResult
 {
     /// <summary>Still under way.</summary>
     InProgress,
-    /// <summary>The server answered with a code below 400.</summary>
+    /// <summary>The server answered with a code below 300 (redirects are followed first).</summary>
     Success,
-    /// <summary>No answer: no connection, a failed name look-up, a time-out or a cancelled request.</summary>
+    /// <summary>No usable answer: no connection, a failed name look-up, a time-out, a cancelled request, or a body over the size limit.</summary>
     NetworkError,
-    /// <summary>The server answered with a code of 400 or more.</summary>
+    /// <summary>The server answered with a code of 400 or more, or with a redirect that could not be followed.</summary>
     HttpError,
 }
 
@@ -32,6 +32,9 @@ public sealed class WebRequest : IWaitable, IDisposable
     /// <summary>The address asked for.</summary>
     public string Url { get; }
 
+    /// <summary>Its place among the requests its client made, from 0.</summary>
+    public int Number { get; internal set; }
+
     /// <summary>True once the outcome is known (on the frame loop).</summary>
     public bool IsDone { get; private set; }
 
@@ -48,6 +51,9 @@ public sealed class WebRequest : IWaitable, IDisposable
     public string ResponseText { get; private set; } = "";
 
     internal volatile bool Finished;
+
+    /// <summary>True for a request of the whole run (start-up's remote settings) that a scene change does not cancel.</summary>
+    internal bool OutlivesScenes;
     internal WebResult PendingResult;
     internal long PendingCode;
     internal string PendingError = "";

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Ovenquest.Platform.Ui;
 
 // Keyboard and controller focus: Tab walks the controls in reading order, the arrows move to the
-// nearest control in that direction, Enter presses. Only controls a finger could press at their
-// centre take part, so a card's cover or a modal panel keeps the focus off what lies behind it.
+// nearest control in that direction, Enter presses. Only navigable controls a finger could press at
+// their centre take part, so a card's cover, a modal panel or a fade keeps the focus off what lies
+// behind it or is not there to see.
 public sealed partial class EventSystem
 {
     readonly List<(Selectable Control, Vector2 Center)> reachable = new();
@@ -25,10 +26,11 @@ public sealed partial class EventSystem
     {
         reachable.Clear();
         for (int i = 0; i < controls.Count; i++)
-            if (IsReachable(controls[i], out var c)) reachable.Add((controls[i], c));
+            if (controls[i].Navigable && IsReachable(controls[i], out var c)) reachable.Add((controls[i], c));
         float rowTolerance = MathF.Max(4f, engine.Input.ScreenHeight * 0.02f);
         reachable.Sort((a, b) =>
         {
+            if (a.Control.TabGroup != b.Control.TabGroup) return a.Control.TabGroup.CompareTo(b.Control.TabGroup);
             if (MathF.Abs(a.Center.Y - b.Center.Y) > rowTolerance) return b.Center.Y.CompareTo(a.Center.Y);
             return a.Center.X.CompareTo(b.Center.X);
         });
@@ -41,7 +43,7 @@ public sealed partial class EventSystem
         if (reachable.Count == 0) return;
         int at = -1;
         for (int i = 0; i < reachable.Count; i++) if (reachable[i].Control == Selected) { at = i; break; }
-        Select(reachable[(at + 1) % reachable.Count].Control);
+        Focus(reachable[(at + 1) % reachable.Count].Control);
     }
 
     void MoveFocus(Vector2 direction)
@@ -54,7 +56,7 @@ public sealed partial class EventSystem
         bool found = false;
         for (int i = 0; i < reachable.Count; i++)
             if (reachable[i].Control == current) { from = reachable[i].Center; found = true; break; }
-        if (!found) { Select(reachable[0].Control); return; }
+        if (!found) { Focus(reachable[0].Control); return; }
         Selectable? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < reachable.Count; i++)
@@ -68,6 +70,6 @@ public sealed partial class EventSystem
             float score = along + 2f * across;
             if (score < bestScore) { bestScore = score; best = control; }
         }
-        if (best != null) Select(best);
+        if (best != null) Focus(best);
     }
 }

@@ -8,10 +8,10 @@ namespace Ovenquest.Platform.Ui;
 /// <summary>
 /// Routes finger 0, the mouse pointer and the keyboard to the interface, once per frame right after
 /// the gestures. Hit tests run through the live canvases front to back (highest sort order first,
-/// within a canvas the last drawn first) and stop at the first graphic that catches touches; the
-/// control it belongs to is the nearest <see cref="Selectable"/> on it or above it. A press is a finger
-/// going down and coming up on the same usable control. It works on real time, so menus answer while
-/// the game's time scale is 0.
+/// within a canvas the last drawn first) and stop at the first graphic that catches touches and can be
+/// seen (faded to nothing, a graphic catches nothing); the control it belongs to is the nearest
+/// <see cref="Selectable"/> on it or above it. A press is a finger going down and coming up on the same
+/// usable control. It works on real time, so menus answer while the game's time scale is 0.
 /// </summary>
 public sealed partial class EventSystem
 {
@@ -22,6 +22,9 @@ public sealed partial class EventSystem
     Selectable? selected;
     Selectable? lastClicked;
     InputField? editing;
+
+    /// <summary>At or below this alpha a graphic counts as faded out: it catches no touches and covers nothing.</summary>
+    public const float VisibleAlpha = 0.05f;
 
     internal EventSystem(Engine engine) { this.engine = engine; }
 
@@ -93,7 +96,7 @@ public sealed partial class EventSystem
         var comps = go.Components;
         for (int i = comps.Count - 1; i >= 0; i--)
         {
-            if (comps[i] is not Graphic g || !g.CatchesTouches || !g.Enabled || g.IsRemoved) continue;
+            if (comps[i] is not Graphic g || !g.CatchesTouches || !g.Enabled || g.IsRemoved || g.Alpha <= VisibleAlpha) continue;
             var layout = go.GetComponent<RectLayout>();
             if (layout != null && layout.CanvasRect.Contains(p)) return g;
         }
@@ -107,6 +110,7 @@ public sealed partial class EventSystem
     internal void RemoveControl(Selectable s)
     {
         controls.Remove(s);
+        s.WasShown = false;
         if (editing == s) EndEditing();
         if (selected == s) selected = null;
         if (pressTarget == s) pressTarget = null;
@@ -147,8 +151,14 @@ public sealed partial class EventSystem
     {
         var input = engine.Input;
         if (editing != null && !editing.IsUsable) EndEditing();
-        if (selected != null && !selected.IsUsable) selected = null;
         SortCanvases();
+        // A control that faded out, went under a card or away keeps no focus (and no ring on the screen).
+        if (selected != null && !IsReachable(selected, out _))
+        {
+            if (editing == selected) EndEditing();
+            selected = null;
+        }
+        FocusShownControls();
         Pointer(input);
         Keys(input);
         UpdateTints(engine.Clock.UnscaledDeltaTime);
@@ -172,6 +182,8 @@ public sealed partial class EventSystem
         if (pressTarget == null) return;
         if (!pressTarget.IsUsable) { pressTarget.IsHeld = false; pressTarget = null; return; }
         bool over = ControlAt(finger.ScreenPosition) == pressTarget;
+        // A slider follows the finger that went down on it, wherever it is dragged.
+        if (pressTarget is Slider slider && finger.IsDown) { slider.IsHeld = true; slider.DragTo(finger.ScreenPosition); return; }
         if (finger.IsDown) { pressTarget.IsHeld = over; return; }
         var target = pressTarget;
         target.IsHeld = false;
@@ -179,33 +191,81 @@ public sealed partial class EventSystem
         if (finger.WentUp && over) target.Press();
     }
 
+    // Keys the interface uses are consumed, so the game does not act on them a second time (Esc that
+    // ends typing does not also open a menu; Enter that presses a button does not also skip a card).
+    // The arrows are left to the game as well: a carousel turns with them while the focus moves.
     void Keys(InputSystem input)
     {
         var now = engine.Clock.UnscaledTime;
         bool tab = input.WasPressed(Key.Tab);
+        // A player on the keyboard sees where the focus is, also when a card gave it.
+        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Escape) || input.WasPressed(Key.Space)) FocusVisible = true;
         if (editing != null)
         {
             editing.TakeTyping(input, now);
+            input.Consume(Key.Left); input.Consume(Key.Right); input.Consume(Key.Backspace);
+            input.Consume(Key.Space); input.Consume(Key.Paste);
             if (input.WasPressed(Key.Enter))
             {
                 var field = editing;
                 EndEditing();
                 field.Submit();
                 FocusVisible = true;
+                input.Consume(Key.Enter);
                 return;
             }
-            if (input.WasPressed(Key.Escape) || tab) EndEditing();
-            if (!tab) return;
+            if (input.WasPressed(Key.Escape))
+            {
+                EndEditing();
+                input.Consume(Key.Escape);
+                return;
+            }
+            // A one-line field has no use for Up and Down: they leave it, as Tab does.
+            bool up = input.WasPressed(Key.Up), down = input.WasPressed(Key.Down);
+            if (!tab && !up && !down) return;
+            EndEditing();
         }
-        if (tab) { MoveFocusNext(); return; }
+        if (tab) { MoveFocusNext(); input.Consume(Key.Tab); return; }
+        // A focused slider takes Left and Right for its value; Up and Down still move on.
+        if (Selected is Slider slider && (input.WasPressed(Key.Left) || input.WasPressed(Key.Right)))
+        {
+            FocusVisible = true;
+            slider.Step(input.WasPressed(Key.Right) ? 1 : -1);
+            input.Consume(Key.Left);
+            input.Consume(Key.Right);
+            return;
+        }
         if (input.WasPressed(Key.Left)) { MoveFocus(new Vector2(-1, 0)); return; }
         if (input.WasPressed(Key.Right)) { MoveFocus(new Vector2(1, 0)); return; }
         if (input.WasPressed(Key.Up)) { MoveFocus(new Vector2(0, 1)); return; }
         if (input.WasPressed(Key.Down)) { MoveFocus(new Vector2(0, -1)); return; }
-        if (input.WasPressed(Key.Enter) && Selected is { } s && IsReachable(s, out _))
+        bool enter = input.WasPressed(Key.Enter), space = input.WasPressed(Key.Space);
+        if ((enter || space) && Selected is { } s && IsReachable(s, out _))
         {
             FocusVisible = true;
+            input.Consume(Key.Enter);
+            input.Consume(Key.Space);
             s.Press();
+        }
+    }
+
+    // The focus moved by keys (or a card's main control came into view): a text field starts typing at once.
+    void Focus(Selectable control)
+    {
+        if (control is InputField field) BeginEditing(field);
+        else Select(control);
+    }
+
+    // Each card's main control takes the focus as it comes into view, when nothing else has it.
+    void FocusShownControls()
+    {
+        for (int i = 0; i < controls.Count; i++)
+        {
+            var c = controls[i];
+            if (!c.FocusWhenShown) continue;
+            bool shown = IsReachable(c, out _);
+            if (shown && !c.WasShown && selected == null && editing == null) Focus(c);
+            c.WasShown = shown;
         }
     }
 

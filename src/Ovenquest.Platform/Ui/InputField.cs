@@ -3,9 +3,10 @@ using Ovenquest.Platform.Input;
 namespace Ovenquest.Platform.Ui;
 
 /// <summary>
-/// A one-line text field. Pressing it (a click, or Enter while it has the focus) starts editing:
-/// typed characters and pasted text go in at the caret, Backspace deletes before it, Left and Right
-/// move it, Enter submits and ends editing, Escape, Tab or a press elsewhere ends editing. Its text
+/// A one-line text field. Pressing it (a click, or Enter while it has the focus) or moving the focus
+/// onto it with Tab or the arrows starts editing: typed characters and pasted text go in at the caret,
+/// Backspace deletes before it, Left and Right move it, Enter submits and ends editing, Escape ends
+/// editing, and Tab, Up, Down or a press elsewhere end it and move on. Its text
 /// shows in <see cref="TextComponent"/>; <see cref="Placeholder"/> shows while the field is empty.
 /// </summary>
 public sealed class InputField : Selectable

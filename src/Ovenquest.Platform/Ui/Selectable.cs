@@ -16,6 +16,27 @@ public abstract class Selectable : Component
     /// <summary>Whether presses are accepted.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// Whether Tab and the arrows can move the focus here (default true). A control with a key of its
+    /// own (a pause button answers to Esc) can stay out of the way of keys that steer the game.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>
+    /// Whether the control takes the focus when it comes into view (shown, faded in, uncovered) while
+    /// nothing else has it: a card's main button, so Enter works on a card at once.
+    /// </summary>
+    public bool FocusWhenShown { get; set; }
+
+    // Whether it was in view on the last frame (for FocusWhenShown).
+    internal bool WasShown;
+
+    /// <summary>
+    /// Where Tab takes the control: lower groups come first, and within a group the controls go in
+    /// reading order (rows top to bottom, each left to right). A card in columns gives each column its group.
+    /// </summary>
+    public int TabGroup { get; set; }
+
     /// <summary>True while interactable, enabled and active.</summary>
     public bool IsUsable => Interactable && IsActiveAndEnabled;
 

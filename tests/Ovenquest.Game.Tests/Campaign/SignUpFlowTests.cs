@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
+using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Tests.Campaign;
@@ -72,12 +73,18 @@ public sealed class SignUpFlowTests
         { "406", 1, true },
         { "500", 2, false },
         { "refused", 0, false },
+        { "307 loop", 2, false },
+        { "302 nowhere", 2, false },
     };
 
     [Theory, MemberData(nameof(Failures))]
     public void A_failed_activation_shows_its_message_and_only_406_counts_as_sent(string failure, int message, bool storedAsSent)
     {
-        using var server = new LoopbackServer { Status = failure == "406" ? 406 : 500 };
+        using var server = new LoopbackServer
+        {
+            Status = failure switch { "406" => 406, "307 loop" => 307, "302 nowhere" => 302, _ => 500 },
+            Location = failure == "307 loop" ? "/campaigns-activations-service/campaigns/MTA3Mzc0MTAwMA==/activations" : null,
+        };
         string address = failure == "refused" ? "http://127.0.0.1:" + LoopbackServer.FreePort() + "/" : server.BaseAddress;
         using var game = WonGame(address);
         FillIn(game, "someone@example.com");
@@ -131,5 +138,67 @@ public sealed class SignUpFlowTests
         Assert.False(Manager.submitOkCanvas!.ActiveSelf);
         Assert.Equal(frames + 10, game.Host.Frames);
         Assert.True(game.RunUntil(() => Manager.submitOkCanvas.ActiveSelf, 4 * Seconds));
+    }
+
+    [Fact]
+    public void An_activation_that_hangs_shows_that_it_is_on_its_way_and_gives_up_after_ten_seconds()
+    {
+        using var server = new LoopbackServer { Hang = true };
+        using var game = WonGame(server.BaseAddress);
+        FillIn(game, "patient@example.com");
+        var sending = game.Find("sendingCanvas");
+        game.Host.Run(2);
+        Assert.True(sending.ActiveInHierarchy, "nothing shows that the address is on its way");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(game.RunUntil(() => Manager.submitErrorCanvas!.ActiveSelf, 15 * Seconds));
+        Assert.InRange(watch.Elapsed.TotalSeconds, 9, 12);
+        Assert.False(sending.ActiveInHierarchy);
+        Assert.True(game.RunUntil(() => Manager.submitErrorCanvas!.Transform.GetChild(0).GameObject.ActiveSelf, 3));
+        Assert.False(game.Prefs.HasKey("EmailSent"));
+    }
+
+    [Fact]
+    public void The_whole_offer_works_with_the_keyboard_alone()
+    {
+        using var server = new LoopbackServer { Status = 500 };
+        var game = new TestGame(campaignBase: server.BaseAddress);
+        using var _ = game;
+        for (int n = 1; n <= 6; n++) game.Prefs.SetInt("L" + n + "Time", 95);
+        game.Prefs.SetInt("GameWon", 0);
+        game.Start(Scenes.LevelSelect);
+        game.Host.Run(5);
+        game.Press(Key.Enter);                                   // skips the introduction
+        var field = game.Find("Email Field").GetComponent<InputField>()!;
+        Assert.True(game.RunUntil(() => field.IsFocused, 4 * Seconds), "the card opens ready for typing");
+        game.Type("k@example.com");
+        Assert.Equal("k@example.com", field.Text);
+        game.Press(Key.Tab);
+        Assert.Equal("Consent Box", game.Engine.Interface.Selected?.GameObject.Name);
+        game.Press(Key.Space);
+        Assert.True(Manager.check);
+        Assert.Equal("k@example.com", field.Text);               // the space ticked the box, it typed nothing
+        for (int i = 0; i < 4; i++) game.Press(Key.Tab);
+        Assert.Equal("Submit Button", game.Engine.Interface.Selected?.GameObject.Name);
+        game.Press(Key.Enter);
+        Assert.True(Manager.confirmationCanvas!.ActiveSelf);
+        game.Host.Step();
+        Assert.Equal("Yes Button", game.Engine.Interface.Selected?.GameObject.Name);
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => Manager.submitErrorCanvas!.ActiveSelf && game.Engine.Interface.Selected?.GameObject.Name == "OK Button", 3 * Seconds));
+        Assert.Single(server.Requests);
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => Manager.swipeenabled, 4 * Seconds));
+    }
+
+    [Fact]
+    public void The_consent_boxs_focus_ring_leaves_its_label_clear()
+    {
+        using var game = new TestGame();
+        game.Start(Scenes.LevelSelect);
+        game.Host.Step();
+        var box = game.Scene.Find("Consent Box")!.GetComponent<RectLayout>()!.CanvasRect;
+        var label = game.Scene.Find("Consent Label")!.GetComponent<RectLayout>()!.CanvasRect;
+        // The ring is drawn 10 units outside the box and 6 wide.
+        Assert.True(label.X > box.X + box.W + 16, "label starts at " + label.X + ", the ring ends at " + (box.X + box.W + 16));
     }
 }

@@ -1,6 +1,8 @@
 using Ovenquest.Game.Levels.Pachinko;
 using Ovenquest.Game.Content.Sounds;
+using Ovenquest.Game.Levels.Balloon;
 using Ovenquest.Game.Levels.Catapult;
+using Ovenquest.Game.Levels.Marble;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Levels.SeeSaw;
 using Ovenquest.Platform.Audio;
@@ -19,9 +21,11 @@ public sealed class GameSoundsTests
         RacerSounds.RaceTail, RacerSounds.TyresLoop, RacerSounds.BoostLoop,
         SeeSawSounds.TraySlide, SeeSawSounds.Music, PachinkoSounds.Music,
         CatapultSounds.Music, CatapultSounds.Ratchet, CatapultSounds.Roll,
+        MarbleSounds.Music, MarbleSounds.RollLoop,
+        BalloonSounds.MusicTail, BalloonSounds.FanLoop,
     };
     // Played once like an effect, but far longer than any effect.
-    static readonly string[] Songs = { RacerSounds.RaceMusic };
+    static readonly string[] Songs = { RacerSounds.RaceMusic, BalloonSounds.Music };
 
     static AudioClip Clip(string name) => All.Single(c => c.Name == name);
 
@@ -86,6 +90,10 @@ public sealed class GameSoundsTests
     [InlineData(CatapultSounds.Music)]
     [InlineData(CatapultSounds.Ratchet)]
     [InlineData(CatapultSounds.Roll)]
+    [InlineData(MarbleSounds.Music)]
+    [InlineData(MarbleSounds.RollLoop)]
+    [InlineData(BalloonSounds.MusicTail)]
+    [InlineData(BalloonSounds.FanLoop)]
     public void Loops_meet_themselves_at_the_seam(string name)
     {
         var s = Clip(name).Samples;
@@ -103,13 +111,15 @@ public sealed class GameSoundsTests
     [InlineData(RacerSounds.RaceMusic, RacerMusic.RaceTempo, 44.8f)]
     [InlineData(RacerSounds.RaceTail, RacerMusic.RaceTempo, 12.8f)]
     [InlineData(CatapultSounds.Music, CatapultSounds.Tempo, 16f)]
-    public void Music_is_whole_bars_long(string name, int tempo, float seconds)
+    [InlineData(BalloonSounds.Music, BalloonMusic.Tempo, 48f, BalloonMusic.BeatsPerBar)]
+    [InlineData(BalloonSounds.MusicTail, BalloonMusic.Tempo, 10.6667f, BalloonMusic.BeatsPerBar)]
+    public void Music_is_whole_bars_long(string name, int tempo, float seconds, int beatsPerBar = 4)
     {
         // A beat of a whole number of samples keeps every bar on the grid, and the groove that follows
         // the race music lands on its downbeat.
         Assert.Equal(0, Synth.SampleRate * 60 % tempo);
         var music = Clip(name);
-        int bar = Synth.SampleRate * 60 / tempo * 4;
+        int bar = Synth.SampleRate * 60 / tempo * beatsPerBar;
         Assert.Equal(0, music.SampleCount % bar);
         Assert.Equal(seconds, music.Length, 1e-4f);
     }

@@ -15,9 +15,9 @@ public sealed class LevelKitTests
 {
     const int Seconds = 30;
 
-    static TestGame Level(Action<TestGame>? seed = null)
+    static TestGame Level(Action<TestGame>? seed = null, Platform.Core.SceneCatalog? catalog = null)
     {
-        var game = new TestGame(catalog: KitLevelManager.Catalog());
+        var game = new TestGame(catalog: catalog ?? KitLevelManager.Catalog());
         seed?.Invoke(game);
         game.Start(3);
         // As if come from the level select, which loads the record.
@@ -127,19 +127,115 @@ public sealed class LevelKitTests
     }
 
     [Fact]
-    public void Escape_pauses_a_running_level_and_resumes_it()
+    public void Escape_pauses_a_running_level_and_resumes_it_and_an_early_press_waits_for_play()
     {
         using var game = Level();
-        game.Press(Key.Escape);
+        game.Press(Key.Escape);                                  // on the card as it fades in: kept
         game.Host.Run(10);
         Assert.False(PauseCanvasManager.instance!.IsPaused);
-        Play(game);
+        game.Host.Run(10);
+        game.TapAt(new Vector2(640, 360));
+        Assert.True(game.RunUntil(() => PauseCanvasManager.instance.IsPaused, 2 * Seconds));
+        game.Host.Run(40);
         game.Press(Key.Escape);
-        Assert.True(PauseCanvasManager.instance!.IsPaused);
+        Assert.False(PauseCanvasManager.instance.IsPaused);
+        Assert.True(game.RunUntil(() => game.Engine.Clock.TimeScale == 1 && PauseButton.instance!.IsShown, 2 * Seconds));
+        game.Press(Key.Escape);
+        Assert.True(PauseCanvasManager.instance.IsPaused);
         game.Host.Run(40);
         game.Press(Key.Escape);
         Assert.False(PauseCanvasManager.instance.IsPaused);
         Assert.True(game.RunUntil(() => game.Engine.Clock.TimeScale == 1, Seconds));
+    }
+
+    [Fact]
+    public void In_play_and_in_the_pause_menu_the_hidden_result_buttons_take_no_focus_and_no_clicks()
+    {
+        using var game = Level();
+        Play(game);
+        foreach (var key in new[] { Key.Tab, Key.Right, Key.Down, Key.Tab })
+        {
+            game.Press(key);
+            Assert.Null(game.Engine.Interface.Selected);
+        }
+        game.Tap(game.Find("Restart Button"));
+        game.Tap(game.Find("Next Button"));
+        Assert.DoesNotContain(game.Log.Texts, t => t.StartsWith("Pressed ", StringComparison.Ordinal));
+
+    }
+
+    static List<string?> TabOrder(TestGame game, int presses)
+    {
+        var seen = new List<string?>();
+        for (int i = 0; i < presses; i++)
+        {
+            game.Press(Key.Tab);
+            seen.Add(game.Engine.Interface.Selected?.GameObject.Name);
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void The_pause_menu_and_the_result_screen_open_with_their_main_button_focused_and_tab_walks_only_them()
+    {
+        using var game = Level();
+        Play(game);
+        game.Press(Key.Escape);
+        Assert.True(game.RunUntil(() => game.Engine.Interface.Selected?.GameObject.Name == "Pause Resume", 2 * Seconds));
+        Assert.Equal(new[] { "Pause Options", "Pause Restart", "Pause Exit", "Pause Resume" }, TabOrder(game, 4));
+        game.Press(Key.Enter);
+        Assert.False(PauseCanvasManager.instance!.IsPaused);
+        Assert.True(game.RunUntil(() => game.Engine.Clock.TimeScale == 1, Seconds));
+        Assert.Null(game.Engine.Interface.Selected);
+
+        Manager.finish();
+        Assert.True(game.RunUntil(() => ScoreCanvasManager.instance!.buttonsEnabled, 10 * Seconds));
+        Assert.Equal("Next Button", game.Engine.Interface.Selected?.GameObject.Name);
+        Assert.Equal(new[] { "Back Button", "Restart Button", "Next Button" }, TabOrder(game, 3));
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => game.ActiveScene == 4, 2 * Seconds));
+    }
+
+    [Fact]
+    public void Leaving_the_window_pauses_a_level_in_play_but_not_its_tutorial_until_the_clock_runs()
+    {
+        using var game = Level();
+        Play(game);
+        game.Host.Run(30);
+        game.Input.Focused = false;
+        game.Host.Step();
+        Assert.True(PauseCanvasManager.instance!.IsPaused);
+        float stopped = Clock.current;
+        game.Host.Run(60);
+        Assert.Equal(stopped, Clock.current);
+        game.Input.Focused = true;
+        game.Host.Run(30);
+        Assert.True(PauseCanvasManager.instance.IsPaused, "coming back leaves the menu up");
+
+        // Away while the tutorial card waits: the card closes by itself, and the level pauses as play begins.
+        using var second = Level();
+        second.Host.Run(20);
+        second.Input.Focused = false;
+        Assert.True(second.RunUntil(() => Manager.playing, 7 * Seconds));
+        Assert.True(second.RunUntil(() => PauseCanvasManager.instance!.IsPaused, 2 * Seconds));
+        // The pause goes through the pause button, which this level fades in over a second as its clock starts.
+        Assert.InRange(Clock.current, 0f, 0.6f);
+        float held = Clock.current;
+        second.Host.Run(30);
+        Assert.Equal(held, Clock.current);
+    }
+
+    [Fact]
+    public void Esc_on_the_tutorial_card_closes_it_and_pauses_once_the_pause_button_is_back()
+    {
+        using var game = Level();
+        Assert.True(game.RunUntil(() => TutorialCanvas.instance!.IsShown, 2 * Seconds));
+        game.Press(Key.Escape);
+        Assert.True(game.RunUntil(() => Manager.playing, 3));
+        Assert.False(PauseCanvasManager.instance!.IsPaused);
+        Assert.True(game.Find("Level Keys").GetComponent<LevelKeys>()!.PausePending);
+        Assert.True(game.RunUntil(() => PauseCanvasManager.instance.IsPaused, 2 * Seconds));
+        Assert.Contains("Pause pressed", game.Log.Texts);
     }
 
     /// <summary>Plays to the result screen with a run of about <paramref name="seconds"/>.</summary>
@@ -207,6 +303,48 @@ public sealed class LevelKitTests
         game.Host.Step();
         // Entered from the next-level button, the white screen stays as the scene has it; otherwise it fades from white.
         Assert.Equal(stillFromLevelSelect ? 1f : 0f, WhiteScreen.instance!.i!.Alpha, 2);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.7f, 0.8543f)]
+    [InlineData(0.4f, 0.6653f)]
+    [InlineData(0f, 0f)]
+    public void The_light_box_glow_is_white_times_the_gamma_value_on_all_four_channels(float linear, float gamma)
+    {
+        var c = LightBox.Emission(linear);
+        Assert.All(new[] { c.R, c.G, c.B, c.A }, v => Assert.Equal(gamma, v, 3));
+    }
+
+    [Theory]
+    [InlineData("Next Button")]
+    [InlineData("Back Button")]
+    public void A_result_button_whose_scene_cannot_load_brings_the_result_screen_back(string button)
+    {
+        // Only the kit level itself exists: neither the next level nor the level select.
+        var catalog = new Platform.Core.SceneCatalog().Add(3, "Kit level", KitLevelManager.Build);
+        using var game = Level(catalog: catalog);
+        Finish(game, 20);
+        var box = Manager.Lightbox!;
+        var starMaterial = box.Material;
+        game.Tap(game.Find(button));
+        Assert.True(game.RunUntilLogged("no scene at build index " + (button == "Next Button" ? 4 : 2) + "; staying in scene 3", 2 * Seconds));
+
+        Assert.True(game.RunUntil(() => ScoreCanvasManager.instance!.buttonsEnabled && game.Find("Back Button").GetComponent<Image>()!.Alpha == 1, 2 * Seconds));
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+        Assert.Equal(1f, game.Find("Restart Button").GetComponent<Image>()!.Alpha);
+        Assert.Equal(1f, game.Find("Time").GetComponentInChildren<Text>()!.Alpha);
+        Assert.Equal(0f, WhiteScreen.instance!.i!.Alpha, 2);
+        Assert.Equal(0f, game.Find("Loader").GetComponent<Image>()!.Alpha, 2);
+        Assert.Same(starMaterial, box.Material);
+        Assert.True(QuorvelTagsSounds.instance!.tagLoop!.IsPlaying);
+        Assert.True(GamePersistentData.comingfromlevelSelect);
+        game.Host.Run(2 * Seconds);
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+
+        // The screen is usable: another button still does its job.
+        game.Tap(game.Find("Restart Button"));
+        Assert.True(game.RunUntil(() => game.Log.Texts.Count(t => t == "scene loaded: 3") == 2, 2 * Seconds));
     }
 
     // The six levels as the design fixes them, written out here so that a wrong entry in the

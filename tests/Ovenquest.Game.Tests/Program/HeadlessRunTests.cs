@@ -13,9 +13,12 @@ public sealed class HeadlessRunTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    (int Code, string Output) Run(params string[] args)
+    (int Code, string Output) Run(params string[] args) => RunWith(null, args);
+
+    (int Code, string Output) RunWith(string? configHome, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (configHome != null) start.Environment["XDG_CONFIG_HOME"] = configHome;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ovenquest.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
@@ -64,6 +67,25 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.DoesNotContain("\"Id\"", File.Exists(Path.Combine(data, "prefs.json")) ? File.ReadAllText(Path.Combine(data, "prefs.json")) : "");
     }
 
+    [Fact]
+    public void The_options_come_from_the_configuration_folder_and_a_damaged_file_is_set_aside()
+    {
+        var config = Path.Combine(dir, "config");
+        Directory.CreateDirectory(Path.Combine(config, "ovenquest"));
+        var file = Path.Combine(config, "ovenquest", "options.json");
+        File.WriteAllText(file, "{\"musicVolume\": 40, \"keyPause\": \"K\", \"frameRate\": 60}");
+        var args = new[] { "--headless", "--frames", "5", "--data-dir", Path.Combine(dir, "data"), "--settings", Settings("http://127.0.0.1:9/") };
+        var (code, output) = RunWith(config, args);
+        Assert.Equal(0, code);
+        Assert.Contains("options: master 100%, music 40%, effects 100%, 60 fps, keys left=A right=D up=W down=S pause=K", output);
+
+        File.WriteAllText(file, "{\"musicVolume\": 4");
+        (code, output) = RunWith(config, args);
+        Assert.Equal(0, code);
+        Assert.Contains("options: master 100%, music 80%", output);
+        Assert.Single(Directory.GetFiles(Path.Combine(config, "ovenquest"), "options.json.corrupt-*"));
+    }
+
     [Theory]
     [InlineData(2, "--frames")]
     [InlineData(2, "--bogus")]
@@ -80,11 +102,46 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void A_start_scene_that_does_not_exist_is_logged_and_start_up_runs()
+    public void An_autoplayed_level_can_end_the_run_at_its_result_screen()
     {
-        var (code, output) = Run("--headless", "--frames", "5", "--data-dir", Path.Combine(dir, "data"), "--settings", Settings("http://127.0.0.1:9/"), "--scene", "42");
+        var data = Path.Combine(dir, "data");
+        var (code, output) = Run("--headless", "--scene", "5", "--autoplay", "--quit-after-result", "--frames", "9000", "--data-dir", data, "--settings", Settings("http://127.0.0.1:9/"));
         Assert.Equal(0, code);
-        Assert.Contains("no scene at build index 42", output);
+        var ended = System.Text.RegularExpressions.Regex.Match(output, "headless run ended after ([0-9]+) frames");
+        Assert.True(ended.Success, output);
+        Assert.InRange(int.Parse(ended.Groups[1].Value), 1, 8999);
+        Assert.Matches("\"L3Stars\": *3", File.ReadAllText(Path.Combine(data, "prefs.json")));
+    }
+
+    public static TheoryData<string, string[]> RefusedLines => new()
+    {
+        { "no scene at 42", new[] { "--headless", "--frames", "5", "--scene", "42" } },
+        { "no scene at 9", new[] { "--headless", "--scene", "9" } },
+        { "data dir is a file", new[] { "--headless", "--frames", "5", "--data-dir", "FILE" } },
+        { "an option as the data dir", new[] { "--data-dir", "--headless" } },
+        { "an option as the settings", new[] { "--settings", "--mute", "--headless" } },
+        { "an option as the frame count", new[] { "--frames", "--headless" } },
+    };
+
+    [Theory, MemberData(nameof(RefusedLines))]
+    public void A_command_line_the_game_cannot_follow_is_refused_with_exit_2(string what, string[] args)
+    {
+        var file = Path.Combine(dir, "plain-file");
+        File.WriteAllText(file, "");
+        var (code, output) = Run(args.Select(a => a == "FILE" ? file : a).ToArray());
+        Assert.True(code == 2, what + ": exit " + code + "\n" + output);
+        Assert.Contains("Try --help.", output);
+        Assert.DoesNotContain("scene loaded", output);
+    }
+
+    [Fact]
+    public void A_settings_file_with_half_a_surrogate_pair_is_logged_and_the_game_runs()
+    {
+        var settings = Path.Combine(dir, "settings.json");
+        File.WriteAllText(settings, "{\"storeAddress\":\"\\ud800\",\"remoteSettingsAddress\":\"\",\"campaignBaseAddress\":\"http://127.0.0.1:9/\"}");
+        var (code, output) = Run("--headless", "--frames", "5", "--data-dir", Path.Combine(dir, "data"), "--settings", settings);
+        Assert.Equal(0, code);
+        Assert.Contains("storeAddress must be an absolute http or https address", output);
         Assert.Contains("scene loaded: 0", output);
     }
 }

@@ -36,6 +36,11 @@ public sealed class DeploymentSettingsTests
     [InlineData("{\"identifierMultiplier\": 0}", "identifierMultiplier")]
     [InlineData("{\"identifierMultiplier\": 2.5}", "identifierMultiplier")]
     [InlineData("{\"identifierMultiplier\": \"7\"}", "identifierMultiplier")]
+    [InlineData("{\"identifierMultiplier\": 2147483647}", "identifierMultiplier")]
+    [InlineData("{\"identifierMultiplier\": 1073741824}", "identifierMultiplier")]
+    [InlineData("{\"storeAddress\": \"\\ud800\"}", "storeAddress")]
+    [InlineData("{\"campaignBaseAddress\": \"https://x.example/\\udc00\"}", "campaignBaseAddress")]
+    [InlineData("{\"remoteSettingsAddress\": \"\\ud800\"}", "remoteSettingsAddress")]
     [InlineData("{\"campaignBaseAddress\": \"ftp://x.example/\"}", "campaignBaseAddress")]
     [InlineData("{\"storeAddress\": \"javascript:alert(1)\"}", "storeAddress")]
     [InlineData("{\"brandWebAddress\": \"\"}", "brandWebAddress")]
@@ -51,6 +56,22 @@ public sealed class DeploymentSettingsTests
         Assert.Equal(defaults.brandWebAddress, s.brandWebAddress);
         Assert.Equal(defaults.identifierMultiplier, s.identifierMultiplier);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(mentioned));
+    }
+
+    [Fact]
+    public void The_largest_multiplier_with_room_for_two_identifiers_is_taken()
+    {
+        var (s, log) = Parse("{\"identifierMultiplier\": 1073741823}");
+        Assert.Equal(1073741823, s.identifierMultiplier);
+        Assert.Empty(log.Lines);
+        Assert.Equal(1073741823L * 2, Game.Campaign.CampaignClient.IdentifierFor(1f, s.identifierMultiplier));
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_is_quoted_only_in_part()
+    {
+        var (_, log) = Parse("{\"storeAddress\": nul" + new string('x', 100_000) + "}");
+        Assert.InRange(Assert.Single(log.Lines).Text.Length, 1, 400);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Cameras;
+using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Ui;
 
@@ -12,9 +13,9 @@ public sealed class LevelSelectTests
 {
     const int Seconds = 30;
 
-    static TestGame Open(Action<TestGame>? seed = null, string? brandWeb = null)
+    static TestGame Open(Action<TestGame>? seed = null, string? brandWeb = null, SceneCatalog? catalog = null)
     {
-        var game = new TestGame(brandWeb: brandWeb);
+        var game = new TestGame(brandWeb: brandWeb, catalog: catalog);
         seed?.Invoke(game);
         game.Start(Scenes.LevelSelect);
         game.Host.Step();
@@ -151,11 +152,49 @@ public sealed class LevelSelectTests
         Assert.True(game.RunUntil(() => game.ActiveScene == LevelContract.For(LevelSelection.Racer).BuildIndex, 3 * Seconds));
     }
 
+    public static TheoryData<string, int> QuickStarts => new()
+    {
+        // how the player moves and presses, levels open
+        { "next arrow then tap", 1 },
+        { "swipe then tap", 1 },
+        { "previous arrow then tap", 2 },
+        { "swipe back then tap", 2 },
+    };
+
+    [Theory, MemberData(nameof(QuickStarts))]
+    public void A_start_pressed_while_the_cards_change_starts_nothing(string moves, int open)
+    {
+        using var game = Open(g => { if (open > 1) g.Prefs.SetInt("L1Time", 100); });
+        ToCarousel(game);
+        game.Host.Run(20);
+        int from = Manager.currentLevelSelection;
+        var play = Manager.Canvases[from].GetComponentInChildren<CardStartButton>()!.GameObject;
+        var playAt = Player.ScreenCentre(play);
+        switch (moves)
+        {
+            case "next arrow then tap": game.Tap(Manager.Canvases[from].Transform.Find("Card/Next Arrow")!.GameObject); game.TapAt(playAt); break;
+            case "previous arrow then tap": game.Tap(Manager.Canvases[from].Transform.Find("Card/Previous Arrow")!.GameObject); game.TapAt(playAt); break;
+            case "swipe then tap": game.Swipe(new Vector2(-300, 0)); game.TapAt(playAt); break;
+            case "swipe back then tap": game.Swipe(new Vector2(300, 0)); game.TapAt(playAt); break;
+        }
+        Assert.NotEqual(from, Manager.currentLevelSelection);
+        game.Host.Run(3 * Seconds);
+        Assert.DoesNotContain(game.Log.Texts, t => t.Contains("no scene at build index", StringComparison.Ordinal) || t == "scene loaded: 3");
+        Assert.Equal(Scenes.LevelSelect, game.ActiveScene);
+        Assert.Equal(0f, Manager.fadeImage!.Alpha);
+
+        // Once the card is shown, its own button starts its level if it is open.
+        if (Manager.currentLevelSelection >= open) return;
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => game.ActiveScene == LevelContract.For(LevelSelection.Racer).BuildIndex, 3 * Seconds));
+    }
+
     [Fact]
     public void Starting_a_level_that_is_not_built_yet_logs_it_and_leaves_the_carousel_usable()
     {
-        // Level 2 opens once level 1 has a time; its scene is still to come.
-        using var game = Open(g => g.Prefs.SetInt("L1Time", 100));
+        // Level 2 opens once level 1 has a time; this game has no scene for it.
+        var shellOnly = new SceneCatalog().Add(Scenes.LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, TestGame.Deployment(null)));
+        using var game = Open(g => g.Prefs.SetInt("L1Time", 100), catalog: shellOnly);
         ToCarousel(game);
         Assert.Equal(1, Manager.currentLevelSelection);
         var play = Manager.Canvases[1].GetComponentInChildren<CardStartButton>()!.GameObject;
@@ -165,6 +204,7 @@ public sealed class LevelSelectTests
         Assert.True(GamePersistentData.comingfromlevelSelect);
         Assert.Equal(Scenes.LevelSelect, game.ActiveScene);
         Assert.True(game.RunUntil(() => Manager.fadeImage!.Alpha == 0, Seconds));
+        Assert.True(game.RunUntil(() => QuorvelTagsSounds.instance!.tagLoop!.IsPlaying, Seconds), "the menu music did not come back");
         Assert.True(play.GetComponent<Button>()!.Enabled);
         game.Tap(play);
         Assert.True(game.RunUntil(() => game.Log.Texts.Count(t => t.Contains("no scene at build index 4")) == 2, 2 * Seconds));
@@ -221,5 +261,20 @@ public sealed class LevelSelectTests
         game.Host.Run(30);
         game.Tap(Manager.Canvases[2].Transform.Find("Card/Previous Arrow")!.GameObject);
         Assert.True(game.RunUntil(() => Manager.currentLevelSelection == 1, 5));
+    }
+
+    [Fact]
+    public void The_instruction_card_is_read_with_enter_alone()
+    {
+        using var game = Open();
+        game.Host.Run(5);
+        game.Press(Key.Enter);                                   // skips the introduction
+        var next = game.Find("Next Button").GetComponent<Button>()!;
+        Assert.True(game.RunUntil(() => next.IsSelected, 5 * Seconds), "the card's button has the focus once it can be pressed");
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntilLogged("Game not won yet", 3 * Seconds));
+        game.Host.Run(40);
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => Manager.swipeenabled, 4 * Seconds));
     }
 }

@@ -163,4 +163,40 @@ public sealed class ProgressRecordTests : IDisposable
             "emailSent: False\n",
             GamePersistentData.toString());
     }
+
+    public static TheoryData<int, int, int, int, int, int> SavesBeforeAnyLoad => new()
+    {
+        // stored time, stored stars, saved time, saved stars -> kept time, kept stars
+        { 90, 3, 100, 3, 90, 3 },
+        { 90, 3, 80, 2, 90, 3 },
+        { 110, 2, 100, 3, 100, 3 },
+        { -1, 0, 120, 2, 120, 2 },
+    };
+
+    [Theory, MemberData(nameof(SavesBeforeAnyLoad))]
+    public void A_save_before_any_load_weighs_the_run_against_the_stored_record(int storedTime, int storedStars, int time, int stars, int keptTime, int keptStars)
+    {
+        if (storedTime != -1)
+        {
+            game.Prefs.SetInt("L3Time", storedTime);
+            game.Prefs.SetInt("L3Stars", storedStars);
+        }
+        GamePersistentData.save(LevelSelection.SeeSaw, time, stars);
+        Assert.Equal((keptTime, keptStars), (game.Prefs.GetInt("L3Time"), game.Prefs.GetInt("L3Stars")));
+        Assert.Equal((keptTime, keptStars), (GamePersistentData.l3Time, GamePersistentData.l3Stars));
+    }
+
+    [Fact]
+    public void Making_sure_the_record_is_loaded_reads_it_once_and_leaves_the_opening_level_alone()
+    {
+        game.Prefs.SetInt("L2Time", 70);
+        GamePersistentData.levelSelect = LevelSelection.Catapult;
+        GamePersistentData.ensureLoaded();
+        Assert.Equal((70, 2), (GamePersistentData.l2Time, GamePersistentData.availableLevels));
+        Assert.Equal(LevelSelection.Catapult, GamePersistentData.levelSelect);
+        game.Prefs.SetInt("L3Time", 50);
+        GamePersistentData.ensureLoaded();
+        Assert.Equal(2, GamePersistentData.availableLevels);
+        Assert.Single(game.Log.Texts, t => t.StartsWith("Available levels:", StringComparison.Ordinal));
+    }
 }

@@ -20,6 +20,8 @@ public sealed class StartupTests
     [InlineData("1.0.0", "{}", false)]
     [InlineData("1.0.0", "{\"app_version\": \"not a number\"}", false)]
     [InlineData("2.0.0", "{\"app_version\": 10}", false)]
+    [InlineData("1.0.0", "{\"app_version\": \"\\udc00\"}", false)]
+    [InlineData("1.0.0", "{\"url_android\": \"\\ud800\", \"app_version\": 1}", false)]
     public void The_update_prompt_blocks_the_game_only_for_an_older_major_version(string installed, string remote, bool blocked)
     {
         using var server = new LoopbackServer();
@@ -35,6 +37,37 @@ public sealed class StartupTests
         Assert.All(PromptGraphics(game), g => Assert.Equal(1f, g.Alpha));
         Assert.All(PromptButtons(game), b => Assert.True(b.Interactable));
         Assert.True(game.Find("Intro").GetComponent<Intro>()!.waitingForMenu);
+    }
+
+    [Fact]
+    public void The_title_shows_while_slow_remote_settings_come_and_the_version_check_still_waits_for_them()
+    {
+        using var settings = new LoopbackServer { Delay = TimeSpan.FromSeconds(1.5), Body = "{\"app_version\": 2}" };
+        using var campaign = new LoopbackServer();
+        using var game = new TestGame("1.4.0", campaignBase: campaign.BaseAddress, remoteSettingsAddress: settings.BaseAddress);
+        game.Start();
+        game.Host.Run(15);
+        // Half a second in: the title is up, nothing has been decided and no registration has gone out.
+        Assert.Equal(0, game.ActiveScene);
+        Assert.Equal(1f, game.Find("Game Title").GetComponent<Text>()!.Alpha);
+        Assert.DoesNotContain(game.Log.Texts, t => t.StartsWith("app_version:", StringComparison.Ordinal));
+        Assert.Empty(campaign.Requests);
+        Assert.True(game.RunUntil(() => PromptButtons(game).All(b => b.Interactable), 4 * 30));
+        Assert.Contains("app_version:2", game.Log.Texts);
+        Assert.False(game.RunUntil(() => game.ActiveScene == 1, 6 * 30));
+    }
+
+    [Fact]
+    public void Remote_settings_that_never_come_give_the_defaults_after_three_seconds_and_the_game_goes_on()
+    {
+        using var settings = new LoopbackServer { Hang = true };
+        using var game = new TestGame("1.0.0", remoteSettingsAddress: settings.BaseAddress);
+        game.Start();
+        long frames = game.Host.Frames;
+        Assert.True(game.RunUntilLogged("app_version:1", 5 * 30));
+        Assert.InRange((game.Host.Frames - frames) / 30f, 2.8f, 3.6f);
+        Assert.Contains(game.Log.Texts, t => t.StartsWith("remote settings unreachable", StringComparison.Ordinal));
+        Assert.True(game.RunUntil(() => game.ActiveScene == 1, TwentySeconds));
     }
 
     [Fact]
@@ -104,12 +137,20 @@ public sealed class StartupTests
         { "http-error", new[] { "Http Error: 500", "HTTP/1.1 500 Internal Server Error" } },
         { "refused", new[] { "Network Error: Cannot connect to destination host" } },
         { "timeout", new[] { "Network Error: Request timeout" } },
+        { "307 loop", new[] { "Http Error: 307" } },
+        { "302 nowhere", new[] { "Http Error: 302" } },
     };
 
     [Theory, MemberData(nameof(FailedRegistrations))]
     public void A_failed_registration_leaves_the_id_empty_and_the_title_goes_on(string failure, string[] lines)
     {
-        using var server = new LoopbackServer { Status = 500, Hang = failure == "timeout" };
+        using var server = new LoopbackServer
+        {
+            Status = failure switch { "307 loop" => 307, "302 nowhere" => 302, _ => 500 },
+            Hang = failure == "timeout",
+        };
+        // Every redirect leads back to where it came from.
+        if (failure == "307 loop") server.Location = server.BaseAddress + "loop";
         string baseAddress = failure == "refused" ? "http://127.0.0.1:" + LoopbackServer.FreePort() + "/" : server.BaseAddress;
         using var game = new TestGame(campaignBase: baseAddress);
         game.Start();
@@ -117,7 +158,7 @@ public sealed class StartupTests
         Assert.True(game.RunUntil(() => game.ActiveScene == 1, 30 * 25));
 
         Assert.Equal("", game.Prefs.GetString("Id"));
-        foreach (var line in lines) Assert.Contains(line, game.Log.Texts);
+        foreach (var line in lines) Assert.True(game.Log.Contains(line), "no \"" + line + "\" in:\n" + string.Join("\n", game.Log.Texts));
         Assert.DoesNotContain("Success", game.Log.Texts);
         Assert.Contains("scene loaded: 1", game.Log.Texts);
     }

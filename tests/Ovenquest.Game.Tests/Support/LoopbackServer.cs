@@ -36,6 +36,8 @@ public sealed class LoopbackServer : IDisposable
     public string Body { get; set; } = "";
     public TimeSpan Delay { get; set; }
     public bool Hang { get; set; }
+    /// <summary>Sent as the Location header when set (for redirects).</summary>
+    public string? Location { get; set; }
     public ConcurrentQueue<ReceivedRequest> Requests { get; } = new();
 
     /// <summary>A port on 127.0.0.1 that nothing listens on (for refused connections).</summary>
@@ -69,6 +71,12 @@ public sealed class LoopbackServer : IDisposable
             if (Hang) await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
             if (Delay > TimeSpan.Zero) await Task.Delay(Delay, stop.Token).ConfigureAwait(false);
             ctx.Response.StatusCode = Status;
+            if (Location != null)
+            {
+                ctx.Response.RedirectLocation = Location;
+                // A fresh connection per redirect: the listener mis-frames answers on a connection reused at this pace.
+                ctx.Response.KeepAlive = false;
+            }
             var bytes = Encoding.UTF8.GetBytes(Body);
             ctx.Response.ContentType = "application/json";
             await ctx.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);

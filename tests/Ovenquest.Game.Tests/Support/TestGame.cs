@@ -9,14 +9,21 @@ namespace Ovenquest.Game.Tests.Support;
 
 /// <summary>
 /// The game in a headless host over a fresh data folder (removed with it): real preference file,
-/// memory log, a recording URL opener and scripted input. <paramref name="autoplay"/> puts the levels' pilots in.
+/// options file, memory log, a recording URL opener and scripted input. <paramref name="autoplay"/> puts
+/// the levels' pilots in; <paramref name="wholeGame"/> the game pilot as well, which plays the screens
+/// between the levels; <paramref name="kiosk"/> the attract mode. <paramref name="optionsPath"/> names an
+/// options file to use instead of a fresh one (a restart); <paramref name="remoteSettingsAddress"/> reads
+/// the remote settings from a server. <paramref name="record"/> records the run; <paramref name="replay"/>
+/// plays a recording instead of <see cref="Input"/>.
 /// Disposing it puts the process-wide record back.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
     readonly GameSession session;
 
-    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false, string? brandWeb = null)
+    public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false, string? brandWeb = null,
+        string? optionsPath = null, string? remoteSettingsAddress = null, bool wholeGame = false, bool kiosk = false,
+        TextWriter? record = null, Platform.Recording.Recording? replay = null)
     {
         session = new GameSession(new SessionSetup
         {
@@ -24,9 +31,14 @@ public sealed class TestGame : IDisposable
             LogSinks = [Log],
             Input = Input,
             RemoteSettingsJson = remoteSettingsJson,
+            RemoteSettingsAddress = remoteSettingsAddress,
+            OptionsPath = optionsPath,
             Version = version,
             UrlOpener = Opener,
-            Options = new GameOptions { Deployment = Deployment(campaignBase, brandWeb), Autoplay = autoplay },
+            Options = new GameOptions { Deployment = Deployment(campaignBase, brandWeb), Autoplay = autoplay || wholeGame, Kiosk = kiosk },
+            GamePilot = wholeGame,
+            RecordTo = record,
+            Replay = replay,
             Catalog = catalog,
         });
         Host = new HeadlessHost(Engine);
@@ -52,6 +64,12 @@ public sealed class TestGame : IDisposable
     public HeadlessHost Host { get; }
     public Scene Scene => Engine.Scene!;
     public int ActiveScene => Engine.Scenes.ActiveIndex;
+    public Autoplay.GamePilot? Pilot => session.Pilot;
+    public Autoplay.Kiosk? Kiosk => session.Kiosk;
+    public Platform.Recording.InputReplay? Replay => session.Replay;
+
+    /// <summary>Writes the recording's closing line (the run goes on unrecorded).</summary>
+    public void FinishRecording() => session.FinishRecording();
 
     public void Start(int buildIndex = 0) => Host.Start(buildIndex);
 

@@ -52,16 +52,37 @@ public class KeyTiltTests
     public void A_leaning_mouse_rolls_the_device_by_its_offset_and_the_keys_take_over_when_it_lets_go()
     {
         var tilt = new KeyTilt();
-        var a = tilt.Update(Vector2.Zero, Vector2.Zero, 0.5f, Dt);
+        var a = tilt.Update(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0), Dt);
         Assert.Equal(15f, tilt.Angle.X, 3);
         Assert.Equal(MathF.Sin(15f * MathF.PI / 180f), a.X, 4);
-        tilt.Update(Vector2.Zero, Vector2.Zero, -4f, Dt);
+        tilt.Update(Vector2.Zero, Vector2.Zero, new Vector2(-4f, 0), Dt);
         Assert.Equal(-KeyTilt.MaxAngle, tilt.Angle.X, 3);
-        tilt.Update(Vector2.Zero, Vector2.Zero, float.NaN, Dt);
+        tilt.Update(Vector2.Zero, Vector2.Zero, new Vector2(float.NaN, 0), Dt);
         Assert.True(float.IsFinite(tilt.Angle.X));
 
         // Let go of the button: the lean springs back as a key's does.
         var flat = Hold(tilt, Vector2.Zero, KeyTilt.ReturnTime + Dt);
         Assert.Equal(new Vector3(0, 0, -1), flat);
+    }
+
+    // The window's pointer with the right button held: its offset from the middle of the screen, up
+    // to the edges; off the window or on a window with no width it stays a full lean, never NaN.
+    [Theory]
+    [InlineData(960f, 1280f, 15f)]
+    [InlineData(640f, 1280f, 0f)]
+    [InlineData(0f, 1280f, -30f)]
+    [InlineData(3000f, 1280f, 30f)]
+    [InlineData(-50f, 0f, -30f)]
+    public void The_right_mouse_button_leans_by_the_pointer_across_the_screen(float x, float width, float degrees)
+    {
+        var tilt = new DeviceTilt();
+        var a = tilt.Update(Directions.None, Vector2.Zero, new Vector2(x, 360), new Vector2(width, 720), Dt);
+        Assert.Equal(degrees, tilt.Ramp.Angle.X, 3);
+        Assert.True(float.IsFinite(a.X) && float.IsFinite(a.Z));
+        // Held keys do not lean the roll while the mouse does; let go of the button and the keys take over.
+        tilt.Update(Directions.Left, Vector2.Zero, new Vector2(x, 360), new Vector2(width, 720), Dt);
+        Assert.Equal(degrees, tilt.Ramp.Angle.X, 3);
+        for (int i = 0; i < 60; i++) tilt.Update(Directions.Left, Vector2.Zero, null, new Vector2(width, 720), Dt);
+        Assert.Equal(-KeyTilt.MaxAngle, tilt.Ramp.Angle.X, 3);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Physics;
 
 namespace Ovenquest.Platform.Tests.Physics;
@@ -87,17 +88,40 @@ public class CollisionTests
         Assert.InRange(rubber, 0.5f, 3f);
     }
 
-    [Fact]
-    public void A_static_shelf_moved_by_its_transform_catches_a_ball_where_it_now_stands()
+    // Static bodies are only read again once their transform or a parent's has changed: each way of moving one counts.
+    [Theory]
+    [InlineData("own")]
+    [InlineData("parent")]
+    [InlineData("grandparent rotated")]
+    [InlineData("new parent")]
+    public void A_static_shelf_moved_by_its_transform_catches_a_ball_where_it_now_stands(string how)
     {
         var stage = new PhysicsStage(s =>
         {
             PhysicsStage.Floor(s, y: -5);
-            PhysicsStage.Box(s, new Vector3(10, 0, 0), new Vector3(2, 0.2f, 2), "Shelf");
+            var top = s.Create("Top");
+            var holder = s.Create("Holder", top.Transform);
+            var shelf = PhysicsStage.Box(s, new Vector3(10, 0, 0), new Vector3(2, 0.2f, 2), "Shelf");
+            shelf.Transform.SetParent(holder.Transform);
+            s.Create("Elsewhere", null, new Vector3(-10, 0, 0));
             PhysicsStage.Ball(s, new Vector3(0, 3, 0));
         });
-        stage.Host.Step();
-        stage.Scene.Find("Shelf")!.Transform.Position = Vector3.Zero;
+        stage.Run(0.2f);
+        Transform Named(string name) => stage.Scene.Find(name)!.Transform;
+        switch (how)
+        {
+            case "own": Named("Shelf").Position = Vector3.Zero; break;
+            case "parent": Named("Holder").LocalPosition = new Vector3(-10, 0, 0); break;
+            // Half a turn about the vertical takes the shelf from x = 10 to x = -10, then back over the ball.
+            case "grandparent rotated":
+                Named("Top").LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+                Named("Top").LocalPosition = new Vector3(10, 0, 0);
+                break;
+            case "new parent":
+                Named("Shelf").SetParent(Named("Elsewhere"), keepWorld: false);
+                Named("Shelf").LocalPosition = new Vector3(10, 0, 0);
+                break;
+        }
         stage.Run(2);
         Assert.InRange(stage.Scene.Find("Ball")!.Transform.Position.Y, 0.55f, 0.65f);
         Assert.True(stage.World.Raycast(new Vector3(0.3f, 2, 0.3f), -Vector3.UnitY, out var hit, 5, hitTriggers: false,

@@ -171,4 +171,61 @@ public class RoutineWaitTests
         Assert.True(past);
         Assert.Contains(game.Log.Lines, l => l.Level == Ovenquest.Platform.Services.LogLevel.Warning && l.Text.Contains("Int32", StringComparison.Ordinal));
     }
+
+    /// <summary>Starts one routine from the named call: it notes the frame of its first step and of the step after one frame.</summary>
+    sealed class Starter : Component
+    {
+        public string From = "";
+        public readonly List<long> Frames = new();
+        bool begun;
+
+        IEnumerator Steps()
+        {
+            Frames.Add(Clock.FrameCount);
+            yield return null;
+            Frames.Add(Clock.FrameCount);
+        }
+
+        Platform.Time.Clock Clock => Engine.Clock;
+
+        void Go(string call)
+        {
+            if (begun || call != From) return;
+            begun = true;
+            StartRoutine(Steps());
+        }
+
+        protected internal override void Start()
+        {
+            Input.Tap += _ => Go("tap");
+            Go("Start");
+        }
+
+        protected internal override void Update() => Go("Update");
+        protected internal override void FixedUpdate() => Go("FixedUpdate");
+        protected internal override void LateUpdate() => Go("LateUpdate");
+    }
+
+    [Theory]
+    [InlineData("Start")]
+    [InlineData("Update")]
+    [InlineData("FixedUpdate")]
+    [InlineData("LateUpdate")]
+    [InlineData("tap")]
+    public void Waiting_one_frame_goes_on_in_the_next_frame_wherever_the_routine_started(string from)
+    {
+        Starter? starter = null;
+        var game = new TestGame(scene => starter = scene.Create("starter").AddComponent(new Starter { From = from }), start: false);
+        game.Host.Start(0);
+        game.Step(2);
+        if (from == "tap")
+        {
+            game.Input.Down(0, new System.Numerics.Vector2(10, 10));
+            game.Step();
+            game.Input.Up(0);
+        }
+        game.Step(3);
+        Assert.Equal(2, starter!.Frames.Count);
+        Assert.Equal(starter.Frames[0] + 1, starter.Frames[1]);
+    }
 }

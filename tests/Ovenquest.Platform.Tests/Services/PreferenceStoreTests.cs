@@ -180,4 +180,66 @@ public class PreferenceStoreTests
         store.DeleteAll();
         Assert.False(Open(path).Store.HasKey("b"));
     }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read_as_it_is()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"L1Time\": 95, \"L1Stars\": 3, \"Id\": \"140\"}")]);
+        var (store, lines) = Open(path);
+        Assert.Equal((95, 3, "140"), (store.GetInt("L1Time"), store.GetInt("L1Stars"), store.GetString("Id")));
+        Assert.Empty(lines.Lines);
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void Damaged_files_set_aside_within_one_second_each_keep_their_own_copy()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        for (int start = 0; start < 4; start++)
+        {
+            File.WriteAllText(path, "damaged " + start);
+            Open(path);
+        }
+        var kept = Directory.GetFiles(dir.Path, "prefs.json.corrupt-*").Select(File.ReadAllText).Order();
+        Assert.Equal(["damaged 0", "damaged 1", "damaged 2", "damaged 3"], kept);
+    }
+
+    [Fact]
+    public void A_long_damaged_file_is_quoted_only_in_part()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, "{\"L1Time\": nul" + new string('x', 200_000) + "}");
+        var (_, lines) = Open(path);
+        var warning = Assert.Single(lines.Lines).Text;
+        Assert.Contains("moved aside", warning);
+        Assert.InRange(warning.Length, 1, 400);
+    }
+
+    [Fact]
+    public async Task A_named_pipe_in_place_of_the_file_is_set_aside_without_waiting_for_a_writer()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+        Assert.True(File.Exists(path));
+
+        var opening = Task.Run(() => Open(path));
+        bool done = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))) == opening;
+        if (!done)
+        {
+            // Let the blocked open go, so the test run itself does not hang.
+            using var writer = new FileStream(path, FileMode.Open, FileAccess.Write);
+        }
+        Assert.True(done, "opening the store waited on the pipe");
+        var (store, lines) = await opening;
+        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("not a regular file", StringComparison.Ordinal));
+        Assert.False(File.Exists(path));
+        store.SetInt("L1Time", 50);
+        Assert.Equal(50, Open(path).Store.GetInt("L1Time"));
+    }
 }

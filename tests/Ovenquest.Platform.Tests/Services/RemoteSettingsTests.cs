@@ -105,4 +105,62 @@ public class RemoteSettingsTests
             "remote settings: \"huge\" is not a number; using the default",
         ], lines.Texts);
     }
+
+    [Theory]
+    [InlineData("{\"url_android\": \"\\ud800\", \"app_version\": 2}", "url_android")]
+    [InlineData("{\"app_version\": \"\\udc00\", \"url_android\": \"https://store.example/x\"}", "app_version")]
+    [InlineData("{\"app_version\": \"1\\ud800\", \"url_android\": \"https://store.example/x\"}", "app_version")]
+    public void A_text_with_half_a_surrogate_pair_counts_as_missing_with_one_line(string body, string bad)
+    {
+        using var server = new LocalHttpServer(_ => Answer.Ok(body));
+        var (s, lines) = Fetch(server.Url());
+        float version = s.GetFloat("app_version", 1f);
+        string url = s.GetString("url_android", "store");
+        Assert.Equal(bad == "app_version" ? 1f : 2f, version);
+        Assert.Equal(bad == "url_android" ? "store" : "https://store.example/x", url);
+        Assert.Equal("remote settings: \"" + bad + "\" holds a text that cannot be read; using the default", Assert.Single(lines.Lines).Text);
+    }
+
+    [Fact]
+    public void A_long_damaged_answer_is_quoted_only_in_part()
+    {
+        string body = "{\"app_version\": nul" + new string('x', 40_000) + "}";
+        using var server = new LocalHttpServer(_ => Answer.Ok(body));
+        var (s, lines) = Fetch(server.Url());
+        DefaultsOnly(s);
+        var line = Assert.Single(lines.Lines).Text;
+        Assert.StartsWith("remote settings: the answer is not valid JSON (", line);
+        Assert.InRange(line.Length, 1, 300);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_answer_larger_than_settings_can_be_is_not_read_and_gives_defaults(bool declaresLength)
+    {
+        // The body never ends: reading it all would take the time-out (and the memory) instead.
+        using var server = new LocalHttpServer(_ => new Answer(200, "OK", EndlessBody: true, DeclareLength: declaresLength));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var (s, lines) = Fetch(server.Url(), TimeSpan.FromSeconds(20));
+        DefaultsOnly(s);
+        Assert.Equal("remote settings unreachable (Response body larger than " + RemoteSettings.MaxBodyBytes + " bytes); using defaults", Assert.Single(lines.Lines).Text);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(15), "the answer was read on for " + watch.Elapsed);
+    }
+
+    [Fact]
+    public void Settings_begun_arrive_on_the_frame_loop_and_no_scene_change_cancels_them()
+    {
+        using var server = new LocalHttpServer(_ => Answer.Ok("{\"app_version\": 4}"));
+        var log = new Log();
+        using var web = new WebClient();
+        var s = RemoteSettings.Begin(web, server.Url(), log);
+        Assert.False(s.IsDone);
+        Assert.Equal(1f, s.GetFloat("app_version", 1f));          // before they come: the default
+        web.CancelAll();                                          // a scene is replaced meanwhile
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (!s.IsDone && DateTime.UtcNow < until) { Thread.Sleep(5); web.Pump(); }
+        Assert.True(s.IsDone);
+        Assert.Equal(4f, s.GetFloat("app_version", 1f));
+        Assert.True(RemoteSettings.Begin(web, "", log).IsDone);
+    }
 }

@@ -196,4 +196,48 @@ public class WebClientTests
         web.Pump();
         Assert.Equal("Request aborted", r.Error);
     }
+
+    public static TheoryData<string> StandingRedirects => new() { "307 back to itself", "302 without a Location" };
+
+    [Theory, MemberData(nameof(StandingRedirects))]
+    public void A_redirect_that_cannot_be_followed_to_an_answer_is_an_http_error(string what)
+    {
+        using var server = new LocalHttpServer(seen => what.StartsWith("307", StringComparison.Ordinal)
+            ? new Answer(307, "Temporary Redirect", Location: seen.Target)
+            : new Answer(302, "Found"));
+        using var web = new WebClient();
+        var r = web.Post(server.Url("/campaigns/x/activations"), "{}", JsonHeaders, TimeSpan.FromSeconds(20));
+        AwaitFinish(r);
+        web.Pump();
+        Assert.Equal(WebResult.HttpError, r.Result);
+        Assert.Equal(what.StartsWith("307", StringComparison.Ordinal) ? 307 : 302, r.ResponseCode);
+        Assert.StartsWith("HTTP/1.1 30", r.Error);
+    }
+
+    [Fact]
+    public void A_redirect_to_an_answer_is_followed()
+    {
+        using var server = new LocalHttpServer(seen => seen.Target == "/old" ? new Answer(307, "Temporary Redirect", Location: "/new") : new Answer(201, "Created"));
+        using var web = new WebClient();
+        var r = web.Post(server.Url("/old"), "{}", JsonHeaders);
+        AwaitFinish(r);
+        web.Pump();
+        Assert.Equal(WebResult.Success, r.Result);
+        Assert.Equal(201, r.ResponseCode);
+    }
+
+    [Fact]
+    public void A_get_reads_no_more_than_its_limit()
+    {
+        using var server = new LocalHttpServer(_ => Answer.Ok(new string('x', 5000)));
+        using var web = new WebClient();
+        var small = web.Get(server.Url(), maxBodyBytes: 4999);
+        var fits = web.Get(server.Url(), maxBodyBytes: 5000);
+        AwaitFinish(small);
+        AwaitFinish(fits);
+        web.Pump();
+        Assert.Equal((WebResult.NetworkError, "Response body larger than 4999 bytes", ""), (small.Result, small.Error, small.ResponseText));
+        Assert.Equal(WebResult.Success, fits.Result);
+        Assert.Equal(5000, fits.ResponseText.Length);
+    }
 }

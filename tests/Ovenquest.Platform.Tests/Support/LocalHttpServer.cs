@@ -19,8 +19,12 @@ sealed record SeenRequest(string Method, string Target, IReadOnlyList<string> He
     }
 }
 
-/// <summary>How the server answers a request; <see cref="Hang"/> never answers (for time-outs).</summary>
-sealed record Answer(int Code, string Reason, string Body = "", bool Hang = false)
+/// <summary>
+/// How the server answers a request; <see cref="Hang"/> never answers (for time-outs). <see cref="Location"/>
+/// adds that header; <see cref="EndlessBody"/> sends a body that never ends (with a huge declared length,
+/// or none, when <see cref="DeclareLength"/> is false) until the client hangs up.
+/// </summary>
+sealed record Answer(int Code, string Reason, string Body = "", bool Hang = false, string? Location = null, bool EndlessBody = false, bool DeclareLength = true)
 {
     public static Answer Ok(string body = "") => new(200, "OK", body);
     public static readonly Answer Never = new(0, "", Hang: true);
@@ -85,9 +89,17 @@ sealed class LocalHttpServer : IDisposable
                 return;
             }
             var body = Encoding.UTF8.GetBytes(a.Body);
-            var head = $"HTTP/1.1 {a.Code} {a.Reason}\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+            var location = a.Location == null ? "" : "Location: " + a.Location + "\r\n";
+            var length = a.EndlessBody ? (a.DeclareLength ? "Content-Length: 200000000\r\n" : "") : $"Content-Length: {body.Length}\r\n";
+            var head = $"HTTP/1.1 {a.Code} {a.Reason}\r\nContent-Type: application/json\r\n{length}{location}Connection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
             await stream.WriteAsync(body);
+            if (a.EndlessBody)
+            {
+                var chunk = Encoding.ASCII.GetBytes("{\"app_version\": \"" + new string('9', 8000));
+                try { while (!stop.IsCancellationRequested) await stream.WriteAsync(chunk, stop.Token); }
+                catch (OperationCanceledException) { }
+            }
         }
         catch (IOException) { }
         catch (SocketException) { }

@@ -92,4 +92,117 @@ public class NavigationTests
         stage.Press(Key.Enter);
         Assert.True(c.Box.IsOn);
     }
+
+    [Fact]
+    public void Faded_out_controls_take_no_focus_and_no_presses_and_cover_nothing()
+    {
+        Button shown = null!, faded = null!, behind = null!;
+        Image glass = null!;
+        int fadedPresses = 0, behindPresses = 0;
+        var stage = new UiStage((st, s) =>
+        {
+            st.Canvas = st.MakeCanvas(s);
+            shown = UiStage.Control<Button>(s, st.Canvas.Transform, "Shown", 560, 300);
+            faded = UiStage.Control<Button>(s, st.Canvas.Transform, "Faded", 960, 300);
+            behind = UiStage.Control<Button>(s, st.Canvas.Transform, "Behind", 1360, 300);
+            // A card faded to nothing in front of the third button: it must not hide it.
+            var front = st.MakeCanvas(s, "Front", sortOrder: 5);
+            glass = UiStage.Box(s, front.Transform, "Faded Card", 1360, 300, 600, 400);
+            glass.Alpha = 0;
+            faded.GameObject.GetComponent<Image>()!.Alpha = 0;
+            faded.Clicked += () => fadedPresses++;
+            behind.Clicked += () => behindPresses++;
+        });
+        var order = new List<Selectable?>();
+        for (int i = 0; i < 3; i++) { stage.Press(Key.Tab); order.Add(stage.Ui.Selected); }
+        Assert.Equal(new Selectable?[] { shown, behind, shown }, order);
+        stage.Press(Key.Right);
+        Assert.Same(behind, stage.Ui.Selected);       // the arrow jumps over the faded one
+        stage.Tap(faded);
+        Assert.Equal(0, fadedPresses);
+        Assert.Null(stage.Ui.Selected);
+        stage.Tap(behind);
+        Assert.Equal(1, behindPresses);
+
+        // Once the card in front is seen it covers the button, and the focus leaves it.
+        glass.Alpha = 1;
+        stage.Host.Step();
+        Assert.Null(stage.Ui.Selected);
+        stage.Tap(behind);
+        Assert.Equal(1, behindPresses);
+
+        // A focused button that fades out loses the focus, so no ring is left where it was.
+        stage.Press(Key.Tab);
+        Assert.Same(shown, stage.Ui.Selected);
+        shown.GameObject.GetComponent<Image>()!.Alpha = 0.02f;
+        stage.Host.Step();
+        Assert.Null(stage.Ui.Selected);
+        stage.Press(Key.Enter);
+        stage.Press(Key.Tab);
+        Assert.Null(stage.Ui.Selected);
+    }
+
+    [Fact]
+    public void Tab_onto_a_field_types_at_once_space_ticks_the_box_and_keys_the_interface_used_stay_its_own()
+    {
+        var (stage, c) = MakeCard();
+        stage.Press(Key.Tab);
+        Assert.True(c.Field.IsFocused);
+        stage.Type("ab");
+        Assert.Equal("ab", c.Field.Text);
+
+        // Esc ends the typing and goes no further: the game does not see it.
+        stage.Input.Press(Key.Escape);
+        stage.Host.Step();
+        Assert.False(c.Field.IsFocused);
+        Assert.False(stage.Engine.Input.WasPressed(Key.Escape));
+
+        // The arrows onto a field start typing too, and Down leaves it; Space ticks the box and Enter unticks it.
+        stage.Press(Key.Tab);
+        Assert.Same(c.Box, stage.Ui.Selected);
+        stage.Press(Key.Up);
+        Assert.True(c.Field.IsFocused);
+        stage.Press(Key.Down);
+        Assert.Same(c.Box, stage.Ui.Selected);
+        stage.Press(Key.Space);
+        Assert.True(c.Box.IsOn);
+        stage.Input.Press(Key.Enter);
+        stage.Host.Step();
+        Assert.False(c.Box.IsOn);
+        Assert.False(stage.Engine.Input.WasPressed(Key.Enter));
+        Assert.Equal("ab", c.Field.Text);
+    }
+
+    [Fact]
+    public void A_cards_main_button_takes_the_focus_as_it_comes_into_view_unless_something_has_it()
+    {
+        Button main = null!, other = null!;
+        Image mainImage = null!;
+        var stage = new UiStage((st, s) =>
+        {
+            st.Canvas = st.MakeCanvas(s);
+            other = UiStage.Control<Button>(s, st.Canvas.Transform, "Other", 560, 300);
+            main = UiStage.Control<Button>(s, st.Canvas.Transform, "Main", 1360, 300);
+            main.FocusWhenShown = true;
+            mainImage = main.GameObject.GetComponent<Image>()!;
+            mainImage.Alpha = 0;
+        });
+        Assert.Null(stage.Ui.Selected);
+        mainImage.Alpha = 1;
+        stage.Host.Step();
+        Assert.Same(main, stage.Ui.Selected);
+        int presses = 0;
+        main.Clicked += () => presses++;
+        stage.Press(Key.Enter);
+        Assert.Equal(1, presses);
+
+        // Hidden and shown again while the player is on another control: the focus stays there.
+        mainImage.Alpha = 0;
+        stage.Host.Step();
+        stage.Press(Key.Tab);
+        Assert.Same(other, stage.Ui.Selected);
+        mainImage.Alpha = 1;
+        stage.Host.Step();
+        Assert.Same(other, stage.Ui.Selected);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ovenquest.Game.Levels.Common;
+using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
@@ -81,7 +82,7 @@ public sealed class CatapultManager : Component
 
     IEnumerator startroutine()
     {
-        yield return Wait.Seconds(firstAnim?.Duration ?? 0);
+        yield return LevelIntro.WaitFor(firstAnim);
 
         if (ball != null)
         {

@@ -19,9 +19,13 @@ public static class LevelRun
 {
     public const float CardFade = 0.5f;
 
-    /// <summary>When a level's scene starts: the record remembers the level, analytics hears it began.</summary>
+    /// <summary>
+    /// When a level's scene starts: the record is read if no scene has read it yet (a level started
+    /// directly), it remembers the level, and analytics hears the level began.
+    /// </summary>
     public static void Announce(Component manager, LevelSelection level)
     {
+        GamePersistentData.ensureLoaded();
         GamePersistentData.levelSelect = level;
         manager.Analytics.LogEvent(Analytics.LevelStart, Analytics.ParamLevelName, LevelContract.For(level).AnalyticsName);
     }

@@ -26,6 +26,7 @@ public static class LevelStageBuilder
         {
             TutorialPicture = options.TutorialPicture,
             TutorialHint = options.TutorialHint,
+            TutorialKeys = options.TutorialKeys,
             LastLevel = LevelContract.For(options.Level).Last,
         });
         return new LevelStage(camera, sun, kit);

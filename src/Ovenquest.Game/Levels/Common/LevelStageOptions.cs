@@ -16,4 +16,9 @@ public sealed class LevelStageOptions
     /// <summary>The tutorial card's instruction picture and the line under it.</summary>
     public required Picture TutorialPicture { get; init; }
     public required string TutorialHint { get; init; }
+    /// <summary>
+    /// The card's keys line ("Keys: hold Left or Right (or {Left} or {Right})"): names in braces become
+    /// the keys the player has bound to those actions. Null for none.
+    /// </summary>
+    public string? TutorialKeys { get; init; }
 }

@@ -49,11 +49,20 @@ public static class PachinkoCourse
     public const float BallRadius = 0.2f, PegRadius = 0.08f, BumperRadius = 0.32f;
     public const float PegStepX = 0.85f, PegStepY = 0.75f, PegMargin = 3.3f;
     public const float BallMass = 0.1f, BallSpeed = 8f, BallBounce = 0.3f, BallFriction = 0.1f;
+    /// <summary>The balls roll as on felt: slow enough through the pegs for a lean to steer them.</summary>
+    public const float BallDrag = 1.25f;
     public const float PegBounce = 0.45f, BumperBounce = 0.95f;
     public const float StartBallSpeed = 1.2f;
     public const float PlankMaxAngle = 30f, BowlMaxAngle = 90f, BowlArc = 40f;
     public const float ExitTop = 1.0f;
     public const float IntroSeconds = 8.5f;
+
+    /// <summary>
+    /// Each board's camera, straight in front of the screen: far enough back that the whole board,
+    /// exits and bezel included, fits between the clock at the top of the screen and its bottom edge.
+    /// </summary>
+    public static readonly Vector3 BoardCameraAt = new(0, 6.85f, -15.7f);
+    public const float BoardCameraFieldOfView = 55f;
 
     /// <summary>
     /// The short guides down both side walls of every board: a ball running down a wall is turned back
@@ -95,7 +104,7 @@ public static class PachinkoCourse
             ClearPatches: new[] { (V(-1.8f, 6.6f), 1.45f), (V(1.5f, 11.2f), 0.6f) },
             Exits: new Exit[] { new(-3.9f, -2.4f, false), new(-2.4f, 0f, true), new(0f, 1.4f, false), new(1.4f, 3.9f, true) },
             Walls: Array.Empty<WallLine>(),
-            Bumpers: new[] { V(2.6f, 5.2f) },
+            Bumpers: new[] { V(2.1f, 4.6f) },
             Planks: new[] { (V(-1.8f, 6.6f), 2.4f) },
             Bowls: Array.Empty<BowlPlan>(),
             Switches: Array.Empty<SwitchPlan>(),
@@ -108,26 +117,26 @@ public static class PachinkoCourse
         new("The roof",
             Feed: V(0f, 11.4f), PegsFrom: 2.7f, PegsTo: 6.6f,
             ClearPatches: new[] { (V(3.3f, 6.2f), 0.6f) },
-            Exits: new Exit[] { new(-3.9f, -2.2f, true), new(-2.2f, -1.1f, false), new(-1.1f, 1.1f, true, "Pegs"), new(1.1f, 2.2f, false), new(2.2f, 3.9f, true) },
+            Exits: new Exit[] { new(-3.9f, -2.1f, true), new(-2.1f, -1.3f, false), new(-1.3f, 1.3f, true, "Pegs"), new(1.3f, 2.1f, false), new(2.1f, 3.9f, true) },
             Walls: new[]
             {
                 L(-1.7f, 11f, -0.75f, 10.1f), L(1.7f, 11f, 0.75f, 10.1f),          // the funnel under the feed
-                L(1.35f, 7.5f, 2.95f, 6.85f),                                       // the right pour's ramp to the switch
-                L(-1.35f, 7.5f, -2.95f, 6.85f),                                     // and the left's
+                L(0f, 7.05f, 2.95f, 6.45f),                                         // under the bowl, the ramp right to the switch
+                L(0f, 7.05f, -2.95f, 6.45f),                                        // and the one left
             },
             Bumpers: new[] { V(-1.9f, 4.4f), V(1.9f, 4.4f) },
             Planks: Array.Empty<(Vector2, float)>(),
             Bowls: new[] { new BowlPlan(V(0f, 8.6f), 1.1f, Pour: 1) },
             Switches: new[] { new SwitchPlan(V(3.3f, 6.2f), "Pegs") },
             Gates: Array.Empty<GatePlan>(),
-            PegGroup: Roof(-1.0f, 1.0f, 1.2f, 2.5f),
+            PegGroup: Roof(-1.2f, 1.2f, 1.2f, 2.6f),
             Lids: new[] { (V(0f, 9.95f), 1.3f) }),
 
         // 3: the plank under the feed picks a side; each side's switch opens the gate over its winning exit.
         new("Blue and red",
             Feed: V(0f, 11.4f), PegsFrom: 2.2f, PegsTo: 8.9f,
             ClearPatches: new[] { (V(0f, 10f), 1.5f), (V(-3f, 7.6f), 0.55f), (V(3f, 7.6f), 0.55f) },
-            Exits: new Exit[] { new(-3.9f, -1.6f, true, "Blue"), new(-1.6f, -0.5f, false), new(-0.5f, 0.5f, true), new(0.5f, 1.6f, false), new(1.6f, 3.9f, true, "Red") },
+            Exits: new Exit[] { new(-3.9f, -1.6f, true, "Blue"), new(-1.6f, -0.8f, false), new(-0.8f, 0.8f, true), new(0.8f, 1.6f, false), new(1.6f, 3.9f, true, "Red") },
             Walls: Array.Empty<WallLine>(),
             Bumpers: new[] { V(-1.6f, 5.4f), V(1.6f, 5.4f) },
             Planks: new[] { (V(0f, 10f), 2.6f) },
@@ -145,13 +154,13 @@ public static class PachinkoCourse
         // the red one shuts the trap over the losing exit on the right.
         new("The bowl",
             Feed: V(0f, 11.4f), PegsFrom: 2.2f, PegsTo: 7.9f,
-            ClearPatches: new[] { (V(-3f, 6.3f), 0.55f), (V(3f, 6.3f), 0.55f) },
+            ClearPatches: new[] { (V(-3.35f, 6.3f), 0.6f), (V(3.35f, 6.3f), 0.6f) },
             Exits: new Exit[] { new(-3.9f, -2.4f, true, "Blue"), new(-2.4f, -0.8f, false), new(-0.8f, 0.8f, true), new(0.8f, 2.4f, true), new(2.4f, 3.9f, false, "Red") },
-            Walls: new[] { L(-2.4f, 8.9f, -3.3f, 8.2f), L(2.4f, 8.9f, 3.3f, 8.2f) },
+            Walls: new[] { L(0f, 7.7f, -3.3f, 7.0f), L(0f, 7.7f, 3.3f, 7.0f) },
             Bumpers: new[] { V(-1.4f, 5.2f), V(1.4f, 3.9f) },
             Planks: Array.Empty<(Vector2, float)>(),
             Bowls: new[] { new BowlPlan(V(0f, 9.6f), 1.25f, Pour: -1) },
-            Switches: new[] { new SwitchPlan(V(-3f, 6.3f), "Blue"), new SwitchPlan(V(3f, 6.3f), "Red") },
+            Switches: new[] { new SwitchPlan(V(-3.35f, 6.3f), "Blue"), new SwitchPlan(V(3.35f, 6.3f), "Red") },
             Gates: new[]
             {
                 new GatePlan("Blue", new[] { L(-3.9f, 1.55f, -2.4f, 1.2f) }, StartsOpen: false),

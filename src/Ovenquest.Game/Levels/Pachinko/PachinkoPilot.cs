@@ -2,31 +2,46 @@ using System.Numerics;
 using Ovenquest.Game.Levels.Common;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
+using Ovenquest.Platform.Physics;
 using C = Ovenquest.Game.Levels.Pachinko.PachinkoCourse;
 
 namespace Ovenquest.Game.Levels.Pachinko;
 
 /// <summary>
 /// Plays the smart-TV level as a player with the arrow keys would: it taps the tutorial card away,
-/// then watches the lowest ball on the board and leans the set toward where that ball should go,
-/// through the same ramping tilt the keys give. A ball lying in a bowl is poured out toward the
-/// board's switch side; a ball above a switch still glowing is steered onto it; any other ball is
-/// steered to the nearest open green exit. It can be told to play badly for the balance table: to
-/// leave one board alone (no tilt at all) until that board starts over, or to send every n-th ball to
-/// a red exit.
+/// then leans the set through the same ramping tilt the keys give. While a switch still glows it
+/// tips a ball lying in a bowl or on a plank toward it; a bowl with nothing below it is kept open so
+/// no ball comes to rest in it. Otherwise it watches the lowest ball that is moving and leans toward
+/// the nearest open green exit (or onto a glowing switch below); a ball hardly moving on a peg is
+/// leaned off the side it sits on rather than balanced there. It can be told to play badly for the
+/// balance table: to leave one board alone (no tilt at all) until that board starts over, or to send
+/// every n-th ball it steers to a red exit.
 /// </summary>
 public sealed class PachinkoPilot : LevelPilot
 {
-    const float DeadBand = 0.22f, Lead = 0.35f;
+    /// <summary>Metres off its aim a ball may land before the pilot leans.</summary>
+    public const float DeadBand = 0.22f;
+    /// <summary>Seconds ahead the pilot reckons where a ball is going.</summary>
+    public const float Lead = 0.35f;
+    /// <summary>How far inside an exit's edges it aims, at most.</summary>
+    public const float ExitMargin = 0.45f;
+    /// <summary>Below this speed a ball is perched; a lean chosen for it is held this many seconds.</summary>
+    public const float PerchedBelow = 0.6f, PerchedLean = 0.5f;
 
     readonly KeyTilt tilt = new();
-    GameObject? followed;
     int ballsFollowed;
     bool misdirected;
+    // The balls steered lately and whether each is sent astray: more than a board holds at once.
+    readonly GameObject?[] seen = new GameObject?[32];
+    readonly bool[] astray = new bool[32];
+    int seenNext;
+    GameObject? perched, sending;
+    double perchedUntil;
+    int perchedLean;
 
     /// <summary>The board (from 0) on which the pilot keeps its hands off until the board starts over; -1 for none.</summary>
     public int idleOnBoard = -1;
-    /// <summary>Every n-th ball it follows is steered to a losing exit; 0 for none.</summary>
+    /// <summary>Every n-th ball it steers is sent to a losing exit, except on the bowl board; 0 for none.</summary>
     public int missEvery;
 
     /// <summary>The direction held now: -1 left, 0 none, 1 right.</summary>
@@ -39,6 +54,10 @@ public sealed class PachinkoPilot : LevelPilot
     protected override bool Finished => Manager is { Ended: true };
 
     public override string Phase => Manager is { Restarting: true, Ended: false } ? "restart" : base.Phase;
+
+    public override int Restarts => Manager?.Restarts ?? 0;
+
+    public override string Where => Manager is { } m ? "board " + (m.currentBoardId + 1) : "";
 
     protected override void LetGo()
     {
@@ -62,36 +81,49 @@ public sealed class PachinkoPilot : LevelPilot
         if (boardId >= C.Boards.Length) return 0;
         var plan = C.Boards[boardId];
         var origin = board.Position;
-        GameObject? lowest = null;
-        float lowestY = float.MaxValue;
         var balls = manager.BallsDeployed;
-        for (int i = 0; i < balls.Count; i++)
-        {
-            var b = balls[i];
-            if (b.IsDestroyed) continue;
-            var p = b.Transform.Position - origin;
-            if (MathF.Abs(p.X) > C.HalfWidth + 0.5f || p.Y > C.Height + 0.5f) continue;
-            if (p.Y < lowestY) { lowestY = p.Y; lowest = b; }
-        }
+        bool bowlBoard = boardId == PachinkoManager.StuckRestartBoard;
+        // On the board that starts over once every ball lies still, a ball perched still is seen to
+        // first; elsewhere it waits for the board's knock.
+        var lowest = Lowest(balls, plan, origin, still: bowlBoard) ?? Lowest(balls, plan, origin, still: null);
         if (lowest == null) return 0;
-        if (lowest != followed)
-        {
-            followed = lowest;
-            ballsFollowed++;
-            misdirected = missEvery > 0 && ballsFollowed % missEvery == 0;
-        }
+        // A ball being sent astray is steered until it is gone; not on the bowl board, where leaving
+        // the others alone that long would let them all come to rest and start the board over.
+        if (bowlBoard) sending = null;
+        else if (sending is { IsDestroyed: false } && OnBoard(sending.Transform.Position - origin)) lowest = sending;
+        misdirected = !bowlBoard && Astray(lowest);
+        sending = misdirected ? lowest : null;
         var at = lowest.Transform.Position - origin;
-        var body = lowest.GetComponent<Platform.Physics.Rigidbody>();
-        var v = body?.Velocity ?? Vector3.Zero;
+        var v = lowest.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
         var pos = new Vector2(at.X, at.Y);
 
-        foreach (var bowl in plan.Bowls)
-            if (Vector2.Distance(pos, bowl.At) < bowl.Radius + 0.3f && pos.Y < bowl.At.Y + 0.2f)
-                return bowl.Pour;
+        if (!misdirected)
+        {
+            // A ball in a bowl or on a plank while a switch below still glows: tip it that way.
+            foreach (var bowl in plan.Bowls)
+            {
+                int side = LiveSwitchSide(board, plan, bowl.At);
+                if (side == 0) continue;
+                for (int i = 0; i < balls.Count; i++)
+                    if (!balls[i].IsDestroyed && InBowl(Local(balls[i], origin), bowl)) return side;
+            }
+            foreach (var (plankAt, length) in plan.Planks)
+            {
+                int side = LiveSwitchSide(board, plan, plankAt);
+                if (side == 0) continue;
+                for (int i = 0; i < balls.Count; i++)
+                    if (!balls[i].IsDestroyed && OnPlank(Local(balls[i], origin), plankAt, length)) return side;
+            }
+        }
 
-        float target = float.NaN;
+        foreach (var bowl in plan.Bowls)
+        {
+            // Poured out, or with nothing below it any more kept open, so no ball comes to rest in it.
+            if (InBowl(pos, bowl) || pos.Y > bowl.At.Y - bowl.Radius - 0.3f) return bowl.Pour;
+        }
+
         foreach (var (plankAt, length) in plan.Planks)
-            if (MathF.Abs(pos.X - plankAt.X) < length / 2 + 0.1f && pos.Y > plankAt.Y && pos.Y < plankAt.Y + 0.6f)
+            if (OnPlank(pos, plankAt, length))
             {
                 // On a plank: lean it toward a glowing switch, or else toward the nearer open green exit.
                 float side = float.NaN;
@@ -102,9 +134,10 @@ public sealed class PachinkoPilot : LevelPilot
                 return side == 0 ? 1 : (int)side;
             }
 
-        // Above the pegs, on a shelf: let it run.
-        if (pos.Y > plan.PegsTo + 0.4f && plan.Walls.Length > 0 && !AboveSwitch(board, plan, pos)) return 0;
+        // Above the pegs on a shelf, or rolling down a ramp: let it run.
+        if ((pos.Y > plan.PegsTo + 0.4f && plan.Walls.Length > 0 || OnWall(plan, pos)) && !AboveSwitch(board, plan, pos)) return 0;
 
+        float target = float.NaN;
         if (!misdirected)
             foreach (var s in plan.Switches)
                 if (s.At.Y < pos.Y - 0.3f && SwitchLive(board, s) && MathF.Abs(s.At.X - pos.X) < (pos.Y - s.At.Y) * 1.6f + 0.6f)
@@ -112,9 +145,116 @@ public sealed class PachinkoPilot : LevelPilot
                     target = s.At.X;
                     break;
                 }
-        if (float.IsNaN(target)) target = NearestExit(board, plan, pos.X + v.X * Lead, wins: !misdirected);
-        float err = target - (pos.X + v.X * Lead);
+        float landing = pos.X + v.X * Lead;
+        if (float.IsNaN(target)) target = NearestExit(board, plan, landing, wins: !misdirected);
+        float err = target - landing;
+
+        // Hardly moving: a ball perched on a peg is leaned off the side it sits on, so it rolls down
+        // rather than being balanced on top by small corrections; one stalled elsewhere gets a lean
+        // toward its exit (or, over it already, away from the nearer side wall), held a moment.
+        if (v.Length() < PerchedBelow)
+        {
+            float peg = PegUnder(board, pos);
+            if (!float.IsNaN(peg) && MathF.Abs(pos.X - peg) > 0.02f) return MathF.Sign(pos.X - peg);
+            if (lowest != perched || Time.Time >= perchedUntil)
+            {
+                perched = lowest;
+                perchedLean = MathF.Abs(err) >= DeadBand ? MathF.Sign(err) : pos.X > 0 ? -1 : 1;
+                perchedUntil = Time.Time + PerchedLean;
+            }
+        }
+        if (lowest == perched && Time.Time < perchedUntil) return perchedLean;
         return MathF.Abs(err) < DeadBand ? 0 : MathF.Sign(err);
+    }
+
+    static Vector2 Local(GameObject ball, Vector3 origin)
+    {
+        var p = ball.Transform.Position - origin;
+        return new Vector2(p.X, p.Y);
+    }
+
+    // The lowest ball on the board; with still given, only those lying still outside a bowl (true) or only the others (false).
+    static GameObject? Lowest(IReadOnlyList<GameObject> balls, BoardPlan plan, Vector3 origin, bool? still)
+    {
+        GameObject? lowest = null;
+        float lowestY = float.MaxValue;
+        for (int i = 0; i < balls.Count; i++)
+        {
+            var b = balls[i];
+            if (b.IsDestroyed) continue;
+            var p = b.Transform.Position - origin;
+            if (!OnBoard(p)) continue;
+            if (still is bool wanted && wanted != ((b.GetComponent<Rigidbody>()?.Speed ?? 1) < PachinkoControl.StoppedBelow && !InAnyBowl(plan, new Vector2(p.X, p.Y)))) continue;
+            if (p.Y < lowestY) { lowestY = p.Y; lowest = b; }
+        }
+        return lowest;
+    }
+
+    // Rolling along one of the board's walls (a ramp or a shelf), above it.
+    static bool OnWall(BoardPlan plan, Vector2 p)
+    {
+        foreach (var w in plan.Walls)
+        {
+            var ab = w.B - w.A;
+            float t = Vector2.Dot(p - w.A, ab) / ab.LengthSquared();
+            if (t < 0 || t > 1) continue;
+            var near = w.A + ab * t;
+            if (p.Y > near.Y && Vector2.Distance(p, near) < C.BallRadius + 0.2f) return true;
+        }
+        return false;
+    }
+
+    // The x of a peg the ball at p rests on (a peg just below it), or NaN.
+    static float PegUnder(Transform board, Vector2 p)
+    {
+        const float touch = C.BallRadius + C.PegRadius + 0.05f;
+        for (int i = 0; i < board.ChildCount; i++)
+        {
+            var c = board.GetChild(i);
+            if (c.GameObject.Name != "Peg") continue;
+            var q = c.LocalPosition;
+            if (q.Y < p.Y && MathF.Abs(q.X - p.X) < touch && MathF.Abs(q.Y - p.Y) < touch) return q.X;
+        }
+        return float.NaN;
+    }
+
+    static bool OnBoard(Vector3 p) => MathF.Abs(p.X) <= C.HalfWidth + 0.5f && p.Y <= C.Height + 0.5f;
+
+    // Whether the pilot sends this ball to a red exit: every missEvery-th ball it comes to steer.
+    bool Astray(GameObject ball)
+    {
+        for (int i = 0; i < seen.Length; i++)
+            if (seen[i] == ball) return astray[i];
+        ballsFollowed++;
+        seen[seenNext] = ball;
+        astray[seenNext] = missEvery > 0 && ballsFollowed % missEvery == 0;
+        bool sent = astray[seenNext];
+        seenNext = (seenNext + 1) % seen.Length;
+        return sent;
+    }
+
+    static bool OnPlank(Vector2 p, Vector2 plankAt, float length) => MathF.Abs(p.X - plankAt.X) < length / 2 + 0.1f && p.Y > plankAt.Y && p.Y < plankAt.Y + 0.6f;
+
+    static bool InAnyBowl(BoardPlan plan, Vector2 p)
+    {
+        foreach (var bowl in plan.Bowls) if (InBowl(p, bowl)) return true;
+        return false;
+    }
+
+    static bool InBowl(Vector2 p, BowlPlan bowl) => Vector2.Distance(p, bowl.At) < bowl.Radius + 0.3f && p.Y < bowl.At.Y + 0.2f;
+
+    // Toward the nearest switch still glowing, seen from a point: -1 left, 1 right, 0 when none is left.
+    static int LiveSwitchSide(Transform board, BoardPlan plan, Vector2 from)
+    {
+        float best = float.MaxValue;
+        int side = 0;
+        foreach (var s in plan.Switches)
+        {
+            if (s.At.Y > from.Y || !SwitchLive(board, s)) continue;
+            float d = Vector2.Distance(s.At, from);
+            if (d < best) { best = d; side = s.At.X < from.X ? -1 : 1; }
+        }
+        return side;
     }
 
     static bool AboveSwitch(Transform board, BoardPlan plan, Vector2 pos)
@@ -142,7 +282,8 @@ public sealed class PachinkoPilot : LevelPilot
         foreach (var e in plan.Exits)
         {
             if (e.Wins != wins || !Open(board, e)) continue;
-            float aim = Math.Clamp(x, e.From + 0.3f, e.To - 0.3f);
+            float margin = MathF.Min(ExitMargin, (e.To - e.From) / 2);
+            float aim = Math.Clamp(x, e.From + margin, e.To - margin);
             float d = MathF.Abs(aim - x);
             if (d < distance) { distance = d; best = aim; }
         }

@@ -27,7 +27,7 @@ public static partial class PachinkoScene
         sphere.Friction = C.BallFriction;
         var body = go.AddComponent<Rigidbody>();
         body.Mass = C.BallMass;
-        body.Drag = 0.02f;
+        body.Drag = C.BallDrag;
         body.Constraints = RigidbodyConstraints.FreezePositionZ;
         body.ContinuousCollision = true;
         var control = go.AddComponent<PachinkoControl>();

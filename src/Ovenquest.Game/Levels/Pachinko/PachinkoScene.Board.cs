@@ -16,9 +16,9 @@ public static partial class PachinkoScene
         var board = scene.Create("Board " + (index + 1), manager, C.Origin(index));
         var t = board.Transform;
         scene.Create("Ball Position", t, new Vector3(plan.Feed.X, plan.Feed.Y, 0));
-        var cameraObject = scene.Create("Board Camera", t, new Vector3(0, 6.2f, -13.6f));
-        cameraObject.Transform.Rotation = Transform.LookRotation(new Vector3(0, -0.02f, 1), Vector3.UnitY);
-        cameraObject.AddComponent<VirtualCamera>().FieldOfView = 55;
+        var cameraObject = scene.Create("Board Camera", t, C.BoardCameraAt);
+        cameraObject.Transform.Rotation = Transform.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+        cameraObject.AddComponent<VirtualCamera>().FieldOfView = C.BoardCameraFieldOfView;
         cameraObject.SetActive(false);
 
         var batch = new PropBatch();

@@ -109,6 +109,9 @@ public static partial class PachinkoScene
         }
     }
 
+    // Slid back by TouchTrigger.PegsBackZ, a roof peg's near end stays this far behind a ball's back.
+    const float RoofPegHeight = 2 * (TouchTrigger.PegsBackZ - C.BallRadius - 0.05f);
+
     // Pegs set so close together that no ball passes; a switch slides the whole group back out of the board.
     static void PegGroup(Scene scene, Transform board, Vector2[] pegs)
     {
@@ -118,7 +121,10 @@ public static partial class PachinkoScene
         foreach (var p in pegs)
         {
             var peg = Peg(scene, group.Transform, p);
-            ((CylinderCollider)peg.GetComponent<Collider>()!).Radius = C.PegRadius * 1.2f;
+            var c = (CylinderCollider)peg.GetComponent<Collider>()!;
+            c.Radius = C.PegRadius * 1.2f;
+            // Short enough that, slid back, the roof is clear of the balls' plane.
+            c.Height = RoofPegHeight;
             parts.Add((mesh, PropBatch.Place(new Vector3(p.X, p.Y, 0), new Vector3(90, 0, 0))));
         }
         var look = group.AddComponent<MeshRenderer>();

@@ -36,7 +36,7 @@ public static partial class PachinkoScene
         var stage = LevelStageBuilder.Build(scene, new LevelStageOptions
         {
             Level = LevelSelection.Pachinko,
-            CameraAt = new Vector3(0, 6.2f, -13.6f),
+            CameraAt = PachinkoCourse.BoardCameraAt,
             CameraEuler = Vector3.Zero,
             FarClip = 300,
             TutorialPicture = PachinkoPictures.TiltTheBoard,

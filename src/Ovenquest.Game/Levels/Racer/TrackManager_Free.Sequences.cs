@@ -85,10 +85,10 @@ public sealed partial class TrackManager_Free
     IEnumerator slowdownandblink()
     {
         yield return Wait.Seconds(0.5f);
-        Time.TimeScale = 0.5f;
+        LevelTime.Set(Time, 0.5f);
         yield return Wait.RealSeconds(2);
         PauseButton.instance?.fadein(0.3f);
-        Time.TimeScale = 1;
+        LevelTime.Set(Time, 1);
         yield return null;
     }
 

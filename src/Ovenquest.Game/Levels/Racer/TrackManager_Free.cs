@@ -80,8 +80,8 @@ public sealed partial class TrackManager_Free : Component
         currentPiece = 0;
 
         Time.TimeScale = 0;
-        yield return Wait.RealSeconds(4f);
-        yield return Wait.RealSeconds(4.833f);
+        yield return LevelIntro.Wait(4f);
+        yield return LevelIntro.Wait(4.833f);
 
         Time.TimeScale = 1;
         cam1?.GameObject.SetActive(true);

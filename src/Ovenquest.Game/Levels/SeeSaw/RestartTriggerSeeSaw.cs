@@ -22,7 +22,7 @@ public sealed class RestartTriggerSeeSaw : Component
         WhiteScreen.instance?.fadein(1);
         PauseButton.instance?.fadeout(0.3f);
         yield return Wait.RealSeconds(1);
-        Time.TimeScale = 1;
+        LevelTime.Set(Time, 1);
         TiltControl.instance?.resetDisk();
     }
 }

@@ -49,6 +49,8 @@ public static class SeeSawCourse
     public static readonly SeeSawPlan SeeSaw5 = new(Along: 49.7f, Length: 9f, Top: 3.25f, TipForward: 10f, TipBack: 2f, Counterweight: 0);
     public const float FinishTop = 2.47f, FinishFrom = 58.8f, FinishTo = 66f;
     public const float FinishX = 62.5f;
+    /// <summary>The light box (and the oven behind it): to the right of the finish arch and a little behind the deck, so the final shot sees it whole over the disc.</summary>
+    public const float LightBoxX = FinishX + 5.5f, LightBoxBehind = 4f;
 
     public static readonly Stretch One = new(Vector3.Zero, Vector3.UnitX);
     public static readonly Stretch Two = new(new Vector3(Turntable1.X, 0, 0), -Vector3.UnitZ);

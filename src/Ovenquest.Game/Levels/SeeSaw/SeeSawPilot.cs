@@ -35,6 +35,21 @@ public sealed class SeeSawPilot : LevelPilot
 
     protected override void Start() => rushing = rushesFirstSeeSawOnce;
 
+    public override int Restarts => Disc?.Returns ?? 0;
+
+    // The stretch, how far along it, and the platform there.
+    public override string Where =>
+        Disc is { active: true } disc ? $"stretch {StretchIndex + 1} at {Along:F1} m, {(disc.floating ? "in the air over " : "on ")}{Platform(StretchIndex, Along)}" : "";
+
+    static string Platform(int stretch, float along) => stretch switch
+    {
+        0 => along < TrayFrom + TrayLength ? "the tray" : along < Deck1To ? "deck 1" : along < SeeSaw1.End ? "see-saw 1" : "turntable 1",
+        1 => along < Deck2From ? "turntable 1" : along < Deck2To ? "deck 2" : along < SeeSaw2.End ? "see-saw 2"
+            : along < Deck3To ? "deck 3" : along < SeeSaw3.End ? "see-saw 3" : "turntable 2",
+        _ => along < Deck4From ? "turntable 2" : along < Deck4To ? "deck 4" : along < SeeSaw4.End ? "see-saw 4"
+            : along < Deck5To ? "deck 5" : along < SeeSaw5.End ? "see-saw 5" : "the finish deck",
+    };
+
     TiltControl? Disc => TiltControl.instance;
 
     protected override bool Playing

@@ -42,12 +42,12 @@ public static partial class SeeSawScene
         var start = DiscStart + XCameraOffset;
         var keys = new[]
         {
-            new FlyOverKey(0, Three.At(FinishX + 6, FinishTop + 9) + new Vector3(0, 0, -16), Three.At(FinishX, FinishTop + 3)),
-            new FlyOverKey(2.6f, Two.At(16, 14) + new Vector3(16, 0, 0), Two.At(14, 4)),
+            new FlyOverKey(0, new Vector3(78, 24, -64), new Vector3(30, 4, -17)),
+            new FlyOverKey(2.6f, new Vector3(44, 15, -52), Two.At(14, 4)),
             new FlyOverKey(5.2f, One.At(18, 14) + new Vector3(0, 0, -16), One.At(14, 7)),
             new FlyOverKey(IntroSeconds, start, DiscStart + new Vector3(0, 0.6f, 0)),
         };
-        var timeline = IntroFlyOver.Build(scene, "L3_Intro_Cameras", keys, "ORDER #3: BY SMART SPEAKER", "Roll the order over the see-saws to the oven!", titleOutAt: 5.6f);
+        var timeline = IntroFlyOver.Build(scene, "L3_Intro_Cameras", keys, "ORDER #3: BY SMART SPEAKER", "Roll the order over the see-saws to the oven!", titleOutAt: 4.4f);
         // The twin rolls out of the speaker's mouth and away along the first deck as the camera arrives.
         float y = TrayTop + DiscRadius;
         timeline.AddTransformTrack(other.Transform)
@@ -78,7 +78,7 @@ public static partial class SeeSawScene
 
         // The oven's light box stands behind the finish deck, facing the camera.
         float height = FinishTop + 4.2f;
-        var light = LevelStageBuilder.LightBox(scene, new Vector3(FinishX + 1.5f, height, Three.Origin.Z + 9), Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY), postHeight: height - 2 - Floor);
+        var light = LevelStageBuilder.LightBox(scene, new Vector3(LightBoxX, height, Three.Origin.Z + LightBoxBehind), Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY), postHeight: height - 2 - Floor);
         end.Lightbox = light.GameObject;
         (end.stars1, end.stars2, end.stars3) = (light.Stars1, light.Stars2, light.Stars3);
 
@@ -115,7 +115,7 @@ public static partial class SeeSawScene
         var timeline = cut.AddComponent<Timeline>();
         timeline.AddTransformTrack(finalCam.Transform)
             .Position(0, finalCam.Transform.Position, Interpolation.Smooth)
-            .Position(6, box + new Vector3(5, -0.5f, -17), Interpolation.Smooth);
+            .Position(6, box + new Vector3(-2, 3, -14), Interpolation.Smooth);
 
         finish.Trigger.endCamera = endCam;
         finish.Trigger.finalCamera = finalCam;

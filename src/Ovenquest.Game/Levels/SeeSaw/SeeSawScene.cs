@@ -15,7 +15,7 @@ namespace Ovenquest.Game.Levels.SeeSaw;
 /// </summary>
 public static partial class SeeSawScene
 {
-    public const string Hint = "Tilt left or right to roll";
+    public const string Hint = "Tilt with Left / Right or A / D";
 
     public static void Build(Scene scene)
     {

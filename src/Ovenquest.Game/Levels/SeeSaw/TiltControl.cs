@@ -82,7 +82,7 @@ public sealed partial class TiltControl : Component
         var look = GameObject.GetComponent<MeshRenderer>();
         var intro = GameObject.Scene.Find("L3_Intro_Cameras");
         if (look != null) look.Enabled = false;
-        yield return Wait.Seconds(intro?.GetComponent<Timeline>()?.Duration ?? 0);
+        yield return LevelIntro.WaitFor(intro?.GetComponent<Timeline>());
 
         if (look != null) look.Enabled = true;
         yield return null;

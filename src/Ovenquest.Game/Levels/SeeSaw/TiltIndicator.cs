@@ -19,12 +19,17 @@ public sealed class TiltIndicator : Component
     public const float ShownAbove = 0.02f;
     public const float HalfBar = 170f, FadePerSecond = 4f;
 
+    public static TiltIndicator? instance;
+
     public Image? bar, knob;
     Graphic[] parts = Array.Empty<Graphic>();
-    float shown;
+    float shown, lean;
 
     /// <summary>How far the indicator is faded in, 0 to 1.</summary>
     public float Shown => shown;
+
+    /// <summary>Where the knob stands on the bar: -1 at its left end, 1 at its right.</summary>
+    public float Lean => lean;
 
     /// <summary>Builds the indicator's canvas in <paramref name="scene"/>.</summary>
     public static TiltIndicator Build(Scene scene)
@@ -43,6 +48,13 @@ public sealed class TiltIndicator : Component
         return indicator;
     }
 
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void Start()
     {
         parts = GameObject.GetComponentsInChildren<Graphic>(includeInactive: true).ToArray();
@@ -56,7 +68,8 @@ public sealed class TiltIndicator : Component
         bool wanted = disc != null && disc.active && MathF.Abs(a) > ShownAbove;
         float step = FadePerSecond * Time.UnscaledDeltaTime;
         shown = wanted ? MathF.Min(1, shown + step) : MathF.Max(0, shown - step);
-        if (knob != null) knob.Layout.AnchoredPosition = new Vector2(Math.Clamp(a / FullTilt, -1, 1) * HalfBar, 0);
+        lean = Math.Clamp(a / FullTilt, -1, 1);
+        if (knob != null) knob.Layout.AnchoredPosition = new Vector2(lean * HalfBar, 0);
         SetAlpha(shown);
     }
 

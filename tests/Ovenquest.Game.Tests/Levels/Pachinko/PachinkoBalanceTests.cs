@@ -5,8 +5,9 @@ using Xunit.Abstractions;
 namespace Ovenquest.Game.Tests.Levels.Pachinko;
 
 /// <summary>
-/// The boards' balance, measured with the pilot: a clean run is three-star time (the playthrough
-/// shows it); a board started over costs a board's worth of time; mistakes together cost stars.
+/// The boards' balance, measured with the pilot (limits 105 s and 125 s): a clean run is three-star
+/// time with a few seconds to spare and few balls lost; the bowl board left to start over, or a run
+/// of balls sent to the red exits, costs a star; both together cost two.
 /// </summary>
 public class PachinkoBalanceTests(ITestOutputHelper output)
 {
@@ -21,16 +22,25 @@ public class PachinkoBalanceTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData("leaves the bowl board alone until it starts over, and sends every third ball astray", 3, 3, 2)]
-    [InlineData("sends every second ball to a red exit", -1, 2, 1)]
-    [InlineData("leaves the bowl board alone and sends every second ball astray", 3, 2, 1)]
-    public void Mistakes_cost_stars(string mistakes, int idleOnBoard, int missEvery, int stars)
+    [InlineData("a clean run", -1, 0, 3, 92f, 102f)]
+    [InlineData("the bowl board left alone until it starts over", 3, 0, 2, 105f, 125f)]
+    [InlineData("every fourth ball steered to a red exit", -1, 4, 2, 105f, 125f)]
+    [InlineData("the bowl board started over and every second ball steered to a red exit", 3, 2, 1, 125f, 300f)]
+    public void Runs_land_in_their_star_bands(string run, int idleOnBoard, int missEvery, int stars, float from, float to)
     {
         using var p = Pachinko.Open(pilot: true);
         var (time, earned, m) = Run(p, idleOnBoard, missEvery);
-        output.WriteLine($"{mistakes}: {time:F1} s, {m.BallsLost} lost, {m.Restarts} restarts, {earned} stars");
-        Assert.True(stars == earned, $"{mistakes}: {time:F1} s earned {earned} stars");
-        if (idleOnBoard >= 0) Assert.True(m.Restarts >= 1);
+        output.WriteLine($"{run}: {time:F1} s, {m.BallsLost} lost, {m.Restarts} restarts, {earned} stars");
+        Assert.True(stars == earned, $"{run}: {time:F1} s earned {earned} stars");
+        Assert.InRange(time, from, to);
+        if (idleOnBoard >= 0) Assert.True(m.Restarts >= 1, $"{run}: the board never started over");
+        if (missEvery > 0) Assert.True(m.BallsLost >= 8, $"{run}: only {m.BallsLost} balls lost");
+        if (idleOnBoard < 0 && missEvery == 0)
+        {
+            // A good player loses few balls and never has a board started over.
+            Assert.Equal(0, m.Restarts);
+            Assert.InRange(m.BallsLost, 0, 5);
+        }
     }
 
     [Fact]
@@ -40,7 +50,7 @@ public class PachinkoBalanceTests(ITestOutputHelper output)
         using (var p = Pachinko.Open(pilot: true)) clean = Run(p, -1, 0).Time;
         using (var p = Pachinko.Open(pilot: true)) restarted = Run(p, 3, 0).Time;
         output.WriteLine($"clean {clean:F1} s, with the bowl board started over {restarted:F1} s");
-        Assert.InRange(clean, 75f, 105f);
+        Assert.InRange(clean, 92f, 102f);
         Assert.True(restarted - clean >= 12f, $"a restart cost only {restarted - clean:F1} s");
     }
 }

@@ -24,8 +24,11 @@ public sealed class Race : IDisposable
 
     Race(TestGame game) => Game = game;
 
-    /// <summary>A fresh race; <paramref name="bestStars"/> is the record the player comes with.</summary>
-    public static Race Open(int bestStars = 0)
+    /// <summary>
+    /// A fresh race; <paramref name="bestStars"/> is the record the player comes with. Without
+    /// <paramref name="fromLevelSelect"/> it is the first scene of the process (--scene 3).
+    /// </summary>
+    public static Race Open(int bestStars = 0, bool fromLevelSelect = true)
     {
         var game = new TestGame();
         if (bestStars > 0)
@@ -35,7 +38,7 @@ public sealed class Race : IDisposable
         }
         game.Start(BuildIndex);
         // As if come from the level select, which loads the record.
-        GamePersistentData.load(false).MoveNext();
+        if (fromLevelSelect) GamePersistentData.load(false).MoveNext();
         game.Host.Step();
         return new Race(game);
     }

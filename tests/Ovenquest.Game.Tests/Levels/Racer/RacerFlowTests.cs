@@ -1,4 +1,6 @@
+using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Input;
 using Ovenquest.Game.Tests.Support;
 using LevelTimer = Ovenquest.Game.Shell.Timer;
 
@@ -67,5 +69,44 @@ public sealed class RacerFlowTests
         Assert.True(race.Game.RunUntil(() => race.Manager.inputenabled, 2));
         Assert.True(race.Game.RunUntil(() => Clock.current > 0, 20));
         Assert.True(race.Game.RunUntil(() => race.TimeScale == 1, 20));
+    }
+
+    [Fact]
+    public void Started_directly_the_race_shows_the_stored_best_and_a_slower_run_keeps_it()
+    {
+        using var race = Race.Open(bestStars: 3, fromLevelSelect: false);
+        race.ToCard();
+        Assert.Equal(1f, Race.Alpha(race.Card.GetChild(1).GetChild(2)));
+        GamePersistentData.save(LevelSelection.Racer, 130, 1);
+        GamePersistentData.save(LevelSelection.Racer, 104, 3);
+        Assert.Equal((100, 3), (race.Game.Prefs.GetInt("L1Time"), race.Game.Prefs.GetInt("L1Stars")));
+    }
+
+    [Fact]
+    public void Esc_skips_the_fly_over_and_a_retry_may_skip_it_with_enter_or_a_click()
+    {
+        using var race = Race.Open();
+        var game = race.Game;
+        game.Host.Run(Race.Seconds);
+        // The first viewing plays as it is: Enter and a click leave it alone.
+        game.Press(Key.Enter);
+        game.TapAt(Race.Middle);
+        game.Host.Run(Race.Seconds);
+        Assert.DoesNotContain("started", game.Log.Texts);
+        game.Press(Key.Escape);
+        Assert.True(game.RunUntilLogged("started", 10));
+        Assert.Contains("intro skipped", game.Log.Texts);
+        Assert.False(PauseCanvasManager.instance!.IsPaused);
+
+        // Seen once, a retry's fly-over goes with Enter, and the next one with a click.
+        foreach (var skip in new Action[] { () => game.Press(Key.Enter), () => game.TapAt(Race.Middle) })
+        {
+            int starts = game.Log.Texts.Count(t => t == "started");
+            game.Engine.Scenes.LoadAsync(Race.BuildIndex);
+            game.Host.Run(Race.Seconds);
+            Assert.Equal(starts, game.Log.Texts.Count(t => t == "started"));
+            skip();
+            Assert.True(game.RunUntil(() => game.Log.Texts.Count(t => t == "started") == starts + 1, 10));
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
@@ -58,6 +59,6 @@ public sealed class RacerPlaythroughTests(ITestOutputHelper output)
 
         game.Tap("Next Button");
         Assert.Contains("Pressed Next Level button", game.Log.Texts);
-        Assert.True(game.RunUntilSceneAskedFor(4), "the next level was not asked for");
+        Assert.True(game.RunUntil(() => game.ActiveScene == LevelContract.For(LevelSelection.Balloon).BuildIndex, 3 * Seconds), "the next button did not load the balloon level");
     }
 }

@@ -121,4 +121,29 @@ public sealed class TrackTriggerTests
         race.Game.Host.Run(3 * Race.Seconds);
         Assert.Single(race.Game.Services.Analytics.Events, e => e.Name == "level_end");
     }
+
+    [Theory]
+    [InlineData(2.7f)]
+    [InlineData(1.0f)]
+    [InlineData(3.5f)]
+    public void A_pause_during_a_restart_holds_the_race_until_resumed(float pauseAfter)
+    {
+        using var race = Race.Open();
+        race.ToRacing();
+        race.Game.Host.Run(Race.Seconds);
+        race.Manager.restart();
+        Assert.True(race.Game.RunUntil(() => !race.Manager.Restarting, 2 * Race.Seconds));
+        race.Game.Host.Run((int)(pauseAfter * Race.Seconds));
+        Ovenquest.Game.Overlays.PauseCanvasManager.instance!.pause();
+        Assert.True(race.Game.RunUntil(() => race.TimeScale == 0, Race.Seconds));
+
+        // Both slow-downs of the restart end while the menu is up: time stays stopped, the car stays put.
+        var parked = race.Body.Position;
+        race.Game.Host.Run(5 * Race.Seconds);
+        Assert.Equal(0f, race.TimeScale);
+        Assert.True(Vector3.Distance(parked, race.Body.Position) < 0.01f, "the car drove on " + Vector3.Distance(parked, race.Body.Position) + " m under the pause menu");
+
+        Ovenquest.Game.Overlays.PauseCanvasManager.instance.resume();
+        Assert.True(race.Game.RunUntil(() => race.TimeScale == 1, Race.Seconds));
+    }
 }

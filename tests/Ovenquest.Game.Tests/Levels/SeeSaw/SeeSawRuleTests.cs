@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game.Levels.SeeSaw;
+using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Cameras;
@@ -109,6 +110,22 @@ public sealed class SeeSawRuleTests
         Assert.True(run.Game.RunUntil(() => TiltControl.instance != null && TiltControl.instance != first, 3 * Seconds), "the level was not reloaded");
         Assert.False(TiltControl.instance!.active);
         Assert.Equal(SeeSawRun.BuildIndex, run.Game.ActiveScene);
+    }
+
+    [Fact]
+    public void A_pause_during_the_white_flash_of_a_fall_holds_the_level_until_resumed()
+    {
+        using var run = SeeSawRun.Open();
+        run.ToPlay();
+        run.PlaceOn(One, Checkpoint1X, Deck1Top);
+        Assert.True(run.Game.RunUntil(() => run.Disc.resetPosition != Vector3.Zero, Seconds), "checkpoint 1 did not count");
+        run.Place(run.Game.Find("Fall Zone 2").Transform.Position);
+        Assert.True(run.Game.RunUntil(() => run.Game.Log.Contains("TRIGGERED"), Seconds));
+        PauseCanvasManager.instance!.pause();
+        run.Game.Host.Run(3 * Seconds);
+        Assert.Equal(0f, run.TimeScale);
+        PauseCanvasManager.instance.resume();
+        Assert.True(run.Game.RunUntil(() => run.TimeScale == 1, Seconds));
     }
 
     [Fact]

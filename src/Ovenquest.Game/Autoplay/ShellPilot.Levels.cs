@@ -1,0 +1,43 @@
+using Ovenquest.Game.Levels;
+using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.Game.Autoplay;
+
+// In a level: the level's pilot plays it, its own ending (the last level's sign-up offer) included; the
+// shell pilot then presses the result card's next button, or after the last level its back button.
+public sealed partial class ShellPilot
+{
+    public const string NextButton = "Next Button", BackButton = "Back Button";
+
+    bool resultPressed;
+
+    void Level(LevelContract level)
+    {
+        if (level.Pilot == null)
+        {
+            pilot!.Stop("level " + level.Number + " (" + level.Name + ") has no pilot; it is yours to play");
+            return;
+        }
+        if (resultPressed || ScoreCanvasManager.instance is not { buttonsEnabled: true }) return;
+        if (level.Last)
+        {
+            Press(BackButton);
+            return;
+        }
+        var next = LevelContract.All[(int)level.Level + 1];
+        if (next.SceneBuilder == null)
+        {
+            pilot!.Stop("level " + next.Number + " (" + next.Name + ") is not in the game yet; stopping on the result card of level " + level.Number);
+            return;
+        }
+        Press(NextButton);
+    }
+
+    void Press(string name)
+    {
+        var button = GameObject.Scene.Find(name)?.GetComponent<Button>();
+        if (!PilotFinger.Shown(button) || !Looked()) return;
+        resultPressed = Finger.Press(Ui, button);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Collections;
+using System.Numerics;
+using Ovenquest.Game.Campaign;
+using Ovenquest.Game.Levels.Common;
+using Ovenquest.Game.Overlays;
+using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Audio;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Cutscenes;
+using Ovenquest.Platform.Physics;
+using Ovenquest.Platform.Rendering;
+using Ovenquest.Platform.Routines;
+using Ovenquest.Platform.Services;
+using Ovenquest.Platform.Tweens;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.Game.Levels.Marble;
+
+/// <summary>
+/// Runs the marble maze, the last level: the opening cutscene, the tutorial card, tilt control on and
+/// the clock running, and, once the marble reaches the counter (or drops down the shortcut), the
+/// closing cutscene, the sign-up offer on the first win, the light box, the record and the result.
+/// Its object carries the music and the campaign client; the sign-up handlers are in
+/// MarbleManager.SignUp.cs.
+/// </summary>
+public sealed partial class MarbleManager : Component, ISignUpOwner
+{
+    public const string LevelName = "stage6_in_store_ordering";
+    public const string AchievementId = "10_points_unlocked";
+    /// <summary>How long the closing cutscene plays before the offer or the light box, in game seconds.</summary>
+    public const float EndAnimSeconds = 16.53f;
+
+    public static MarbleManager? instance;
+
+    public GameObject? ball, animBall, endAnimBall;
+    public GameObject? firstCamera, gameplayCamera, endCamera, lastCamera, lightboxCamera;
+    public AudioSource? audioSource;
+    public Timeline? firstAnim, endAnim;
+    public GameObject? Lightbox;
+    public Material? stars1, stars2, stars3;
+    public bool inputenabled;
+    bool triggered;
+
+    /// <summary>The ending has begun (read by the pilot and tests).</summary>
+    public bool Triggered => triggered;
+
+    /// <summary>The ending will make the sign-up offer: the loaded record says the game has not been won.</summary>
+    public bool OfferComing => GamePersistentData.GameWon == BoolPlayerPref.False;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        instance = this;
+        GamePersistentData.levelSelect = LevelSelection.MarbleMadness;
+        inputenabled = false;
+        endCanvas = GameObject.Scene.Find("EndCanvas");
+        endCanvas?.SetActive(false);
+        submitOkCanvas?.SetActive(false);
+        submitErrorCanvas?.SetActive(false);
+        confirmationCanvas?.SetActive(false);
+        triggered = false;
+        StartRoutine(startroutine());
+        Analytics.LogEvent(Platform.Services.Analytics.LevelStart, Platform.Services.Analytics.ParamLevelName, LevelName);
+    }
+
+    IEnumerator startroutine()
+    {
+        yield return LevelIntro.WaitFor(firstAnim);
+        firstAnim?.Stop();
+        yield return null;
+
+        firstCamera?.SetActive(false);
+        gameplayCamera?.SetActive(true);
+        yield return Wait.Seconds(0.5f);
+
+        ball?.SetActive(true);
+        animBall?.SetActive(false);
+        yield return Wait.Seconds(1.5f);
+
+        audioSource?.Play();
+        yield return LevelRun.TutorialCard(this, LevelSelection.MarbleMadness, settle: 0);
+        inputenabled = true;
+        LevelRun.ShowClock(clockFade: 1, pauseFade: 0.5f);
+        yield return null;
+    }
+
+    /// <summary>The marble reached the counter (or the shortcut): the clock stops and the ending plays, once.</summary>
+    public void end()
+    {
+        if (triggered) return;
+        triggered = true;
+        Timer_Canvas.instance?.endTimer();
+        StartRoutine(end_routine());
+    }
+
+    IEnumerator end_routine()
+    {
+        Timer_Canvas.instance?.fadeout(1);
+        PauseButton.instance?.fadeout(1);
+        audioSource?.FadeVolume(0, 10);
+        if (ball != null)
+        {
+            var body = ball.GetComponent<Rigidbody>();
+            if (body != null)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+                // The tweens carry the marble from here on; gravity must not pull it off their path.
+                body.IsKinematic = true;
+            }
+            ball.GetComponent<MarbleControls>()?.Remove();
+            Engine.Tweens.Scale(ball.Transform, new Vector3(0.15f, 0.15f, 0.15f), 1);
+            endCamera?.SetActive(true);
+            var target = endAnimBall?.Transform.Position ?? ball.Transform.Position;
+            yield return Engine.Tweens.Move(ball.Transform, target, 1);
+        }
+        else endCamera?.SetActive(true);
+
+        ball?.SetActive(false);
+        endAnimBall?.SetActive(true);
+        yield return null;
+
+        endAnim?.Play();
+        endCamera?.SetActive(false);
+        lastCamera?.SetActive(true);
+        yield return Wait.Seconds(EndAnimSeconds);
+
+        if (GamePersistentData.GameWon == BoolPlayerPref.False)
+        {
+            Analytics.LogEvent(Platform.Services.Analytics.UnlockAchievement, Platform.Services.Analytics.ParamAchievementId, AchievementId);
+            if (endCanvas != null)
+            {
+                endCanvas.SetActive(true);
+                FadeGraphics(endCanvas, 1, 1);
+                yield return Wait.Seconds(1);
+                while (!endtap || waitingforsubmit) yield return null;
+                FadeGraphics(endCanvas, 0, 1);
+                yield return Wait.Seconds(1);
+                endCanvas.SetActive(false);
+                yield return Wait.Seconds(1);
+            }
+        }
+        else yield return Wait.Seconds(1);
+
+        lightboxCamera?.SetActive(true);
+        lastCamera?.SetActive(false);
+        yield return Wait.Seconds(2);
+
+        float time = LevelRun.StopClock();
+        yield return LevelRun.Finish(this, LevelSelection.MarbleMadness, Lightbox, time, getStars, saveFirst: true);
+    }
+
+    static void FadeGraphics(GameObject root, float alpha, float seconds)
+    {
+        foreach (var g in root.GetComponentsInChildren<Graphic>(includeInactive: true)) g.FadeTo(alpha, seconds);
+    }
+
+    /// <summary>The light box's star material for a finishing time: above 120 s one star, above 100 s two, else three.</summary>
+    public Material? getStars(float time, out int stars)
+    {
+        stars = LevelContract.For(LevelSelection.MarbleMadness).Stars(time);
+        return stars switch { 3 => stars3, 2 => stars2, _ => stars1 };
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Ovenquest.Game.Overlays;
+using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Cutscenes;
+using Ovenquest.Platform.Input;
+using Ovenquest.Platform.Rendering;
+using static Ovenquest.Game.Levels.SeeSaw.SeeSawCourse;
+
+namespace Ovenquest.Game.Levels.SeeSaw;
+
+/// <summary>
+/// The see-saw level's pictures, each a moment of a run the pilot plays: the fly-over with the title,
+/// the tutorial card, the disc on a see-saw with the tilt bar leaning, the disc flying off past the first turntable and
+/// back at its flag after the fall, the stars lit on the light box and the result screen.
+/// </summary>
+public static class SeeSawShots
+{
+    // Real seconds after the disc is put back at its flag: the white flash has cleared and the camera
+    // has caught up with the disc.
+    const double ReturnShotAt = 0.7;
+
+    public static readonly LevelShot[] All =
+    {
+        // The fly-over runs eight seconds; at three the whole course is in view under the title.
+        new("seesaw-intro", m => IntroAt(m) >= 3.0f),
+        // The tutorial card over the disc on the tray, once it is fully up.
+        new("seesaw-card", m => TutorialCanvas.instance?.tutorial is { Alpha: >= 1 }),
+        // On the second stretch, the disc on the first of its two see-saws, braked with a lean back.
+        new("seesaw-play", OnSecondSeeSaw),
+        // Over the turntable and down past it, before the white flash.
+        new("seesaw-fall", m => TiltControl.instance is { active: true, Returns: 0, floating: true } disc && disc.Transform.Position.Y < Turntable1Top - 1.5f, Rush),
+        new("seesaw-return", m => m.Marked >= 0 && m.SecondsSince >= ReturnShotAt, Rush),
+        // The stars light up on the light box half a second before the result card covers it.
+        new("seesaw-lightbox", m => StarsLit(m) == 8),
+        new("seesaw-result", ResultShown),
+    };
+
+    static float IntroAt(ShotMoment m) =>
+        m.Engine.Scene?.Find("L3_Intro_Cameras")?.GetComponent<Timeline>() is { IsPlaying: true } t ? t.PlaybackTime : -1;
+
+    static bool OnSecondSeeSaw(ShotMoment m)
+    {
+        var disc = TiltControl.instance;
+        if (m.Pilot is not SeeSawPilot { StretchIndex: 1 } pilot || disc is not { active: true }) return false;
+        if (pilot.Along > SeeSaw2.Middle - 0.5f) m.Mark();
+        // Once the indicator has faded in, with the lean it shows.
+        return m.Since >= 0 && TiltIndicator.instance is { Shown: >= 1 } indicator && MathF.Abs(indicator.Lean) > 0.3f;
+    }
+
+    // Past the first flag, at the first see-saw, the pilot lets go and the tilt is held right: the disc
+    // runs down the plank and over the turntable below into the drop, and comes back to the flag.
+    static void Rush(ShotMoment m)
+    {
+        var disc = TiltControl.instance;
+        if (disc == null) return;
+        if (m.Pilot is SeeSawPilot { StretchIndex: 0 } pilot && pilot.Along > SeeSaw1.Along && disc.active && m.Engine.Input.Source is ScriptedInput input)
+        {
+            pilot.Remove();
+            input.Acceleration = KeyTilt.Acceleration(new Vector2(KeyTilt.MaxAngle, 0));
+        }
+        if (disc.Returns > 0) m.Mark();
+    }
+
+    static long StarsLit(ShotMoment m)
+    {
+        var finish = m.Engine.Scene?.Find("Finish")?.GetComponent<EndTriggerSeeSaw>();
+        var box = finish?.Lightbox?.GetComponent<MeshRenderer>();
+        if (box == null || finish is not { Finished: true }) return -1;
+        m.Kept ??= box.Material;
+        if (box.Material != m.Kept) m.Mark();
+        return m.Since;
+    }
+
+    static bool ResultShown(ShotMoment m)
+    {
+        if (ScoreCanvasManager.instance is { buttonsEnabled: true }) m.Mark();
+        return m.Since == 45;
+    }
+}

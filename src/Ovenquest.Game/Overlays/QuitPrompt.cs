@@ -1,0 +1,66 @@
+using System.Numerics;
+using Ovenquest.Game.Content;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Input;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.Game.Overlays;
+
+/// <summary>
+/// "Quit Ovenquest?": the question the Quit buttons ask. Quit ends the game cleanly (the host closes
+/// the window after the frame; the record is written as it changes); Stay or Esc goes back.
+/// </summary>
+public sealed class QuitPrompt : Component
+{
+    public const int SortOrder = 88;
+
+    public GameObject? canvas;
+    Selectable? returnFocus;
+
+    /// <summary>True while the question is up.</summary>
+    public bool IsOpen => canvas != null && canvas.ActiveSelf;
+
+    public void open()
+    {
+        if (canvas == null || IsOpen) return;
+        Log.Line("Quit pressed");
+        returnFocus = Engine.Interface.Selected;
+        canvas.SetActive(true);
+    }
+
+    public void stay()
+    {
+        if (canvas == null || !IsOpen) return;
+        canvas.SetActive(false);
+        Input.Consume(Key.Escape);
+        if (returnFocus is { IsRemoved: false, IsUsable: true }) Engine.Interface.Select(returnFocus);
+    }
+
+    public void quit()
+    {
+        Log.Line("Quit confirmed");
+        App.Quit();
+    }
+
+    protected override void Update()
+    {
+        if (IsOpen && Input.WasPressed(Key.Escape)) stay();
+    }
+
+    public static QuitPrompt Build(Scene scene)
+    {
+        var c = UiKit.Center;
+        var canvas = UiKit.Canvas(scene, "Quit Canvas", SortOrder);
+        var t = canvas.Transform;
+        UiKit.Scrim(t, "Shade", Palette.Oven, 0.6f);
+        var panel = UiKit.Panel(t, "Panel", Palette.Cream, c, Vector2.Zero, new Vector2(900, 460), 48).Transform;
+        var prompt = canvas.GameObject.AddComponent<QuitPrompt>();
+        prompt.canvas = canvas.GameObject;
+        UiKit.Label(panel, "Question", "Quit Ovenquest?", 64, Palette.Tomato, c, new Vector2(0, 110), new Vector2(800, 90), bold: true);
+        UiKit.Label(panel, "Note", "Your stars and times are kept.", 36, Palette.Oven, c, new Vector2(0, 20), new Vector2(800, 60));
+        UiKit.Button(panel, "Quit Stay", "STAY", Palette.Dough, Palette.Oven, c, new Vector2(-190, -130), new Vector2(320, 100), prompt.stay);
+        UiKit.Button(panel, "Quit Yes", "QUIT", Palette.Tomato, Palette.Cream, c, new Vector2(190, -130), new Vector2(320, 100), prompt.quit).FocusWhenShown = true;
+        canvas.GameObject.SetActive(false);
+        return prompt;
+    }
+}

@@ -1,0 +1,46 @@
+namespace Ovenquest.Platform.Input;
+
+/// <summary>
+/// Physical keys a player can bind to an action, numbered as the desktop's keyboard layer numbers
+/// them (the window backend passes them through as they are).
+/// </summary>
+public enum KeyCode
+{
+    /// <summary>No key.</summary>
+    None = 0,
+#pragma warning disable CS1591 // the names say what they are
+    Space = 32, Apostrophe = 39, Comma = 44, Minus = 45, Period = 46, Slash = 47,
+    D0 = 48, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    Semicolon = 59, Equal = 61,
+    A = 65, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    LeftBracket = 91, Backslash = 92, RightBracket = 93, Grave = 96,
+    Escape = 256, Enter = 257, Tab = 258, Backspace = 259, Insert = 260, Delete = 261,
+    Right = 262, Left = 263, Down = 264, Up = 265, PageUp = 266, PageDown = 267, Home = 268, End = 269,
+    F1 = 290, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Keypad0 = 320, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    LeftShift = 340, LeftControl = 341, LeftAlt = 342, RightShift = 344, RightControl = 345, RightAlt = 346,
+#pragma warning restore CS1591
+}
+
+/// <summary>How keys are named on the screen and in the options file.</summary>
+public static class KeyNames
+{
+    /// <summary>The name a player reads ("A", "7", "Right Shift", "Keypad 4").</summary>
+    public static string Display(KeyCode key) => key switch
+    {
+        KeyCode.None => "none",
+        >= KeyCode.D0 and <= KeyCode.D9 => ((char)('0' + (key - KeyCode.D0))).ToString(),
+        >= KeyCode.Keypad0 and <= KeyCode.Keypad9 => "Keypad " + (key - KeyCode.Keypad0),
+        KeyCode.Apostrophe => "'", KeyCode.Comma => ",", KeyCode.Minus => "-", KeyCode.Period => ".", KeyCode.Slash => "/",
+        KeyCode.Semicolon => ";", KeyCode.Equal => "=", KeyCode.LeftBracket => "[", KeyCode.Backslash => "\\",
+        KeyCode.RightBracket => "]", KeyCode.Grave => "`",
+        KeyCode.PageUp => "Page Up", KeyCode.PageDown => "Page Down",
+        KeyCode.LeftShift => "Left Shift", KeyCode.RightShift => "Right Shift", KeyCode.LeftControl => "Left Ctrl",
+        KeyCode.RightControl => "Right Ctrl", KeyCode.LeftAlt => "Left Alt", KeyCode.RightAlt => "Right Alt",
+        _ => key.ToString(),
+    };
+
+    /// <summary>The key stored under <paramref name="name"/> (its enum name), or null for an unknown name.</summary>
+    public static KeyCode? Parse(string? name) =>
+        !string.IsNullOrEmpty(name) && !char.IsDigit(name[0]) && Enum.TryParse<KeyCode>(name, ignoreCase: false, out var k) && Enum.IsDefined(k) && k != KeyCode.None ? k : null;
+}

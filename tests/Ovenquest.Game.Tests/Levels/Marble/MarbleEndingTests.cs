@@ -1,0 +1,161 @@
+using System.Text.Json;
+using Ovenquest.Game.Levels.Marble;
+using Ovenquest.Game.Shell;
+using Ovenquest.Game.Tests.Support;
+using Ovenquest.Platform.Physics;
+using Ovenquest.Platform.Services;
+using Ovenquest.Platform.Ui;
+
+namespace Ovenquest.Game.Tests.Levels.Marble;
+
+/// <summary>
+/// The ending of the last level: the goal and the shortcut end it once, the first win makes the
+/// sign-up offer (played by taps against a real campaign service on loopback), a record that has won
+/// goes straight on to the light box, and the result is saved before the win is.
+/// </summary>
+public sealed class MarbleEndingTests
+{
+    const int Seconds = Maze.Seconds;
+    const string Email = "marble.fan@example.com";
+
+    static string[] Analytics(Maze maze) => File.ReadAllLines(Path.Combine(maze.Game.DataDir, "analytics.jsonl"));
+
+    static void ToResult(Maze maze) =>
+        Assert.True(maze.Game.RunUntil(() => ScoreCanvasManager.instance!.buttonsEnabled, 40 * Seconds), "no result screen");
+
+    static void SignUp(TestGame game, string email)
+    {
+        game.Tap("Email Field");
+        game.Type(email);
+        game.Tap("Consent Box");
+        game.Tap("Submit Button");
+        Assert.True(MarbleManager.instance!.confirmationCanvas!.ActiveSelf, "no confirmation card");
+        game.Tap("Yes Button");
+    }
+
+    public enum Answer { Accepted, AlreadyRegistered, Refused }
+
+    [Theory]
+    [InlineData(Answer.Accepted)]
+    [InlineData(Answer.AlreadyRegistered)]
+    [InlineData(Answer.Refused)]
+    public void The_offer_sends_the_address_and_the_ending_waits_for_the_card_that_answers(Answer answer)
+    {
+        using var server = new LoopbackServer { Status = answer == Answer.AlreadyRegistered ? 406 : 200 };
+        string campaign = answer == Answer.Refused ? "http://127.0.0.1:" + LoopbackServer.FreePort() + "/" : server.BaseAddress;
+        using var maze = Maze.Open(campaignBase: campaign);
+        var m = maze.Manager;
+        maze.TapToPlay();
+        maze.RollIntoBell();
+        maze.ToOffer();
+        SignUp(maze.Game, Email);
+        var card = answer == Answer.Accepted ? m.submitOkCanvas! : m.submitErrorCanvas!;
+        Assert.True(maze.Game.RunUntil(() => card.ActiveSelf, 5 * Seconds), answer + ": no answer card");
+        maze.Game.Host.Run(5);
+
+        if (answer == Answer.Refused) Assert.Empty(server.Requests);
+        else
+        {
+            var request = Assert.Single(server.Requests);
+            using var body = JsonDocument.Parse(request.Body);
+            Assert.Equal(Email, body.RootElement.GetProperty("email").GetString());
+        }
+        switch (answer)
+        {
+            case Answer.Accepted:
+                Assert.Equal(Email.ToUpperInvariant(), m.submitOkText!.Content);
+                Assert.Equal(1, m.submitOkCanvas!.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Alpha);
+                break;
+            case Answer.AlreadyRegistered:
+                Assert.True(card.Transform.GetChild(1).GameObject.ActiveSelf, "the already-registered message");
+                break;
+            case Answer.Refused:
+                Assert.True(card.Transform.GetChild(0).GameObject.ActiveSelf, "the no-connection message");
+                break;
+        }
+        Assert.Equal(answer == Answer.Refused ? 1 : 0, maze.Game.Prefs.GetInt(GamePersistentData.EmailSentKey, 1));
+
+        // The ending holds while the card is up, and goes on once it is closed.
+        maze.Game.Host.Run(5 * Seconds);
+        Assert.False(ScoreCanvasManager.instance!.buttonsEnabled, "the result came while the card was up");
+        Assert.True(m.WaitingForSubmit);
+        foreach (var b in card.GetComponentsInChildren<Button>())
+            if (b.GameObject.ActiveInHierarchy && b.GameObject.Name is "Close Button" or "OK Button") { maze.Game.Tap(b.GameObject); break; }
+        ToResult(maze);
+        Assert.Equal(0, maze.Game.Prefs.GetInt(GamePersistentData.GameWonKey, 1));
+    }
+
+    [Fact]
+    public void With_the_box_ticked_and_no_address_the_submit_button_does_nothing()
+    {
+        using var maze = Maze.Open();
+        maze.TapToPlay();
+        maze.RollIntoBell();
+        maze.ToOffer();
+        var m = maze.Manager;
+        m.checkMarxChecked(true);
+        m.waitforconfirmation();
+        Assert.False(m.confirmationCanvas!.ActiveSelf);
+        Assert.True(m.endCanvas!.ActiveSelf);
+        Assert.True(m.endCanvas.Transform.GetChild(MarbleManager.SubmitCoverChild).GameObject.ActiveSelf, "the cover stays over the submit button");
+        m.stringChangedTextBox(" ");
+        Assert.False(m.endCanvas.Transform.GetChild(MarbleManager.SubmitCoverChild).GameObject.ActiveSelf, "an address of one space is an address");
+    }
+
+    [Fact]
+    public void A_record_that_has_won_goes_from_the_closing_cutscene_to_the_light_box_without_the_offer()
+    {
+        using var maze = Maze.Open(won: true);
+        maze.TapToPlay();
+        maze.RollIntoBell();
+        var m = maze.Manager;
+        double endAt = maze.Game.Engine.Clock.Time;
+        Assert.True(maze.Game.RunUntil(() => m.lightboxCamera!.ActiveSelf, 25 * Seconds));
+        double toLightBox = maze.Game.Engine.Clock.Time - endAt;
+        // The move into the bell (1 s), the closing cutscene, a second's pause.
+        Assert.InRange(toLightBox, 1 + MarbleManager.EndAnimSeconds + 1 - 0.1, 1 + MarbleManager.EndAnimSeconds + 1 + 0.3);
+        Assert.False(m.endCanvas!.ActiveSelf);
+        ToResult(maze);
+        Assert.DoesNotContain(Analytics(maze), l => l.Contains("unlock_achievement"));
+    }
+
+    [Fact]
+    public void The_goal_and_the_shortcut_end_the_level_once_and_the_record_keeps_the_stopped_time_and_the_win()
+    {
+        using var maze = Maze.Open();
+        maze.TapToPlay();
+        maze.Game.Host.Run(3 * Seconds);
+        maze.RollIntoBell();
+        float stopped = Timer_Canvas.instance!.endTimer();
+        // A second knock on the bell and the shortcut after it: the restart volumes go off, nothing else.
+        maze.Manager.end();
+        var shortcut = maze.Game.Find("Shortcut").GetComponent<EndShortcut>()!;
+        shortcut.activate();
+        Assert.False(shortcut.restarts!.ActiveSelf);
+        maze.ToOffer();
+        maze.Game.Tap(maze.Manager.endCanvasNotNow!.GameObject);
+        ToResult(maze);
+        Assert.Equal(stopped, ScoreCanvasManager.instance!.time);
+        Assert.Single(Analytics(maze), l => l.Contains("\"level_end\""));
+        Assert.Contains("ENDING", maze.Game.Log.Texts);
+        var prefs = new PreferenceStore(maze.Game.PrefsPath, new Log());
+        Assert.Equal(((int)MathF.Floor(stopped), 3, 0), (prefs.GetInt("L6Time"), prefs.GetInt("L6Stars"), prefs.GetInt("GameWon")));
+    }
+
+    [Fact]
+    public void The_shortcut_mouth_ends_the_level_for_the_marble_only()
+    {
+        using var maze = Maze.Open();
+        maze.TapToPlay();
+        var mouth = maze.Game.Find("Shortcut");
+        // Something else dropping into the chute changes nothing.
+        var crumb = maze.Game.Scene.Create("Crumb", null, mouth.Transform.Position + new System.Numerics.Vector3(0, 1.5f, 0));
+        crumb.AddComponent<SphereCollider>().Radius = 0.2f;
+        crumb.AddComponent<Rigidbody>();
+        maze.Game.Host.Run(Seconds);
+        Assert.False(maze.Manager.Triggered);
+        maze.PlaceAt(mouth.Transform.Position + new System.Numerics.Vector3(0, 1.2f, 0));
+        Assert.True(maze.Game.RunUntil(() => maze.Manager.Triggered, Seconds));
+        Assert.False(maze.Game.Find("Restarts").ActiveSelf);
+    }
+}

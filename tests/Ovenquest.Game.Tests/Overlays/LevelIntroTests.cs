@@ -1,0 +1,35 @@
+using Ovenquest.Game.Levels;
+using Ovenquest.Game.Overlays;
+using Ovenquest.Game.Shell;
+using Ovenquest.Game.Tests.Support;
+using Ovenquest.Platform.Input;
+
+namespace Ovenquest.Game.Tests.Overlays;
+
+/// <summary>
+/// Esc during a level's opening fly-over skips it, as in the story: the tutorial card comes up at once,
+/// long before the fly-over would have ended, and the level plays on from there as it would have.
+/// </summary>
+public sealed class LevelIntroTests
+{
+    const int Seconds = 30;
+
+    // The levels whose opening is a cutscene to wait out (the smart TV's opening is its first balls
+    // falling onto the board, which plays whole).
+    public static TheoryData<LevelSelection> Levels() => new(
+        LevelContract.All.Where(l => l.SceneBuilder != null && l.Level != LevelSelection.Pachinko).Select(l => l.Level));
+
+    [Theory, MemberData(nameof(Levels))]
+    public void Esc_skips_the_fly_over_and_the_card_comes_up_at_once(LevelSelection level)
+    {
+        using var game = new TestGame();
+        game.Start(LevelContract.For(level).BuildIndex);
+        game.Host.Run(Seconds);
+        Assert.True(LevelIntro.instance!.IsPlaying, "the fly-over is not playing");
+        game.Input.Press(Key.Escape);
+        Assert.True(game.RunUntilLogged("intro skipped", 3), "Esc did not skip the fly-over");
+        Assert.True(game.RunUntil(() => TutorialCanvas.instance is { tutorial.Alpha: >= 0.99f }, 5 * Seconds), "no tutorial card after the skip");
+        game.Input.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => Timer_Canvas.instance!.timer!.current > 0, 5 * Seconds), "the clock did not start after the card");
+    }
+}

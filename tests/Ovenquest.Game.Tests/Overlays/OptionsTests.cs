@@ -1,0 +1,232 @@
+using Ovenquest.Game.Overlays;
+using Ovenquest.Game.Shell;
+using Ovenquest.Game.Tests.Support;
+using Ovenquest.Platform.Input;
+using Ovenquest.Platform.Ui;
+using Ovenquest.TestScenes;
+
+namespace Ovenquest.Game.Tests.Overlays;
+
+/// <summary>The options screen and the quit question, played with the keyboard over a real options file.</summary>
+public sealed class OptionsTests
+{
+    const int Seconds = 30;
+
+    static OptionsScreen Screen(TestGame g) => g.Find("Options Canvas").GetComponent<OptionsScreen>()!;
+    static QuitPrompt Prompt(TestGame g) => g.Find("Quit Canvas").GetComponent<QuitPrompt>()!;
+
+    /// <summary>The level select's carousel, reached with Enter alone.</summary>
+    static void ToCarousel(TestGame game)
+    {
+        game.Start(Scenes.LevelSelect);
+        game.Host.Run(5);
+        game.Press(Key.Enter);
+        var next = game.Find("Next Button").GetComponent<Button>()!;
+        Assert.True(game.RunUntil(() => next.IsSelected, 5 * Seconds));
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntilLogged("Game not won yet", 3 * Seconds));
+        game.Host.Run(40);
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => LevelSelectManager.instance!.swipeenabled, 4 * Seconds));
+        game.Host.Run(20);
+    }
+
+    static string? Focused(TestGame game) => game.Engine.Interface.Selected?.GameObject.Name;
+
+    static void TabTo(TestGame game, string name)
+    {
+        for (int i = 0; i < 30 && Focused(game) != name; i++) game.Press(Key.Tab);
+        Assert.Equal(name, Focused(game));
+    }
+
+    [Fact]
+    public void Options_change_what_they_say_at_once_and_are_there_after_a_restart()
+    {
+        string optionsPath;
+        using (var game = new TestGame())
+        {
+            optionsPath = Path.Combine(game.DataDir, "kept-options.json");
+            File.Delete(optionsPath);
+        }
+        using (var game = new TestGame(optionsPath: optionsPath))
+        {
+            ToCarousel(game);
+            var play = game.Engine.Interface.Selected;
+            game.Press(Key.Escape);
+            Assert.True(Screen(game).IsOpen);
+            Assert.Equal("Master Volume", Focused(game));
+            for (int i = 0; i < 3; i++) game.Press(Key.Left);
+            Assert.Equal(0.85f, game.Engine.Audio.MasterVolume, 3);
+            Assert.Equal("85%", game.Find("Master Volume Value").GetComponent<Text>()!.Content);
+            Assert.Equal(0, LevelSelectManager.instance!.currentLevelSelection);   // the arrows moved the slider, not the carousel
+
+            TabTo(game, "Frame Rate");
+            game.Press(Key.Enter);
+            Assert.Equal(60, game.Engine.Clock.TargetFrameRate);
+            Assert.Equal("60 FPS", game.Find("Frame Rate").GetComponentInChildren<Text>()!.Content);
+            TabTo(game, "Reduced Flashing");
+            game.Press(Key.Space);
+            Assert.True(PlayerOptions.ReducedFlashing(game.Engine));
+
+            // The left key becomes J; the right key, rebound to J, swaps with it.
+            TabTo(game, "Key Left");
+            game.Press(Key.Enter);
+            Assert.Equal("press a key", game.Find("Key Left").GetComponentInChildren<Text>()!.Content);
+            game.Input.Press(Key.Enter);                                         // a menu key is refused
+            game.Input.Strike(KeyCode.Enter);
+            game.Host.Step();
+            game.Input.Strike(KeyCode.Enter);
+            game.Host.Step();
+            Assert.Contains("belongs to the menus", Screen(game).hint!.Content);
+            game.Input.Strike(KeyCode.J);
+            game.Host.Step();
+            Assert.Equal(KeyCode.J, game.Engine.Input.Preferences.KeyFor(BindableAction.Left));
+            Assert.Equal("J", game.Find("Key Left").GetComponentInChildren<Text>()!.Content);
+            TabTo(game, "Key Right");
+            game.Press(Key.Enter);
+            game.Input.Strike(KeyCode.J);
+            game.Host.Step();
+            Assert.Equal("D", game.Find("Key Left").GetComponentInChildren<Text>()!.Content);
+            Assert.Equal("J", game.Find("Key Right").GetComponentInChildren<Text>()!.Content);
+
+            TabTo(game, "Hold To Toggle");
+            game.Press(Key.Space);
+            Assert.True(game.Engine.Input.Preferences.HoldToToggle);
+
+            // Esc closes the screen and the carousel has its focus back; it does not open it again.
+            game.Press(Key.Escape);
+            Assert.False(Screen(game).IsOpen);
+            Assert.Same(play, game.Engine.Interface.Selected);
+        }
+
+        using (var again = new TestGame(optionsPath: optionsPath))
+        {
+            PlayerOptions.Apply(again.Engine);
+            Assert.Equal(0.85f, again.Engine.Audio.MasterVolume, 3);
+            Assert.Equal(KeyCode.D, again.Engine.Input.Preferences.KeyFor(BindableAction.Left));
+            Assert.Equal(KeyCode.J, again.Engine.Input.Preferences.KeyFor(BindableAction.Right));
+            Assert.True(again.Engine.Input.Preferences.HoldToToggle);
+            Assert.True(PlayerOptions.ReducedFlashing(again.Engine));
+            again.Start(Scenes.Startup);
+            again.Host.Step();
+            Assert.Equal(60, again.Engine.Clock.TargetFrameRate);             // the start-up sets the player's rate
+        }
+    }
+
+    [Fact]
+    public void A_damaged_options_file_is_set_aside_and_bad_values_keep_their_defaults()
+    {
+        using var probe = new TestGame();
+        var dir = probe.DataDir;
+        var broken = Path.Combine(dir, "broken.json");
+        File.WriteAllText(broken, "{\"masterVolume\": 40, \"keyLeft\": ");
+        // The session applies the options as the game starts.
+        using (var game = new TestGame(optionsPath: broken))
+        {
+            Assert.Equal(1f, game.Engine.Audio.MasterVolume);
+            Assert.Single(Directory.GetFiles(dir, "broken.json.corrupt-*"));
+            Assert.Contains(game.Log.Texts, t => t.Contains("moved aside", StringComparison.Ordinal));
+        }
+
+        var odd = Path.Combine(dir, "odd.json");
+        File.WriteAllText(odd, "{\"masterVolume\": 250, \"musicVolume\": -3, \"frameRate\": 45, \"keyLeft\": \"Enter\", \"keyUp\": \"Banana\", \"keyPause\": \"K\", \"tiltSensitivity\": 9000}");
+        using (var game = new TestGame(optionsPath: odd))
+        {
+            Assert.Equal(1f, game.Engine.Audio.MasterVolume);
+            Assert.Equal(0f, game.Engine.Audio.MusicVolume);
+            Assert.Equal(30, PlayerOptions.FrameRate(game.Services.Options));
+            var keys = game.Engine.Input.Preferences;
+            Assert.Equal((KeyCode.A, KeyCode.W, KeyCode.K), (keys.KeyFor(BindableAction.Left), keys.KeyFor(BindableAction.Up), keys.KeyFor(BindableAction.Pause)));
+            Assert.Equal(2f, keys.TiltSensitivity);
+            Assert.Equal(2, game.Log.Texts.Count(t => t.StartsWith("options: \"", StringComparison.Ordinal)));
+        }
+    }
+
+    [Fact]
+    public void The_deployment_volumes_are_where_a_fresh_install_starts()
+    {
+        using var game = new TestGame();
+        game.Engine.Audio.MusicVolume = 0.5f;            // as the deployment settings give it
+        PlayerOptions.Apply(game.Engine);
+        Assert.Equal(0.5f, game.Engine.Audio.MusicVolume);
+        PlayerOptions.SetVolume(game.Engine, PlayerOptions.MusicKey, 0.3f);
+        game.Engine.Audio.MusicVolume = 0.5f;
+        PlayerOptions.Apply(game.Engine);
+        Assert.Equal(0.3f, game.Engine.Audio.MusicVolume, 3);
+    }
+
+    [Fact]
+    public void Quit_asks_first_and_then_ends_the_game()
+    {
+        using var game = new TestGame();
+        ToCarousel(game);
+        game.Tap("Quit Button");
+        Assert.True(Prompt(game).IsOpen);
+        game.Host.Step();
+        Assert.Equal("Quit Yes", Focused(game));
+        game.Press(Key.Escape);                           // Esc stays
+        Assert.False(Prompt(game).IsOpen);
+        Assert.False(Screen(game).IsOpen);
+        Assert.False(game.Services.App.QuitRequested);
+
+        game.Press(Key.Escape);                           // the options, and their own Quit
+        Assert.True(Screen(game).IsOpen);
+        TabTo(game, "Options Quit");
+        game.Press(Key.Enter);
+        game.Host.Step();
+        Assert.Equal("Quit Yes", Focused(game));
+        game.Press(Key.Enter);
+        Assert.True(game.Services.App.QuitRequested);
+    }
+
+    [Fact]
+    public void In_a_level_the_options_open_from_the_pause_menu_and_esc_closes_only_them()
+    {
+        using var game = new TestGame(catalog: KitLevelManager.Catalog());
+        game.Start(3);
+        game.Host.Run(20);
+        game.TapAt(new System.Numerics.Vector2(640, 360));
+        Assert.True(game.RunUntil(() => PauseButton.instance!.IsShown, 3 * Seconds));
+        game.Press(Key.Escape);
+        Assert.True(game.RunUntil(() => Focused(game) == "Pause Resume", 2 * Seconds), "focus " + Focused(game));
+        game.Press(Key.Tab);
+        Assert.Equal("Pause Options", Focused(game));
+        game.Press(Key.Enter);
+        Assert.True(Screen(game).IsOpen);
+        game.Press(Key.Down);
+        float music = game.Engine.Audio.MusicVolume;
+        game.Press(Key.Left);                              // music down a step, while the game stands still
+        Assert.Equal(music - 0.05f, game.Engine.Audio.MusicVolume, 3);
+        game.Press(Key.Escape);
+        Assert.False(Screen(game).IsOpen);
+        Assert.True(PauseCanvasManager.instance!.IsPaused);
+        Assert.Equal("Pause Options", Focused(game));
+        game.Press(Key.Escape);
+        Assert.False(PauseCanvasManager.instance.IsPaused);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reduced_flashing_softens_the_white_cover_and_the_light_box_glow(bool reduced)
+    {
+        using var game = new TestGame(catalog: KitLevelManager.Catalog());
+        if (reduced) PlayerOptions.SetFlag(game.Engine, PlayerOptions.FlashKey, true);
+        game.Start(3);
+        game.Host.Step();
+        var cover = WhiteScreen.instance!.i!;
+        Assert.Equal(reduced ? WhiteScreen.Soft.WithAlpha(1) : Platform.Core.Color.White, cover.Color);
+        game.Host.Run(20);
+        game.TapAt(new System.Numerics.Vector2(640, 360));
+        Assert.True(game.RunUntil(() => KitLevelManager.instance!.playing, 3 * Seconds));
+        float brightest = 0;
+        KitLevelManager.instance!.finish();
+        game.RunUntil(() =>
+        {
+            var m = KitLevelManager.instance.Lightbox!.Material;
+            if (m != null) brightest = MathF.Max(brightest, m.Emission.R);
+            return ScoreCanvasManager.instance!.buttonsEnabled;
+        }, 10 * Seconds);
+        Assert.Equal(LightBox.Emission(reduced ? LightBox.SoftGlow : 1f).R, brightest, 3);
+    }
+}

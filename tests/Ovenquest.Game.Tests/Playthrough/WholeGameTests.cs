@@ -1,0 +1,136 @@
+using Ovenquest.Game.Autoplay;
+using Ovenquest.Game.Levels;
+using Ovenquest.Game.Shell;
+using Ovenquest.Game.Tests.Support;
+using Ovenquest.Platform.Services;
+using Xunit.Abstractions;
+
+namespace Ovenquest.Game.Tests.Playthrough;
+
+/// <summary>
+/// The whole game played by its pilots with --autoplay: the game pilot presses through the screens
+/// between the levels where they are drawn, the levels' pilots play the levels. With levels still
+/// missing, the run plays those in reach and stops before the first one missing.
+/// </summary>
+public sealed class WholeGameTests(ITestOutputHelper output)
+{
+    static void RunToTheStop(TestGame game) =>
+        Assert.True(game.RunUntil(() => game.Pilot!.Stopped, WholeGame.MaxFrames), "the pilot never stopped; in scene " + game.ActiveScene);
+
+    static void AssertPlayedInThreeStars(TestGame game, IReadOnlyList<LevelContract> levels)
+    {
+        var prefs = new PreferenceStore(game.PrefsPath, new Log());
+        var events = WholeGame.Events(game.Services.Analytics.Events);
+        foreach (var level in levels)
+        {
+            Assert.Equal(3, prefs.GetInt(GamePersistentData.StarsKey(level.Number)));
+            Assert.InRange(prefs.GetInt(GamePersistentData.TimeKey(level.Number)), 1, (int)level.TwoStarsAbove);
+            Assert.Contains("level_start level_name " + level.AnalyticsName, events);
+            Assert.Contains("level_end level_name " + level.AnalyticsName, events);
+        }
+    }
+
+    [Fact]
+    public void From_the_start_up_scene_on_a_fresh_record_the_pilots_play_every_level_in_reach_in_three_star_time()
+    {
+        using var game = new TestGame(wholeGame: true);
+        game.Start(Scenes.Startup);
+        RunToTheStop(game);
+        var reach = WholeGame.InReach();
+        output.WriteLine(game.Pilot!.StopReason + $" after {game.Host.Frames} frames; played " + string.Join(", ", reach.Select(l => l.Name)));
+
+        Assert.NotEmpty(reach);
+        AssertPlayedInThreeStars(game, reach);
+        var texts = game.Log.Texts;
+        // Every press was a player's: the story tapped away, both instruction pages, each next button.
+        Assert.Contains("Game not won yet", texts);
+        Assert.Equal(reach.Count - 1, texts.Count(t => t == "Pressed Next Level button"));
+        Assert.DoesNotContain(texts, t => t.StartsWith("no scene at build index"));
+        var missing = WholeGame.FirstMissing();
+        if (missing != null)
+        {
+            Assert.Equal("level " + missing.Number + " (" + missing.Name + ") is not in the game yet; stopping on the result card of level " + reach[^1].Number, game.Pilot.StopReason);
+            Assert.Equal(reach[^1].BuildIndex, game.ActiveScene);
+            Assert.Contains(GamePilot.LogPrefix + game.Pilot.StopReason, texts);
+        }
+        else Assert.Equal("the game is won; stopping on the sign-up card", game.Pilot.StopReason);
+    }
+
+    public static TheoryData<string, int> LaterStarts => new()
+    {
+        // The first two levels done: the level select opens on the third.
+        { "two levels done", Scenes.LevelSelect },
+        // The see-saw level's own scene.
+        { "nothing done", LevelContract.For(LevelSelection.SeeSaw).BuildIndex },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaterStarts))]
+    public void Started_at_a_later_scene_the_pilots_play_on_from_there(string record, int scene)
+    {
+        using var game = new TestGame(wholeGame: true);
+        if (record == "two levels done")
+            for (int n = 1; n <= 2; n++) { game.Prefs.SetInt(GamePersistentData.TimeKey(n), 100); game.Prefs.SetInt(GamePersistentData.StarsKey(n), 3); }
+        game.Start(scene);
+        RunToTheStop(game);
+        int from = (int)LevelSelection.SeeSaw;
+        var reach = WholeGame.InReach(from);
+        output.WriteLine(game.Pilot!.StopReason + $" after {game.Host.Frames} frames; played " + string.Join(", ", reach.Select(l => l.Name)));
+
+        AssertPlayedInThreeStars(game, reach);
+        Assert.DoesNotContain(game.Services.Analytics.Events, e => e.Value == LevelContract.For(LevelSelection.Racer).AnalyticsName);
+        if (WholeGame.FirstMissing(from) is { } missing)
+        {
+            Assert.StartsWith("level " + missing.Number + " (" + missing.Name + ") is not in the game yet", game.Pilot.StopReason);
+            return;
+        }
+        // On to the last level: its pilot says "not now" to the offer, the result card goes back to
+        // the level select, and the pilot stops on the sign-up card there.
+        AssertWonAndStoppedOnTheSignUpCard(game);
+        Assert.Equal(reach.Count - 1, game.Log.Texts.Count(t => t == "Pressed Next Level button"));
+    }
+
+    static void AssertWonAndStoppedOnTheSignUpCard(TestGame game)
+    {
+        var prefs = new PreferenceStore(game.PrefsPath, new Log());
+        Assert.Equal(0, prefs.GetInt(GamePersistentData.GameWonKey, 1));
+        Assert.Equal(1, prefs.GetInt(GamePersistentData.EmailSentKey, 1));
+        Assert.Contains("unlock_achievement achievement_id 10_points_unlocked", WholeGame.Events(game.Services.Analytics.Events));
+        Assert.Contains("Pressed Back to Level Select button", game.Log.Texts);
+        Assert.Equal("the game is won; stopping on the sign-up card", game.Pilot!.StopReason);
+        Assert.Equal(Scenes.LevelSelect, game.ActiveScene);
+        Assert.True(LevelSelectManager.instance!.endCanvas!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, "the game is won; stopping on the sign-up card")]
+    [InlineData(true, "the game is won and the e-mail sent; stopping on the order-now card")]
+    public void On_a_won_record_the_level_select_is_where_the_pilot_stops(bool emailSent, string reason)
+    {
+        using var game = new TestGame(wholeGame: true);
+        for (int n = 1; n <= 6; n++) { game.Prefs.SetInt(GamePersistentData.TimeKey(n), 90); game.Prefs.SetInt(GamePersistentData.StarsKey(n), 3); }
+        game.Prefs.SetInt(GamePersistentData.GameWonKey, 0);
+        if (emailSent) game.Prefs.SetInt(GamePersistentData.EmailSentKey, 0);
+        game.Start(Scenes.LevelSelect);
+        RunToTheStop(game);
+
+        Assert.Equal(reason, game.Pilot!.StopReason);
+        Assert.Equal(Scenes.LevelSelect, game.ActiveScene);
+        // The card is the player's now: the pilot's finger is off the screen and presses nothing more.
+        game.Host.Run(60);
+        Assert.Equal(Scenes.LevelSelect, game.ActiveScene);
+        Assert.False(game.Engine.Input.GetFinger(PilotFinger.Finger).IsDown);
+        Assert.Equal(!emailSent, LevelSelectManager.instance!.endCanvas!.ActiveSelf);
+    }
+
+    [WholeGameFact]
+    public void On_a_fresh_record_the_pilots_win_the_game_decline_the_offer_and_stop_on_the_sign_up_card()
+    {
+        using var game = new TestGame(wholeGame: true);
+        game.Start(Scenes.Startup);
+        RunToTheStop(game);
+
+        AssertPlayedInThreeStars(game, LevelContract.All);
+        AssertWonAndStoppedOnTheSignUpCard(game);
+    }
+}
