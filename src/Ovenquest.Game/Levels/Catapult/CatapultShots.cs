@@ -17,10 +17,11 @@ public static class CatapultShots
         new("catapult-intro", m => m.Engine.Clock.UnscaledTime >= 3.3),
         // The second catapult pulled most of the way for the long throw onto the first gutter.
         new("catapult-aim", m => Aiming(m, catapult: 1, pulled: 28)),
+        // The third throw's lob, seen from behind over the course: the sky gate, the finish, a gutter.
         new("catapult-flight", Flying),
         // The pilot botches the first throw; the white flash has come and is fading over the ball
         // back in the first catapult's cup.
-        new("catapult-restart", m => Restarted(m) >= 1.2, MissFirstThrow),
+        new("catapult-restart", m => Restarted(m) >= 1.35, MissFirstThrow),
         // The stars light up on the light box half a second before the result card covers it.
         new("catapult-lightbox", m => StarsLit(m) >= 0.25),
         new("catapult-result", m => ResultFor(m) >= 1.5),
@@ -39,8 +40,8 @@ public static class CatapultShots
     {
         var manager = Manager;
         if (manager?.ball == null || manager.inputEnabled || !manager.Started) return false;
-        if (m.Marked < 0 && manager.Currentcatapult?.Transform.Parent?.GameObject.Name == "Catapult 4") m.Mark();
-        return m.SecondsSince >= 2.3;
+        if (m.Marked < 0 && manager.Currentcatapult?.Transform.Parent?.GameObject.Name == "Catapult 3") m.Mark();
+        return m.SecondsSince >= 1.5;
     }
 
     static void MissFirstThrow(ShotMoment m)
