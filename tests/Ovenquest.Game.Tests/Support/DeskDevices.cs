@@ -4,9 +4,10 @@ using Ovenquest.Platform.Input;
 namespace Ovenquest.Game.Tests.Support;
 
 /// <summary>
-/// A desktop's keyboard and mouse as the window reads them, for a test to hold: direction keys held
-/// and the right mouse button held at a point across the screen, turned into the device's tilt by the
-/// same <see cref="DeviceTilt"/> the window uses (its ramp, spring-back and mouse lean). Fingers and
+/// A desktop's keyboard, mouse and controller as the window reads them, for a test to hold: direction
+/// keys held, the right mouse button held at a point across the screen and the left stick, turned into
+/// the device's tilt by the same <see cref="DeviceTilt"/> the window uses (its ramp, spring-back, the
+/// stick's dead zone and the mouse lean). Fingers and
 /// everything else come from the scripted input underneath.
 /// </summary>
 public sealed class DeskDevices(ScriptedInput under, InputSystem input) : IInputSource
@@ -16,6 +17,9 @@ public sealed class DeskDevices(ScriptedInput under, InputSystem input) : IInput
     /// <summary>The direction keys held (Left / Right or A / D, Up / Down or W / S).</summary>
     public Directions Keys { get; set; }
 
+    /// <summary>A controller's left stick (each axis -1..1, y up).</summary>
+    public Vector2 Stick { get; set; }
+
     /// <summary>Where across the screen, as a fraction of its width, the pointer is while the right button is held; null when it is up.</summary>
     public float? RightButtonAt { get; set; }
 
@@ -23,7 +27,8 @@ public sealed class DeskDevices(ScriptedInput under, InputSystem input) : IInput
     {
         under.Poll(sample, realDt);
         sample.Held = Keys;
+        sample.Stick = Stick;
         Vector2? pointer = RightButtonAt is float at ? new Vector2(at * input.ScreenWidth, input.ScreenHeight / 2f) : null;
-        sample.Acceleration = tilt.Update(Keys, Vector2.Zero, pointer, new Vector2(input.ScreenWidth, input.ScreenHeight), realDt);
+        sample.Acceleration = tilt.Update(Keys, Stick, pointer, new Vector2(input.ScreenWidth, input.ScreenHeight), realDt);
     }
 }

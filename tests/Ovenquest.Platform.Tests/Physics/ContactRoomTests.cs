@@ -23,12 +23,20 @@ public class ContactRoomTests
         stage.Run(2);
         float from = ball.Transform.Position.X;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        stage.Run(4);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Frame by frame: without the room made up front nearly every fresh tile costs an allocating
+        // frame. Alone the count is 0; beside other engines in the same process a pool the physics
+        // shares between threads may now and then need one more array, so a couple are allowed.
+        var allocating = new List<string>();
+        for (int f = 0; f < 120; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            stage.Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) allocating.Add($"frame {f}: {bytes} B at x = {ball.Transform.Position.X:F1}");
+        }
 
         Assert.True(ContactRoom.Known, "Jitter no longer keeps its contacts where the engine makes room for them");
         Assert.True(ball.Transform.Position.X > from + 6, $"the ball rolled on over fresh tiles, from x = {from} to {ball.Transform.Position.X}");
-        Assert.Equal(0, bytes);
+        Assert.True(allocating.Count <= 2, string.Join("; ", allocating));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovenquest.Game.Levels.Marble;
 using Ovenquest.Platform.Core;
+using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Input;
 
 namespace Ovenquest.Game.Tests.Levels.Marble;
@@ -52,10 +53,17 @@ public sealed class MarbleControlsTests
         Assert.True(MathF.Abs(r.X) > 1 || MathF.Abs(r.Z) > 1, "the start-up angles are turned by the calibration: " + r);
     }
 
-    // The two ways the desktop leans the device, as the window's input does it: held direction keys
-    // ramp the lean in and spring it back, a controller's stick sets it directly past its dead zone.
-    static Vector3 Lean(KeyTilt tilt, bool stick, Vector2 direction, float dt) =>
-        stick ? tilt.Update(Vector2.Zero, direction, dt) : tilt.Update(direction, Vector2.Zero, dt);
+    // The desktop's devices as the window reads them, leaning the device through the same tilt piece.
+    static DeskDevices Devices(Maze maze)
+    {
+        var devices = new DeskDevices(maze.Game.Input, maze.Game.Engine.Input);
+        maze.Game.Engine.Input.Source = devices;
+        return devices;
+    }
+
+    static Directions Keys(float right, float up) =>
+        (right > 0 ? Directions.Right : right < 0 ? Directions.Left : Directions.None)
+        | (up > 0 ? Directions.Up : up < 0 ? Directions.Down : Directions.None);
 
     // Up on the keys or the stick rolls the marble up the screen, and right to the right, whichever camera is live.
     [Theory]
@@ -64,6 +72,7 @@ public sealed class MarbleControlsTests
     [InlineData(false, 1, 0, 1)]
     [InlineData(false, 2, -1, 0)]
     [InlineData(false, 3, 0, 1)]
+    [InlineData(false, 3, 1, -1)]
     [InlineData(true, 0, 0, 1)]
     [InlineData(true, 1, 1, 0)]
     [InlineData(true, 2, 0, -1)]
@@ -71,6 +80,7 @@ public sealed class MarbleControlsTests
     public void Tilting_rolls_the_marble_the_way_the_live_camera_looks(bool stick, int camera, float right, float up)
     {
         using var maze = Maze.Open();
+        var devices = Devices(maze);
         maze.TapToPlay();
         // At rest the keys and the stick leave the device flat, so the start pose taken as flat is flat.
         Assert.Equal(Matrix4x4.Identity, maze.Controls!.calibrationMatrix);
@@ -78,14 +88,10 @@ public sealed class MarbleControlsTests
         maze.Controls.rotateInput(MarbleCourse.CameraTurn[camera]);
         maze.Game.Host.Run(45);
         var live = maze.Game.Engine.CameraBrain.LiveCamera!;
-        var tilt = new KeyTilt();
-        var at = Maze.On(0);
-        maze.PlaceAt(at);
-        for (int i = 0; i < 12; i++)
-        {
-            maze.Game.Input.Acceleration = Lean(tilt, stick, new Vector2(right, up), 1 / 30f);
-            maze.Game.Host.Step();
-        }
+        maze.PlaceAt(Maze.On(0));
+        if (stick) devices.Stick = new Vector2(right, up);
+        else devices.Keys = Keys(right, up);
+        maze.Game.Host.Run(12);
         var v = maze.Body.Velocity;
         var forward = Vector3.Normalize(new Vector3(live.Transform.Forward.X, 0, live.Transform.Forward.Z));
         var side = Vector3.Normalize(new Vector3(live.Transform.Right.X, 0, live.Transform.Right.Z));
@@ -98,37 +104,35 @@ public sealed class MarbleControlsTests
     public void A_held_key_ramps_to_the_full_sticks_push_and_springs_back_and_a_resting_stick_pushes_nothing()
     {
         using var maze = Maze.Open();
+        var devices = Devices(maze);
         maze.TapToPlay();
         var c = maze.Controls!;
         maze.PlaceAt(Maze.On(1));
         float Push() => new Vector2(c.LastInput.X, c.LastInput.Z).Length();
-        void Hold(KeyTilt tilt, bool stick, Vector2 direction, int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                maze.Game.Input.Acceleration = Lean(tilt, stick, direction, 1 / 30f);
-                maze.Game.Host.Step();
-            }
-        }
 
         // A stick resting a little off centre, inside its dead zone.
-        Hold(new KeyTilt(), true, new Vector2(0.1f, -0.08f), 30);
+        devices.Stick = new Vector2(0.1f, -0.08f);
+        maze.Game.Host.Run(30);
         Assert.True(Push() < 1e-4f, "a resting stick pushed " + c.LastInput);
 
-        var stick = new KeyTilt();
-        Hold(stick, true, new Vector2(0, 1), 2);
+        devices.Stick = new Vector2(0, 1);
+        maze.Game.Host.Run(2);
         float full = Push();
         Assert.True(full > 0.3f, "a full stick pushed only " + full);
+        devices.Stick = Vector2.Zero;
+        maze.Game.Host.Run(10);
+        Assert.True(Push() < 1e-4f, "a centred stick still pushed " + c.LastInput);
 
-        var keys = new KeyTilt();
-        Hold(keys, false, new Vector2(0, 1), 3);
+        devices.Keys = Directions.Up;
+        maze.Game.Host.Run(3);
         float early = Push();
-        Hold(keys, false, new Vector2(0, 1), 12);
+        maze.Game.Host.Run(12);
         Assert.InRange(early, 0.05f, full * 0.6f);
         Assert.Equal(full, Push(), 3);
 
         // Let go: within a quarter second the device is flat again and the marble is pushed no more.
-        Hold(keys, false, Vector2.Zero, 8);
+        devices.Keys = Directions.None;
+        maze.Game.Host.Run(8);
         Assert.True(Push() < 1e-4f, "a let-go key still pushed " + c.LastInput);
     }
 
