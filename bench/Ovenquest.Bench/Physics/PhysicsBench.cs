@@ -17,7 +17,7 @@ namespace Ovenquest.Bench.Physics;
 /// and their dispatch, the vehicle's wheel rays) against Jitter2 alone stepping the same bodies, and
 /// the bytes the layer allocates per step once running.
 /// </summary>
-public sealed class PhysicsBench : IBenchScenario
+public sealed partial class PhysicsBench : IBenchScenario
 {
     const float Dt = 0.02f;
 
@@ -25,7 +25,7 @@ public sealed class PhysicsBench : IBenchScenario
     public string Name => "physics";
 
     /// <inheritdoc />
-    public string Description => "physics step: our layer vs raw Jitter2 (track + car, pachinko board); bytes per step";
+    public string Description => "physics step: our layer vs raw Jitter2 (track + car, pachinko board, the smart TV's busiest board); bytes per step";
 
     /// <inheritdoc />
     public int Run(string[] args)
@@ -35,6 +35,10 @@ public sealed class PhysicsBench : IBenchScenario
         bool ok = true;
         ok &= Compare("track (5,000 triangles) + 1 vehicle", new TrackOurs(), new TrackRaw(false), new TrackRaw(true), steps);
         ok &= Compare("pachinko (150 pegs) + 12 balls", new PachinkoOurs(), new PachinkoRaw(false), new PachinkoRaw(true), steps);
+        var (busiest, counts) = BusiestSmartTvBoard();
+        var board = new SmartTvBoardOurs(busiest);
+        ok &= Compare($"smart-TV level, board {busiest + 1} as the game builds it ({counts[busiest]} colliders; boards 1-{counts.Length}: {string.Join(", ", counts)}) + {SmartTvBalls} balls",
+            board, new MirroredRaw(board.Scene, busiest, false), new MirroredRaw(board.Scene, busiest, true), steps);
         return ok ? 0 : 1;
     }
 

@@ -11,7 +11,10 @@ namespace Ovenquest.Game.Levels.Pachinko;
 // One board from its plan: a television set whose screen is the board.
 public static partial class PachinkoScene
 {
-    static GameObject Board(Scene scene, Transform manager, int index, BoardPlan plan)
+    /// <summary>Board <paramref name="index"/> alone, as the level builds it, at its place on the wall (for the physics benchmark).</summary>
+    public static GameObject Board(Scene scene, int index) => Board(scene, null, index, C.Boards[index]);
+
+    static GameObject Board(Scene scene, Transform? manager, int index, BoardPlan plan)
     {
         var board = scene.Create("Board " + (index + 1), manager, C.Origin(index));
         var t = board.Transform;
