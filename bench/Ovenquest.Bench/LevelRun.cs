@@ -78,7 +78,7 @@ public sealed class LevelRun : IBenchScenario
         double simulated = frames.Count * HeadlessHost.FrameTime;
         double stepped = ticks / (double)Stopwatch.Frequency;
         Console.WriteLine($"{session.Title} run {run}: {(done ? "finished" : "NOT finished")} after {frames.Count} frames ({simulated:F1} s simulated), time {seconds:F2} s, {stars} stars, {session.Pilot?.Restarts ?? 0} restarts");
-        Console.WriteLine($"  speed:  {simulated / stepped:F0} simulated s per wall s over the frames ({simulated / wall.Elapsed.TotalSeconds:F0} with the load; target >= 300); process CPU {cpu.TotalMilliseconds:F0} ms for {wall.Elapsed.TotalMilliseconds:F0} ms wall");
+        Console.WriteLine($"  speed:  {simulated / stepped:F0} simulated s per wall s over the frames ({simulated / wall.Elapsed.TotalSeconds:F0} with the load; target >= 500 after warm-up); process CPU {cpu.TotalMilliseconds:F0} ms for {wall.Elapsed.TotalMilliseconds:F0} ms wall");
         Console.WriteLine($"  load:   {loadMs:F1} ms, {loadBytes / 1024.0:F0} KiB, {loadGen0} gen0 collections; world: {World(engine)}");
         var ms = frames.Select(f => f.Ms).ToList();
         Console.WriteLine($"  frame:  median {Percentile(ms, 0.5):F3} ms, p99 {Percentile(ms, 0.99):F3} ms, max {ms.Max():F3} ms");

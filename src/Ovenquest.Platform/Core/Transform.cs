@@ -66,16 +66,21 @@ public sealed class Transform
     /// <summary>First direct child with this name, or a path "a/b/c" of names below this transform.</summary>
     public Transform? Find(string nameOrPath)
     {
+        // Walked part by part over the path's own characters, so a lookup made every frame allocates nothing.
         Transform? current = this;
-        foreach (var part in nameOrPath.Split('/'))
+        var rest = nameOrPath.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in current!.children)
-                if (c.GameObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>

@@ -104,6 +104,14 @@ public class TransformTests
         Assert.Same(b, root.Find("a/b"));
         Assert.Null(root.Find("a/c"));
         Assert.Null(root.Find("b"));
+        Assert.Null(root.Find("a/"));
+        Assert.Null(root.Find("a//b"));
+
+        // Levels look their gates up by name every frame: a found lookup allocates nothing.
+        root.Find("a/b");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) { root.Find("a"); root.Find("a/b"); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     public static TheoryData<Vector3, Vector3> EulerRoundTrips => new()
