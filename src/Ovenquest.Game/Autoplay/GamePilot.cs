@@ -46,10 +46,23 @@ public sealed class GamePilot
     /// <summary>Why it stopped, as logged (null while it plays).</summary>
     public string? StopReason { get; private set; }
 
+    /// <summary>Plays again from the next scene built on, after it has stopped.</summary>
+    public void PlayAgain()
+    {
+        Stopped = false;
+        StopReason = null;
+        Round++;
+    }
+
+    /// <summary>How many times it has been told to play again; a scene's hands belong to the round they were made in.</summary>
+    internal int Round { get; private set; }
+
     void Add(Scene scene)
     {
         if (Stopped) return;
-        scene.Create(ObjectName).AddComponent<ShellPilot>().pilot = this;
+        var hands = scene.Create(ObjectName).AddComponent<ShellPilot>();
+        hands.pilot = this;
+        hands.round = Round;
     }
 
     /// <summary>The finger the shell pilot presses with, on the input the game reads.</summary>

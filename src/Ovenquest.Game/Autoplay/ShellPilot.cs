@@ -15,6 +15,7 @@ namespace Ovenquest.Game.Autoplay;
 public sealed partial class ShellPilot : Component
 {
     public GamePilot? pilot;
+    internal int round;
 
     PilotFinger? finger;
     float looked;
@@ -32,7 +33,7 @@ public sealed partial class ShellPilot : Component
 
     protected override void Update()
     {
-        if (pilot == null || finger == null || pilot.Stopped) return;
+        if (pilot == null || finger == null || pilot.Stopped || pilot.Round != round) return;
         if (Finger.Step()) return;
         int scene = GameObject.Scene.BuildIndex;
         if (scene == Game.Scenes.Startup) StartUp();

@@ -98,6 +98,19 @@ public sealed class GameSession : IDisposable
     public Kiosk? Kiosk { get; }
 
     /// <summary>
+    /// A new player at the same screen: the progress record is forgotten (the player's options stay),
+    /// the pilots take the game back when they play it, and the start-up scene loads on the next frame.
+    /// The whole-game soak plays round after round this way in one process.
+    /// </summary>
+    public void StartOverForNextPlayer()
+    {
+        Services.Prefs.DeleteAll();
+        GamePersistentData.ResetToDefaults();
+        Pilot?.PlayAgain();
+        Engine.Scenes.LoadAsync(Scenes.Startup);
+    }
+
+    /// <summary>
     /// Ends a recording being made, drops the web requests still waiting, puts the progress record back to its defaults and
     /// removes a temporary data folder.
     /// </summary>

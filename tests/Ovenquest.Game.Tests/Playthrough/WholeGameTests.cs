@@ -123,6 +123,25 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         Assert.Equal(!emailSent, LevelSelectManager.instance!.endCanvas!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_new_player_at_the_same_screen_gets_a_fresh_record_and_the_pilots_play_again_from_the_start_up_scene()
+    {
+        using var game = new TestGame(wholeGame: true);
+        for (int n = 1; n <= 6; n++) { game.Prefs.SetInt(GamePersistentData.TimeKey(n), 90); game.Prefs.SetInt(GamePersistentData.StarsKey(n), 3); }
+        game.Prefs.SetInt(GamePersistentData.GameWonKey, 0);
+        game.Start(Scenes.LevelSelect);
+        RunToTheStop(game);
+
+        game.StartOverForNextPlayer();
+        // The hands left in the level select belong to the last player's round and press nothing.
+        var racer = LevelContract.For(LevelSelection.Racer);
+        string start = "level_start level_name " + racer.AnalyticsName;
+        Assert.True(game.RunUntil(() => WholeGame.Events(game.Services.Analytics.Events).Contains(start) || game.Pilot!.Stopped, 30 * 180), "in scene " + game.ActiveScene);
+        Assert.False(game.Pilot!.Stopped, game.Pilot.StopReason);
+        Assert.Equal(racer.BuildIndex, game.ActiveScene);
+        Assert.False(new PreferenceStore(game.PrefsPath, new Log()).HasKey(GamePersistentData.GameWonKey));
+    }
+
     [WholeGameFact]
     public void On_a_fresh_record_the_pilots_win_the_game_decline_the_offer_and_stop_on_the_sign_up_card()
     {

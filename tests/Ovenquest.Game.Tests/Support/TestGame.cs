@@ -70,6 +70,7 @@ public sealed class TestGame : IDisposable
 
     /// <summary>Writes the recording's closing line (the run goes on unrecorded).</summary>
     public void FinishRecording() => session.FinishRecording();
+    public void StartOverForNextPlayer() => session.StartOverForNextPlayer();
 
     public void Start(int buildIndex = 0) => Host.Start(buildIndex);
 
