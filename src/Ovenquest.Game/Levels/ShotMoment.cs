@@ -1,4 +1,7 @@
 using Ovenquest.Game.Levels.Common;
+using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Rendering;
 using Ovenquest.Platform.Hosting;
 
 namespace Ovenquest.Game.Levels;
@@ -31,6 +34,26 @@ public sealed class ShotMoment(Engine engine)
 
     /// <summary>Real seconds since the mark, or -1 before it.</summary>
     public double SecondsSince => Marked < 0 ? -1 : Engine.Clock.UnscaledTime - MarkedAt;
+
+    /// <summary>
+    /// Frames since the light box took its star material once the level is over (-1 before), for the
+    /// light-box shot: the lit box is shown a few frames after it changes.
+    /// </summary>
+    public long SinceStarsLit(GameObject? lightbox, bool over)
+    {
+        var box = lightbox?.GetComponent<MeshRenderer>();
+        if (box == null || !over) return -1;
+        Kept ??= box.Material;
+        if (box.Material != Kept) Mark();
+        return Since;
+    }
+
+    /// <summary>True on the frame the result card has been taking presses for 1.5 s (faded all the way in).</summary>
+    public static bool ResultShown(ShotMoment m)
+    {
+        if (ScoreCanvasManager.instance is { buttonsEnabled: true }) m.Mark();
+        return m.Since == 45;
+    }
 
     /// <summary>Marks this frame, once.</summary>
     public void Mark()

@@ -1,5 +1,3 @@
-using Ovenquest.Game.Shell;
-using Ovenquest.Platform.Rendering;
 
 namespace Ovenquest.Game.Levels.Pachinko;
 
@@ -19,7 +17,7 @@ public static class PachinkoShots
         // whitens over them as the board starts over.
         new("pachinko-restart", m => Restarting(m) >= RestartShotSeconds, LeaveTheBowlBoard),
         new("pachinko-lightbox", m => StarsLit(m) == 8),
-        new("pachinko-result", ResultShown),
+        new("pachinko-result", ShotMoment.ResultShown),
     };
 
     // Real seconds after the board begins to start over: the white is coming up over the balls.
@@ -44,19 +42,7 @@ public static class PachinkoShots
         return m.Since >= seconds * 30;
     }
 
-    static long StarsLit(ShotMoment m)
-    {
-        var manager = PachinkoManager.instance;
-        var box = manager?.Lightbox?.GetComponent<MeshRenderer>();
-        if (box == null || manager is not { Ended: true }) return -1;
-        m.Kept ??= box.Material;
-        if (box.Material != m.Kept) m.Mark();
-        return m.Since;
-    }
+    static long StarsLit(ShotMoment m) =>
+        m.SinceStarsLit(PachinkoManager.instance?.Lightbox, PachinkoManager.instance is { Ended: true });
 
-    static bool ResultShown(ShotMoment m)
-    {
-        if (ScoreCanvasManager.instance is { buttonsEnabled: true }) m.Mark();
-        return m.Since == 45;
-    }
 }

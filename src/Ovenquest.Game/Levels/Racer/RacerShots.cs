@@ -1,7 +1,5 @@
 using System.Numerics;
-using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Input;
-using Ovenquest.Platform.Rendering;
 
 namespace Ovenquest.Game.Levels.Racer;
 
@@ -25,7 +23,7 @@ public static class RacerShots
         new("racer-restart", m => m.Marked >= 0 && m.SecondsSince >= RestartShotAt, LetGo),
         // The stars light up on the light box half a second before the result card covers it.
         new("racer-lightbox", m => StarsLit(m) == 8),
-        new("racer-result", ResultShown),
+        new("racer-result", ShotMoment.ResultShown),
     };
 
     static float Along(ShotMoment m) => (m.Pilot as RacerPilot)?.Along ?? 0;
@@ -36,21 +34,9 @@ public static class RacerShots
         return m.Since == 15;
     }
 
-    static long StarsLit(ShotMoment m)
-    {
-        var manager = TrackManager_Free.instance;
-        var box = manager?.Lightbox?.GetComponent<MeshRenderer>();
-        if (box == null || manager is not { Finished: true }) return -1;
-        m.Kept ??= box.Material;
-        if (box.Material != m.Kept) m.Mark();
-        return m.Since;
-    }
+    static long StarsLit(ShotMoment m) =>
+        m.SinceStarsLit(TrackManager_Free.instance?.Lightbox, TrackManager_Free.instance is { Finished: true });
 
-    static bool ResultShown(ShotMoment m)
-    {
-        if (ScoreCanvasManager.instance is { buttonsEnabled: true }) m.Mark();
-        return m.Since == 45;
-    }
 
     // Past the first bend the pilot lets go and a finger holds right: the car leaves the road or
     // runs into the side and stalls, and the level brings it back to the last checkpoint.

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Ovenquest.Game.Overlays;
-using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Cutscenes;
 using Ovenquest.Platform.Input;
-using Ovenquest.Platform.Rendering;
 using static Ovenquest.Game.Levels.SeeSaw.SeeSawCourse;
 
 namespace Ovenquest.Game.Levels.SeeSaw;
@@ -32,7 +30,7 @@ public static class SeeSawShots
         new("seesaw-return", m => m.Marked >= 0 && m.SecondsSince >= ReturnShotAt, Rush),
         // The stars light up on the light box half a second before the result card covers it.
         new("seesaw-lightbox", m => StarsLit(m) == 8),
-        new("seesaw-result", ResultShown),
+        new("seesaw-result", ShotMoment.ResultShown),
     };
 
     static float IntroAt(ShotMoment m) =>
@@ -64,16 +62,7 @@ public static class SeeSawShots
     static long StarsLit(ShotMoment m)
     {
         var finish = m.Engine.Scene?.Find("Finish")?.GetComponent<EndTriggerSeeSaw>();
-        var box = finish?.Lightbox?.GetComponent<MeshRenderer>();
-        if (box == null || finish is not { Finished: true }) return -1;
-        m.Kept ??= box.Material;
-        if (box.Material != m.Kept) m.Mark();
-        return m.Since;
+        return m.SinceStarsLit(finish?.Lightbox, finish is { Finished: true });
     }
 
-    static bool ResultShown(ShotMoment m)
-    {
-        if (ScoreCanvasManager.instance is { buttonsEnabled: true }) m.Mark();
-        return m.Since == 45;
-    }
 }
