@@ -2,6 +2,7 @@ using System.Collections;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Cutscenes;
 using Ovenquest.Platform.Input;
+using Ovenquest.Platform.Routines;
 
 namespace Ovenquest.Game.Overlays;
 
@@ -21,7 +22,7 @@ public sealed class LevelIntro : Component
     bool skipped;
 
     /// <summary>True while the level waits on its intro.</summary>
-    public bool IsPlaying => waiting > 0 && !skipped;
+    public bool IsPlaying => (waiting > 0 || exact is { IsDone: false }) && !skipped;
 
     /// <summary>True when the player saw this intro before in this run of the game.</summary>
     public bool SeenBefore { get; private set; }
@@ -57,6 +58,27 @@ public sealed class LevelIntro : Component
         return instance is { IsRemoved: false } intro ? intro.wait(seconds, timeline, realTime: false) : Platform.Routines.Wait.Seconds(seconds);
     }
 
+    /// <summary>
+    /// Like <see cref="WaitFor"/>, but the level resumes on the very frame a plain wait of
+    /// <paramref name="gameSeconds"/> would resume it (the smart TV: its first balls are let go by
+    /// it, and how they fall is what the level's timing was measured on).
+    /// </summary>
+    public static object WaitExactly(Timeline? timeline, float gameSeconds)
+    {
+        if (instance is not { IsRemoved: false } intro) return Platform.Routines.Wait.Seconds(gameSeconds);
+        seen.Add(intro.Scenes.ActiveIndex);
+        return intro.exact = new ExactWait(intro, timeline, intro.Time.Time + (float.IsNaN(gameSeconds) ? 0f : gameSeconds));
+    }
+
+    ExactWait? exact;
+
+    // Done by its deadline on game time, checked where the routine runner checks a plain wait's, or once skipped.
+    sealed class ExactWait(LevelIntro intro, Timeline? timeline, double resumeAt) : IWaitable
+    {
+        public Timeline? Timeline => timeline;
+        public bool IsDone => intro.skipped || intro.IsRemoved || intro.Time.Time >= resumeAt;
+    }
+
     IEnumerator wait(float seconds, Timeline? timeline, bool realTime)
     {
         if (skipped) yield break;
@@ -78,6 +100,7 @@ public sealed class LevelIntro : Component
     {
         if (!IsPlaying) return;
         skipped = true;
+        if (exact is { } e) e.Timeline?.SkipToEnd(fireSkippedMarkers: true);
         Log.Line("intro skipped");
     }
 

@@ -14,13 +14,18 @@ public sealed class LevelIntroTests
 {
     const int Seconds = 30;
 
-    // The levels whose opening is a cutscene to wait out (the smart TV's opening is its first balls
-    // falling onto the board, which plays whole).
-    public static TheoryData<LevelSelection> Levels() => new(
-        LevelContract.All.Where(l => l.SceneBuilder != null && l.Level != LevelSelection.Pachinko).Select(l => l.Level));
+    // Every level opens with a fly-over; the card follows within seconds of the skip (the smart TV's
+    // first ten balls falling onto the board after its fly-over play whole, about 6 s).
+    public static TheoryData<LevelSelection, int> Levels()
+    {
+        var levels = new TheoryData<LevelSelection, int>();
+        foreach (var l in LevelContract.All.Where(l => l.SceneBuilder != null))
+            levels.Add(l.Level, l.Level == LevelSelection.Pachinko ? 8 : 5);
+        return levels;
+    }
 
     [Theory, MemberData(nameof(Levels))]
-    public void Esc_skips_the_fly_over_and_the_card_comes_up_at_once(LevelSelection level)
+    public void Esc_skips_the_fly_over_and_the_card_comes_up_soon_after(LevelSelection level, int cardWithin)
     {
         using var game = new TestGame();
         game.Start(LevelContract.For(level).BuildIndex);
@@ -28,7 +33,7 @@ public sealed class LevelIntroTests
         Assert.True(LevelIntro.instance!.IsPlaying, "the fly-over is not playing");
         game.Input.Press(Key.Escape);
         Assert.True(game.RunUntilLogged("intro skipped", 3), "Esc did not skip the fly-over");
-        Assert.True(game.RunUntil(() => TutorialCanvas.instance is { tutorial.Alpha: >= 0.99f }, 5 * Seconds), "no tutorial card after the skip");
+        Assert.True(game.RunUntil(() => TutorialCanvas.instance is { tutorial.Alpha: >= 0.99f }, cardWithin * Seconds), "no tutorial card after the skip");
         game.Input.Press(Key.Enter);
         Assert.True(game.RunUntil(() => Timer_Canvas.instance!.timer!.current > 0, 5 * Seconds), "the clock did not start after the card");
     }

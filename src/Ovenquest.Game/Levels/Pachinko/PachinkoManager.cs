@@ -102,7 +102,9 @@ public sealed partial class PachinkoManager : Component
 
     IEnumerator begin()
     {
-        yield return Wait.Seconds(8.5f);
+        // The fly-over along the wall of sets; Esc skips it. The first ten balls falling onto the
+        // board after it play whole.
+        yield return LevelIntro.WaitExactly(introCameras, 8.5f);
 
         firstCamera?.SetActive(true);
         ballsDeployedReference = new List<GameObject>();
