@@ -8,13 +8,15 @@ namespace Ovenquest.Bench;
 /// A level played by its pilot in the game's real window at 1280 x 720 and 30 frames a second, as
 /// the game runs after its start-up: draw time per frame (median, p99; target p99 under 20 ms), tick
 /// and swap time, and whether the 30 fps budget held (the work of a frame, p99, within 1/30 s and
-/// at most 1% of frames late; the time between frames, p99, is printed beside it), for the whole
+/// at most 1% of frames late; the time between frames, p99, is printed beside it) and whether that
+/// work, p99, would fit in a sixtieth of a second (16.7 ms) even on a software renderer, for the whole
 /// run and for each of the level's phases.
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" ... -- level-window N</c>.
 /// </summary>
 public sealed class LevelWindow : IBenchScenario
 {
     const int FrameRate = 30, FrameCap = FrameRate * 240;
+    const double SixtyFps = 1000.0 / 60;
 
     public string Name => "level-window";
     public string Description => "level N played by its pilot in the window: draw ms per frame, 30 fps budget (needs a display)";
@@ -70,7 +72,7 @@ public sealed class LevelWindow : IBenchScenario
         bool held = LevelRun.Percentile(busy, 0.99) <= period && late <= frames.Count / 100;
         Console.WriteLine($"  {name,-7}{frames.Count,5} frames: draw median {LevelRun.Percentile(draw, 0.5):F2} ms, p99 {LevelRun.Percentile(draw, 0.99):F2} ms (target < 20); "
             + $"tick median {LevelRun.Percentile(tick, 0.5):F2} p99 {LevelRun.Percentile(tick, 0.99):F2} ms; "
-            + $"swap median {LevelRun.Percentile(present, 0.5):F2} p99 {LevelRun.Percentile(present, 0.99):F2} ms; busy p99 {LevelRun.Percentile(busy, 0.99):F1} ms; "
+            + $"swap median {LevelRun.Percentile(present, 0.5):F2} p99 {LevelRun.Percentile(present, 0.99):F2} ms; busy p99 {LevelRun.Percentile(busy, 0.99):F1} ms ({(LevelRun.Percentile(busy, 0.99) <= SixtyFps ? "within" : "NOT within")} 16.7 ms, so 60 fps would hold); "
             + $"frame time median {LevelRun.Percentile(between, 0.5):F1} p99 {p99:F1} ms, {late} late; 30 fps budget {(held ? "held" : "NOT held")}");
     }
 }
