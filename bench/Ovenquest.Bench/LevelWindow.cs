@@ -72,7 +72,7 @@ public sealed class LevelWindow : IBenchScenario
         bool held = LevelRun.Percentile(busy, 0.99) <= period && late <= frames.Count / 100;
         Console.WriteLine($"  {name,-7}{frames.Count,5} frames: draw median {LevelRun.Percentile(draw, 0.5):F2} ms, p99 {LevelRun.Percentile(draw, 0.99):F2} ms (target < 20); "
             + $"tick median {LevelRun.Percentile(tick, 0.5):F2} p99 {LevelRun.Percentile(tick, 0.99):F2} ms; "
-            + $"swap median {LevelRun.Percentile(present, 0.5):F2} p99 {LevelRun.Percentile(present, 0.99):F2} ms; busy p99 {LevelRun.Percentile(busy, 0.99):F1} ms ({(LevelRun.Percentile(busy, 0.99) <= SixtyFps ? "within" : "NOT within")} 16.7 ms, so 60 fps would hold); "
+            + $"swap median {LevelRun.Percentile(present, 0.5):F2} p99 {LevelRun.Percentile(present, 0.99):F2} ms; busy p99 {LevelRun.Percentile(busy, 0.99):F1} ms ({(LevelRun.Percentile(busy, 0.99) <= SixtyFps ? "within 16.7 ms: 60 fps would hold" : "over 16.7 ms: 60 fps would NOT hold")}); "
             + $"frame time median {LevelRun.Percentile(between, 0.5):F1} p99 {p99:F1} ms, {late} late; 30 fps budget {(held ? "held" : "NOT held")}");
     }
 }
