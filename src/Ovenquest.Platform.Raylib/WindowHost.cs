@@ -73,6 +73,11 @@ public sealed class WindowHost
         var fonts = Task.Run(FontLibrary.Prepare);
         Engine.Input.ScreenWidth = Math.Max(320, options.Width);
         Engine.Input.ScreenHeight = Math.Max(180, options.Height);
+        // The devices are the engine's input before the first scene is built, so a pilot the scene
+        // makes (--autoplay) puts its own input in over them and plays, rather than being replaced.
+        if (!options.KeepInputSource) Engine.Input.Source = Devices;
+        Devices.Preferences = Engine.Input.Preferences;
+        Devices.OverInterface = Engine.Interface.IsOverInterface;
         var starting = Task.Run(() =>
         {
             EngineContext.Current = Engine;
@@ -105,9 +110,6 @@ public sealed class WindowHost
         var screenSaver = new ScreenSaver(log);
         try
         {
-            if (!options.KeepInputSource) Engine.Input.Source = Devices;
-            Devices.Preferences = Engine.Input.Preferences;
-            Devices.OverInterface = Engine.Interface.IsOverInterface;
             Engine.Services.App.Fullscreen = settings.Fullscreen;
             UpdateScreenSize();
             EngineContext.Current = Engine;
