@@ -3,13 +3,12 @@
 wide and tall enough and keeps clear of every edge of the picture, so no side of the card is cut off.
 
   check-card.py FILE RRGGBB [MIN_WIDTH_FRACTION MIN_HEIGHT_FRACTION]"""
-import importlib.util
 import os
+import runpy
 import sys
 
-spec = importlib.util.spec_from_file_location("check_png", os.path.join(os.path.dirname(__file__), "check-png.py"))
-check_png = importlib.util.module_from_spec(spec)
-spec.loader.exec_module(check_png)
+# The PNG reader of check-png.py beside this script (its name has a dash, so it is run, not imported).
+read_png = runpy.run_path(os.path.join(os.path.dirname(__file__), "check-png.py"))["read_png"]
 
 
 def main():
@@ -19,7 +18,7 @@ def main():
     path, colour = sys.argv[1], bytes.fromhex(sys.argv[2])
     min_w = float(sys.argv[3]) if len(sys.argv) > 3 else 0.25
     min_h = float(sys.argv[4]) if len(sys.argv) > 4 else 0.35
-    width, height, channels, rows = check_png.read_png(path)
+    width, height, channels, rows = read_png(path)
     near = lambda px: all(abs(px[i] - colour[i]) <= 4 for i in range(3))
     left, right, top, bottom = width, -1, height, -1
     for y, row in enumerate(rows):
