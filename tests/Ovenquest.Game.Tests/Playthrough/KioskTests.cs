@@ -27,18 +27,6 @@ public sealed class KioskTests
     // The record as the player left it, but for the level the level select opens on, which the kiosk sets to the card it showed.
     static string Record() => string.Join("\n", GamePersistentData.toString().Split('\n').Where(l => !l.StartsWith("current level:")));
 
-    // The player taps the intro away, reads both instruction pages and stands at the carousel.
-    static void ToCarousel(TestGame game)
-    {
-        game.Host.Run(5);
-        game.TapAt(new Vector2(640, 360));
-        Assert.True(game.RunUntil(() => game.Find("Next Button").GetComponent<Button>()!.Interactable, 5 * Seconds));
-        game.Tap("Next Button");
-        Assert.True(game.RunUntilLogged("Game not won yet", 3 * Seconds));
-        game.Host.Run(40);
-        game.Tap("Next Button");
-        Assert.True(game.RunUntil(() => Select.swipeenabled, 4 * Seconds));
-    }
 
     [Fact]
     public void After_a_minute_without_input_the_pilots_play_the_levels_in_turn_and_nothing_is_written()
@@ -47,7 +35,7 @@ public sealed class KioskTests
         using var game = new TestGame(kiosk: true, campaignBase: campaign.BaseAddress);
         game.Prefs.SetString(GamePersistentData.IdKey, "7");
         game.Start(Scenes.LevelSelect);
-        ToCarousel(game);
+        game.ToTheCarousel();
         var demo = game.Kiosk!.DemoLevels;
         Assert.NotEmpty(demo);
 
@@ -112,7 +100,7 @@ public sealed class KioskTests
         var (act, letGo) = Inputs[what];
         using var game = new TestGame(kiosk: true);
         game.Start(Scenes.LevelSelect);
-        ToCarousel(game);
+        game.ToTheCarousel();
         // The player looked at the second card (locked) before walking away.
         game.Press(Key.Right);
         Assert.True(game.RunUntil(() => Select.currentLevelSelection == 1, Seconds));

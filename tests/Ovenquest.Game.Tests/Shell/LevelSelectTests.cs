@@ -32,17 +32,6 @@ public sealed class LevelSelectTests
     }
 
     /// <summary>Skips the intro with a tap and reads the two instruction pages.</summary>
-    static void ToCarousel(TestGame g)
-    {
-        g.Host.Run(5);
-        g.TapAt(new Vector2(640, 360));
-        Assert.True(g.RunUntil(() => g.Find("Next Button").GetComponent<Button>()!.Interactable, 5 * Seconds));
-        g.Tap("Next Button");
-        Assert.True(g.RunUntilLogged("Game not won yet", 3 * Seconds));
-        g.Host.Run(40);
-        g.Tap("Next Button");
-        Assert.True(g.RunUntil(() => Manager.swipeenabled, 4 * Seconds));
-    }
 
     static bool Locked(int card) => Manager.Canvases[card].Transform.GetChild(0).GameObject.ActiveSelf;
 
@@ -79,7 +68,7 @@ public sealed class LevelSelectTests
     public void A_tap_ends_the_intro_at_once_and_the_two_pages_lead_to_the_carousel()
     {
         using var game = Open();
-        ToCarousel(game);
+        game.ToTheCarousel();
         Assert.True(Manager.tapenabled);
         Assert.True(Manager.Canvases[0].ActiveSelf);
         game.Host.Run(20);
@@ -105,7 +94,7 @@ public sealed class LevelSelectTests
     public void A_swipe_left_shows_the_next_level_and_one_more_up_than_across_does_nothing(float dx, float dy, int expected)
     {
         using var game = Open(g => g.Prefs.SetInt("L1Time", 100));
-        ToCarousel(game);
+        game.ToTheCarousel();
         Assert.Equal(1, Manager.currentLevelSelection);
         game.Swipe(new Vector2(dx, dy));
         game.Host.Run(20);
@@ -118,7 +107,7 @@ public sealed class LevelSelectTests
     public void Swiping_past_the_last_level_stays_and_replays_its_card()
     {
         using var game = Open(g => { for (int n = 1; n <= 5; n++) g.Prefs.SetInt("L" + n + "Time", 100); });
-        ToCarousel(game);
+        game.ToTheCarousel();
         Assert.Equal(5, Manager.currentLevelSelection);
         var panel = Manager.Canvases[5].Transform.GetChild(1).GameObject.GetComponent<Image>()!;
         game.Host.Run(20);
@@ -165,7 +154,7 @@ public sealed class LevelSelectTests
     public void A_start_pressed_while_the_cards_change_starts_nothing(string moves, int open)
     {
         using var game = Open(g => { if (open > 1) g.Prefs.SetInt("L1Time", 100); });
-        ToCarousel(game);
+        game.ToTheCarousel();
         game.Host.Run(20);
         int from = Manager.currentLevelSelection;
         var play = Manager.Canvases[from].GetComponentInChildren<CardStartButton>()!.GameObject;
@@ -195,7 +184,7 @@ public sealed class LevelSelectTests
         // Level 2 opens once level 1 has a time; this game has no scene for it.
         var shellOnly = new SceneCatalog().Add(Scenes.LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, TestGame.Deployment(null)));
         using var game = Open(g => g.Prefs.SetInt("L1Time", 100), catalog: shellOnly);
-        ToCarousel(game);
+        game.ToTheCarousel();
         Assert.Equal(1, Manager.currentLevelSelection);
         var play = Manager.Canvases[1].GetComponentInChildren<CardStartButton>()!.GameObject;
         game.Host.Run(20);
@@ -251,7 +240,7 @@ public sealed class LevelSelectTests
     public void The_arrows_move_the_carousel_also_on_a_locked_card()
     {
         using var game = Open();
-        ToCarousel(game);
+        game.ToTheCarousel();
         game.Host.Run(20);
         game.Tap(Manager.Canvases[0].Transform.Find("Card/Next Arrow")!.GameObject);
         Assert.True(game.RunUntil(() => Manager.Canvases[1].ActiveSelf && Manager.Canvases[1].Transform.GetChild(1).GameObject.GetComponent<Image>()!.Alpha == 1, 40));

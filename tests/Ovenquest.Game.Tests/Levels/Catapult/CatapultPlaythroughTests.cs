@@ -23,23 +23,14 @@ public sealed class CatapultPlaythroughTests(ITestOutputHelper output)
     static void StartFromTheLevelSelect(TestGame game)
     {
         game.Start(Scenes.LevelSelect);
-        game.Host.Run(5);
-        game.TapAt(new Vector2(640, 360));
-        Assert.True(game.RunUntil(() => game.Find("Next Button").GetComponent<Button>()!.Interactable, 5 * Seconds));
-        game.Tap("Next Button");
-        Assert.True(game.RunUntilLogged("Game not won yet", 3 * Seconds));
-        game.Host.Run(40);
-        game.Tap("Next Button");
-        Assert.True(game.RunUntil(() => LevelSelectManager.instance!.swipeenabled, 4 * Seconds));
+        game.ToTheCarousel();
         game.Host.Run(20);
         // The carousel opens on the level after the last one finished; one card back is this one.
         Assert.Equal(5, LevelSelectManager.instance!.currentLevelSelection);
         game.Swipe(new Vector2(400, 0));
         Assert.True(game.RunUntil(() => LevelSelectManager.instance!.swipeenabled, 4 * Seconds));
-        game.Host.Run(20);
         Assert.Equal(4, LevelSelectManager.instance!.currentLevelSelection);
-        game.Tap(LevelSelectManager.instance!.Canvases[4].GetComponentInChildren<CardStartButton>()!.GameObject);
-        Assert.True(game.RunUntil(() => game.ActiveScene == CatapultLevel.BuildIndex, 3 * Seconds), "the catapult level did not load");
+        game.StartFromItsCard(LevelSelection.Catapult);
     }
 
     [Fact]

@@ -25,18 +25,9 @@ public sealed class MarblePlaythroughTests(ITestOutputHelper output)
         using var game = new TestGame(autoplay: true);
         for (int n = 1; n <= 5; n++) { game.Prefs.SetInt("L" + n + "Time", 80); game.Prefs.SetInt("L" + n + "Stars", 3); }
         game.Start(Scenes.LevelSelect);
-        game.Host.Run(5);
-        game.TapAt(new Vector2(640, 360));
-        Assert.True(game.RunUntil(() => game.Find("Next Button").GetComponent<Button>()!.Interactable, 5 * Seconds));
-        game.Tap("Next Button");
-        Assert.True(game.RunUntilLogged("Game not won yet", 3 * Seconds));
-        game.Host.Run(40);
-        game.Tap("Next Button");
-        Assert.True(game.RunUntil(() => LevelSelectManager.instance!.swipeenabled, 4 * Seconds));
+        game.ToTheCarousel();
         Assert.Equal(5, LevelSelectManager.instance!.currentLevelSelection);
-        game.Host.Run(20);
-        game.Tap(LevelSelectManager.instance!.Canvases[5].GetComponentInChildren<CardStartButton>()!.GameObject);
-        Assert.True(game.RunUntil(() => game.ActiveScene == Maze.BuildIndex, 3 * Seconds), "the maze did not load");
+        game.StartFromItsCard(LevelSelection.MarbleMadness);
 
         var manager = MarbleManager.instance!;
         Assert.True(game.RunUntil(() => manager.Triggered, 150 * Seconds), "the pilot did not reach the counter");

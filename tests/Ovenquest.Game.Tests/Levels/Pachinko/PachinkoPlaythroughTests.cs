@@ -1,10 +1,7 @@
-using System.Numerics;
 using Ovenquest.Game.Levels.Pachinko;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Rendering;
-using Ovenquest.Platform.Services;
-using Ovenquest.Platform.Ui;
 using Xunit.Abstractions;
 
 namespace Ovenquest.Game.Tests.Levels.Pachinko;
@@ -20,18 +17,8 @@ public sealed class PachinkoPlaythroughTests(ITestOutputHelper output)
         game.Prefs.SetInt("L2Time", 90); game.Prefs.SetInt("L2Stars", 3);
         game.Prefs.SetInt("L3Time", 35); game.Prefs.SetInt("L3Stars", 3);
         game.Start(Scenes.LevelSelect);
-        game.Host.Run(5);
-        game.TapAt(new Vector2(640, 360));
-        Assert.True(game.RunUntil(() => game.Find("Next Button").GetComponent<Button>()!.Interactable, 5 * Seconds));
-        game.Tap("Next Button");
-        Assert.True(game.RunUntilLogged("Game not won yet", 3 * Seconds));
-        game.Host.Run(40);
-        game.Tap("Next Button");
-        Assert.True(game.RunUntil(() => LevelSelectManager.instance!.swipeenabled, 4 * Seconds));
-        game.Host.Run(20);
-        var card = LevelSelectManager.instance!.Canvases[(int)LevelSelection.Pachinko];
-        game.Tap(card.GetComponentInChildren<CardStartButton>()!.GameObject);
-        Assert.True(game.RunUntil(() => game.ActiveScene == Pachinko.BuildIndex, 3 * Seconds), "the smart-TV level did not load");
+        game.ToTheCarousel();
+        game.StartFromItsCard(LevelSelection.Pachinko);
     }
 
     [Fact]
@@ -48,15 +35,9 @@ public sealed class PachinkoPlaythroughTests(ITestOutputHelper output)
 
         Assert.Equal(manager.FinishTime, time);
         Assert.InRange(time, 80f, 105f);
-        int whole = (int)MathF.Floor(time);
-        Assert.Equal($"TIME // {whole / 60:00}:{whole % 60:00}", game.Find("Time").GetComponentInChildren<Text>(includeInactive: true)!.Content);
         Assert.StartsWith(manager.stars3!.Name, manager.Lightbox!.GetComponent<MeshRenderer>()!.Material!.Name);
 
-        var prefs = new PreferenceStore(game.PrefsPath, new Log());
-        Assert.Equal((whole, 3), (prefs.GetInt("L4Time"), prefs.GetInt("L4Stars")));
-        var lines = File.ReadAllLines(Path.Combine(game.DataDir, "analytics.jsonl"));
-        Assert.Contains(lines, l => l.Contains("\"level_start\"") && l.Contains("\"stage4_smart_tv_ordering\""));
-        Assert.Contains(lines, l => l.Contains("\"level_end\"") && l.Contains("\"stage4_smart_tv_ordering\""));
+        game.AssertThreeStarResultSaved(LevelSelection.Pachinko, time);
 
         game.Tap("Next Button");
         Assert.Contains("Pressed Next Level button", game.Log.Texts);

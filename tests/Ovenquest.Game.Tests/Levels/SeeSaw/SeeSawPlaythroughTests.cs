@@ -1,10 +1,8 @@
-using System.Numerics;
 using Ovenquest.Game.Levels.SeeSaw;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Rendering;
 using Ovenquest.Platform.Services;
-using Ovenquest.Platform.Ui;
 using Xunit.Abstractions;
 
 namespace Ovenquest.Game.Tests.Levels.SeeSaw;
@@ -21,19 +19,9 @@ public sealed class SeeSawPlaythroughTests(ITestOutputHelper output)
         game.Prefs.SetInt("L2Time", 110);
         game.Prefs.SetInt("L2Stars", 2);
         game.Start(Scenes.LevelSelect);
-        game.Host.Run(5);
-        game.TapAt(new Vector2(640, 360));
-        Assert.True(game.RunUntil(() => game.Find("Next Button").GetComponent<Button>()!.Interactable, 5 * Seconds));
-        game.Tap("Next Button");
-        Assert.True(game.RunUntilLogged("Game not won yet", 3 * Seconds));
-        game.Host.Run(40);
-        game.Tap("Next Button");
-        Assert.True(game.RunUntil(() => LevelSelectManager.instance!.swipeenabled, 4 * Seconds));
-        game.Host.Run(20);
-        var manager = LevelSelectManager.instance!;
+        game.ToTheCarousel();
         Assert.Equal(LevelSelection.SeeSaw, GamePersistentData.levelSelect);
-        game.Tap(manager.Canvases[(int)LevelSelection.SeeSaw].GetComponentInChildren<CardStartButton>()!.GameObject);
-        Assert.True(game.RunUntil(() => game.ActiveScene == SeeSawRun.BuildIndex, 3 * Seconds), "the see-saw level did not load");
+        game.StartFromItsCard(LevelSelection.SeeSaw);
     }
 
     [Fact]
@@ -48,16 +36,8 @@ public sealed class SeeSawPlaythroughTests(ITestOutputHelper output)
         output.WriteLine($"see-saw time {time:F2} s, {game.Host.Frames} frames");
 
         Assert.InRange(time, 32f, 38f);
-        int whole = (int)MathF.Floor(time);
-        Assert.Equal($"TIME // {whole / 60:00}:{whole % 60:00}", game.Find("Time").GetComponentInChildren<Text>(includeInactive: true)!.Content);
         Assert.StartsWith(finish.stars3!.Name, finish.Lightbox!.GetComponent<MeshRenderer>()!.Material!.Name);
-
-        // What is on disk, read back as the next start of the game would.
-        var prefs = new PreferenceStore(game.PrefsPath, new Log());
-        Assert.Equal((whole, 3), (prefs.GetInt("L3Time"), prefs.GetInt("L3Stars")));
-        var lines = File.ReadAllLines(Path.Combine(game.DataDir, "analytics.jsonl"));
-        Assert.Contains(lines, l => l.Contains("\"level_start\"") && l.Contains("\"stage3_google_home_ordering\""));
-        Assert.Contains(lines, l => l.Contains("\"level_end\"") && l.Contains("\"stage3_google_home_ordering\""));
+        game.AssertThreeStarResultSaved(LevelSelection.SeeSaw, time);
 
         game.Tap("Next Button");
         Assert.Contains("Pressed Next Level button", game.Log.Texts);
