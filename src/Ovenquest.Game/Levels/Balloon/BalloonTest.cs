@@ -52,8 +52,3 @@ public sealed class BalloonTest : Component
         }
     }
 }
-
-/// <summary>Marks an object of the scene (a hand in a staged shot); it has no behaviour.</summary>
-public sealed class BalloonHand : Component
-{
-}

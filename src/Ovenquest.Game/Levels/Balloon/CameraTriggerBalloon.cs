@@ -100,31 +100,3 @@ public sealed class CameraTriggerBalloon : Component
         available = true;
     }
 }
-
-/// <summary>A volume that starts the level over when the balloon flies into it.</summary>
-public sealed class RestartTrigger : Component
-{
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (!other.GameObject.CompareTag("Player")) return;
-        Log.Line("Restarting");
-        BalloonManager.instance?.restart();
-    }
-}
-
-/// <summary>Keeps its place relative to a target, on all three axes, as it stood when the scene started.</summary>
-public sealed class FollowTargetXY : Component
-{
-    public GameObject? target;
-    public Vector3 offset;
-
-    protected override void Start()
-    {
-        if (target != null) offset = Transform.Position - target.Transform.Position;
-    }
-
-    protected override void Update()
-    {
-        if (target != null) Transform.Position = target.Transform.Position + offset;
-    }
-}

@@ -15,17 +15,3 @@ public sealed class TiltingPlane : Component
         Transform.EulerAngles = new System.Numerics.Vector3(e.X, e.Y, -(a * maxAngle));
     }
 }
-
-/// <summary>A bowl that turns with the tilt about its own up axis; flat, it holds what falls in.</summary>
-public sealed class TurningHemisphere : Component
-{
-    public float maxAngle = 90f;
-    public float rotSpeed;
-
-    protected override void Update()
-    {
-        float a = Input.Acceleration.X;
-        var e = Transform.LocalEulerAngles;
-        Transform.LocalEulerAngles = new System.Numerics.Vector3(e.X, (a + 1) * maxAngle, e.Z);
-    }
-}
