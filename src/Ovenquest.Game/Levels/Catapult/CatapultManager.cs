@@ -20,7 +20,6 @@ namespace Ovenquest.Game.Levels.Catapult;
 /// </summary>
 public sealed class CatapultManager : Component
 {
-    public const string LevelName = "stage5_emoji_ordering";
     public const float ArmSettleSeconds = 0.5f;
 
     public static CatapultManager? instance;
@@ -68,7 +67,6 @@ public sealed class CatapultManager : Component
     protected override void Start()
     {
         instance = this;
-        GamePersistentData.levelSelect = LevelSelection.Catapult;
         collidersActive = true;
         ball?.SetActive(false);
         StartRoutine(startroutine());

@@ -25,7 +25,6 @@ namespace Ovenquest.Game.Levels.Marble;
 /// </summary>
 public sealed partial class MarbleManager : Component, ISignUpOwner
 {
-    public const string LevelName = "stage6_in_store_ordering";
     public const string AchievementId = "10_points_unlocked";
     /// <summary>How long the closing cutscene plays before the offer or the light box, in game seconds.</summary>
     public const float EndAnimSeconds = 16.53f;
@@ -57,7 +56,6 @@ public sealed partial class MarbleManager : Component, ISignUpOwner
     protected override void Start()
     {
         instance = this;
-        GamePersistentData.levelSelect = LevelSelection.MarbleMadness;
         inputenabled = false;
         endCanvas = GameObject.Scene.Find("EndCanvas");
         endCanvas?.SetActive(false);
@@ -66,7 +64,7 @@ public sealed partial class MarbleManager : Component, ISignUpOwner
         confirmationCanvas?.SetActive(false);
         triggered = false;
         StartRoutine(startroutine());
-        Analytics.LogEvent(Platform.Services.Analytics.LevelStart, Platform.Services.Analytics.ParamLevelName, LevelName);
+        LevelRun.Announce(this, LevelSelection.MarbleMadness);
     }
 
     IEnumerator startroutine()

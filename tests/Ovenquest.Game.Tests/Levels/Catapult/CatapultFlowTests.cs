@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Levels.Catapult;
 using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
@@ -23,7 +24,7 @@ public sealed class CatapultFlowTests
         Assert.False(manager.inputEnabled);
         Assert.All(manager.colliders, c => Assert.True(c.IsTrigger));
         Assert.Equal("Ballistic Viz", manager.BallisticVizObject!.Name);
-        Assert.Contains(File.ReadAllLines(Path.Combine(level.Game.DataDir, "analytics.jsonl")), l => l.Contains("level_start") && l.Contains(CatapultManager.LevelName));
+        Assert.Contains(File.ReadAllLines(Path.Combine(level.Game.DataDir, "analytics.jsonl")), l => l.Contains("level_start") && l.Contains(LevelContract.For(LevelSelection.Catapult).AnalyticsName));
 
         // After the fly-over the real ball takes the stand-in's place and falls into the first cup.
         Assert.True(level.Game.RunUntil(() => level.Ball.ActiveSelf, 12 * Seconds));
