@@ -137,6 +137,21 @@ public sealed class Log
         }
     }
 
+    /// <summary>
+    /// Logs <paramref name="label"/> followed directly by the pair in parentheses, invariant culture
+    /// ("(0.0, -6.3)" for the format "0.0"), without allocating.
+    /// </summary>
+    public void Line(string label, Vector2 value, string? format = null)
+    {
+        if (sinks.Count == 0) return;
+        lock (gate)
+        {
+            int n;
+            while (!TryLabel(label, out n) || !TryPair(value, format, ref n)) numberLine = new char[numberLine.Length * 2];
+            Fan(n);
+        }
+    }
+
     bool TryLabel(string label, out int n)
     {
         n = label.Length;
@@ -165,6 +180,9 @@ public sealed class Log
             && TryText(separator, ref n) && TryText(" ", ref n) && TryNumber(v.Z, format, ref n)
             && TryText(">", ref n);
     }
+
+    bool TryPair(Vector2 v, string? format, ref int n) =>
+        TryText("(", ref n) && TryNumber(v.X, format, ref n) && TryText(", ", ref n) && TryNumber(v.Y, format, ref n) && TryText(")", ref n);
 
     void Fan(int length)
     {

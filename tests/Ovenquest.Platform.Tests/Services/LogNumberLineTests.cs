@@ -31,6 +31,7 @@ public class LogNumberLineTests
         { log => log.Line("calibrated input: ", new Vector3(0.344f, 0.356f, -0.8675f), "F2"), "calibrated input: <0.34, 0.36, -0.87>" },
         { log => log.Line("calibrated input with rotation:", new Vector3(-0.001f, 0, 0.49f), "F2"), "calibrated input with rotation:<-0.00, 0.00, 0.49>" },
         { log => log.Line("v", new Vector3(1, float.NaN, 1e30f)), "v" + new Vector3(1, float.NaN, 1e30f).ToString(null, CultureInfo.InvariantCulture) },
+        { log => log.Line("", new Vector2(0.04f, -6.28f), "0.0"), "(0.0, -6.3)" },
         { log => log.Line(new string('a', 1000), 7), new string('a', 1000) + "7" },
     };
 
@@ -90,6 +91,7 @@ public class LogNumberLineTests
             log.Line("calibrated input: ", v, "F2");
             log.Line("calibrated input with rotation:", v * i, "F2");
             log.Line("frame ", i);
+            log.Line("", new Vector2(0, -i * 0.37f), "0.0");
         }
         for (int i = 0; i < 200; i++) Step(i);
 
@@ -98,7 +100,7 @@ public class LogNumberLineTests
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, bytes);
-        Assert.Equal(4800, spans.Lines);
+        Assert.Equal(5 * 1200, spans.Lines);
     }
 
     [Fact]

@@ -24,7 +24,6 @@ public sealed class InputManager_Catapults : Component
 
     readonly Action<Finger> onFingerSet, onFingerUp;
     bool subscribed;
-    readonly DeltaTexts deltaTexts = new();
 
     public InputManager_Catapults()
     {
@@ -76,7 +75,7 @@ public sealed class InputManager_Catapults : Component
     public void OnFingerSet(Finger finger)
     {
         var delta = finger.ScreenDelta;
-        if (Log.IsListening) Log.Line(deltaTexts.Of(delta));
+        Log.Line("", delta, "0.0");
         var manager = CatapultManager.instance;
         if (manager == null || !manager.inputEnabled) return;
         if (!startedSwipping)
@@ -110,23 +109,5 @@ public sealed class InputManager_Catapults : Component
     public void flingSound()
     {
         if (ballLaunched) Sound(Random.Shared.Next(2))?.Play();
-    }
-
-    // The log line of a finger's movement, "(x, y)" in tenths of a pixel. A drag repeats the same few
-    // movements frame after frame, so each text is made once and kept (up to a bound).
-    sealed class DeltaTexts
-    {
-        const int Most = 512;
-        readonly Dictionary<(int, int), string> texts = new();
-
-        public string Of(Vector2 delta)
-        {
-            var key = ((int)MathF.Round(delta.X * 10), (int)MathF.Round(delta.Y * 10));
-            if (texts.TryGetValue(key, out var text)) return text;
-            var inv = System.Globalization.CultureInfo.InvariantCulture;
-            text = "(" + (key.Item1 / 10f).ToString("0.0", inv) + ", " + (key.Item2 / 10f).ToString("0.0", inv) + ")";
-            if (texts.Count < Most) texts[key] = text;
-            return text;
-        }
     }
 }
