@@ -1,4 +1,3 @@
-using System.Collections;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Cutscenes;
 using Ovenquest.Platform.Input;
@@ -18,11 +17,10 @@ public sealed class LevelIntro : Component
     // Build indices of the levels whose intro has been shown since the game started.
     static readonly HashSet<int> seen = new();
 
-    int waiting;
     bool skipped;
 
     /// <summary>True while the level waits on its intro.</summary>
-    public bool IsPlaying => (waiting > 0 || exact is { IsDone: false }) && !skipped;
+    public bool IsPlaying => current is { IsDone: false } && !skipped;
 
     /// <summary>True when the player saw this intro before in this run of the game.</summary>
     public bool SeenBefore { get; private set; }
@@ -45,7 +43,7 @@ public sealed class LevelIntro : Component
     /// real time, cut short when the intro is skipped. Without the kit it is a plain wait.
     /// </summary>
     public static object Wait(float realSeconds) =>
-        instance is { IsRemoved: false } intro ? intro.wait(realSeconds, null, realTime: true) : Platform.Routines.Wait.RealSeconds(realSeconds);
+        instance is { IsRemoved: false } intro ? intro.Begin(null, realSeconds, realTime: true) : Platform.Routines.Wait.RealSeconds(realSeconds);
 
     /// <summary>
     /// What a level's start routine yields to wait out its intro cutscene <paramref name="timeline"/>
@@ -55,44 +53,24 @@ public sealed class LevelIntro : Component
     public static object WaitFor(Timeline? timeline, float? gameSeconds = null)
     {
         float seconds = gameSeconds ?? timeline?.Duration ?? 0;
-        return instance is { IsRemoved: false } intro ? intro.wait(seconds, timeline, realTime: false) : Platform.Routines.Wait.Seconds(seconds);
+        return instance is { IsRemoved: false } intro ? intro.Begin(timeline, seconds, realTime: false) : Platform.Routines.Wait.Seconds(seconds);
     }
 
-    /// <summary>
-    /// Like <see cref="WaitFor"/>, but the level resumes on the very frame a plain wait of
-    /// <paramref name="gameSeconds"/> would resume it (the smart TV: its first balls are let go by
-    /// it, and how they fall is what the level's timing was measured on).
-    /// </summary>
-    public static object WaitExactly(Timeline? timeline, float gameSeconds)
+    IntroWait? current;
+
+    IntroWait Begin(Timeline? timeline, float seconds, bool realTime)
     {
-        if (instance is not { IsRemoved: false } intro) return Platform.Routines.Wait.Seconds(gameSeconds);
-        seen.Add(intro.Scenes.ActiveIndex);
-        return intro.exact = new ExactWait(intro, timeline, intro.Time.Time + (float.IsNaN(gameSeconds) ? 0f : gameSeconds));
+        seen.Add(Scenes.ActiveIndex);
+        double now = realTime ? Time.UnscaledTime : Time.Time;
+        return current = new IntroWait(this, timeline, now + (float.IsNaN(seconds) ? 0f : seconds), realTime);
     }
 
-    ExactWait? exact;
-
-    // Done by its deadline on game time, checked where the routine runner checks a plain wait's, or once skipped.
-    sealed class ExactWait(LevelIntro intro, Timeline? timeline, double resumeAt) : IWaitable
+    // Done by its deadline, checked where the routine runner checks a plain wait's, so the level resumes
+    // on the very frame a plain wait of the same length would; or at once once the intro is skipped.
+    sealed class IntroWait(LevelIntro intro, Timeline? timeline, double resumeAt, bool realTime) : IWaitable
     {
         public Timeline? Timeline => timeline;
-        public bool IsDone => intro.skipped || intro.IsRemoved || intro.Time.Time >= resumeAt;
-    }
-
-    IEnumerator wait(float seconds, Timeline? timeline, bool realTime)
-    {
-        if (skipped) yield break;
-        seen.Add(Scenes.ActiveIndex);
-        waiting++;
-        float left = seconds;
-        while (!skipped)
-        {
-            yield return null;
-            left -= realTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
-            if (left <= 0) break;
-        }
-        if (skipped) timeline?.SkipToEnd(fireSkippedMarkers: true);
-        waiting--;
+        public bool IsDone => intro.skipped || intro.IsRemoved || (realTime ? intro.Time.UnscaledTime : intro.Time.Time) >= resumeAt;
     }
 
     /// <summary>Ends the intro now (Esc; Enter or a click once seen).</summary>
@@ -100,7 +78,7 @@ public sealed class LevelIntro : Component
     {
         if (!IsPlaying) return;
         skipped = true;
-        if (exact is { } e) e.Timeline?.SkipToEnd(fireSkippedMarkers: true);
+        current?.Timeline?.SkipToEnd(fireSkippedMarkers: true);
         Log.Line("intro skipped");
     }
 

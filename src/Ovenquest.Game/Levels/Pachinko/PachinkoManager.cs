@@ -104,7 +104,7 @@ public sealed partial class PachinkoManager : Component
     {
         // The fly-over along the wall of sets; Esc skips it. The first ten balls falling onto the
         // board after it play whole.
-        yield return LevelIntro.WaitExactly(introCameras, 8.5f);
+        yield return LevelIntro.WaitFor(introCameras, 8.5f);
 
         firstCamera?.SetActive(true);
         ballsDeployedReference = new List<GameObject>();
