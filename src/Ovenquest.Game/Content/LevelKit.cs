@@ -164,17 +164,20 @@ public static class LevelKit
         return pause;
     }
 
+    /// <summary>The pause menu's layer: over every white-out and cover a level draws, under the options and the quit question.</summary>
+    public const int PauseMenuSortOrder = 86;
+
     // The manager, then its elements up to the "-" marker.
     static PauseCanvasManager PauseMenu(Scene scene)
     {
-        var canvas = UiKit.Canvas(scene, "Pause Menu Canvas", sortOrder: 55).Transform;
+        var canvas = UiKit.Canvas(scene, "Pause Menu Canvas", sortOrder: PauseMenuSortOrder).Transform;
         var manager = scene.Create("PauseCanvasManager", canvas).AddComponent<PauseCanvasManager>();
         var shade = UiKit.Scrim(canvas, "Shade", Palette.Oven, 0.45f);
         shade.CatchesTouches = false;
         var panel = UiKit.Panel(canvas, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(760, 760), 48);
         panel.CatchesTouches = false;
         Follow(UiKit.Label(panel.Transform, "Heading", "PAUSED", 80, Palette.Tomato, C, new Vector2(0, 270), new Vector2(700, 100), bold: true), panel);
-        MenuButton(canvas, "Pause Resume", "RESUME", 130, Palette.Tomato, Palette.Cream, manager.resume).FocusWhenShown = true;
+        manager.resumeButton = MenuButton(canvas, "Pause Resume", "RESUME", 130, Palette.Tomato, Palette.Cream, manager.resume);
         MenuButton(canvas, "Pause Options", "OPTIONS", 0, Palette.Dough, Palette.Oven, manager.openOptions);
         MenuButton(canvas, "Pause Restart", "RESTART", -130, Palette.Dough, Palette.Oven, manager.restart);
         MenuButton(canvas, "Pause Exit", "LEVELS", -260, Palette.Dough, Palette.Oven, manager.exitToMenu);
@@ -188,8 +191,8 @@ public static class LevelKit
         var b = ResultButton(parent, name, label, 0, y, fill, ink, onClick);
         b.GameObject.GetComponent<RectLayout>()!.SizeDelta = new Vector2(460, 110);
         b.GameObject.GetComponentInChildren<Text>()!.Layout.Stretch();
-        // Hidden menu buttons take no presses.
-        b.GameObject.AddComponent<FadeButton>();
+        // Hidden menu buttons take no presses: the menu makes them usable as it opens and not as it closes.
+        b.Interactable = false;
         return b;
     }
 

@@ -54,7 +54,8 @@ public sealed class OptionsTests
             var play = game.Engine.Interface.Selected;
             game.Press(Key.Escape);
             Assert.True(Screen(game).IsOpen);
-            Assert.Equal("Master Volume", Focused(game));
+            Assert.Equal("Options Done", Focused(game));                       // Enter closes what was opened by mistake
+            TabTo(game, "Master Volume");
             for (int i = 0; i < 3; i++) game.Press(Key.Left);
             Assert.Equal(0.85f, game.Engine.Audio.MasterVolume, 3);
             Assert.Equal("85%", game.Find("Master Volume Value").GetComponent<Text>()!.Content);
@@ -163,7 +164,7 @@ public sealed class OptionsTests
         game.Tap("Quit Button");
         Assert.True(Prompt(game).IsOpen);
         game.Host.Step();
-        Assert.Equal("Quit Yes", Focused(game));
+        Assert.Equal("Quit Stay", Focused(game));         // Enter at once keeps the game
         game.Press(Key.Escape);                           // Esc stays
         Assert.False(Prompt(game).IsOpen);
         Assert.False(Screen(game).IsOpen);
@@ -174,6 +175,8 @@ public sealed class OptionsTests
         TabTo(game, "Options Quit");
         game.Press(Key.Enter);
         game.Host.Step();
+        Assert.Equal("Quit Stay", Focused(game));
+        game.Press(Key.Right);
         Assert.Equal("Quit Yes", Focused(game));
         game.Press(Key.Enter);
         Assert.True(game.Services.App.QuitRequested);
@@ -193,7 +196,7 @@ public sealed class OptionsTests
         Assert.Equal("Pause Options", Focused(game));
         game.Press(Key.Enter);
         Assert.True(Screen(game).IsOpen);
-        game.Press(Key.Down);
+        TabTo(game, "Music Volume");
         float music = game.Engine.Audio.MusicVolume;
         game.Press(Key.Left);                              // music down a step, while the game stands still
         Assert.Equal(music - 0.05f, game.Engine.Audio.MusicVolume, 3);
