@@ -20,6 +20,11 @@ public sealed class LevelKitOptions
     /// and "{Pause}" become the keys the player bound ("Keys: hold Left or Right (or {Left} or {Right})"). Null for none.
     /// </summary>
     public string? TutorialKeys { get; init; }
+    /// <summary>
+    /// The level leans with the mouse's right button (the tilt levels): the tutorial card says how, on
+    /// a line of its own under the keys.
+    /// </summary>
+    public bool MouseLean { get; init; }
     /// <summary>The last level's result screen has no next-level button.</summary>
     public bool LastLevel { get; init; }
 }
@@ -215,12 +220,18 @@ public static class LevelKit
         }
         var picture = UiKit.Picture(card.Transform, "Instructions", options.TutorialPicture, C, new Vector2(0, -20), 460);
         Follow(Shadowed(UiKit.Label(picture.Transform, "Hint", options.TutorialHint, 56, Palette.Cream, C, new Vector2(0, -300), new Vector2(1400, 80), bold: true)), picture);
+        float y = -300;
         if (options.TutorialKeys != null)
-            Follow(Shadowed(UiKit.Label(picture.Transform, "Keys", BoundKeys(options.TutorialKeys, scene.Engine.Input.Preferences), 40, Palette.Cream, C, new Vector2(0, -370), new Vector2(1600, 60))), picture);
-        Follow(Shadowed(UiKit.Label(picture.Transform, "Start", "Click or press Enter to start", 36, Palette.Cheese, C, new Vector2(0, options.TutorialKeys != null ? -440 : -380), new Vector2(900, 60))), picture);
+            Follow(Shadowed(UiKit.Label(picture.Transform, "Keys", BoundKeys(options.TutorialKeys, scene.Engine.Input.Preferences), 40, Palette.Cream, C, new Vector2(0, y -= 70), new Vector2(1600, 60))), picture);
+        if (options.MouseLean)
+            Follow(Shadowed(UiKit.Label(picture.Transform, "Mouse", MouseLeanLine, 40, Palette.Cream, C, new Vector2(0, y -= 60), new Vector2(1600, 60))), picture);
+        Follow(Shadowed(UiKit.Label(picture.Transform, "Start", "Click or press Enter to start", 36, Palette.Cheese, C, new Vector2(0, y - 70), new Vector2(900, 60))), picture);
         foreach (var g in card.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;
         return card.AddComponent<TutorialCanvas>();
     }
+
+    /// <summary>The tutorial card's line for a level that leans with the mouse.</summary>
+    public const string MouseLeanLine = "Mouse: hold the right button and move the pointer away from the middle to lean";
 
     static string BoundKeys(string text, Platform.Input.InputPreferences keys)
     {

@@ -294,7 +294,8 @@ public sealed partial class EventSystem
             var c = controls[i];
             if (!c.FocusWhenShown) continue;
             bool shown = IsReachable(c, out _);
-            if (shown && !c.WasShown && selected == null && editing == null) Focus(c);
+            // Shown as focused, so the player sees where Enter (or typing) goes, whatever device they used last.
+            if (shown && !c.WasShown && selected == null && editing == null) { Focus(c); FocusVisible = true; }
             c.WasShown = shown;
         }
     }
