@@ -77,6 +77,9 @@ public static class SignUpCards
         consent = box.GameObject.AddComponent<Toggle>();
         var tick = UiKit.Panel(box.Transform, "Tick", Palette.Basil, C, Vector2.Zero, new Vector2(44, 44), 10);
         consent.Checkmark = tick;
+        // Enter in the address goes on to the consent box (where Enter or Space ticks it).
+        var box2 = consent;
+        field.Submitted += _ => box2.Engine.Interface.Select(box2);
         // Clear of the box's focus ring.
         UiKit.Label(p, "Consent Label", "I agree to the terms and to hearing from Quorvel.", 34, Palette.Oven, C, new Vector2(70, -60), new Vector2(830, 60), align: TextAlign.Left);
         termsButton = UiKit.Button(p, "Terms Button", "READ THE TERMS", Palette.Dough, Palette.Oven, C, new Vector2(-250, -160), new Vector2(400, 70), () => { });

@@ -117,6 +117,8 @@ public static class LevelKit
         // The card's main button has the focus when it shows, so Enter goes on at once.
         if (!lastLevel) ResultButton(canvas, "Next Button", "NEXT", 300, y, Palette.Tomato, Palette.Cream, manager.nextLevel).FocusWhenShown = true;
         else back.FocusWhenShown = true;
+        // Esc leaves for the level select.
+        back.PressedByEscape = true;
         scene.Create("-", canvas);
         // The run's stars, as the light box shows them (the card hides the light box).
         // On the last level "Achievements" can be shown: the stars keep between it and the buttons.

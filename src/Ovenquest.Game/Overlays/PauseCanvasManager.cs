@@ -60,8 +60,14 @@ public sealed class PauseCanvasManager : Component
         if (camera != null) camera.PostLook = look;
     }
 
+    // The menu's running fades: a new opening or closing replaces them, so a quick pause after a
+    // resume is not faded out again by the resume's slower fade.
+    readonly List<Tween> fades = new();
+
     void FadeElements(float alpha, float seconds, bool realTime)
     {
+        foreach (var f in fades) f.Kill();
+        fades.Clear();
         foreach (var element in MenuElements.After(GameObject))
         {
             var image = element.GetComponent<Image>();
@@ -72,6 +78,7 @@ public sealed class PauseCanvasManager : Component
             if (element.GetComponent<Button>() is { } button) button.Interactable = image.CatchesTouches = alpha > 0;
             var t = image.FadeTo(alpha, seconds);
             if (realTime) t.SetRealTime();
+            fades.Add(t);
         }
     }
 
