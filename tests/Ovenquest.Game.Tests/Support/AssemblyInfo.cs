@@ -1,2 +1,2 @@
-// The progress record is process-wide static state, as in the game, so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Game tests run side by side: each game keeps its record and its screens' managers in its own engine.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 0)]
