@@ -118,6 +118,7 @@ public sealed class GameSession : IDisposable
         FinishRecording();
         web.CancelAll();
         web.Dispose();
+        Services.Log.Flush();
         if (temporary && DataDir != null)
             try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
