@@ -39,6 +39,7 @@ public sealed class GameSession : IDisposable
         var playerOptions = new PreferenceStore(replay != null ? null : optionsPath, log);
         string? remoteFrom = setup.RemoteSettingsJson != null ? null
             : setup.RemoteSettingsAddress ?? (setup.FetchRemoteSettings ? deployment.remoteSettingsAddress ?? "" : null);
+        if (setup.WebAnswers != null && replay == null) web.Answers = setup.WebAnswers;
         if (replay != null)
         {
             Replay = new InputReplay(replay);
