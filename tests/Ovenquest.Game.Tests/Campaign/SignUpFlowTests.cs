@@ -81,13 +81,17 @@ public sealed class SignUpFlowTests
     [Theory, MemberData(nameof(Failures))]
     public void A_failed_activation_shows_its_message_and_only_406_counts_as_sent(string failure, int message, bool storedAsSent)
     {
-        using var server = new LoopbackServer
+        // The service's answers as the web client gives them (its own tests follow them over real sockets).
+        const string campaign = "http://campaign.test/";
+        var web = failure switch
         {
-            Status = failure switch { "406" => 406, "307 loop" => 307, "302 nowhere" => 302, _ => 500 },
-            Location = failure == "307 loop" ? "/campaigns-activations-service/campaigns/MTA3Mzc0MTAwMA==/activations" : null,
+            "refused" => new ScriptedWebAnswers().Fail(campaign, "Cannot connect to destination host"),
+            "406" => new ScriptedWebAnswers().Answer(campaign, 406),
+            "307 loop" => new ScriptedWebAnswers().Answer(campaign, 307),
+            "302 nowhere" => new ScriptedWebAnswers().Answer(campaign, 302),
+            _ => new ScriptedWebAnswers().Answer(campaign, 500),
         };
-        string address = failure == "refused" ? "http://127.0.0.1:" + LoopbackServer.FreePort() + "/" : server.BaseAddress;
-        using var game = WonGame(address);
+        using var game = WonGame(campaign, web);
         FillIn(game, "someone@example.com");
         Assert.True(game.RunUntil(() => Manager.submitErrorCanvas!.ActiveSelf && Manager.submitErrorCanvas.Transform.GetChild(message).GameObject.ActiveSelf, 3 * Seconds));
         for (int i = 0; i < 3; i++) Assert.Equal(i == message, Manager.submitErrorCanvas!.Transform.GetChild(i).GameObject.ActiveSelf);

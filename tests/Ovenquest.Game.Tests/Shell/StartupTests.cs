@@ -147,18 +147,22 @@ public sealed class StartupTests
     [Theory, MemberData(nameof(FailedRegistrations))]
     public void A_failed_registration_leaves_the_id_empty_and_the_title_goes_on(string failure, string[] lines)
     {
-        using var server = new LoopbackServer { Status = failure switch { "307 loop" => 307, "302 nowhere" => 302, _ => 500 } };
-        // Every redirect leads back to where it came from.
-        if (failure == "307 loop") server.Location = server.BaseAddress + "loop";
-        string baseAddress = failure == "refused" ? "http://127.0.0.1:" + LoopbackServer.FreePort() + "/" : server.BaseAddress;
-        // A service that never answers is scripted: the registration gives up after its ten seconds of frames.
-        var web = failure == "timeout" ? new ScriptedWebAnswers().Hang(CampaignAt) : null;
-        using var game = new TestGame(campaignBase: web != null ? CampaignAt : baseAddress, web: web);
+        // The service's answers as the web client gives them (its own tests follow them over real sockets).
+        var web = failure switch
+        {
+            "refused" => new ScriptedWebAnswers().Fail(CampaignAt, "Cannot connect to destination host"),
+            "timeout" => new ScriptedWebAnswers().Hang(CampaignAt),
+            "307 loop" => new ScriptedWebAnswers().Answer(CampaignAt, 307),
+            "302 nowhere" => new ScriptedWebAnswers().Answer(CampaignAt, 302),
+            _ => new ScriptedWebAnswers().Answer(CampaignAt, 500),
+        };
+        using var game = new TestGame(campaignBase: CampaignAt, web: web);
         game.Start();
 
         Assert.True(game.RunUntil(() => game.ActiveScene == 1, 30 * 25));
-        if (web != null) Assert.InRange(game.Host.Frames, 10 * 30, 14 * 30);
-
+        // One that never answers holds the title for its ten seconds of frames.
+        if (failure == "timeout") Assert.InRange(game.Host.Frames, 10 * 30, 14 * 30);
+        Assert.Single(web.Requests);
         Assert.Equal("", game.Prefs.GetString("Id"));
         foreach (var line in lines) Assert.True(game.Log.Contains(line), "no \"" + line + "\" in:\n" + string.Join("\n", game.Log.Texts));
         Assert.DoesNotContain("Success", game.Log.Texts);
