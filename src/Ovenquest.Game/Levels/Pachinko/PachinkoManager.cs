@@ -26,6 +26,9 @@ public sealed partial class PachinkoManager : Component
 
     public static PachinkoManager? instance;
 
+    /// <summary>The lean the balls, planks and bowls follow (held while paused).</summary>
+    public readonly Levels.Common.LevelLean Lean = new();
+
     Template? ball;
     public GameObject? currentBoard, currentBoardBallPos, currentCamera;
     public int currentBoardId;
