@@ -119,6 +119,7 @@ public sealed class GameSession : IDisposable
         FinishRecording();
         web.CancelAll();
         web.Dispose();
+        Services.Log.Flush();
         GamePersistentData.ResetToDefaults();
         if (temporary && DataDir != null)
             try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }

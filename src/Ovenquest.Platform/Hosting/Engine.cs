@@ -126,6 +126,8 @@ public sealed partial class Engine
             Scenes.SwitchIfPending();
             if (Scenes.Active != null) SceneLoaded?.Invoke(Scenes.Active);
         }
+        // The frame's log lines go out together.
+        Services.Log.Flush();
     }
 
     void StepPhysics(Scene scene)
