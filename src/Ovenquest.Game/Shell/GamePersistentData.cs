@@ -120,6 +120,17 @@ public static class GamePersistentData
         return i is >= 0 and < LevelCount ? GetStars(i + 1) : -1;
     }
 
+    /// <summary>
+    /// True when the record as stored now says the game was won or the sign-up address was sent: a
+    /// replay started straight from a level (no level select in between, so no load) sees a win of a
+    /// moment ago.
+    /// </summary>
+    public static bool storedWinOrSignUp()
+    {
+        var prefs = Prefs;
+        return ReadFlag(prefs, GameWonKey) == BoolPlayerPref.True || ReadFlag(prefs, EmailSentKey) == BoolPlayerPref.True;
+    }
+
     /// <summary>Stores that the sign-up e-mail was accepted. The static flag changes at the next load.</summary>
     public static void emailSent() => Prefs.SetInt(EmailSentKey, (int)BoolPlayerPref.True);
 
