@@ -23,7 +23,8 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
     public static int FirstLevelScene => LevelContract.All[0].BuildIndex;
     public const float IntroSeconds = 10f;
 
-    public static LevelSelectManager? instance;
+    public static LevelSelectManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<LevelSelectManager> perEngine = new();
 
     public List<GameObject> Cameras = new();
     public List<GameObject> Canvases = new();
@@ -37,9 +38,14 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
     public bool SKIPINTRO;
 
     // Whether the instruction card was read since the game started (later visits put it away at one press).
-    static bool instructionsRead;
+    static readonly Platform.Hosting.EngineLocal<System.Runtime.CompilerServices.StrongBox<bool>> readInGame = new(() => new());
+    static bool instructionsRead
+    {
+        get => readInGame.Value!.Value;
+        set => readInGame.Value!.Value = value;
+    }
 
-    /// <summary>Forgets what was read in this run of the game (a new run; tests start many).</summary>
+    /// <summary>Forgets what was read (a new player at the same screen).</summary>
     internal static void ForgetSession() => instructionsRead = false;
 
     protected override void OnEnable() => Input.Swipe += Swipe;
