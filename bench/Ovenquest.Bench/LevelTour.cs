@@ -12,13 +12,14 @@ namespace Ovenquest.Bench;
 /// </summary>
 public sealed class LevelTour : IBenchScenario
 {
-    const string Usage = "N OUTDIR [NAME]";
+    const string Usage = "N OUTDIR [NAME] [--size WxH]";
 
     public string Name => "level-screens";
     public string Description => "screenshots of level N played by its pilot, at the moments the level names (needs a display)";
 
     public int Run(string[] args)
     {
+        size = ShotSize.Take(ref args);
         var level = LevelSession.Parse(Name, Usage, args, out args);
         if (level == null) return 2;
         if (args.Length == 0) { Console.WriteLine("usage: " + Name + " " + Usage); return 2; }
@@ -37,6 +38,8 @@ public sealed class LevelTour : IBenchScenario
         return failures == 0 ? 0 : 1;
     }
 
+    static (int Width, int Height) size = ShotSize.Default;
+
     static bool Take(LevelContract level, LevelShot shot, string outDir)
     {
         using var session = new LevelSession(level);
@@ -46,7 +49,7 @@ public sealed class LevelTour : IBenchScenario
         string file = Path.Combine(outDir, shot.Name + ".png");
         if (File.Exists(file)) File.Delete(file);
         bool taken = false;
-        var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Frames = 30 * 240, ScreenshotPath = file, KeepInputSource = true, Mute = true, Fullscreen = false });
+        var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Frames = 30 * 240, ScreenshotPath = file, KeepInputSource = true, Mute = true, Fullscreen = false, Width = size.Width, Height = size.Height });
         host.FrameDone += h =>
         {
             moment.Frame = h.Frames;
