@@ -113,6 +113,15 @@ public sealed class ScreenTour : IBenchScenario
         new("options", 2, 350, Some, d => { Carousel(d); if (d.At(330)) d.Press(Key.Escape); }),
         new("quit-question", 2, 350, Some, d => { Carousel(d); if (d.At(320)) d.Down("Quit Button"); if (d.At(321)) d.Up(); }),
         new("small-print", 2, 170, p => Won(p, false), d => { ToSignUp(d); if (d.At(150)) d.Down("Terms Button"); if (d.At(151)) d.Up(); }),
+        // Back at the level select in the same run: the instruction card goes at one press.
+        new("instructions-again", 2, 30 * 60, Some, d =>
+        {
+            Carousel(d);
+            if (d.At(330)) d.Engine.Scenes.LoadAsync(Scenes.LevelSelect);
+            if (d.Frame > 340 && d.Mark == 0 && LevelSelectManager.instance is { swipeenabled: false } && d.Frame % 10 == 0) d.Press(Key.Enter);
+            if (d.Mark == 0 && d.Frame > 340 && d.Engine.Scene?.Find("Next Button")?.GetComponent<Button>() is { Interactable: true }) d.Mark = d.Frame;
+            if (d.Mark > 0 && d.Frame == d.Mark + 10) d.Done();
+        }),
         // A balloon return's white-out with the pause menu over it.
         new("pause-over-return", 4, 30 * 120, _ => { }, d =>
         {
