@@ -109,8 +109,8 @@ public static class GamePersistentData
         if (GetStars(n) >= stars) return;
         SetTime(n, time);
         SetStars(n, stars);
-        Prefs.SetInt(TimeKey(n), time);
-        Prefs.SetInt(StarsKey(n), stars);
+        // One write: a kill between two would leave the new time with the old stars.
+        Prefs.SetInts((TimeKey(n), time), (StarsKey(n), stars));
     }
 
     /// <summary>The stored stars of <paramref name="level"/>; -1 for a value that is no level.</summary>

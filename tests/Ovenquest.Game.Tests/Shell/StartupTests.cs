@@ -139,18 +139,22 @@ public sealed class StartupTests
         { "timeout", new[] { "Network Error: Request timeout" } },
         { "307 loop", new[] { "Http Error: 307" } },
         { "302 nowhere", new[] { "Http Error: 302" } },
+        // A registration redirected to a page that answers 200 was taken by nobody: no "Id" is stored.
+        { "303 to a page", new[] { "Http Error: 303" } },
     };
 
     [Theory, MemberData(nameof(FailedRegistrations))]
     public void A_failed_registration_leaves_the_id_empty_and_the_title_goes_on(string failure, string[] lines)
     {
+        using var page = new LoopbackServer();
         using var server = new LoopbackServer
         {
-            Status = failure switch { "307 loop" => 307, "302 nowhere" => 302, _ => 500 },
+            Status = failure switch { "307 loop" => 307, "302 nowhere" => 302, "303 to a page" => 303, _ => 500 },
             Hang = failure == "timeout",
         };
         // Every redirect leads back to where it came from.
         if (failure == "307 loop") server.Location = server.BaseAddress + "loop";
+        if (failure == "303 to a page") server.Location = "http://127.0.0.1:" + page.Port + "/welcome";
         string baseAddress = failure == "refused" ? "http://127.0.0.1:" + LoopbackServer.FreePort() + "/" : server.BaseAddress;
         using var game = new TestGame(campaignBase: baseAddress);
         game.Start();
@@ -194,7 +198,10 @@ public sealed class StartupTests
         Assert.Equal("app_open", game.Services.Analytics.Events[0].Name);
         var line = File.ReadLines(Path.Combine(game.DataDir, "analytics.jsonl")).First();
         Assert.Equal("app_open", JsonDocument.Parse(line).RootElement.GetProperty("event").GetString());
-        Assert.Contains(game.Log.Texts, t => t.StartsWith("UID: 7\nl1Time: -1 -> 0 stars\n", StringComparison.Ordinal));
+        // The summary goes to the log a line an entry, in order.
+        int uid = game.Log.IndexOf("UID: 7");
+        Assert.True(uid >= 0);
+        Assert.Equal("l1Time: -1 -> 0 stars", game.Log.Lines[uid + 1].Text);
         Assert.Contains("app_version:1", game.Log.Texts);
     }
 }
