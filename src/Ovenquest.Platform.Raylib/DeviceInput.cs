@@ -205,6 +205,8 @@ public sealed class DeviceInput : IInputSource
         // The right mouse button held leans the device by the pointer's offset from the window's middle.
         Vector2? lean = RL.IsMouseButtonDown(MouseButton.Right) ? m : null;
         sample.Acceleration = tilt.Update(keys, stick, lean, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), realDt);
+        // The desktop's devices rest flat: their tilt is no sensor's.
+        sample.TiltFromSensor = false;
         HeldKeys(sample);
     }
 

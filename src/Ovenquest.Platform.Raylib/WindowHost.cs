@@ -129,6 +129,7 @@ public sealed class WindowHost
             textures.Dispose();
             RL.CloseWindow();
             log.Line("window: closed after " + Frames + " frames");
+            log.Flush();
         }
     }
 

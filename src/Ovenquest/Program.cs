@@ -39,6 +39,9 @@ static class Program
         log.AddSink(new ConsoleLogSink());
         using var fileSink = new FileLogSink(Path.Combine(dataDir, "ovenquest.log"));
         log.AddSink(fileSink);
+        // The sinks hold a frame's lines until its end: whatever way the game ends, they go out first.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Error("unhandled exception: " + e.ExceptionObject);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => log.Flush();
         if (dataNote != null) log.Warning(dataNote);
         if (configNote != null) log.Warning(configNote);
         log.Line("Ovenquest " + version + " starting; data in " + dataDir + ", options in " + configDir);
@@ -69,6 +72,7 @@ static class Program
         session.FinishRecording();
         RunFiles.CloseRecord(recordFile, log);
         if (recordFile != null) log.Line(session.RecordingFailed ? "the recording to " + options.Record + " stopped early: it cannot be replayed" : "recorded the run to " + options.Record);
+        log.Flush();
         return code;
     }
 
