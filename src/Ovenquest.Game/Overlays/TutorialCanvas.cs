@@ -13,7 +13,8 @@ public sealed class TutorialCanvas : Component
 {
     public const float Seconds = 5f;
 
-    public static TutorialCanvas? instance;
+    public static TutorialCanvas? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<TutorialCanvas> perEngine = new();
 
     public Image? overlay, stars0, tutorial, star1, star2, star3;
     public bool clicked;

@@ -23,7 +23,8 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
     public static int FirstLevelScene => LevelContract.All[0].BuildIndex;
     public const float IntroSeconds = 10f;
 
-    public static LevelSelectManager? instance;
+    public static LevelSelectManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<LevelSelectManager> perEngine = new();
 
     public List<GameObject> Cameras = new();
     public List<GameObject> Canvases = new();

@@ -121,7 +121,7 @@ public sealed class GameSoundsTests
         var music = Clip(name);
         int bar = Synth.SampleRate * 60 / tempo * beatsPerBar;
         Assert.Equal(0, music.SampleCount % bar);
-        Assert.Equal(seconds, music.Length, 1e-4f);
+        Assert.Equal(seconds, music.Length, tolerance: 1e-4f);
     }
 
     [Fact]

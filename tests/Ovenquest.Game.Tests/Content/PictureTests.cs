@@ -54,7 +54,7 @@ public sealed class PictureTests
                     Assert.True(Math.Abs(Alpha(p, x, y) - Alpha(p, n - 1 - x, y)) <= 1, $"{name} differs left and right at {x}, {y}");
                     Assert.True(Math.Abs(Alpha(p, x, y) - Alpha(p, x, n - 1 - y)) <= 1, $"{name} differs top and bottom at {x}, {y}");
                 }
-            Assert.Equal(area, covered / (n * n), 0.01);
+            Assert.Equal(area, covered / (n * n), tolerance: 0.01);
         }
     }
 

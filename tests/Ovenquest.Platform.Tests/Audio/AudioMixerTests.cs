@@ -76,7 +76,7 @@ public class AudioMixerTests
         {
             mixer.Render(buf);
             for (int i = 0; i < buf.Length; i++, written++)
-                Assert.Equal(MathF.Sin(2 * MathF.PI * 5 * written / 1000f), buf[i], 1e-3f);
+                Assert.Equal(MathF.Sin(2 * MathF.PI * 5 * written / 1000f), buf[i], tolerance: 1e-3f);
             rig.Frames(8); // the model keeps up, so the mixer never needs to jump
         }
     }

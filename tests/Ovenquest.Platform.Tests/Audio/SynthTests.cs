@@ -52,7 +52,7 @@ public class SynthTests
         // Its level is set by the gain: 0.3 rms at gain 1.
         double sum = 0;
         foreach (var v in buf) sum += v * v;
-        Assert.Equal(0.3, Math.Sqrt(sum / buf.Length), 3e-3);
+        Assert.Equal(0.3, Math.Sqrt(sum / buf.Length), tolerance: 3e-3);
 
         var again = new float[buf.Length];
         Synth.AddLoopNoise(again, 5, 220f, 0.8f, 1f, band);
