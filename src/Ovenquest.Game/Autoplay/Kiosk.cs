@@ -70,6 +70,9 @@ public sealed class Kiosk
     /// <summary>Levels the demo has started since the process began.</summary>
     public int DemoLevelsStarted { get; private set; }
 
+    /// <summary>The place in <see cref="DemoLevels"/> of the level the demo plays next (counting on past the end goes round).</summary>
+    internal int NextDemoLevel { get => next; set => next = value; }
+
     /// <summary>One frame, called first in every frame by the scene's watch.</summary>
     internal void Frame(Scene scene)
     {
