@@ -63,6 +63,9 @@ public static class GamePersistentData
     /// <summary>Preference key of level n's (1-6) time.</summary>
     public static string TimeKey(int n) => "L" + n + "Time";
 
+    /// <summary>Preference key of level n's (1-6) fastest finish in whole seconds, whatever its stars.</summary>
+    public static string BestTimeKey(int n) => "L" + n + "BestTime";
+
     /// <summary>Preference key of level n's (1-6) stars.</summary>
     public static string StarsKey(int n) => "L" + n + "Stars";
 
@@ -133,11 +136,29 @@ public static class GamePersistentData
         if (i < 0 || i >= LevelCount) return;
         ensureLoaded();
         int n = i + 1;
+        // The fastest finish is kept on its own, also when a run earns no more stars than the stored one.
+        int best = bestTime(level);
+        if (time >= 0 && (best < 0 || time < best)) Prefs.SetInt(BestTimeKey(n), time);
         if (GetStars(n) >= stars) return;
         SetTime(n, time);
         SetStars(n, stars);
         Prefs.SetInt(TimeKey(n), time);
         Prefs.SetInt(StarsKey(n), stars);
+    }
+
+    /// <summary>
+    /// The fastest finish of <paramref name="level"/> in whole seconds, -1 when never finished. A record
+    /// from before the fastest finish was kept has only the time of its best stars, which stands in for it.
+    /// </summary>
+    public static int bestTime(LevelSelection level)
+    {
+        int i = (int)level;
+        if (i is < 0 or >= LevelCount) return -1;
+        int n = i + 1;
+        int best = Prefs.GetInt(BestTimeKey(n), -1);
+        if (best >= 0) return best;
+        int stored = Prefs.GetInt(TimeKey(n), -1);
+        return stored >= 0 ? stored : -1;
     }
 
     /// <summary>The stored stars of <paramref name="level"/>; -1 for a value that is no level.</summary>
@@ -207,5 +228,6 @@ public static class GamePersistentData
     {
         record.Value = new Values();
         Overlays.LevelIntro.ForgetSession();
+        LevelSelectManager.ForgetSession();
     }
 }
