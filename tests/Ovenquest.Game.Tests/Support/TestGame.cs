@@ -84,6 +84,9 @@ public sealed class TestGame : IDisposable
     /// <summary>Frames until the scene at <paramref name="buildIndex"/> has loaded.</summary>
     public bool RunUntilSceneLoaded(int buildIndex, long maxFrames = 30 * 3) => Host.RunUntil(() => ActiveScene == buildIndex, maxFrames);
 
+    /// <summary>The older name of <see cref="RunUntilSceneLoaded"/>, for tests written against it.</summary>
+    public bool RunUntilSceneAskedFor(int buildIndex, long maxFrames = 30 * 3) => RunUntilSceneLoaded(buildIndex, maxFrames);
+
     public GameObject Find(string name) => Scene.Find(name) ?? throw new InvalidOperationException("no object named " + name);
 
     public void Dispose() => session.Dispose();
