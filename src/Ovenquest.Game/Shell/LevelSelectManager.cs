@@ -60,7 +60,7 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
     protected override void Start()
     {
         instance = this;
-        Log.Line(GamePersistentData.toString());
+        Log.Lines(GamePersistentData.toString());
         if (SKIPINTRO) StartRoutine(GamePersistentData.load(false));
         else
         {
