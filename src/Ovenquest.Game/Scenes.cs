@@ -43,7 +43,8 @@ public static class Scenes
     public static void Prepare(Engine engine)
     {
         var library = engine.Audio.Clips;
-        library.AddWhenReady(Task.Run(() => (IReadOnlyList<AudioClip>)shared.Value));
+        // Made once a process: a later engine takes them as they are, without a trip through the thread pool.
+        library.AddWhenReady(shared.IsValueCreated ? Task.FromResult<IReadOnlyList<AudioClip>>(shared.Value) : Task.Run(() => (IReadOnlyList<AudioClip>)shared.Value));
         LevelContract? held = null;
         engine.SceneBuilding += scene =>
         {
