@@ -29,7 +29,8 @@ public static partial class CatapultScene
             FarClip = 700,
             TutorialPicture = CatapultPictures.DragToThrow,
             // The mouse and a finger drag; the keys and a controller hold and press.
-            TutorialHint = "Drag down, or hold Down, to pull\nlet go, or press Space, to throw",
+            TutorialHint = "Pull the arm back, read the gauge, let go to throw",
+            TutorialKeys = "Mouse: drag down, let go   Keys: hold Down (or {Down}), Up lets back, Space or Enter throws   Controller: stick back, A",
         });
         Light(stage.Sun, layout);
 
