@@ -30,7 +30,7 @@ public static partial class CatapultScene
             TutorialPicture = CatapultPictures.DragToThrow,
             // The mouse and a finger drag; the keys and a controller hold and press.
             TutorialHint = "Pull the arm back, read the gauge, let go to throw",
-            TutorialKeys = "Mouse: drag down, let go   Keys: hold Down (or {Down}), Up lets back, Space or Enter throws   Controller: stick back, A",
+            TutorialKeys = "Mouse: drag down, let go   Keys: hold Down (or {Down}), Space   Controller: stick, A",
         });
         Light(stage.Sun, layout);
 

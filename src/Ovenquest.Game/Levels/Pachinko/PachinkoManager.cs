@@ -24,7 +24,8 @@ public sealed partial class PachinkoManager : Component
     public const string WhitePath = "Pachinko/Plane 1";
     public const int StuckRestartBoard = 3;
 
-    public static PachinkoManager? instance;
+    public static PachinkoManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<PachinkoManager> perEngine = new();
 
     /// <summary>The lean the balls, planks and bowls follow (held while paused).</summary>
     public readonly Levels.Common.LevelLean Lean = new();

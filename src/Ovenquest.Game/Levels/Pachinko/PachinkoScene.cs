@@ -42,6 +42,7 @@ public static partial class PachinkoScene
             TutorialPicture = PachinkoPictures.TiltTheBoard,
             TutorialHint = "Tilt left or right to steer the balls",
             TutorialKeys = SeeSaw.SeeSawScene.TiltKeys,
+            MouseLean = true,
         });
         stage.Sun.SunDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.55f));
         stage.Sun.FogStart = 60;

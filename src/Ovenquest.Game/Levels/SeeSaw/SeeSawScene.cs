@@ -17,8 +17,8 @@ public static partial class SeeSawScene
 {
     public const string Hint = "Tilt to roll, and brake on the first see-saw!";
 
-    /// <summary>The tilt on every device, for the tilted levels' cards.</summary>
-    public const string TiltKeys = "Keys: hold Left or Right (or {Left} or {Right})   Mouse: hold the right button, move left or right   Controller: left stick";
+    /// <summary>The tilt from the keys and a controller, for the tilted levels' cards (the mouse has a line of its own).</summary>
+    public const string TiltKeys = "Keys: hold Left or Right (or {Left} or {Right})   Controller: left stick";
 
     public static void Build(Scene scene)
     {
@@ -30,6 +30,7 @@ public static partial class SeeSawScene
             TutorialPicture = SeeSawPictures.Tilt,
             TutorialHint = Hint,
             TutorialKeys = TiltKeys,
+            MouseLean = true,
         });
         stage.Sun.SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
         stage.Sun.FogStart = 60;
