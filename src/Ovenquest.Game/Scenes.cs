@@ -22,7 +22,7 @@ public static class Scenes
             .Add(Story, "Story", StoryScene.Build)
             .Add(LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, options.Deployment));
         foreach (var level in LevelContract.All)
-            if (level.SceneBuilder != null) catalog.Add(level.BuildIndex, level.Name, scene => level.Build(scene, options));
+            catalog.Add(level.BuildIndex, level.Name, scene => level.Build(scene, options));
         return catalog;
     }
 

@@ -11,7 +11,7 @@ public sealed class LayoutTests
     // The shell's screens and every level that is in the game.
     static IEnumerable<int> All() =>
         new[] { Scenes.Startup, Scenes.Story, Scenes.LevelSelect }
-            .Concat(LevelContract.All.Where(l => l.SceneBuilder != null).Select(l => l.BuildIndex));
+            .Concat(LevelContract.All.Select(l => l.BuildIndex));
 
     public static TheoryData<int, int, int> Screens()
     {
