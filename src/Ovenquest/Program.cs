@@ -79,7 +79,8 @@ static class Program
     // A command line the game cannot follow: say why, exit 2 like every bad option.
     static int Refuse(string why)
     {
-        Console.Error.WriteLine("Ovenquest: " + why);
+        // The reason may quote a file's content or name: one line, no terminal sequences.
+        Console.Error.WriteLine("Ovenquest: " + Log.OneLine(why));
         Console.Error.WriteLine("Try --help.");
         return 2;
     }
