@@ -8,11 +8,12 @@ namespace Ovenquest.Bench;
 /// Screenshots of a level in the real window at 1280 x 720 and 30 frames a second, its pilot
 /// playing: the moments the level names (for the race: the fly-over, racing, a boost, a restart,
 /// the lit light box and the result screen). Each shot is a fresh run, ended when its moment comes
-/// and its last frame written. Run under a display: <c>level-screens N OUTDIR [NAME]</c>.
+/// and its last frame written. Run under a display: <c>level-screens N OUTDIR [NAME] [WIDTHxHEIGHT]</c>;
+/// with a size other than 1280 x 720 the window has that size and each file's name ends in it.
 /// </summary>
 public sealed class LevelTour : IBenchScenario
 {
-    const string Usage = "N OUTDIR [NAME]";
+    const string Usage = "N OUTDIR [NAME] [WIDTHxHEIGHT]";
 
     public string Name => "level-screens";
     public string Description => "screenshots of level N played by its pilot, at the moments the level names (needs a display)";
@@ -21,6 +22,16 @@ public sealed class LevelTour : IBenchScenario
     {
         var level = LevelSession.Parse(Name, Usage, args, out args);
         if (level == null) return 2;
+        if (args.Length == 0) { Console.WriteLine("usage: " + Name + " " + Usage); return 2; }
+        int width = 1280, height = 720;
+        var rest = new List<string>();
+        foreach (var a in args)
+        {
+            var wh = a.Split('x');
+            if (wh.Length == 2 && int.TryParse(wh[0], out int w) && int.TryParse(wh[1], out int h) && w > 0 && h > 0) (width, height) = (w, h);
+            else rest.Add(a);
+        }
+        args = rest.ToArray();
         if (args.Length == 0) { Console.WriteLine("usage: " + Name + " " + Usage); return 2; }
         var outDir = Path.GetFullPath(args[0]);
         Directory.CreateDirectory(outDir);
@@ -33,20 +44,21 @@ public sealed class LevelTour : IBenchScenario
         }
         int failures = 0;
         foreach (var shot in shots)
-            if (args.Length < 2 || args[1] == shot.Name) failures += Take(level, shot, outDir) ? 0 : 1;
+            if (args.Length < 2 || args[1] == shot.Name) failures += Take(level, shot, outDir, width, height) ? 0 : 1;
         return failures == 0 ? 0 : 1;
     }
 
-    static bool Take(LevelContract level, LevelShot shot, string outDir)
+    static bool Take(LevelContract level, LevelShot shot, string outDir, int width, int height)
     {
         using var session = new LevelSession(level);
         var engine = session.Engine;
         engine.Clock.TargetFrameRate = 30;
         var moment = new ShotMoment(engine);
-        string file = Path.Combine(outDir, shot.Name + ".png");
+        string suffix = width == 1280 && height == 720 ? "" : "-" + width + "x" + height;
+        string file = Path.Combine(outDir, shot.Name + suffix + ".png");
         if (File.Exists(file)) File.Delete(file);
         bool taken = false;
-        var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Frames = 30 * 240, ScreenshotPath = file, KeepInputSource = true, Mute = true, Fullscreen = false });
+        var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Width = width, Height = height, Frames = 30 * 240, ScreenshotPath = file, KeepInputSource = true, Mute = true, Fullscreen = false });
         host.FrameDone += h =>
         {
             moment.Frame = h.Frames;

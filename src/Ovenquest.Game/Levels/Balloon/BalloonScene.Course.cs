@@ -79,7 +79,7 @@ public static partial class BalloonScene
         var up = Vector3.Normalize(Vector3.Cross(blow, plan.Across)) ;
         if (Vector3.Dot(up, Vector3.UnitY) < -0.01f || (MathF.Abs(Vector3.Dot(up, Vector3.UnitY)) < 0.01f && Vector3.Dot(up, plan.Along) < 0)) up = -up;
         var forward = Vector3.Cross(blow, up);
-        var go = scene.Create("Fan " + (sectionIndex + 1) + "." + (index + 1), section, plan.World(spot.A, spot.Y) + blow * 0.9f);
+        var go = scene.Create("Fan " + (sectionIndex + 1) + "." + (index + 1), section, plan.World(spot.A, spot.StandsAt) + blow * 0.9f);
         go.Transform.Rotation = Transform.LookRotation(forward, up);
         go.Layer = FanTouches.FanLayer;
         var body = go.AddComponent<BoxCollider>();
@@ -97,6 +97,20 @@ public static partial class BalloonScene
         Props.Shape(scene, go.Transform, "Rim", Meshes.Cylinder(1.75f, 0.25f, 28), new Vector3(0.45f, 0, 0), Palette.Tomato, new Vector3(0, 0, 90));
         Props.Shape(scene, go.Transform, "Back", Meshes.Cylinder(1.2f, 0.4f, 20), new Vector3(-0.6f, 0, 0), Palette.TomatoDark, new Vector3(0, 0, 90));
         go.AddComponent<Fan>();
+        if (spot.Grate) Grate(scene, section, plan, spot);
+    }
+
+    // The grate over a fan under the floor, and the duct from the fan up to it.
+    static void Grate(Scene scene, Transform section, SectionPlan plan, FanSpot spot)
+    {
+        var grate = scene.Create("Grate", section, plan.World(spot.A, spot.Y + 0.03f));
+        for (int k = -3; k <= 3; k++)
+        {
+            var slat = plan.Held == HeldAxis.Z ? new Vector3(0.22f, 0.06f, 3.6f) : new Vector3(3.6f, 0.06f, 0.22f);
+            Props.Shape(scene, grate.Transform, "Slat", Meshes.Box(slat), plan.Along * (k * 0.5f), k == 0 ? Palette.Tomato : Palette.Oven);
+        }
+        float duct = FanSpot.GrateDepth - 1.9f;
+        Props.Shape(scene, grate.Transform, "Duct", Meshes.Cylinder(1.5f, duct, 24), new Vector3(0, -1 - duct / 2, 0), Palette.Oven);
     }
 
     // A blade: its mount (the part that rides up and down) holds the sharp edge that pops.
