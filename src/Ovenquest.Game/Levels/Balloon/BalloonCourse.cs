@@ -87,7 +87,7 @@ public static class BalloonCourse
         // lifts it under a swinging one, and a last fan lifts it to the corner. Grates in the floor
         // after the standing blade and before the last fan lift a balloon that has sunk onto the keys.
         new("Keyboard", HeldAxis.Z, 0,
-            new[] { B(-2, -1, 60, 0), B(-2, 16, 60, 17), B(-2, 0, -1, 16), B(59, 0, 60, 16) },
+            new[] { B(-2, -1, 60, 0), B(-2, 16, 60, 17), B(-2, 0, -1, 16) },
             new[] { F(0.2f, 7, 0), G(13.7f, 0), G(24, 0), G(36.5f, 0), F(42, 0.2f, 70) },
             new[] { new BladeSpot(15, 2.5f, 5), new BladeSpot(31, 13, 6, Moving: true) },
             P(5, 11), P(27, 8), 34, -1,
@@ -117,7 +117,7 @@ public static class BalloonCourse
         // Along the top shelf (+Z): a floor fan lifts over a standing blade, another under a swinging one, a
         // third up to the corner.
         new("Top Shelf", HeldAxis.X, 56,
-            new[] { B(67, 23, 120, 24), B(70, 40, 120, 41), B(116, 24, 117, 40) },
+            new[] { B(67, 23, 116, 24), B(70, 40, 116, 41) },
             new[] { F(70.5f, 24.2f, 60), F(84, 24.2f, 90), F(97, 24.2f, 75) },
             new[] { new BladeSpot(78, 25.5f, 3), new BladeSpot(91, 37.5f, 5, Moving: true) },
             P(72, 31), P(90, 32), 36, 1,
@@ -149,7 +149,7 @@ public static class BalloonCourse
             new[] { B(-57, -1, 11, 0), B(-57, 16, -6, 17), B(-57, 0, -56, 16) },
             new[] { F(9.8f, 6, 180), G(-8, 0), F(-14, 0.2f, 120), G(-29.5f, 0) },
             new[] { new BladeSpot(-16, 13, 6, Moving: true), new BladeSpot(-31.5f, 2.5f, 5), new BladeSpot(-54, 10.6f, 3, Vertical: false, EndPopper: true) },
-            P(0, 8), P(-23, 8), 36, 1,
+            P(0, 8), P(-21.5f, 8), 36, 1,
             null,
             new[] { P(0, 9), P(-10, 6.5f), P(-20, 6), P(-31.5f, 8.5f), P(-37, 8.5f), P(-42, 8.5f) }),
     };

@@ -12,7 +12,7 @@ public static partial class BalloonScene
 {
     static readonly Color Metal = Color.FromHex(0xD9D4CC), Wood = Palette.Crust, Shade = Color.FromHex(0x5A3A26);
 
-    static void Section(Scene scene, Transform track, int index)
+    static VirtualCamera Section(Scene scene, Transform track, int index)
     {
         var plan = BalloonCourse.Sections[index];
         var section = scene.Create("Section " + (index + 1) + " " + plan.Name, track);
@@ -23,12 +23,13 @@ public static partial class BalloonScene
         var cameraObject = scene.Create("Camera " + (index + 1), section.Transform, plan.World(plan.View) + plan.Across * plan.ViewDistance);
         cameraObject.Transform.Rotation = Transform.LookRotation(-plan.Across, Vector3.UnitY);
         var vc = cameraObject.AddComponent<VirtualCamera>();
-        vc.FieldOfView = 55;
+        vc.FieldOfView = SectionViewWidth.WideFieldOfView;
         _ = checkpoint;
 
         if (plan.Exit is Border exit) BorderTrigger(scene, section.Transform, plan, exit, index);
         for (int f = 0; f < plan.Fans.Length; f++) Fan(scene, section.Transform, plan, plan.Fans[f], index, f);
         foreach (var b in plan.Blades) Blade(scene, section.Transform, plan, b);
+        return vc;
     }
 
     /// <summary>A world box of the plane's box, <paramref name="depth"/> deep across the plane.</summary>
@@ -134,6 +135,13 @@ public static partial class BalloonScene
         var back = spot.Vertical ? new Vector3(0.25f, spot.Length * 0.9f, 0.25f) : new Vector3(spot.Length * 0.9f, 0.25f, 0.25f);
         if (plan.Held == HeldAxis.X) back = new Vector3(back.Z, back.Y, back.X);
         Props.Shape(scene, edge.Transform, "Teeth", Meshes.Box(back + Thin(plan, 2.8f)), stripe, Palette.Tomato);
+        // A swinging blade rides up into a housing on top of the ceiling, so it never shows through it.
+        if (spot.Moving)
+        {
+            float top = spot.Y + (spot.Vertical ? spot.Length / 2 : 0.3f);
+            var housing = plan.Held == HeldAxis.Z ? new Vector3(1.6f, Fan_Blade.Travel + 0.6f, 3.6f) : new Vector3(3.6f, Fan_Blade.Travel + 0.6f, 1.6f);
+            Props.Shape(scene, section, "Blade Housing", Meshes.Box(housing), plan.World(spot.A, top + housing.Y / 2 - 0.2f), Shade);
+        }
     }
 
     // A vector across the plane only, to widen or narrow a blade's look across the plane.
