@@ -8,8 +8,7 @@ namespace Ovenquest.Bench;
 /// Screenshots of a level in the real window at 1280 x 720 and 30 frames a second, its pilot
 /// playing: the moments the level names (for the race: the fly-over, racing, a boost, a restart,
 /// the lit light box and the result screen). Each shot is a fresh run, ended when its moment comes
-/// and its last frame written. Run under a display: <c>level-screens N OUTDIR [NAME] [WIDTHxHEIGHT]</c>;
-/// with a size other than 1280 x 720 the window has that size and each file's name ends in it.
+/// and its last frame written. Run under a display: <c>level-screens N OUTDIR [NAME]</c>.
 /// </summary>
 public sealed class LevelTour : IBenchScenario
 {
@@ -23,16 +22,13 @@ public sealed class LevelTour : IBenchScenario
         var level = LevelSession.Parse(Name, Usage, args, out args);
         if (level == null) return 2;
         if (args.Length == 0) { Console.WriteLine("usage: " + Name + " " + Usage); return 2; }
+        // A window size (800x600) may come last; 1280x720 without one.
         int width = 1280, height = 720;
-        var rest = new List<string>();
-        foreach (var a in args)
+        if (args.Length > 1 && args[^1].Split('x') is [var w, var h] && int.TryParse(w, out int pw) && int.TryParse(h, out int ph) && pw > 0 && ph > 0)
         {
-            var wh = a.Split('x');
-            if (wh.Length == 2 && int.TryParse(wh[0], out int w) && int.TryParse(wh[1], out int h) && w > 0 && h > 0) (width, height) = (w, h);
-            else rest.Add(a);
+            (width, height) = (pw, ph);
+            args = args[..^1];
         }
-        args = rest.ToArray();
-        if (args.Length == 0) { Console.WriteLine("usage: " + Name + " " + Usage); return 2; }
         var outDir = Path.GetFullPath(args[0]);
         Directory.CreateDirectory(outDir);
         var shots = level.Shots;
@@ -54,8 +50,7 @@ public sealed class LevelTour : IBenchScenario
         var engine = session.Engine;
         engine.Clock.TargetFrameRate = 30;
         var moment = new ShotMoment(engine);
-        string suffix = width == 1280 && height == 720 ? "" : "-" + width + "x" + height;
-        string file = Path.Combine(outDir, shot.Name + suffix + ".png");
+        string file = Path.Combine(outDir, shot.Name + (width == 1280 && height == 720 ? "" : "-" + width + "x" + height) + ".png");
         if (File.Exists(file)) File.Delete(file);
         bool taken = false;
         var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Width = width, Height = height, Frames = 30 * 240, ScreenshotPath = file, KeepInputSource = true, Mute = true, Fullscreen = false });

@@ -105,6 +105,8 @@ public enum Key
     Space,
     /// <summary>The player's own pause key (a level treats it as Esc; menus and text fields ignore it).</summary>
     Pause,
+    /// <summary>The previous control (Shift+Tab).</summary>
+    BackTab,
 }
 
 /// <summary>Produces each frame's input: the window's devices, or a script in tests and pilots.</summary>

@@ -12,8 +12,10 @@ namespace Ovenquest.Platform.Physics;
 // the world is still empty. Jitter grows the table itself as soon as it is half full (back to its own
 // size and beyond), and never shrinks it below that, so a busier scene only loses the saving.
 // Should a later Jitter move the table, nothing breaks: the world keeps Jitter's size (a physics test
-// watches for that through DynamicTree.HashSetInfo).
-internal static class PairTable
+// watches for that through DynamicTree.HashSetInfo). Public for the physics bench, whose raw Jitter
+// worlds get the same table.
+/// <summary>The size of a Jitter world's table of overlapping pairs, made to fit the game's scenes.</summary>
+public static class PairTable
 {
     /// <summary>Slots of a fresh world's pair table: room for 512 overlapping pairs before Jitter grows it.</summary>
     public const int Slots = 1024;

@@ -13,6 +13,13 @@ public interface IWebAnswers
 {
     /// <summary>The answer to request number <paramref name="request"/> if it arrives in the frame now running.</summary>
     bool TryAnswer(int request, out WebResult result, out long code, out string error, out string text);
+
+    /// <summary>
+    /// As the answer by number, for answers that look at the request itself: what it asks for, its
+    /// time-out, and <paramref name="framesOpen"/>, the frames it has waited so far.
+    /// </summary>
+    bool TryAnswer(WebRequest request, long framesOpen, out WebResult result, out long code, out string error, out string text) =>
+        TryAnswer(request.Number, out result, out code, out error, out text);
 }
 
 /// <summary>
@@ -27,7 +34,7 @@ public sealed class WebClient : IDisposable
     /// <summary>The error of a POST made while <see cref="PostsRefused"/>.</summary>
     public const string RefusedError = "Request refused";
 
-    readonly HttpClient http;
+    readonly HttpClient http, posts;
     readonly ConcurrentQueue<WebRequest> finished = new();
     readonly List<WebRequest> open = new();
     readonly List<WebRequest> replayed = new();
@@ -35,8 +42,13 @@ public sealed class WebClient : IDisposable
     /// <summary>Makes a client; <paramref name="handler"/> replaces the network stack (tests pass none: they use a real server).</summary>
     public WebClient(HttpMessageHandler? handler = null)
     {
-        http = handler == null ? new HttpClient() : new HttpClient(handler);
+        http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
         http.Timeout = Timeout.InfiniteTimeSpan;
+        // A POST goes to the address it was made for and nowhere else: a redirect is not followed
+        // (to another host it would hand on what was posted; turned into a GET it would "succeed"
+        // without the service having taken anything), so it ends as an HTTP error.
+        posts = handler == null ? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) : new HttpClient(handler, disposeHandler: false);
+        posts.Timeout = Timeout.InfiniteTimeSpan;
     }
 
     /// <summary>
@@ -52,8 +64,8 @@ public sealed class WebClient : IDisposable
     public int RequestsMade { get; private set; }
 
     /// <summary>
-    /// A replay's answers: set, no request is sent, and each is answered when and as the recording
-    /// says (null, the default: the network answers).
+    /// A replay's answers, or a script's: set, no request is sent, and each is answered when and as
+    /// the recording or the script says (null, the default: the network answers).
     /// </summary>
     public IWebAnswers? Answers { get; set; }
 
@@ -66,7 +78,7 @@ public sealed class WebClient : IDisposable
     /// </summary>
     public WebRequest Post(string url, string body, IReadOnlyList<KeyValuePair<string, string>> headers, TimeSpan? timeout = null)
     {
-        var request = Made(new WebRequest("POST", url));
+        var request = Made(new WebRequest("POST", url) { Body = body, Timeout = timeout ?? DefaultTimeout });
         if (Answers != null) return Replayed(request);
         if (PostsRefused) return Failed(request, RefusedError);
         HttpRequestMessage message;
@@ -80,7 +92,7 @@ public sealed class WebClient : IDisposable
         {
             return Failed(request, "Malformed URL: " + e.Message);
         }
-        return Send(request, message, timeout);
+        return Send(request, message, timeout, client: posts);
     }
 
     /// <summary>The largest answer body <see cref="Get"/> reads unless told otherwise.</summary>
@@ -94,7 +106,7 @@ public sealed class WebClient : IDisposable
     /// </summary>
     public WebRequest Get(string url, TimeSpan? timeout = null, int maxBodyBytes = DefaultMaxBodyBytes, bool outlivesScenes = false)
     {
-        var request = Made(new WebRequest("GET", url) { OutlivesScenes = outlivesScenes });
+        var request = Made(new WebRequest("GET", url) { OutlivesScenes = outlivesScenes, Timeout = timeout ?? DefaultTimeout });
         if (Answers != null) return Replayed(request);
         HttpRequestMessage message;
         try { message = new HttpRequestMessage(HttpMethod.Get, url); }
@@ -105,9 +117,13 @@ public sealed class WebClient : IDisposable
         return Send(request, message, timeout, maxBodyBytes: Math.Max(0, maxBodyBytes));
     }
 
+    // Frames pumped so far: a request made between two pumps has waited one frame at the next.
+    long pumps;
+
     WebRequest Made(WebRequest request)
     {
         request.Number = RequestsMade++;
+        request.MadeAtPump = pumps;
         return request;
     }
 
@@ -128,8 +144,9 @@ public sealed class WebClient : IDisposable
     }
 
     // maxBodyBytes < 0: the body is not read at all (POST answers: only the outcome counts).
-    WebRequest Send(WebRequest request, HttpRequestMessage message, TimeSpan? timeout, int maxBodyBytes = -1)
+    WebRequest Send(WebRequest request, HttpRequestMessage message, TimeSpan? timeout, int maxBodyBytes = -1, HttpClient? client = null)
     {
+        var sender = client ?? http;
         open.Add(request);
         // Linked here, not on the worker: the caller may dispose the request before the worker starts.
         var timer = CancellationTokenSource.CreateLinkedTokenSource(request.Cancel.Token);
@@ -139,10 +156,10 @@ public sealed class WebClient : IDisposable
             using var _ = timer;
             try
             {
-                using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
+                using var response = await sender.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
                 int code = (int)response.StatusCode;
                 request.PendingCode = code;
-                // A redirect still standing after the handler followed what it could (a loop, or no
+                // A redirect still standing (one a POST does not follow, or a GET's loop, or one with no
                 // Location to go to) did not reach anything that accepted the request.
                 if (code >= 300)
                 {
@@ -230,6 +247,7 @@ public sealed class WebClient : IDisposable
     /// <summary>Hands finished requests to the frame loop. Called once per frame by the engine.</summary>
     public void Pump()
     {
+        pumps++;
         while (finished.TryDequeue(out var r))
         {
             open.Remove(r);
@@ -241,12 +259,38 @@ public sealed class WebClient : IDisposable
         for (int i = 0; i < replayed.Count; i++)
         {
             var r = replayed[i];
-            if (!r.IsDone && !Answers.TryAnswer(r.Number, out r.PendingResult, out r.PendingCode, out r.PendingError, out r.PendingText)) continue;
+            if (!r.IsDone && !Answers.TryAnswer(r, pumps - r.MadeAtPump, out r.PendingResult, out r.PendingCode, out r.PendingError, out r.PendingText)) continue;
             replayed.RemoveAt(i--);
             if (r.IsDone) continue;
             r.Publish();
             Answered?.Invoke(r);
         }
+    }
+
+    /// <summary>The error of a request a replay made and its recording never answered.</summary>
+    public const string UnansweredError = "Request not answered in the recording";
+
+    /// <summary>
+    /// Ends a replay's hold on the network: from now on requests are sent and time out as usual. A
+    /// request made during the replay that the recording never answered was never sent: it ends,
+    /// at the next <see cref="Pump"/>, as a network error (<see cref="UnansweredError"/>), so nothing
+    /// waits for an answer that cannot come.
+    /// </summary>
+    public void EndReplay()
+    {
+        if (Answers == null) return;
+        Answers = null;
+        foreach (var r in replayed)
+        {
+            if (r.IsDone) continue;
+            r.PendingResult = WebResult.NetworkError;
+            r.PendingCode = 0;
+            r.PendingError = UnansweredError;
+            r.Finished = true;
+            open.Add(r);
+            finished.Enqueue(r);
+        }
+        replayed.Clear();
     }
 
     /// <summary>Cancels every open request (the scene that awaited them is going away), but those of the whole run.</summary>
@@ -275,5 +319,9 @@ public sealed class WebClient : IDisposable
     }
 
     /// <inheritdoc />
-    public void Dispose() => http.Dispose();
+    public void Dispose()
+    {
+        http.Dispose();
+        posts.Dispose();
+    }
 }

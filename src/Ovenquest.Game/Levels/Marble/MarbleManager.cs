@@ -29,7 +29,8 @@ public sealed partial class MarbleManager : Component, ISignUpOwner
     /// <summary>How long the closing cutscene plays before the offer or the light box, in game seconds.</summary>
     public const float EndAnimSeconds = 16.53f;
 
-    public static MarbleManager? instance;
+    public static MarbleManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<MarbleManager> perEngine = new();
 
     public GameObject? ball, animBall, endAnimBall;
     public GameObject? firstCamera, gameplayCamera, endCamera, lastCamera, lightboxCamera;
