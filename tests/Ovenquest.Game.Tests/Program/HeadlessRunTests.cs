@@ -15,10 +15,13 @@ public sealed class HeadlessRunTests : IDisposable
 
     (int Code, string Output) Run(params string[] args) => RunWith(null, args);
 
-    (int Code, string Output) RunWith(string? configHome, params string[] args)
+    (int Code, string Output) RunWith(string? configHome, params string[] args) => RunWith(configHome, [], args);
+
+    (int Code, string Output) RunWith(string? configHome, string[] unset, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (configHome != null) start.Environment["XDG_CONFIG_HOME"] = configHome;
+        foreach (var name in unset) start.Environment.Remove(name);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ovenquest.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
@@ -99,6 +102,19 @@ public sealed class HeadlessRunTests : IDisposable
         if (args[0] == "--version") Assert.Equal("Ovenquest 1.0.0", output.Trim());
         if (args[0] == "--help") Assert.Contains("--headless", output);
         if (expectedCode == 2) Assert.Contains("Try --help.", output);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_says_why_it_cannot_open_and_the_run_fails()
+    {
+        // Raylib itself would go on into OpenGL without a display and crash the process.
+        if (!OperatingSystem.IsLinux()) return;
+        var data = Path.Combine(dir, "data");
+        var (code, output) = RunWith(null, ["DISPLAY", "WAYLAND_DISPLAY"], "--frames", "5", "--mute", "--data-dir", data, "--config-dir", Path.Combine(dir, "config"),
+            "--settings", Settings("http://127.0.0.1:9/"));
+        Assert.Equal(1, code);
+        Assert.Contains("the game's window cannot open: there is no display (DISPLAY is not set)", output);
+        Assert.Contains("the game's window cannot open", File.ReadAllText(Path.Combine(data, "ovenquest.log")));
     }
 
     [Fact]
