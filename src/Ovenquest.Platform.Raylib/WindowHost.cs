@@ -83,14 +83,17 @@ public sealed class WindowHost
             EngineContext.Current = Engine;
             Engine.Start(startSceneBuildIndex);
         });
-        if (DisplayCheck.Problem() is string why)
+        using (var display = new DisplayCheck())
         {
-            log.Error("the game's window cannot open: " + why);
-            starting.Wait();
-            return 1;
+            if (display.Problem is string why)
+            {
+                log.Error("the game's window cannot open: " + why);
+                starting.Wait();
+                return 1;
+            }
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            RL.InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), options.Title);
         }
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), options.Title);
         if (!RL.IsWindowReady())
         {
             log.Error("the window could not be opened");
