@@ -18,7 +18,8 @@ namespace Ovenquest.Bench;
 /// wall second, frames, and after a full collection the managed heap and the process's memory; for
 /// the rounds after the first (the first carries the JIT), bytes allocated per frame by screen and
 /// level phase (measured in the second round, into room made before the first, so the figures do not
-/// grow the heap they measure), and the growth of the heap and the process over the rounds.
+/// grow the heap they measure), and the growth of the heap and the process: the highest of the last
+/// five rounds against the highest of rounds 2-6.
 /// <c>game [ROUNDS]</c>, 20 rounds unless told.
 /// </summary>
 public sealed class GameRun : IBenchScenario
@@ -71,12 +72,18 @@ public sealed class GameRun : IBenchScenario
             Console.WriteLine($"wall per round after the first: median {Median(later.Select(r => r.WallSeconds))
                 :F2} s, worst {worst:F2} s (target < {WallTarget:F0} s); sim s per wall s median {Median(later.Select(r => r.Frames * HeadlessHost.FrameTime / r.SteppedSeconds)):F0}");
             ok &= worst < WallTarget;
-            var first = results[0];
-            var last = results[^1];
-            double heapGrowth = (last.HeapBytes - first.HeapBytes) / (double)first.HeapBytes;
-            double processGrowth = (last.ProcessBytes - first.ProcessBytes) / (double)first.ProcessBytes;
-            Console.WriteLine($"memory after round 1 -> round {last.Number}: heap {first.HeapBytes / 1048576.0:F1} -> {last.HeapBytes / 1048576.0:F1} MiB ({heapGrowth:+0.0%;-0.0%}), "
-                + $"process {first.ProcessBytes / 1048576.0:F1} -> {last.ProcessBytes / 1048576.0:F1} MiB ({processGrowth:+0.0%;-0.0%}) (target < {GrowthTarget:0%} each)");
+            // One round's heap after a collection swings by a few per cent with what the last screen
+            // happened to hold; growth is the highest of the last five rounds against the highest of
+            // rounds 2-6 (the first carries the JIT and the first fill of every pool).
+            var early = later.Take(5).ToList();
+            var late = later.Skip(Math.Max(0, later.Count - 5)).ToList();
+            long heapEarly = early.Max(r => r.HeapBytes), heapLate = late.Max(r => r.HeapBytes);
+            long processEarly = early.Max(r => r.ProcessBytes), processLate = late.Max(r => r.ProcessBytes);
+            double heapGrowth = (heapLate - heapEarly) / (double)heapEarly;
+            double processGrowth = (processLate - processEarly) / (double)processEarly;
+            Console.WriteLine($"memory, highest of rounds {early[0].Number}-{early[^1].Number} -> highest of rounds {late[0].Number}-{late[^1].Number}: "
+                + $"heap {heapEarly / 1048576.0:F1} -> {heapLate / 1048576.0:F1} MiB ({heapGrowth:+0.0%;-0.0%}), "
+                + $"process {processEarly / 1048576.0:F1} -> {processLate / 1048576.0:F1} MiB ({processGrowth:+0.0%;-0.0%}) (target < {GrowthTarget:0%} each)");
             ok &= heapGrowth < GrowthTarget && processGrowth < GrowthTarget;
             Report(frames, phases);
         }

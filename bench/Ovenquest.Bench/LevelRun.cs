@@ -6,7 +6,8 @@ namespace Ovenquest.Bench;
 
 /// <summary>
 /// A level played by its pilot, headless, in fixed 1/30 s frames from the scene's load to the result
-/// screen taking presses. Per run: simulated seconds per wall second (target at least 300), time per
+/// screen taking presses. Per run: simulated seconds per wall second (target at least 1,000 after the
+/// first run's warm-up), time per
 /// frame (median, p99), bytes allocated per frame (target 0 while playing) with every allocating frame
 /// named by the level's phase and what the log said in it, gen0 collections, the level time and the
 /// stars. <c>level N [RUNS] [--frames]</c>: runs (default 3) in one process, the first one carrying
@@ -15,6 +16,7 @@ namespace Ovenquest.Bench;
 public sealed class LevelRun : IBenchScenario
 {
     const int FrameCap = 30 * 240;
+    const int SpeedTarget = 1000;
     const string Usage = "N [RUNS] [--frames]";
 
     public string Name => "level";
@@ -78,7 +80,7 @@ public sealed class LevelRun : IBenchScenario
         double simulated = frames.Count * HeadlessHost.FrameTime;
         double stepped = ticks / (double)Stopwatch.Frequency;
         Console.WriteLine($"{session.Title} run {run}: {(done ? "finished" : "NOT finished")} after {frames.Count} frames ({simulated:F1} s simulated), time {seconds:F2} s, {stars} stars, {session.Pilot?.Restarts ?? 0} restarts");
-        Console.WriteLine($"  speed:  {simulated / stepped:F0} simulated s per wall s over the frames ({simulated / wall.Elapsed.TotalSeconds:F0} with the load; target >= 500 after warm-up); process CPU {cpu.TotalMilliseconds:F0} ms for {wall.Elapsed.TotalMilliseconds:F0} ms wall");
+        Console.WriteLine($"  speed:  {simulated / stepped:F0} simulated s per wall s over the frames ({simulated / wall.Elapsed.TotalSeconds:F0} with the load; target >= {SpeedTarget} after warm-up); process CPU {cpu.TotalMilliseconds:F0} ms for {wall.Elapsed.TotalMilliseconds:F0} ms wall");
         Console.WriteLine($"  load:   {loadMs:F1} ms, {loadBytes / 1024.0:F0} KiB, {loadGen0} gen0 collections; world: {World(engine)}");
         var ms = frames.Select(f => f.Ms).ToList();
         Console.WriteLine($"  frame:  median {Percentile(ms, 0.5):F3} ms, p99 {Percentile(ms, 0.99):F3} ms, max {ms.Max():F3} ms");

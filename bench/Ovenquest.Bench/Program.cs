@@ -26,7 +26,8 @@ public static class Program
         if (chosen == null)
         {
             Console.WriteLine("usage: dotnet run -c Release --project bench/Ovenquest.Bench -- NAME [options]");
-            foreach (var s in scenarios) Console.WriteLine("  " + s.Name.PadRight(16) + s.Description);
+            int column = scenarios.Max(s => s.Name.Length) + 2;
+            foreach (var s in scenarios) Console.WriteLine("  " + s.Name.PadRight(column) + s.Description);
             return args.Length == 0 ? 0 : 2;
         }
         return chosen.Run(args[1..]);

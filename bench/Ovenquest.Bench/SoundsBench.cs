@@ -33,7 +33,7 @@ public sealed class SoundsBench : IBenchScenario
         {
             seconds += clip.Length;
             WavFile.Write(clip, Path.Combine(dir, clip.Name + ".wav"));
-            var x = clip.Samples;
+            var x = clip.ToSamples();
             double sum = 0;
             for (int i = 1; i < x.Length; i++) sum += (x[i] - x[i - 1]) * (x[i] - x[i - 1]);
             double stepRms = Math.Sqrt(sum / (x.Length - 1));

@@ -53,7 +53,7 @@ public sealed class DeviceInput : IInputSource
     /// <summary>Takes what happened since the last event poll; the host calls it after every poll.</summary>
     public void Gather()
     {
-        if (!RL.IsWindowFocused())
+        if (!HasFocus())
         {
             while (RL.GetCharPressed() != 0) { }
             return;
@@ -73,6 +73,7 @@ public sealed class DeviceInput : IInputSource
         }
         bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         bool ctrl = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
+        bool shift = RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
         // Raylib's press queue keeps every press, even of a key struck twice between two polls.
         var pauseKey = (KeyboardKey)Preferences.KeyFor(BindableAction.Pause);
         for (var k = (KeyboardKey)RL.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)RL.GetKeyPressed())
@@ -90,15 +91,22 @@ public sealed class DeviceInput : IInputSource
                 case KeyboardKey.Space: Queue(Key.Space); break;
                 case KeyboardKey.V when ctrl: Queue(Key.Paste, RL.GetClipboardText_() ?? ""); break;
                 default:
-                    foreach (var (rk, gk) in RepeatingKeys) if (rk == k) Queue(gk);
+                    foreach (var (rk, gk) in RepeatingKeys) if (rk == k) Queue(Shifted(gk, shift));
                     break;
             }
         }
         // Held keys repeat (Backspace, arrows, Tab); repeats are not in the press queue.
         foreach (var (rk, gk) in RepeatingKeys)
-            if (RL.IsKeyPressedRepeat(rk)) Queue(gk);
+            if (RL.IsKeyPressedRepeat(rk)) Queue(Shifted(gk, shift));
         if (RL.IsGamepadAvailable(Pad)) PadKeys();
     }
+
+    // Shift+Tab goes back through the controls.
+    static Key Shifted(Key key, bool shift) => key == Key.Tab && shift ? Key.BackTab : key;
+
+    // A minimised (or hidden) window has the player's attention no more than one in the background,
+    // though some desktops leave it the keyboard focus.
+    static bool HasFocus() => RL.IsWindowFocused() && !RL.IsWindowMinimized() && !RL.IsWindowHidden();
 
     /// <summary>True once after F11 or Alt+Enter was pressed.</summary>
     public bool TakeFullscreenToggle()
@@ -135,7 +143,7 @@ public sealed class DeviceInput : IInputSource
         queue.RemoveAt(0);
         if (text != null) sample.Typed.Append(text);
         if (key is Key k) { sample.Pressed.Add(k); return; }
-        if (queue.Count > 0 && queue[0].Key is Key.Enter or Key.Tab or Key.Escape)
+        if (queue.Count > 0 && queue[0].Key is Key.Enter or Key.Tab or Key.BackTab or Key.Escape)
         {
             sample.Pressed.Add(queue[0].Key!.Value);
             queue.RemoveAt(0);
@@ -145,7 +153,7 @@ public sealed class DeviceInput : IInputSource
     /// <inheritdoc />
     public void Poll(InputSample sample, float realDt)
     {
-        sample.Focused = RL.IsWindowFocused();
+        sample.Focused = HasFocus();
         if (!sample.Focused)
         {
             Array.Clear(sample.Down);
@@ -205,6 +213,8 @@ public sealed class DeviceInput : IInputSource
         // The right mouse button held leans the device by the pointer's offset from the window's middle.
         Vector2? lean = RL.IsMouseButtonDown(MouseButton.Right) ? m : null;
         sample.Acceleration = tilt.Update(keys, stick, lean, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), realDt);
+        // The desktop's devices rest flat: their tilt is no sensor's.
+        sample.TiltFromSensor = false;
         HeldKeys(sample);
     }
 

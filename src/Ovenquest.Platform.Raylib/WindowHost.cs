@@ -138,6 +138,7 @@ public sealed class WindowHost
             textures.Dispose();
             RL.CloseWindow();
             log.Line("window: closed after " + Frames + " frames");
+            log.Flush();
         }
     }
 
@@ -194,6 +195,12 @@ public sealed class WindowHost
                 audioOut?.Update();
             }
             if (Engine.Input.Source != Devices) Devices.Forget();
+            // A poll between the tick and the drawing as well: Raylib keeps only the latest button
+            // state, so a click whose press and release both arrive in one poll is lost, and a long
+            // frame (a level drawn in software) would otherwise leave one wide gap for that.
+            RL.PollInputEvents();
+            TakeCloseRequest();
+            Devices.Gather();
             // What the game asks of the screen (the start-up scene asks it never to sleep).
             screenSaver.Hold(Engine.Services.App.ScreenNeverSleeps);
             LastTickMilliseconds = watch.Elapsed.TotalMilliseconds;

@@ -36,6 +36,9 @@ static class Program
         log.AddSink(new ConsoleLogSink());
         using var fileSink = new FileLogSink(Path.Combine(dataDir, "ovenquest.log"));
         log.AddSink(fileSink);
+        // The sinks hold a frame's lines until its end: whatever way the game ends, they go out first.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Error("unhandled exception: " + e.ExceptionObject);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => log.Flush();
         if (dataNote != null) log.Warning(dataNote);
         if (configNote != null) log.Warning(configNote);
         log.Line("Ovenquest " + GameVersion.Display + " starting; data in " + dataDir + ", options in " + configDir);
@@ -65,6 +68,7 @@ static class Program
         int code = options.Headless ? RunHeadless(session, start, options) : RunWindow(session, start, options, configDir);
         session.FinishRecording();
         if (recordFile != null) log.Line("recorded the run to " + options.Record);
+        log.Flush();
         return code;
     }
 

@@ -88,6 +88,7 @@ public sealed partial class PhysicsBench
 
         public MirroredRaw(Scene scene, int board, bool tuned)
         {
+            if (tuned) PairTable.Size(w);
             this.board = board;
             var triggers = new HashSet<RigidBodyShape>();
             var bodies = new Dictionary<GameObject, RigidBody>();

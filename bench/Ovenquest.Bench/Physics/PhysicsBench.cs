@@ -65,8 +65,8 @@ public sealed partial class PhysicsBench : IBenchScenario
         Console.WriteLine($"  {name}");
         Console.WriteLine($"    ours  {o * 1000:F1} us/step   raw Jitter2  {r * 1000:F1} us/step   ratio {o / r:F2} (target <= 1.30)");
         Console.WriteLine($"    best rounds: ours {oMin * 1000:F1} us, raw {rMin * 1000:F1} us, ratio {oMin / rMin:F2}");
-        // The layer's own overhead: raw Jitter2 given the same static-proxy treatment as ours.
-        Console.WriteLine($"    raw Jitter2 with static shapes out of the moving set  {tunedTimes[3] * 1000:F1} us/step   ratio {o / tunedTimes[3]:F2}");
+        // The layer's own overhead: raw Jitter2 given the same static-proxy treatment and pair table as ours.
+        Console.WriteLine($"    raw Jitter2 with static shapes out of the moving set and a {PairTable.Slots}-slot pair table  {tunedTimes[3] * 1000:F1} us/step   ratio {o / tunedTimes[3]:F2}");
         Console.WriteLine($"    allocated {bytes:F1} bytes/step in steady state (target 0), {frameBytes:F1} bytes per whole engine frame   {state}");
         var rawNote = raw.Describe();
         if (rawNote.Length > 0) Console.WriteLine("    raw Jitter2 world: " + rawNote);
@@ -261,6 +261,9 @@ public sealed partial class PhysicsBench : IBenchScenario
         return b;
     }
 
+    // The tuned raw world gets what the engine's layer does to its world: static shapes out of the
+    // moving set, and (sized while it is still empty) the smaller pair table, so "ours" against it is
+    // the layer's own cost.
     static void Settle(World w, bool tuned)
     {
         if (!tuned) return;
@@ -276,6 +279,7 @@ public sealed partial class PhysicsBench : IBenchScenario
 
         public TrackRaw(bool tuned)
         {
+            if (tuned) PairTable.Size(w);
             var tris = BenchScenes.TrackTriangles();
             var soup = new JTriangle[tris.Count / 3];
             for (int i = 0; i < soup.Length; i++)
@@ -315,6 +319,7 @@ public sealed partial class PhysicsBench : IBenchScenario
 
         public PachinkoRaw(bool tuned)
         {
+            if (tuned) PairTable.Size(w);
             Static(w, new BoxShape(BenchScenes.BoardWidth, 14, 0.2f), new Vector3(0, 6, 0.3f));
             Static(w, new BoxShape(0.2f, 14, 0.6f), new Vector3(-BenchScenes.BoardWidth / 2, 6, 0));
             Static(w, new BoxShape(0.2f, 14, 0.6f), new Vector3(BenchScenes.BoardWidth / 2, 6, 0));

@@ -77,11 +77,15 @@ public static class SignUpCards
         consent = box.GameObject.AddComponent<Toggle>();
         var tick = UiKit.Panel(box.Transform, "Tick", Palette.Basil, C, Vector2.Zero, new Vector2(44, 44), 10);
         consent.Checkmark = tick;
+        // Enter in the address goes on to the consent box (where Enter or Space ticks it).
+        var box2 = consent;
+        field.Submitted += _ => box2.Engine.Interface.Select(box2);
         // Clear of the box's focus ring.
         UiKit.Label(p, "Consent Label", "I agree to the terms and to hearing from Quorvel.", 34, Palette.Oven, C, new Vector2(70, -60), new Vector2(830, 60), align: TextAlign.Left);
         termsButton = UiKit.Button(p, "Terms Button", "READ THE TERMS", Palette.Dough, Palette.Oven, C, new Vector2(-250, -160), new Vector2(400, 70), () => { });
         rewards = UiKit.Button(p, "Rewards Link", "WHAT IS QUORVEL REWARDS?", Palette.Dough, Palette.Oven, C, new Vector2(250, -160), new Vector2(520, 70), () => { });
         notNow = UiKit.Button(p, "Not Now Button", "NOT NOW", Palette.Dough, Palette.Oven, C, new Vector2(-240, -310), new Vector2(380, 110), () => { });
+        notNow.PressedByEscape = true;
         submit = UiKit.Button(p, "Submit Button", "SIGN ME UP", Palette.Tomato, Palette.Cream, C, new Vector2(240, -310), new Vector2(380, 110), () => { });
 
         if (!levelSelect) WinRibbon(t);
@@ -90,6 +94,9 @@ public static class SignUpCards
         UiKit.Label(cover.Transform, "Submit Cover Label", "SIGN ME UP", 46, Palette.Crust, C, Vector2.Zero, new Vector2(380, 110), bold: true);
 
         terms = TermsPanel(t, out termsClose);
+        // Closing the small print gives the focus back to the button that opened it.
+        var opener = termsButton;
+        termsClose.Clicked += () => opener.Engine.Interface.Select(opener);
         Hide(canvas.GameObject);
         return canvas.GameObject;
     }
@@ -114,6 +121,7 @@ public static class SignUpCards
             "The game stores your progress on this computer and nothing else about you.",
             34, Palette.Oven, C, new Vector2(0, 60), new Vector2(1220, 420));
         close = UiKit.Button(p, "Terms Close", "GOT IT", Palette.Tomato, Palette.Cream, C, new Vector2(0, -340), new Vector2(380, 110), () => { });
+        close.FocusWhenShown = close.PressedByEscape = true;
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
@@ -128,6 +136,7 @@ public static class SignUpCards
         UiKit.Label(panel, "Question", "We'll send your reward to:", 38, Palette.Oven, C, new Vector2(0, 100), new Vector2(1000, 60));
         address = UiKit.Label(panel, "Address", "", 46, Palette.Ink, C, new Vector2(0, 10), new Vector2(1040, 80), bold: true);
         no = UiKit.Button(panel, "No Button", "FIX IT", Palette.Dough, Palette.Oven, C, new Vector2(-220, -190), new Vector2(380, 110), () => { });
+        no.PressedByEscape = true;
         yes = UiKit.Button(panel, "Yes Button", "SEND IT", Palette.Tomato, Palette.Cream, C, new Vector2(220, -190), new Vector2(380, 110), () => { });
         yes.FocusWhenShown = true;
         canvas.GameObject.SetActive(false);
@@ -157,10 +166,11 @@ public static class SignUpCards
         var panel = UiKit.Panel(t, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(1100, 820), 48);
         var picture = UiKit.Picture(t, "Picture", Icons.Emoji, C, new Vector2(0, 210), 260);
         var heading = UiKit.Label(t, "Heading", "QUORVEL REWARDS", 60, Palette.Tomato, C, new Vector2(0, 20), new Vector2(1000, 80), bold: true);
-        var done = UiKit.Button(t, "Close Button", "BACK TO THE GAME", Palette.Dough, Palette.Oven, C, new Vector2(-250, -300), new Vector2(460, 110), sc.clicked);
-        done.FocusWhenShown = true;
+        // Wide enough that its label keeps clear of the button's ends.
+        var done = UiKit.Button(t, "Close Button", "BACK TO THE GAME", Palette.Dough, Palette.Oven, C, new Vector2(-265, -300), new Vector2(530, 110), sc.clicked);
+        done.FocusWhenShown = done.PressedByEscape = true;
         address = UiKit.Label(t, "Address", "", 40, Palette.Ink, C, new Vector2(0, -80), new Vector2(1040, 70), bold: true);
-        var order = UiKit.Button(t, "Order Button", "ORDER NOW", Palette.Tomato, Palette.Cream, C, new Vector2(250, -300), new Vector2(420, 110), sc.clickedGoToQuorvel);
+        var order = UiKit.Button(t, "Order Button", "ORDER NOW", Palette.Tomato, Palette.Cream, C, new Vector2(265, -300), new Vector2(420, 110), sc.clickedGoToQuorvel);
         // The thanks line sits on the address, so the order-now form (which hides the address) drops it too.
         var thanks = UiKit.Label(address.Transform, "Thanks", "Your points are on their way. Hungry already?", 36, Palette.Oven, C, new Vector2(0, -90), new Vector2(1000, 60));
         // In the order-now form the address is hidden and this line takes its place.
@@ -183,20 +193,23 @@ public static class SignUpCards
         var t = canvas.Transform;
         var ec = canvas.GameObject.AddComponent<ErrorCanvas>();
         ec.LevelSelect = levelSelect;
-        Message(t, "No Connection", "NO CONNECTION", "We couldn't reach Quorvel. Check your internet\nconnection; we'll offer the reward again next time.", ec);
-        Message(t, "Already Registered", "ALREADY A MEMBER", "That address is already in Quorvel Rewards.\nLook out for our e-mails!", ec);
-        Message(t, "Failed", "SOMETHING WENT WRONG", "Quorvel couldn't take the sign-up just now.\nWe'll offer the reward again next time.", ec);
+        Message(t, "No Connection", "NO CONNECTION", "We couldn't reach Quorvel. Check your internet\nconnection; we'll offer the reward again next time.", ec, levelSelect);
+        Message(t, "Already Registered", "ALREADY A MEMBER", "That address is already in Quorvel Rewards.\nLook out for our e-mails!", ec, levelSelect);
+        Message(t, "Failed", "SOMETHING WENT WRONG", "Quorvel couldn't take the sign-up just now.\nWe'll offer the reward again next time.", ec, levelSelect);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }
 
-    static void Message(Transform parent, string name, string heading, string body, ErrorCanvas card)
+    // In the last level the card also offers the way back to the level select; OK goes on to the result.
+    static void Message(Transform parent, string name, string heading, string body, ErrorCanvas card, bool levelSelect)
     {
         var panel = UiKit.Panel(parent, name, Palette.Cream, C, Vector2.Zero, new Vector2(1100, 620), 48);
         var p = panel.Transform;
         UiKit.Label(p, "Heading", heading, 60, Palette.Tomato, C, new Vector2(0, 190), new Vector2(1000, 80), bold: true);
         UiKit.Label(p, "Body", body, 38, Palette.Oven, C, new Vector2(0, 40), new Vector2(1000, 140));
-        UiKit.Button(p, "OK Button", "OK", Palette.Tomato, Palette.Cream, C, new Vector2(0, -190), new Vector2(320, 110), card.clicked).FocusWhenShown = true;
+        var ok = UiKit.Button(p, "OK Button", "OK", Palette.Tomato, Palette.Cream, C, new Vector2(levelSelect ? 0 : 220, -190), new Vector2(320, 110), card.clicked);
+        ok.FocusWhenShown = ok.PressedByEscape = true;
+        if (!levelSelect) UiKit.Button(p, "Levels Button", "LEVELS", Palette.Dough, Palette.Oven, C, new Vector2(-220, -190), new Vector2(320, 110), card.exitToMenu);
         AlphaFollower.FollowAll(panel.GameObject, panel);
         panel.GameObject.SetActive(false);
     }

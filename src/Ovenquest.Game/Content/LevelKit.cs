@@ -20,6 +20,11 @@ public sealed class LevelKitOptions
     /// and "{Pause}" become the keys the player bound ("Keys: hold Left or Right (or {Left} or {Right})"). Null for none.
     /// </summary>
     public string? TutorialKeys { get; init; }
+    /// <summary>
+    /// The level leans with the mouse's right button (the tilt levels): the tutorial card says how, on
+    /// a line of its own under the keys.
+    /// </summary>
+    public bool MouseLean { get; init; }
     /// <summary>The last level's result screen has no next-level button.</summary>
     public bool LastLevel { get; init; }
 }
@@ -112,6 +117,8 @@ public static class LevelKit
         // The card's main button has the focus when it shows, so Enter goes on at once.
         if (!lastLevel) ResultButton(canvas, "Next Button", "NEXT", 300, y, Palette.Tomato, Palette.Cream, manager.nextLevel).FocusWhenShown = true;
         else back.FocusWhenShown = true;
+        // Esc leaves for the level select.
+        back.PressedByEscape = true;
         scene.Create("-", canvas);
         // The run's stars, as the light box shows them (the card hides the light box).
         // On the last level "Achievements" can be shown: the stars keep between it and the buttons.
@@ -164,17 +171,20 @@ public static class LevelKit
         return pause;
     }
 
+    /// <summary>The pause menu's layer: over every white-out and cover a level draws, under the options and the quit question.</summary>
+    public const int PauseMenuSortOrder = 86;
+
     // The manager, then its elements up to the "-" marker.
     static PauseCanvasManager PauseMenu(Scene scene)
     {
-        var canvas = UiKit.Canvas(scene, "Pause Menu Canvas", sortOrder: 55).Transform;
+        var canvas = UiKit.Canvas(scene, "Pause Menu Canvas", sortOrder: PauseMenuSortOrder).Transform;
         var manager = scene.Create("PauseCanvasManager", canvas).AddComponent<PauseCanvasManager>();
         var shade = UiKit.Scrim(canvas, "Shade", Palette.Oven, 0.45f);
         shade.CatchesTouches = false;
         var panel = UiKit.Panel(canvas, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(760, 760), 48);
         panel.CatchesTouches = false;
         Follow(UiKit.Label(panel.Transform, "Heading", "PAUSED", 80, Palette.Tomato, C, new Vector2(0, 270), new Vector2(700, 100), bold: true), panel);
-        MenuButton(canvas, "Pause Resume", "RESUME", 130, Palette.Tomato, Palette.Cream, manager.resume).FocusWhenShown = true;
+        manager.resumeButton = MenuButton(canvas, "Pause Resume", "RESUME", 130, Palette.Tomato, Palette.Cream, manager.resume);
         MenuButton(canvas, "Pause Options", "OPTIONS", 0, Palette.Dough, Palette.Oven, manager.openOptions);
         MenuButton(canvas, "Pause Restart", "RESTART", -130, Palette.Dough, Palette.Oven, manager.restart);
         MenuButton(canvas, "Pause Exit", "LEVELS", -260, Palette.Dough, Palette.Oven, manager.exitToMenu);
@@ -188,8 +198,8 @@ public static class LevelKit
         var b = ResultButton(parent, name, label, 0, y, fill, ink, onClick);
         b.GameObject.GetComponent<RectLayout>()!.SizeDelta = new Vector2(460, 110);
         b.GameObject.GetComponentInChildren<Text>()!.Layout.Stretch();
-        // Hidden menu buttons take no presses.
-        b.GameObject.AddComponent<FadeButton>();
+        // Hidden menu buttons take no presses: the menu makes them usable as it opens and not as it closes.
+        b.Interactable = false;
         return b;
     }
 
@@ -212,12 +222,18 @@ public static class LevelKit
         }
         var picture = UiKit.Picture(card.Transform, "Instructions", options.TutorialPicture, C, new Vector2(0, -20), 460);
         Follow(Shadowed(UiKit.Label(picture.Transform, "Hint", options.TutorialHint, 56, Palette.Cream, C, new Vector2(0, -300), new Vector2(1400, 80), bold: true)), picture);
+        float y = -300;
         if (options.TutorialKeys != null)
-            Follow(Shadowed(UiKit.Label(picture.Transform, "Keys", BoundKeys(options.TutorialKeys, scene.Engine.Input.Preferences), 40, Palette.Cream, C, new Vector2(0, -370), new Vector2(1600, 60))), picture);
-        Follow(Shadowed(UiKit.Label(picture.Transform, "Start", "Click or press Enter to start", 36, Palette.Cheese, C, new Vector2(0, options.TutorialKeys != null ? -440 : -380), new Vector2(900, 60))), picture);
+            Follow(Shadowed(UiKit.Label(picture.Transform, "Keys", BoundKeys(options.TutorialKeys, scene.Engine.Input.Preferences), 40, Palette.Cream, C, new Vector2(0, y -= 70), new Vector2(1600, 60))), picture);
+        if (options.MouseLean)
+            Follow(Shadowed(UiKit.Label(picture.Transform, "Mouse", MouseLeanLine, 40, Palette.Cream, C, new Vector2(0, y -= 60), new Vector2(1600, 60))), picture);
+        Follow(Shadowed(UiKit.Label(picture.Transform, "Start", "Click or press Enter to start", 36, Palette.Cheese, C, new Vector2(0, y - 70), new Vector2(900, 60))), picture);
         foreach (var g in card.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;
         return card.AddComponent<TutorialCanvas>();
     }
+
+    /// <summary>The tutorial card's line for a level that leans with the mouse.</summary>
+    public const string MouseLeanLine = "Mouse: hold the right button and move the pointer away from the middle to lean";
 
     static string BoundKeys(string text, Platform.Input.InputPreferences keys)
     {

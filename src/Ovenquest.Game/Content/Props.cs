@@ -7,17 +7,15 @@ namespace Ovenquest.Game.Content;
 /// <summary>Small factories for 3D scenery: a shaped, coloured object in one call, and the scene's camera and light.</summary>
 public static class Props
 {
-    static readonly Dictionary<Color, Material> materials = new();
-    static readonly object gate = new();
+    // Each game's plain materials by colour, shared by its scenes' scenery.
+    static readonly Platform.Hosting.EngineLocal<Dictionary<Color, Material>> paints = new(() => new Dictionary<Color, Material>());
 
-    /// <summary>The shared plain material of a palette colour.</summary>
+    /// <summary>The running game's shared plain material of a palette colour.</summary>
     public static Material Paint(Color color)
     {
-        lock (gate)
-        {
-            if (!materials.TryGetValue(color, out var m)) materials[color] = m = new Material("paint " + color, color);
-            return m;
-        }
+        var materials = paints.Value!;
+        if (!materials.TryGetValue(color, out var m)) materials[color] = m = new Material("paint " + color, color);
+        return m;
     }
 
     /// <summary>An object showing <paramref name="mesh"/> in <paramref name="color"/> at a local position and rotation.</summary>

@@ -12,10 +12,12 @@ namespace Ovenquest.Game.Overlays;
 /// </summary>
 public sealed class LevelIntro : Component
 {
-    public static LevelIntro? instance;
+    public static LevelIntro? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<LevelIntro> perEngine = new();
 
-    // Build indices of the levels whose intro has been shown since the game started.
-    static readonly HashSet<int> seen = new();
+    // Build indices of the levels whose intro has been shown since the game started, for each game that runs.
+    static readonly Platform.Hosting.EngineLocal<HashSet<int>> seenInGame = new(() => new HashSet<int>());
+    static HashSet<int> seen => seenInGame.Value!;
 
     bool skipped;
 
@@ -87,6 +89,6 @@ public sealed class LevelIntro : Component
         if (IsPlaying) skip();
     }
 
-    /// <summary>Forgets which intros were seen (a new run of the game; tests start many).</summary>
+    /// <summary>Forgets which intros were seen (a new player at the same screen).</summary>
     internal static void ForgetSession() => seen.Clear();
 }

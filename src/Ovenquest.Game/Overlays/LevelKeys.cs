@@ -6,9 +6,9 @@ namespace Ovenquest.Game.Overlays;
 
 /// <summary>
 /// Keyboard and controller in a level, and the window's focus. Esc (or the controller's start
-/// button) presses the pause button while it is shown and resumes from the pause menu; during the
-/// intro it skips the intro; on the tutorial card it closes the card; while the pause button is faded
-/// out (the card, a restart's white flash) the press is kept and pauses as soon as the button is back.
+/// button) pauses at once while the clock runs, also while the pause button is faded out for a
+/// return or a restart, and resumes from the pause menu; during the intro it skips the intro; on the
+/// tutorial card it closes the card and pauses as soon as the clock starts.
 /// Enter closes the tutorial card and skips an intro seen before. A level whose clock runs while the
 /// player is in another window pauses, as Esc would.
 /// </summary>
@@ -37,7 +37,7 @@ public sealed class LevelKeys : Component
         if (Input.WasPressed(Key.Escape) || Input.WasPressed(Key.Pause))
         {
             if (paused) menu!.resume();
-            else if (button is { IsShown: true }) button.press();
+            else if (button is { IsShown: true } || InPlay) Pause(button, menu);
             else if (intro is { IsPlaying: true }) intro.skip();
             else
             {
@@ -53,16 +53,25 @@ public sealed class LevelKeys : Component
         }
 
         // Away in another window: a level in play stops its clock as Esc would.
-        if (!Input.HasFocus && !paused && Timer_Canvas.instance?.timer is { IsRunning: true })
+        if (!Input.HasFocus && !paused && InPlay)
         {
             if (!pausePending) Log.Line("window lost the focus: pausing");
             pausePending = true;
         }
         if (paused) pausePending = false;
-        else if (pausePending && button is { IsShown: true })
+        else if (pausePending && (button is { IsShown: true } || InPlay))
         {
             pausePending = false;
-            button.press();
+            Pause(button, menu);
         }
+    }
+
+    // The clock runs: the level is in play, whatever routine (a return, a restart) runs in it.
+    static bool InPlay => Timer_Canvas.instance?.timer is { IsRunning: true };
+
+    static void Pause(PauseButton? button, PauseCanvasManager? menu)
+    {
+        if (button != null) button.press();
+        else menu?.pause();
     }
 }

@@ -12,7 +12,7 @@ namespace Ovenquest.Game.Overlays;
 /// </summary>
 public static class OptionsCard
 {
-    public const int SortOrder = 85;
+    public const int SortOrder = 87;
     static readonly Vector2 C = UiKit.Center;
     const float RowHeight = 86, Top = 300, ColumnX = 410;
 
@@ -45,13 +45,14 @@ public static class OptionsCard
             screen.keyButtons[(int)a] = ButtonRow(panel, OptionsScreen.ActionName(a), x, (int)a, "", () => screen.rebind(a), name: "Key " + a);
         }
         screen.sensitivity = SliderRow(panel, "Tilt Sensitivity", "Tilt sensitivity", x, 5, out screen.sensitivityValue, screen.sensitivityChanged);
-        screen.invert = ToggleRow(panel, "Invert Tilt", "Invert tilt", x, 6, screen.invertChanged);
+        // It swaps forward and back only (the maze's up and down); left and right keep their sides.
+        screen.invert = ToggleRow(panel, "Invert Tilt", "Invert forward/back", x, 6, screen.invertChanged);
         screen.holdToToggle = ToggleRow(panel, "Hold To Toggle", "Hold to toggle", x, 7, screen.toggleChanged);
 
         screen.hint = UiKit.Label(panel, "Hint", "", 30, Palette.Oven, C, new Vector2(0, -348), new Vector2(1560, 44));
         UiKit.Label(panel, "Version", "Ovenquest " + GameVersion.Display, 24, Palette.Crust, C, new Vector2(-620, -456), new Vector2(360, 40), align: TextAlign.Left);
         var quit = screen.quit = QuitPrompt.Build(scene);
-        UiKit.Button(panel, "Options Quit", "QUIT", Palette.Dough, Palette.Oven, C, new Vector2(-240, -420), new Vector2(320, 96), quit.open);
+        var quitButton = UiKit.Button(panel, "Options Quit", "QUIT", Palette.Dough, Palette.Oven, C, new Vector2(-240, -420), new Vector2(320, 96), quit.open);
         screen.done = UiKit.Button(panel, "Options Done", "DONE", Palette.Tomato, Palette.Cream, C, new Vector2(240, -420), new Vector2(320, 96), screen.close);
         // Tab walks the left column, then the right one, then Quit and Done.
         foreach (var s in panel.GameObject.GetComponentsInChildren<Selectable>(includeInactive: true))
@@ -59,8 +60,38 @@ public static class OptionsCard
             var at = s.GameObject.GetComponent<RectLayout>()!.AnchoredPosition;
             s.TabGroup = at.Y < -400 ? 2 : at.X > 0 ? 1 : 0;
         }
+        Selectable[] left = { screen.master!, screen.music!, screen.effects!, screen.mute!, screen.fullscreen!, screen.frameRate!, screen.reducedFlashing! };
+        var right = new List<Selectable>();
+        foreach (var b in screen.keyButtons) right.Add(b!);
+        right.Add(screen.sensitivity!);
+        right.Add(screen.invert!);
+        right.Add(screen.holdToToggle!);
+        Columns(left, right.ToArray(), quitButton, screen.done!);
         canvas.GameObject.SetActive(false);
         return screen;
+    }
+
+    // Up and Down walk a column row by row (the nearest control above would often be in the other
+    // column, or skip a row of small boxes); off the bottom they reach Quit under the left column and
+    // Done under the right one. Left and Right cross to the same row of the other column.
+    static void Columns(Selectable[] left, Selectable[] right, Selectable quit, Selectable done)
+    {
+        Link(left, quit);
+        Link(right, done);
+        for (int i = 0; i < left.Length; i++) left[i].NavigateRight = right[Math.Min(i, right.Length - 1)];
+        for (int i = 0; i < right.Length; i++) right[i].NavigateLeft = left[Math.Min(i, left.Length - 1)];
+        quit.NavigateRight = done;
+        done.NavigateLeft = quit;
+
+        static void Link(Selectable[] column, Selectable below)
+        {
+            for (int i = 0; i < column.Length; i++)
+            {
+                if (i > 0) column[i].NavigateUp = column[i - 1];
+                column[i].NavigateDown = i + 1 < column.Length ? column[i + 1] : below;
+            }
+            below.NavigateUp = column[^1];
+        }
     }
 
     static float RowY(int row) => Top - row * RowHeight;

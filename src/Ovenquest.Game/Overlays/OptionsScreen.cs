@@ -41,7 +41,8 @@ public sealed class OptionsScreen : Component
         returnFocus = Engine.Interface.Selected;
         canvas.SetActive(true);
         Refresh();
-        Engine.Interface.Select(master);
+        // Opened by mistake or just to look: Enter closes it again.
+        Engine.Interface.Select(done);
         // The key that opened the screen is not also the one that closes it.
         Input.Consume(Key.Escape);
     }
@@ -49,7 +50,7 @@ public sealed class OptionsScreen : Component
     public void close()
     {
         if (canvas == null || !IsOpen) return;
-        capturing = null;
+        StopCapture();
         canvas.SetActive(false);
         Log.Line("Options closed");
         Input.Consume(Key.Escape);
@@ -124,6 +125,8 @@ public sealed class OptionsScreen : Component
     {
         capturing = action;
         captureArmed = 1;
+        // Every key is the new key now: none moves the focus or presses another button meanwhile.
+        Engine.Interface.KeysSuspended = true;
         SetLabel(keyButtons[(int)action], "press a key");
         if (hint != null) hint.Content = "Press the new key for " + ActionName(action).ToLowerInvariant() + ", or Esc to keep " + KeyNames.Display(Input.Preferences.KeyFor(action)) + ".";
     }
@@ -147,7 +150,7 @@ public sealed class OptionsScreen : Component
             if (Input.WasPressed(Key.Escape))
             {
                 Input.Consume(Key.Escape);
-                capturing = null;
+                StopCapture();
                 Refresh();
                 return;
             }
@@ -158,10 +161,21 @@ public sealed class OptionsScreen : Component
                 return;
             }
             Log.Line("options: " + action + " is now " + KeyNames.Display(key));
-            capturing = null;
+            StopCapture();
             Refresh();
             return;
         }
         if (Input.WasPressed(Key.Escape)) close();
+    }
+
+    void StopCapture()
+    {
+        capturing = null;
+        Engine.Interface.KeysSuspended = false;
+    }
+
+    protected override void OnDisable()
+    {
+        if (capturing != null) StopCapture();
     }
 }

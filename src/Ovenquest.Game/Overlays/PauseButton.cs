@@ -6,7 +6,8 @@ namespace Ovenquest.Game.Overlays;
 /// <summary>The pause button in the corner of a level; its fades run on real time.</summary>
 public sealed class PauseButton : Component
 {
-    public static PauseButton? instance;
+    public static PauseButton? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<PauseButton> perEngine = new();
 
     Image? Picture => GameObject.GetComponent<Image>();
 

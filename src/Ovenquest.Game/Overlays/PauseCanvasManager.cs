@@ -3,6 +3,7 @@ using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Rendering;
 using Ovenquest.Platform.Routines;
+using Ovenquest.Platform.Tweens;
 using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Overlays;
@@ -15,7 +16,8 @@ public sealed class PauseCanvasManager : Component
 {
     public const int LevelSelectScene = 2;
 
-    public static PauseCanvasManager? instance;
+    public static PauseCanvasManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<PauseCanvasManager> perEngine = new();
 
     /// <summary>The look while paused and the normal look (set in the scene).</summary>
     public PostLook paused = PostLook.Paused, unpaused = PostLook.Normal;
@@ -23,8 +25,18 @@ public sealed class PauseCanvasManager : Component
     /// <summary>The options screen its Options button opens (set in the scene).</summary>
     public OptionsScreen? options;
 
+    /// <summary>The menu's first button, which has the focus each time the menu opens (set in the scene).</summary>
+    public Button? resumeButton;
+
     /// <summary>True between a pause and the next resume (for Esc, which toggles).</summary>
     public bool IsPaused { get; private set; }
+
+    // The menu's time-scale tween (to 0 on a pause, back to 1 on a resume): a new one replaces it.
+    Tween? scaleTween;
+    bool leaving;
+
+    /// <summary>Below this the menu's elements start their fade, so its buttons can be reached by keys at once.</summary>
+    public const float FirstAlpha = 0.1f;
 
     protected override void Awake() => instance = this;
 
@@ -49,15 +61,39 @@ public sealed class PauseCanvasManager : Component
         if (camera != null) camera.PostLook = look;
     }
 
+    // The menu's running fades: a new opening or closing replaces them, so a quick pause after a
+    // resume is not faded out again by the resume's slower fade.
+    readonly List<Tween> fades = new();
+
     void FadeElements(float alpha, float seconds, bool realTime)
     {
+        foreach (var f in fades) f.Kill();
+        fades.Clear();
         foreach (var element in MenuElements.After(GameObject))
         {
             var image = element.GetComponent<Image>();
             if (image == null) continue;
+            // Opening, the menu is there from its first frame (a faint start of its fade), so keys
+            // pressed while it fades in are not lost; closing, its buttons take nothing more at once.
+            if (alpha > 0 && image.Alpha < FirstAlpha) image.Alpha = FirstAlpha;
+            if (element.GetComponent<Button>() is { } button) button.Interactable = image.CatchesTouches = alpha > 0;
             var t = image.FadeTo(alpha, seconds);
             if (realTime) t.SetRealTime();
+            fades.Add(t);
         }
+    }
+
+    void ScaleTo(float scale, float seconds)
+    {
+        scaleTween?.Kill();
+        scaleTween = Engine.Tweens.TimeScale(scale, seconds);
+    }
+
+    // While the menu is open game time stays stopped, whatever a level's own routine (a return to a
+    // checkpoint, a restart's slow motion) sets meanwhile: the level never runs on under the menu.
+    protected override void LateUpdate()
+    {
+        if (IsPaused && !leaving && scaleTween is not { IsDone: false } && Time.TimeScale != 0) Time.TimeScale = 0;
     }
 
     IEnumerator pause_routine()
@@ -65,17 +101,19 @@ public sealed class PauseCanvasManager : Component
         IsPaused = true;
         Timer_Canvas.instance?.stopTimer();
         Audio.Paused = true;
-        Engine.Tweens.TimeScale(0, 0.5f);
+        ScaleTo(0, 0.5f);
         Look(paused);
         Log.Line(Transform.SiblingIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
         FadeElements(1, 1, realTime: true);
+        // Each opening starts on Resume, whatever was pressed the last time.
+        if (resumeButton != null) Engine.Interface.Select(resumeButton);
         yield return null;
     }
 
     IEnumerator resume_routine()
     {
         IsPaused = false;
-        Engine.Tweens.TimeScale(1, 0.5f);
+        ScaleTo(1, 0.5f);
         Timer_Canvas.instance?.resumeTimer();
         Audio.Paused = false;
         Look(unpaused);
@@ -92,6 +130,8 @@ public sealed class PauseCanvasManager : Component
 
     IEnumerator leave(int buildIndex)
     {
+        leaving = true;
+        scaleTween?.Kill();
         FadeElements(0, 1, realTime: true);
         LoaderUI.instance?.fadein(1);
         WhiteScreen.instance?.fadein(1);

@@ -58,8 +58,9 @@ public sealed class QuitPrompt : Component
         prompt.canvas = canvas.GameObject;
         UiKit.Label(panel, "Question", "Quit Ovenquest?", 64, Palette.Tomato, c, new Vector2(0, 110), new Vector2(800, 90), bold: true);
         UiKit.Label(panel, "Note", "Your stars and times are kept.", 36, Palette.Oven, c, new Vector2(0, 20), new Vector2(800, 60));
-        UiKit.Button(panel, "Quit Stay", "STAY", Palette.Dough, Palette.Oven, c, new Vector2(-190, -130), new Vector2(320, 100), prompt.stay);
-        UiKit.Button(panel, "Quit Yes", "QUIT", Palette.Tomato, Palette.Cream, c, new Vector2(190, -130), new Vector2(320, 100), prompt.quit).FocusWhenShown = true;
+        // Staying is the safe answer: Enter on the question as it opens keeps the game.
+        UiKit.Button(panel, "Quit Stay", "STAY", Palette.Tomato, Palette.Cream, c, new Vector2(-190, -130), new Vector2(320, 100), prompt.stay).FocusWhenShown = true;
+        UiKit.Button(panel, "Quit Yes", "QUIT", Palette.Dough, Palette.Oven, c, new Vector2(190, -130), new Vector2(320, 100), prompt.quit);
         canvas.GameObject.SetActive(false);
         return prompt;
     }

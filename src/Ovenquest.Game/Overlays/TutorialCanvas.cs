@@ -7,13 +7,13 @@ namespace Ovenquest.Game.Overlays;
 
 /// <summary>
 /// The card shown before play: a dark overlay, the level's instruction picture and the best stars so
-/// far. It waits for a tap (or a finger lifting) or 5 s of real time; its fades run on real time.
+/// far. It waits for a tap (or a finger lifting) or Enter, however long the player takes to read it
+/// (or is away from the screen): the clock starts only when they say so. Its fades run on real time.
 /// </summary>
 public sealed class TutorialCanvas : Component
 {
-    public const float Seconds = 5f;
-
-    public static TutorialCanvas? instance;
+    public static TutorialCanvas? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<TutorialCanvas> perEngine = new();
 
     public Image? overlay, stars0, tutorial, star1, star2, star3;
     public bool clicked;
@@ -60,18 +60,17 @@ public sealed class TutorialCanvas : Component
 
     /// <summary>
     /// Waits until the player taps, lifts a finger or presses Enter (the keyboard's tap; the
-    /// controller's confirm button arrives as Enter too), or until 5 s of real time have passed.
+    /// controller's confirm button arrives as Enter too). There is no time limit: a card that closed
+    /// itself would start the clock while the player looks away.
     /// </summary>
     public IEnumerator waitforclick()
     {
-        float timeLeft = Seconds;
         Input.Tap += tapToEnd;
         Input.FingerUp += tapToEnd;
         while (true)
         {
             if (Input.WasPressed(Key.Enter)) clicked = true;
-            if (clicked || !(timeLeft > 0)) break;
-            timeLeft -= Time.UnscaledDeltaTime;
+            if (clicked) break;
             yield return null;
         }
         Input.Tap -= tapToEnd;

@@ -11,9 +11,8 @@ namespace Ovenquest.Game.Session;
 /// One game, ready for a host to start: the services over its data folder, the engine with the
 /// scene catalogue and templates, the synthesised sounds, the volumes of the deployment settings and
 /// the player's options over them. The executable, the tests, the benchmarks and the window smoke all start the game
-/// here. The progress record is process-wide, as in the game: a session starts from the default
-/// record and puts it back when disposed, so several sessions may follow each other in one process
-/// (never run side by side).
+/// here. The progress record and the screens' managers belong to the session's engine, so sessions
+/// may follow each other or run side by side in one process.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -22,7 +21,6 @@ public sealed class GameSession : IDisposable
 
     public GameSession(SessionSetup setup)
     {
-        GamePersistentData.ResetToDefaults();
         var replay = setup.Replay;
         if (replay != null && (setup.Options.Autoplay || setup.Options.Kiosk || setup.RecordTo != null))
             throw new ArgumentException("a replay plays the recorded input alone: no pilots, no kiosk, no recording of it", nameof(setup));
@@ -41,6 +39,7 @@ public sealed class GameSession : IDisposable
         var playerOptions = new PreferenceStore(replay != null ? null : optionsPath, log);
         string? remoteFrom = setup.RemoteSettingsJson != null ? null
             : setup.RemoteSettingsAddress ?? (setup.FetchRemoteSettings ? deployment.remoteSettingsAddress ?? "" : null);
+        if (setup.WebAnswers != null && replay == null) web.Answers = setup.WebAnswers;
         if (replay != null)
         {
             Replay = new InputReplay(replay);
@@ -68,6 +67,8 @@ public sealed class GameSession : IDisposable
             new AppServices(setup.Version, log, setup.UrlOpener ?? new RecordingUrlOpener()),
             playerOptions);
         Engine = new Engine(Services, setup.Catalog ?? Scenes.Catalog(Options), (IInputSource?)Replay ?? setup.Input, Scenes.Resources()) { Development = Options.Development };
+        // The game's static code (the progress record, the screens' managers) reads this engine's values from here on.
+        EngineContext.Current = Engine;
         Engine.Input.Recorder = recorder;
         Scenes.Prepare(Engine);
         deployment.ApplyVolumes(Engine.Audio);
@@ -111,15 +112,14 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Ends a recording being made, drops the web requests still waiting, puts the progress record back to its defaults and
-    /// removes a temporary data folder.
+    /// Ends a recording being made, drops the web requests still waiting and removes a temporary data folder.
     /// </summary>
     public void Dispose()
     {
         FinishRecording();
         web.CancelAll();
         web.Dispose();
-        GamePersistentData.ResetToDefaults();
+        Services.Log.Flush();
         if (temporary && DataDir != null)
             try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }

@@ -73,6 +73,12 @@ public sealed record SessionSetup
     /// </summary>
     public Platform.Recording.Recording? Replay { get; init; }
 
+    /// <summary>
+    /// Answers to the web requests given in advance instead of the network's (the tests): nothing goes
+    /// out, and each request is answered in the frame they say. Null: the network answers (or a replay's recording).
+    /// </summary>
+    public IWebAnswers? WebAnswers { get; init; }
+
     /// <summary>The scenes; null for the game's own (test scenes bring theirs).</summary>
     public SceneCatalog? Catalog { get; init; }
 }

@@ -39,9 +39,17 @@ public sealed class CarouselKeys : Component
             options.open();
             return;
         }
+        // Left and Right are the carousel's: the focus goes with the card, to its start button, even at
+        // either end where the card stays (the interface's own move of the focus is taken back).
+        bool turned = Input.WasPressed(Key.Left) || Input.WasPressed(Key.Right);
         if (Input.WasPressed(Key.Left)) manager.swipeRight();
         else if (Input.WasPressed(Key.Right)) manager.swipeLeft();
         var start = CurrentStartButton();
+        if (turned)
+        {
+            focusedCard = -1;
+            ui.Select(start != null && start.IsUsable ? start : null);
+        }
         if (start == null || !start.IsUsable) return;
         if (focusedCard != manager.currentLevelSelection || ui.Selected == null)
         {

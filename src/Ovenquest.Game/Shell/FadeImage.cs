@@ -6,7 +6,8 @@ namespace Ovenquest.Game.Shell;
 /// <summary>A full-screen cover that clears when the scene starts; <c>SelectLevel</c> brings it back before leaving.</summary>
 public sealed class FadeImage : Component
 {
-    public static FadeImage? instance;
+    public static FadeImage? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<FadeImage> perEngine = new();
 
     public Image? image => GameObject.GetComponent<Image>();
 

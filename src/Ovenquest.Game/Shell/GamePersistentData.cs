@@ -6,7 +6,7 @@ using Ovenquest.Platform.Services;
 namespace Ovenquest.Game.Shell;
 
 /// <summary>
-/// The player's progress for the whole process: each level's stored time and stars, how many levels
+/// The player's progress in the game that runs: each level's stored time and stars, how many levels
 /// are open, the level the level select opens on, the won and e-mail flags and the campaign id.
 /// Filled from the preference store by <see cref="load"/>; written back by <see cref="save"/>,
 /// <see cref="gameWon"/> and <see cref="emailSent"/>. Only the frame loop touches it.
@@ -18,23 +18,53 @@ public static class GamePersistentData
     public const string EmailSentKey = "EmailSent";
     const int LevelCount = 6;
 
-    public static LevelSelection levelSelect = LevelSelection.Racer;
-    public static int l1Time, l2Time, l3Time, l4Time, l5Time, l6Time;
-    public static int l1Stars, l2Stars, l3Stars, l4Stars, l5Stars, l6Stars;
-    public static int availableLevels;
-    public static string userID = "";
-    public static bool comingfromlevelSelect = true;
-    public static BoolPlayerPref GameWon = BoolPlayerPref.False;
-    public static BoolPlayerPref EmailSent = BoolPlayerPref.False;
+    // The record's values, one set for each game that runs: a new game starts from these defaults,
+    // and two games in one process (the tests run many side by side) never share them.
+    sealed class Values
+    {
+        public LevelSelection levelSelect = LevelSelection.Racer;
+        public readonly int[] time = new int[LevelCount + 1], stars = new int[LevelCount + 1];
+        public int availableLevels;
+        public string userID = "";
+        public bool comingfromlevelSelect = true;
+        public BoolPlayerPref GameWon = BoolPlayerPref.False;
+        public BoolPlayerPref EmailSent = BoolPlayerPref.False;
+        // True once a load has read the store in this game.
+        public bool loaded;
+    }
 
-    // True once a load has read the store in this process.
-    static bool loaded;
+    static readonly EngineLocal<Values> record = new(() => new Values());
+    static Values R => record.Value!;
+
+    public static LevelSelection levelSelect { get => R.levelSelect; set => R.levelSelect = value; }
+    public static int l1Time { get => R.time[1]; set => R.time[1] = value; }
+    public static int l2Time { get => R.time[2]; set => R.time[2] = value; }
+    public static int l3Time { get => R.time[3]; set => R.time[3] = value; }
+    public static int l4Time { get => R.time[4]; set => R.time[4] = value; }
+    public static int l5Time { get => R.time[5]; set => R.time[5] = value; }
+    public static int l6Time { get => R.time[6]; set => R.time[6] = value; }
+    public static int l1Stars { get => R.stars[1]; set => R.stars[1] = value; }
+    public static int l2Stars { get => R.stars[2]; set => R.stars[2] = value; }
+    public static int l3Stars { get => R.stars[3]; set => R.stars[3] = value; }
+    public static int l4Stars { get => R.stars[4]; set => R.stars[4] = value; }
+    public static int l5Stars { get => R.stars[5]; set => R.stars[5] = value; }
+    public static int l6Stars { get => R.stars[6]; set => R.stars[6] = value; }
+    public static int availableLevels { get => R.availableLevels; set => R.availableLevels = value; }
+    public static string userID { get => R.userID; set => R.userID = value; }
+    public static bool comingfromlevelSelect { get => R.comingfromlevelSelect; set => R.comingfromlevelSelect = value; }
+    public static BoolPlayerPref GameWon { get => R.GameWon; set => R.GameWon = value; }
+    public static BoolPlayerPref EmailSent { get => R.EmailSent; set => R.EmailSent = value; }
+
+    static bool loaded { get => R.loaded; set => R.loaded = value; }
 
     static PreferenceStore Prefs => EngineContext.Current.Services.Prefs;
     static Log Log => EngineContext.Current.Services.Log;
 
     /// <summary>Preference key of level n's (1-6) time.</summary>
     public static string TimeKey(int n) => "L" + n + "Time";
+
+    /// <summary>Preference key of level n's (1-6) fastest finish in whole seconds, whatever its stars.</summary>
+    public static string BestTimeKey(int n) => "L" + n + "BestTime";
 
     /// <summary>Preference key of level n's (1-6) stars.</summary>
     public static string StarsKey(int n) => "L" + n + "Stars";
@@ -106,6 +136,9 @@ public static class GamePersistentData
         if (i < 0 || i >= LevelCount) return;
         ensureLoaded();
         int n = i + 1;
+        // The fastest finish is kept on its own, also when a run earns no more stars than the stored one.
+        int best = bestTime(level);
+        if (time >= 0 && (best < 0 || time < best)) Prefs.SetInt(BestTimeKey(n), time);
         if (GetStars(n) >= stars) return;
         SetTime(n, time);
         SetStars(n, stars);
@@ -113,11 +146,37 @@ public static class GamePersistentData
         Prefs.SetInt(StarsKey(n), stars);
     }
 
+    /// <summary>
+    /// The fastest finish of <paramref name="level"/> in whole seconds, -1 when never finished. A record
+    /// from before the fastest finish was kept has only the time of its best stars, which stands in for it.
+    /// </summary>
+    public static int bestTime(LevelSelection level)
+    {
+        int i = (int)level;
+        if (i is < 0 or >= LevelCount) return -1;
+        int n = i + 1;
+        int best = Prefs.GetInt(BestTimeKey(n), -1);
+        if (best >= 0) return best;
+        int stored = Prefs.GetInt(TimeKey(n), -1);
+        return stored >= 0 ? stored : -1;
+    }
+
     /// <summary>The stored stars of <paramref name="level"/>; -1 for a value that is no level.</summary>
     public static int stars(LevelSelection level)
     {
         int i = (int)level;
         return i is >= 0 and < LevelCount ? GetStars(i + 1) : -1;
+    }
+
+    /// <summary>
+    /// True when the record as stored now says the game was won or the sign-up address was sent: a
+    /// replay started straight from a level (no level select in between, so no load) sees a win of a
+    /// moment ago.
+    /// </summary>
+    public static bool storedWinOrSignUp()
+    {
+        var prefs = Prefs;
+        return ReadFlag(prefs, GameWonKey) == BoolPlayerPref.True || ReadFlag(prefs, EmailSentKey) == BoolPlayerPref.True;
     }
 
     /// <summary>Stores that the sign-up e-mail was accepted. The static flag changes at the next load.</summary>
@@ -164,17 +223,11 @@ public static class GamePersistentData
         switch (n) { case 1: l1Stars = v; break; case 2: l2Stars = v; break; case 3: l3Stars = v; break; case 4: l4Stars = v; break; case 5: l5Stars = v; break; case 6: l6Stars = v; break; }
     }
 
-    /// <summary>Puts every value back as it is at process start (tests run many "processes" in one).</summary>
+    /// <summary>Puts every value back as it is when a game starts (a new player at the same screen).</summary>
     internal static void ResetToDefaults()
     {
-        loaded = false;
-        levelSelect = LevelSelection.Racer;
-        for (int n = 1; n <= LevelCount; n++) { SetTime(n, 0); SetStars(n, 0); }
-        availableLevels = 0;
-        userID = "";
-        comingfromlevelSelect = true;
-        GameWon = BoolPlayerPref.False;
-        EmailSent = BoolPlayerPref.False;
+        record.Value = new Values();
         Overlays.LevelIntro.ForgetSession();
+        LevelSelectManager.ForgetSession();
     }
 }

@@ -23,7 +23,8 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
     public static int FirstLevelScene => LevelContract.All[0].BuildIndex;
     public const float IntroSeconds = 10f;
 
-    public static LevelSelectManager? instance;
+    public static LevelSelectManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<LevelSelectManager> perEngine = new();
 
     public List<GameObject> Cameras = new();
     public List<GameObject> Canvases = new();
@@ -35,6 +36,17 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
     public Timeline? introObjectDirector;
     public bool clicked, buttonPushed;
     public bool SKIPINTRO;
+
+    // Whether the instruction card was read since the game started (later visits put it away at one press).
+    static readonly Platform.Hosting.EngineLocal<System.Runtime.CompilerServices.StrongBox<bool>> readInGame = new(() => new());
+    static bool instructionsRead
+    {
+        get => readInGame.Value!.Value;
+        set => readInGame.Value!.Value = value;
+    }
+
+    /// <summary>Forgets what was read (a new player at the same screen).</summary>
+    internal static void ForgetSession() => instructionsRead = false;
 
     protected override void OnEnable() => Input.Swipe += Swipe;
 
@@ -259,6 +271,11 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
         var page2Text = t.GetChild(2).ChildCount > 0 ? t.GetChild(2).GetChild(0).GameObject.GetComponent<Text>() : null;
         var button = t.GetChild(3).GameObject.GetComponent<Button>();
         var sounds = QuorvelTagsSounds.instance;
+        // Read once in this run of the game: one press (Enter, Esc or the button) puts the card away.
+        bool readBefore = instructionsRead;
+        instructionsRead = true;
+        var label = button?.GameObject.GetComponentInChildren<Text>();
+        if (label != null) label.Content = readBefore ? "GOT IT" : "NEXT";
 
         background?.FadeTo(1, 1);
         if (page1 != null) yield return page1.FadeTo(1, 1);
@@ -266,6 +283,14 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
         while (!buttonPushed) yield return null;
         sounds?.playButton(true);
         buttonPushed = false;
+        if (readBefore)
+        {
+            Log.Line("Game not won yet");
+            background?.FadeTo(0, 1);
+            if (page1 != null) yield return page1.FadeTo(0, 1);
+            if (button != null) button.Interactable = false;
+            yield break;
+        }
         if (page1 != null) yield return page1.FadeTo(0, 1);
         Log.Line("Game not won yet");
         page2Text?.FadeTo(1, 1);

@@ -136,7 +136,7 @@ public static class LevelSelectScene
 
         var page2 = UiKit.Panel(t, "Page 2", Palette.Cream, C, new Vector2(0, 40), new Vector2(1400, 800), 48);
         var p2 = page2.Transform;
-        UiKit.Label(p2, "Body", "Beat the clock for up to three stars.\nYour best results stay on this computer.", 42, Palette.Oven, C, new Vector2(0, -10), new Vector2(1300, 130));
+        UiKit.Label(p2, "Body", "Beat the clock for up to three stars.\nThis computer keeps your most stars and fastest time on each level.", 42, Palette.Oven, C, new Vector2(0, -10), new Vector2(1300, 130));
         UiKit.Label(p2, "Heading", "RACE THE CLOCK", 70, Palette.Tomato, C, new Vector2(0, 300), new Vector2(1300, 90), bold: true);
         for (int k = 0; k < 3; k++) UiKit.Picture(p2, "Star " + (k + 1), Icons.Star, C, new Vector2((k - 1) * 170, 150 + (k == 1 ? 20 : 0)), k == 1 ? 170 : 140);
         UiKit.Label(p2, "Finish", "Finish all six and Quorvel has a reward for you.", 36, Palette.Crust, C, new Vector2(0, -200), new Vector2(1300, 60), bold: true);
@@ -149,7 +149,7 @@ public static class LevelSelectScene
 
         var next = UiKit.Button(t, "Next Button", "NEXT", Palette.Tomato, Palette.Cream, C, new Vector2(0, -475), new Vector2(360, 100), manager.pressedButton);
         next.Interactable = false;
-        next.FocusWhenShown = true;
+        next.FocusWhenShown = next.PressedByEscape = true;
         AlphaFollower.FollowAll(next.GameObject, shade);
 
         foreach (var g in canvas.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;

@@ -6,7 +6,8 @@ namespace Ovenquest.Game.Shell;
 /// <summary>The loading indicator, faded in while a scene loads.</summary>
 public sealed class LoaderUI : Component
 {
-    public static LoaderUI? instance;
+    public static LoaderUI? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<LoaderUI> perEngine = new();
     public Image? i;
 
     protected override void Awake()

@@ -24,7 +24,7 @@ public static class PlayerOptions
 
     public static string KeyOf(BindableAction action) => "key" + action.ToString();
 
-    /// <summary>Applies every stored option but the frame rate to <paramref name="engine"/> and logs what is in force.</summary>
+    /// <summary>Applies every stored option to <paramref name="engine"/> and logs what is in force.</summary>
     public static void Apply(Engine engine)
     {
         var store = engine.Services.Options;
@@ -44,7 +44,8 @@ public static class PlayerOptions
         if (store.HasKey(SensitivityKey)) input.TiltSensitivity = store.GetInt(SensitivityKey, 100) / 100f;
         input.InvertTilt = store.GetInt(InvertKey) == 1;
         input.HoldToToggle = store.GetInt(ToggleKey) == 1;
-        // The frame rate is the start-up's to set (Intro), so a scene started directly keeps the engine's.
+        // Also when a scene is started directly (--scene): the window paces the frames at the rate the options show.
+        ApplyFrameRate(engine);
         engine.Services.Log.Line("options: " + Describe(engine));
     }
 
@@ -98,10 +99,14 @@ public static class PlayerOptions
         return true;
     }
 
+    // In whole hundredths, so what the options show, what the tilt uses and what is kept are the same number.
     public static void SetSensitivity(Engine engine, float value)
     {
-        engine.Input.Preferences.TiltSensitivity = value;
-        engine.Services.Options.SetInt(SensitivityKey, (int)MathF.Round(engine.Input.Preferences.TiltSensitivity * 100));
+        var input = engine.Input.Preferences;
+        input.TiltSensitivity = value;
+        int percent = (int)MathF.Round(input.TiltSensitivity * 100);
+        input.TiltSensitivity = percent / 100f;
+        engine.Services.Options.SetInt(SensitivityKey, percent);
     }
 
     public static void SetFlag(Engine engine, string key, bool on)

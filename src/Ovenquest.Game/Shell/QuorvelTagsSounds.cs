@@ -10,7 +10,8 @@ namespace Ovenquest.Game.Shell;
 /// </summary>
 public sealed class QuorvelTagsSounds : Component
 {
-    public static QuorvelTagsSounds? instance;
+    public static QuorvelTagsSounds? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<QuorvelTagsSounds> perEngine = new();
     public AudioSource? tagButton, tagLoop, pizzaLight;
 
     protected override void Awake()

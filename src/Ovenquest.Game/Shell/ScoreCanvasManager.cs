@@ -17,7 +17,8 @@ public sealed class ScoreCanvasManager : Component
 {
     public const int LevelSelectScene = 2;
 
-    public static ScoreCanvasManager? instance;
+    public static ScoreCanvasManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<ScoreCanvasManager> perEngine = new();
 
     public GameObject? scoreCanvas;
     public GameObject? lightBox;

@@ -45,7 +45,7 @@ public static class StartupScene
         UiKit.Label(panel, "Heading", "A fresh batch is ready", 72, Palette.Tomato, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(1000, 90), bold: true);
         UiKit.Label(panel, "Body", "This version of Ovenquest is too old to play.\nUpdate to keep the oven going.", 42, Palette.Oven, UiKit.Center, new Vector2(0, -10), new Vector2(960, 140));
         UiKit.Button(panel, "Update Button", "UPDATE", Palette.Tomato, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(-220, 110), new Vector2(380, 110), intro.goToAppStore).FocusWhenShown = true;
-        UiKit.Button(panel, "Not Now Button", "NOT NOW", Palette.Dough, Palette.Oven, new Vector2(0.5f, 0f), new Vector2(220, 110), new Vector2(380, 110), intro.notNow);
+        UiKit.Button(panel, "Not Now Button", "NOT NOW", Palette.Dough, Palette.Oven, new Vector2(0.5f, 0f), new Vector2(220, 110), new Vector2(380, 110), intro.notNow).PressedByEscape = true;
         // Transparent and inert until the version check raises it.
         foreach (var g in p.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;
         foreach (var b in p.GameObject.GetComponentsInChildren<Button>(includeInactive: true)) b.Interactable = false;

@@ -11,7 +11,8 @@ namespace Ovenquest.Game.Shell;
 /// </summary>
 public sealed class Timer_Canvas : Component
 {
-    public static Timer_Canvas? instance;
+    public static Timer_Canvas? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<Timer_Canvas> perEngine = new();
 
     public Text? mins, secs, mils;
     public Timer? timer;

@@ -14,7 +14,8 @@ public sealed class WhiteScreen : Component
     /// <summary>The cover's colour with reduced flashing: halfway between the oven's brown and cream.</summary>
     public static readonly Color Soft = Color.Lerp(Content.Palette.Oven, Content.Palette.Cream, 0.5f);
 
-    public static WhiteScreen? instance;
+    public static WhiteScreen? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<WhiteScreen> perEngine = new();
     public Image? i;
 
     protected override void Awake()

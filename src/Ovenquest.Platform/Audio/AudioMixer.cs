@@ -91,7 +91,8 @@ public sealed class AudioMixer
     // Adds the clip from position `at` (seconds) into output, gain gliding g0 -> g1; returns the new position.
     double Mix(Span<float> output, AudioClip clip, double at, float pitch, bool loop, float g0, float g1)
     {
-        var data = clip.Samples;
+        var data = clip.Pcm;
+        const float unit = AudioClip.PcmStep;
         int n = data.Length;
         double pos = at * clip.SampleRate;
         double step = pitch * clip.SampleRate / SampleRate;
@@ -107,8 +108,9 @@ public sealed class AudioMixer
             int k = (int)pos;
             float frac = (float)(pos - k);
             int next = k + 1;
-            float b = next < n ? data[next] : loop ? data[0] : 0f;
-            float sample = data[k] + (b - data[k]) * frac;
+            float here = data[k] * unit;
+            float b = next < n ? data[next] * unit : loop ? data[0] * unit : 0f;
+            float sample = here + (b - here) * frac;
             output[i] += sample * (g0 + dg * i);
             pos += step;
         }

@@ -27,6 +27,18 @@ public sealed partial class Engine
 {
     readonly List<Action> lateFrame = new();
 
+    // The values of every EngineLocal, by the slot each reserved.
+    object?[] locals = new object?[32];
+    static int localsReserved;
+
+    internal static int ReserveLocal() => Interlocked.Increment(ref localsReserved) - 1;
+    internal object? LocalAt(int slot) => slot < locals.Length ? locals[slot] : null;
+    internal void SetLocal(int slot, object? value)
+    {
+        if (slot >= locals.Length) Array.Resize(ref locals, Math.Max(slot + 1, locals.Length * 2));
+        locals[slot] = value;
+    }
+
     /// <summary>Makes an engine over <paramref name="catalog"/>; nothing runs until <see cref="Start"/>.</summary>
     public Engine(EngineServices services, SceneCatalog catalog, IInputSource? input = null, Resources? resources = null)
     {
@@ -98,6 +110,8 @@ public sealed partial class Engine
     /// <summary>Runs one frame of <paramref name="realDt"/> real seconds.</summary>
     public void Tick(float realDt)
     {
+        // Static game code reads this engine's values (see EngineLocal) however the host steps it.
+        if (EngineContext.CurrentOrNull != this) EngineContext.Current = this;
         var scene = Scenes.Active;
         // Lines drawn last frame have been shown; keep only those asked to stay longer.
         DevelopmentLines.EndFrame(Clock.UnscaledDeltaTime);
@@ -126,6 +140,8 @@ public sealed partial class Engine
             Scenes.SwitchIfPending();
             if (Scenes.Active != null) SceneLoaded?.Invoke(Scenes.Active);
         }
+        // The frame's log lines go out together.
+        Services.Log.Flush();
     }
 
     void StepPhysics(Scene scene)

@@ -17,6 +17,13 @@ public sealed class InputSample
     /// <summary>Device acceleration in g; flat with the screen up is (0, 0, -1).</summary>
     public Vector3 Acceleration = new(0, 0, -1);
 
+    /// <summary>
+    /// True when <see cref="Acceleration"/> is a motion sensor's reading, whose rest pose is wherever the
+    /// device is held; false (the default) when the desktop's devices make the tilt (keys, a stick, the
+    /// mouse's lean), which rest flat: (0, 0, -1).
+    /// </summary>
+    public bool TiltFromSensor;
+
     /// <summary>The directions held this frame (keys, d-pad, stick), as held: no ramp, no repeat.</summary>
     public Directions Held;
 
@@ -98,6 +105,8 @@ public enum Key
     Space,
     /// <summary>The player's own pause key (a level treats it as Esc; menus and text fields ignore it).</summary>
     Pause,
+    /// <summary>The previous control (Shift+Tab).</summary>
+    BackTab,
 }
 
 /// <summary>Produces each frame's input: the window's devices, or a script in tests and pilots.</summary>

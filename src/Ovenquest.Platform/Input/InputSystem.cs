@@ -49,6 +49,9 @@ public sealed class InputSystem
     /// <summary>Device acceleration in g (flat, screen up: (0, 0, -1)).</summary>
     public Vector3 Acceleration => sample.Acceleration;
 
+    /// <summary>True when the tilt comes from a motion sensor; false when the desktop's devices make it and flat is (0, 0, -1).</summary>
+    public bool TiltFromSensor => sample.TiltFromSensor;
+
     /// <summary>Where the mouse points (pixels, origin bottom left), or null when there is no pointer.</summary>
     public Vector2? PointerPosition => sample.Pointer;
 

@@ -40,6 +40,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Pastes text on the next frame (the paste key with the text as typed text).</summary>
     public void Paste(string text) { typed.Append(text); keys.Add(Key.Paste); }
 
+    /// <summary>Whether <see cref="Acceleration"/> stands for a motion sensor (true: a script plays a device held in the hand) or for desktop devices resting flat.</summary>
+    public bool TiltFromSensor { get; set; } = true;
+
     /// <summary>Whether the window has the focus (false: the player switched to another window).</summary>
     public bool Focused { get; set; } = true;
 
@@ -66,6 +69,7 @@ public sealed class ScriptedInput : IInputSource
             sample.Position[i] = position[i];
         }
         sample.Acceleration = Acceleration;
+        sample.TiltFromSensor = TiltFromSensor;
         sample.Held = Held;
         sample.Stick = Stick;
         sample.Focused = Focused;

@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         };
         Jitter.NarrowPhaseFilter = new ContactFilter(this);
         ContactRoom.Reserve(Jitter);
+        PairTable.Size(Jitter);
         // Two static shapes never collide, yet Jitter books every pair that overlaps as the scene goes
         // in (a road's wall on its deck) and walks the book in each narrow phase until it prunes them,
         // a few per step: a track of thousands of triangles spent its first seconds doing that.

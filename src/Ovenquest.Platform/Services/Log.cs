@@ -14,7 +14,11 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>Receives every log line. Sinks are called on the thread that logs (the frame loop).</summary>
+/// <summary>
+/// Receives every log line. Sinks are called on the thread that logs (the frame loop). A sink may hold
+/// plain lines back until <see cref="Flush"/>: the log flushes its sinks once a frame, at once after a
+/// warning or an error, and when the game ends or falls over.
+/// </summary>
 public interface ILogSink
 {
     /// <summary>Writes one line.</summary>
@@ -25,13 +29,18 @@ public interface ILogSink
     /// Sinks that can write characters directly should; by default the line becomes a string.
     /// </summary>
     void Write(LogLevel level, ReadOnlySpan<char> text) => Write(level, text.ToString());
+
+    /// <summary>Writes out whatever lines the sink still holds.</summary>
+    void Flush() { }
 }
 
 /// <summary>
 /// The engine log: plain lines and warnings, fanned out to sinks (console, file, memory).
 /// Callers that build a line from values should check <see cref="IsListening"/> first so that
 /// no string is built when nobody reads it. A line longer than <see cref="MaxLineLength"/> is cut
-/// there, so damaged input quoted by mistake cannot flood the log.
+/// there, so damaged input quoted by mistake cannot flood the log. Plain lines reach the disk and the
+/// console when <see cref="Flush"/> is called (the engine does so at the end of every frame); a warning
+/// or an error flushes at once, so a fault is on record before whatever follows it.
 /// </summary>
 public sealed class Log
 {
@@ -87,6 +96,28 @@ public sealed class Log
                 try { sinks[i].Write(level, text); }
                 catch (Exception) { /* a broken sink must never take the game down */ }
             }
+            held = true;
+            if (level != LogLevel.Line) FlushSinks();
+        }
+    }
+
+    /// <summary>Writes out every line the sinks still hold (once a frame, and before the game ends).</summary>
+    public void Flush()
+    {
+        if (!held) return;
+        lock (gate) FlushSinks();
+    }
+
+    // Lines were written since the last flush.
+    bool held;
+
+    void FlushSinks()
+    {
+        held = false;
+        for (int i = 0; i < sinks.Count; i++)
+        {
+            try { sinks[i].Flush(); }
+            catch (Exception) { /* a broken sink must never take the game down */ }
         }
     }
 
@@ -187,6 +218,7 @@ public sealed class Log
     void Fan(int length)
     {
         var text = new ReadOnlySpan<char>(numberLine, 0, length);
+        held = true;
         for (int i = 0; i < sinks.Count; i++)
         {
             try { sinks[i].Write(LogLevel.Line, text); }
@@ -195,19 +227,40 @@ public sealed class Log
     }
 }
 
-/// <summary>Writes log lines to standard output (warnings and errors prefixed).</summary>
+/// <summary>
+/// Writes log lines to standard output (warnings and errors prefixed). The lines gather in a buffer of
+/// its own and go out on <see cref="Flush"/>, not one write a line (the console's own writer flushes
+/// every line); given a writer, it writes there instead and flushes it on <see cref="Flush"/>.
+/// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    readonly TextWriter output;
+
+    /// <summary>A sink onto standard output.</summary>
+    public ConsoleLogSink() : this(null) { }
+
+    /// <summary>A sink onto <paramref name="output"/>, or onto standard output when it is null.</summary>
+    public ConsoleLogSink(TextWriter? output)
+    {
+        this.output = output ?? new StreamWriter(Console.OpenStandardOutput(), new System.Text.UTF8Encoding(false), 16 * 1024) { AutoFlush = false };
+    }
+
     /// <inheritdoc />
-    public void Write(LogLevel level, string text) => Console.Out.WriteLine(LogFormat.Prefix(level) + text);
+    public void Write(LogLevel level, string text)
+    {
+        output.Write(LogFormat.Prefix(level));
+        output.WriteLine(text);
+    }
 
     /// <inheritdoc />
     public void Write(LogLevel level, ReadOnlySpan<char> text)
     {
-        var output = Console.Out;
         output.Write(LogFormat.Prefix(level));
         output.WriteLine(text);
     }
+
+    /// <inheritdoc />
+    public void Flush() => output.Flush();
 }
 
 /// <summary>Keeps log lines in memory, for tests and for the on-screen console.</summary>
@@ -235,7 +288,9 @@ public sealed class MemoryLogSink : ILogSink
 }
 
 /// <summary>
-/// Appends log lines to a file, flushed per line so a crash keeps what was logged. The file never
+/// Appends log lines to a file. Lines wait in the writer's buffer until <see cref="Flush"/> (the log
+/// calls it once a frame, at once after a warning or an error, and when the game ends or falls over),
+/// so a frame's lines cost one write, not one each. The file never
 /// grows past <see cref="MaxBytes"/>: when it would, it becomes <c>&lt;name&gt;.1</c> (replacing the
 /// older one) and a fresh file starts, so the log of many launches takes at most twice that.
 /// </summary>
@@ -281,7 +336,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         length = stream.Length;
-        writer = new StreamWriter(stream) { AutoFlush = true };
+        writer = new StreamWriter(stream) { AutoFlush = false };
     }
 
     void Rotate()
@@ -313,7 +368,25 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     /// <inheritdoc />
-    public void Dispose() => writer?.Dispose();
+    public void Flush()
+    {
+        if (writer == null) return;
+        try { writer.Flush(); }
+        catch (Exception e)
+        {
+            try { writer.Dispose(); } catch (Exception) { }
+            writer = null;
+            Console.Error.WriteLine("log file unavailable (" + e.Message + "), logging to the console only");
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        try { writer?.Dispose(); }
+        catch (Exception) { /* the disk went away: what was flushed stays */ }
+        writer = null;
+    }
 
     /// <inheritdoc />
     public void Write(LogLevel level, ReadOnlySpan<char> text)

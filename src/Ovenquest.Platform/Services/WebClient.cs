@@ -13,6 +13,13 @@ public interface IWebAnswers
 {
     /// <summary>The answer to request number <paramref name="request"/> if it arrives in the frame now running.</summary>
     bool TryAnswer(int request, out WebResult result, out long code, out string error, out string text);
+
+    /// <summary>
+    /// As the answer by number, for answers that look at the request itself: what it asks for, its
+    /// time-out, and <paramref name="framesOpen"/>, the frames it has waited so far.
+    /// </summary>
+    bool TryAnswer(WebRequest request, long framesOpen, out WebResult result, out long code, out string error, out string text) =>
+        TryAnswer(request.Number, out result, out code, out error, out text);
 }
 
 /// <summary>
@@ -52,8 +59,8 @@ public sealed class WebClient : IDisposable
     public int RequestsMade { get; private set; }
 
     /// <summary>
-    /// A replay's answers: set, no request is sent, and each is answered when and as the recording
-    /// says (null, the default: the network answers).
+    /// A replay's answers, or a script's: set, no request is sent, and each is answered when and as
+    /// the recording or the script says (null, the default: the network answers).
     /// </summary>
     public IWebAnswers? Answers { get; set; }
 
@@ -66,7 +73,7 @@ public sealed class WebClient : IDisposable
     /// </summary>
     public WebRequest Post(string url, string body, IReadOnlyList<KeyValuePair<string, string>> headers, TimeSpan? timeout = null)
     {
-        var request = Made(new WebRequest("POST", url));
+        var request = Made(new WebRequest("POST", url) { Body = body, Timeout = timeout ?? DefaultTimeout });
         if (Answers != null) return Replayed(request);
         if (PostsRefused) return Failed(request, RefusedError);
         HttpRequestMessage message;
@@ -94,7 +101,7 @@ public sealed class WebClient : IDisposable
     /// </summary>
     public WebRequest Get(string url, TimeSpan? timeout = null, int maxBodyBytes = DefaultMaxBodyBytes, bool outlivesScenes = false)
     {
-        var request = Made(new WebRequest("GET", url) { OutlivesScenes = outlivesScenes });
+        var request = Made(new WebRequest("GET", url) { OutlivesScenes = outlivesScenes, Timeout = timeout ?? DefaultTimeout });
         if (Answers != null) return Replayed(request);
         HttpRequestMessage message;
         try { message = new HttpRequestMessage(HttpMethod.Get, url); }
@@ -105,9 +112,13 @@ public sealed class WebClient : IDisposable
         return Send(request, message, timeout, maxBodyBytes: Math.Max(0, maxBodyBytes));
     }
 
+    // Frames pumped so far: a request made between two pumps has waited one frame at the next.
+    long pumps;
+
     WebRequest Made(WebRequest request)
     {
         request.Number = RequestsMade++;
+        request.MadeAtPump = pumps;
         return request;
     }
 
@@ -230,6 +241,7 @@ public sealed class WebClient : IDisposable
     /// <summary>Hands finished requests to the frame loop. Called once per frame by the engine.</summary>
     public void Pump()
     {
+        pumps++;
         while (finished.TryDequeue(out var r))
         {
             open.Remove(r);
@@ -241,7 +253,7 @@ public sealed class WebClient : IDisposable
         for (int i = 0; i < replayed.Count; i++)
         {
             var r = replayed[i];
-            if (!r.IsDone && !Answers.TryAnswer(r.Number, out r.PendingResult, out r.PendingCode, out r.PendingError, out r.PendingText)) continue;
+            if (!r.IsDone && !Answers.TryAnswer(r, pumps - r.MadeAtPump, out r.PendingResult, out r.PendingCode, out r.PendingError, out r.PendingText)) continue;
             replayed.RemoveAt(i--);
             if (r.IsDone) continue;
             r.Publish();

@@ -32,6 +32,14 @@ public sealed class WebRequest : IWaitable, IDisposable
     /// <summary>The address asked for.</summary>
     public string Url { get; }
 
+    /// <summary>What a POST sends (null for a GET).</summary>
+    public string? Body { get; internal init; }
+
+    /// <summary>How long it may take before it fails as "Request timeout".</summary>
+    public TimeSpan Timeout { get; internal init; }
+
+    internal long MadeAtPump;
+
     /// <summary>Its place among the requests its client made, from 0.</summary>
     public int Number { get; internal set; }
 

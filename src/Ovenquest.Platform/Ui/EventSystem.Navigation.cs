@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Ovenquest.Platform.Ui;
 
-// Keyboard and controller focus: Tab walks the controls in reading order, the arrows move to the
-// nearest control in that direction, Enter presses. Only navigable controls a finger could press at
+// Keyboard and controller focus: Tab walks the controls in reading order (Shift+Tab back), the arrows
+// move to the control a card named for that direction or else to the nearest one, Enter presses. Only navigable controls a finger could press at
 // their centre take part, so a card's cover, a modal panel or a fade keeps the focus off what lies
 // behind it or is not there to see.
 public sealed partial class EventSystem
@@ -36,14 +36,17 @@ public sealed partial class EventSystem
         });
     }
 
-    void MoveFocusNext()
+    // step +1 for Tab, -1 for Shift+Tab; from nothing focused, Tab goes to the first and Shift+Tab to the last.
+    void MoveFocusNext(int step)
     {
         FocusVisible = true;
         GatherReachable();
-        if (reachable.Count == 0) return;
+        int n = reachable.Count;
+        if (n == 0) return;
         int at = -1;
-        for (int i = 0; i < reachable.Count; i++) if (reachable[i].Control == Selected) { at = i; break; }
-        Focus(reachable[(at + 1) % reachable.Count].Control);
+        for (int i = 0; i < n; i++) if (reachable[i].Control == Selected) { at = i; break; }
+        int next = at < 0 ? (step > 0 ? 0 : n - 1) : ((at + step) % n + n) % n;
+        Focus(reachable[next].Control);
     }
 
     void MoveFocus(Vector2 direction)
@@ -57,6 +60,10 @@ public sealed partial class EventSystem
         for (int i = 0; i < reachable.Count; i++)
             if (reachable[i].Control == current) { from = reachable[i].Center; found = true; break; }
         if (!found) { Focus(reachable[0].Control); return; }
+        var named = direction.X < 0 ? current!.NavigateLeft : direction.X > 0 ? current!.NavigateRight
+            : direction.Y > 0 ? current!.NavigateUp : current!.NavigateDown;
+        for (int i = 0; named != null && i < reachable.Count; i++)
+            if (reachable[i].Control == named) { Focus(named); return; }
         Selectable? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < reachable.Count; i++)

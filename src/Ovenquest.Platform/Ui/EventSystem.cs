@@ -46,6 +46,12 @@ public sealed partial class EventSystem
     /// <summary>The control pressed last in this scene, or null.</summary>
     public Selectable? LastClicked => lastClicked != null && !lastClicked.IsRemoved ? lastClicked : null;
 
+    /// <summary>
+    /// While true the keyboard leaves the interface alone (no focus moves, no presses): a screen
+    /// waiting for a key to bind takes every key itself.
+    /// </summary>
+    public bool KeysSuspended { get; set; }
+
     /// <summary>True when the focus was last moved by keys, so it should be drawn.</summary>
     public bool FocusVisible { get; private set; }
 
@@ -196,8 +202,9 @@ public sealed partial class EventSystem
     // The arrows are left to the game as well: a carousel turns with them while the focus moves.
     void Keys(InputSystem input)
     {
+        if (KeysSuspended) return;
         var now = engine.Clock.UnscaledTime;
-        bool tab = input.WasPressed(Key.Tab);
+        bool tab = input.WasPressed(Key.Tab), backTab = input.WasPressed(Key.BackTab);
         // A player on the keyboard sees where the focus is, also when a card gave it.
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Escape) || input.WasPressed(Key.Space)) FocusVisible = true;
         if (editing != null)
@@ -222,10 +229,18 @@ public sealed partial class EventSystem
             }
             // A one-line field has no use for Up and Down: they leave it, as Tab does.
             bool up = input.WasPressed(Key.Up), down = input.WasPressed(Key.Down);
-            if (!tab && !up && !down) return;
+            if (!tab && !backTab && !up && !down) return;
             EndEditing();
         }
-        if (tab) { MoveFocusNext(); input.Consume(Key.Tab); return; }
+        if (tab) { MoveFocusNext(+1); input.Consume(Key.Tab); return; }
+        if (backTab) { MoveFocusNext(-1); input.Consume(Key.BackTab); return; }
+        if (input.WasPressed(Key.Escape) && EscapeControl() is { } back)
+        {
+            FocusVisible = true;
+            input.Consume(Key.Escape);
+            back.Press();
+            return;
+        }
         // A focused slider takes Left and Right for its value; Up and Down still move on.
         if (Selected is Slider slider && (input.WasPressed(Key.Left) || input.WasPressed(Key.Right)))
         {
@@ -249,6 +264,21 @@ public sealed partial class EventSystem
         }
     }
 
+    // The control Esc presses: of those that answer to it and can be reached, the one on the front-most canvas.
+    Selectable? EscapeControl()
+    {
+        Selectable? best = null;
+        int bestOrder = int.MinValue;
+        for (int i = 0; i < controls.Count; i++)
+        {
+            var c = controls[i];
+            if (!c.PressedByEscape || !IsReachable(c, out _)) continue;
+            int order = c.GameObject.GetComponentInParent<Canvas>()?.SortOrder ?? 0;
+            if (best == null || order > bestOrder) { best = c; bestOrder = order; }
+        }
+        return best;
+    }
+
     // The focus moved by keys (or a card's main control came into view): a text field starts typing at once.
     void Focus(Selectable control)
     {
@@ -264,7 +294,8 @@ public sealed partial class EventSystem
             var c = controls[i];
             if (!c.FocusWhenShown) continue;
             bool shown = IsReachable(c, out _);
-            if (shown && !c.WasShown && selected == null && editing == null) Focus(c);
+            // Shown as focused, so the player sees where Enter (or typing) goes, whatever device they used last.
+            if (shown && !c.WasShown && selected == null && editing == null) { Focus(c); FocusVisible = true; }
             c.WasShown = shown;
         }
     }

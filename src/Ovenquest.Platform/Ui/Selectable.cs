@@ -28,6 +28,19 @@ public abstract class Selectable : Component
     /// </summary>
     public bool FocusWhenShown { get; set; }
 
+    /// <summary>
+    /// Whether Esc presses the control while it can be reached and nothing else took the key: a card's
+    /// way back or out ("Not now", "Got it"), so every card answers to Esc as well as to Enter.
+    /// </summary>
+    public bool PressedByEscape { get; set; }
+
+    /// <summary>
+    /// Where the arrow keys go from here, when a card lays its controls out in columns that the nearest
+    /// control in a direction would cut across; null (the default) leaves that direction to the nearest
+    /// control. A target that cannot be reached (hidden, covered) is passed over the same way.
+    /// </summary>
+    public Selectable? NavigateUp, NavigateDown, NavigateLeft, NavigateRight;
+
     // Whether it was in view on the last frame (for FocusWhenShown).
     internal bool WasShown;
 

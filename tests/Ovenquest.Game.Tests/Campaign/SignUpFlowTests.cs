@@ -3,6 +3,7 @@ using System.Text.Json;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Input;
+using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Tests.Campaign;
@@ -14,9 +15,9 @@ public sealed class SignUpFlowTests
 
     static LevelSelectManager Manager => LevelSelectManager.instance!;
 
-    static TestGame WonGame(string campaignBase)
+    static TestGame WonGame(string campaignBase, ScriptedWebAnswers? web = null)
     {
-        var game = new TestGame(campaignBase: campaignBase, brandWeb: "https://brand.example/quorvel");
+        var game = new TestGame(campaignBase: campaignBase, brandWeb: "https://brand.example/quorvel", web: web);
         for (int n = 1; n <= 6; n++) game.Prefs.SetInt("L" + n + "Time", 95);
         game.Prefs.SetInt("GameWon", 0);
         game.Prefs.SetString("Id", "1073741000");
@@ -80,13 +81,17 @@ public sealed class SignUpFlowTests
     [Theory, MemberData(nameof(Failures))]
     public void A_failed_activation_shows_its_message_and_only_406_counts_as_sent(string failure, int message, bool storedAsSent)
     {
-        using var server = new LoopbackServer
+        // The service's answers as the web client gives them (its own tests follow them over real sockets).
+        const string campaign = "http://campaign.test/";
+        var web = failure switch
         {
-            Status = failure switch { "406" => 406, "307 loop" => 307, "302 nowhere" => 302, _ => 500 },
-            Location = failure == "307 loop" ? "/campaigns-activations-service/campaigns/MTA3Mzc0MTAwMA==/activations" : null,
+            "refused" => new ScriptedWebAnswers().Fail(campaign, "Cannot connect to destination host"),
+            "406" => new ScriptedWebAnswers().Answer(campaign, 406),
+            "307 loop" => new ScriptedWebAnswers().Answer(campaign, 307),
+            "302 nowhere" => new ScriptedWebAnswers().Answer(campaign, 302),
+            _ => new ScriptedWebAnswers().Answer(campaign, 500),
         };
-        string address = failure == "refused" ? "http://127.0.0.1:" + LoopbackServer.FreePort() + "/" : server.BaseAddress;
-        using var game = WonGame(address);
+        using var game = WonGame(campaign, web);
         FillIn(game, "someone@example.com");
         Assert.True(game.RunUntil(() => Manager.submitErrorCanvas!.ActiveSelf && Manager.submitErrorCanvas.Transform.GetChild(message).GameObject.ActiveSelf, 3 * Seconds));
         for (int i = 0; i < 3; i++) Assert.Equal(i == message, Manager.submitErrorCanvas!.Transform.GetChild(i).GameObject.ActiveSelf);
@@ -143,15 +148,16 @@ public sealed class SignUpFlowTests
     [Fact]
     public void An_activation_that_hangs_shows_that_it_is_on_its_way_and_gives_up_after_ten_seconds()
     {
-        using var server = new LoopbackServer { Hang = true };
-        using var game = WonGame(server.BaseAddress);
+        var web = new ScriptedWebAnswers().Hang("http://campaign.test/");
+        using var game = WonGame("http://campaign.test/", web);
         FillIn(game, "patient@example.com");
         var sending = game.Find("sendingCanvas");
         game.Host.Run(2);
         Assert.True(sending.ActiveInHierarchy, "nothing shows that the address is on its way");
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        long frames = game.Host.Frames;
         Assert.True(game.RunUntil(() => Manager.submitErrorCanvas!.ActiveSelf, 15 * Seconds));
-        Assert.InRange(watch.Elapsed.TotalSeconds, 9, 12);
+        Assert.InRange((game.Host.Frames - frames) / (float)Seconds, 9.9f, 10.2f);
+        Assert.EndsWith("/activations", Assert.Single(web.Requests).Url);
         Assert.False(sending.ActiveInHierarchy);
         Assert.True(game.RunUntil(() => Manager.submitErrorCanvas!.Transform.GetChild(0).GameObject.ActiveSelf, 3));
         Assert.False(game.Prefs.HasKey("EmailSent"));

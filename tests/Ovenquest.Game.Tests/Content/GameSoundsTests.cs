@@ -35,10 +35,10 @@ public sealed class GameSoundsTests
         var again = GameSounds.Make();
         Assert.Equal(All.Select(c => c.Name), again.Select(c => c.Name));
         for (int i = 0; i < All.Count; i++)
-            Assert.True(All[i].Samples.SequenceEqual(again[i].Samples), All[i].Name + " differs between runs");
+            Assert.True(All[i].Pcm.SequenceEqual(again[i].Pcm), All[i].Name + " differs between runs");
 
         var other = GameSounds.Make(seed: 2);
-        Assert.False(Clip(SharedSounds.Cheer).Samples.SequenceEqual(other.Single(c => c.Name == SharedSounds.Cheer).Samples));
+        Assert.False(Clip(SharedSounds.Cheer).Pcm.SequenceEqual(other.Single(c => c.Name == SharedSounds.Cheer).Pcm));
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class GameSoundsTests
     {
         foreach (var clip in All)
         {
-            var s = clip.Samples;
+            var s = clip.ToSamples();
             float peak = Synth.Peak(s);
             double sum = 0;
             foreach (var v in s) { Assert.True(float.IsFinite(v), clip.Name); sum += v * v; }
@@ -73,7 +73,7 @@ public sealed class GameSoundsTests
     {
         foreach (var clip in All.Where(c => !Loops.Contains(c.Name)))
         {
-            var s = clip.Samples;
+            var s = clip.ToSamples();
             Assert.True(MathF.Abs(s[0]) < 0.01f, clip.Name + " starts at " + s[0]);
             Assert.True(MathF.Abs(s[^1]) < 0.01f, clip.Name + " ends at " + s[^1]);
             if (!Songs.Contains(clip.Name)) Assert.InRange(clip.Length, 0.03f, 3f);
@@ -96,7 +96,7 @@ public sealed class GameSoundsTests
     [InlineData(BalloonSounds.FanLoop)]
     public void Loops_meet_themselves_at_the_seam(string name)
     {
-        var s = Clip(name).Samples;
+        var s = Clip(name).ToSamples();
         // The step from the last sample back to the first must look like any other step in the
         // clip: a loop cut from a longer sound jumps by about the signal's own size.
         double sum = 0;
@@ -121,7 +121,7 @@ public sealed class GameSoundsTests
         var music = Clip(name);
         int bar = Synth.SampleRate * 60 / tempo * beatsPerBar;
         Assert.Equal(0, music.SampleCount % bar);
-        Assert.Equal(seconds, music.Length, 1e-4f);
+        Assert.Equal(seconds, music.Length, tolerance: 1e-4f);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class PictureTests
                     Assert.True(Math.Abs(Alpha(p, x, y) - Alpha(p, n - 1 - x, y)) <= 1, $"{name} differs left and right at {x}, {y}");
                     Assert.True(Math.Abs(Alpha(p, x, y) - Alpha(p, x, n - 1 - y)) <= 1, $"{name} differs top and bottom at {x}, {y}");
                 }
-            Assert.Equal(area, covered / (n * n), 0.01);
+            Assert.Equal(area, covered / (n * n), tolerance: 0.01);
         }
     }
 
@@ -100,5 +100,35 @@ public sealed class PictureTests
         foreach (var (x, y) in new[] { (pixels / 2, pixels / 2), (pixels / 2, pixels / 20 + 1), (pixels / 20 + 1, pixels / 2), (pixels / 2, pixels - pixels / 20 - 2) })
             Assert.Equal(255, Alpha(mark, x, y));
         Assert.Throws<ArgumentOutOfRangeException>(() => Icons.AppMark(4));
+    }
+}
+
+public sealed class PictureWhenDrawnTests
+{
+    [Fact]
+    public void A_headless_scene_shows_its_pictures_without_painting_them_and_the_first_read_paints_once()
+    {
+        int painted = 0;
+        var cache = new PictureCache();
+        Ovenquest.Platform.Ui.Picture Badge() => cache.Get("test badge", 32, 32, s => { painted++; s.Circle(new Vector2(0.5f, 0.5f), 0.4f, Palette.Tomato); });
+        var catalog = new SceneCatalog().Add(0, "pictures", scene =>
+        {
+            var canvas = UiKit.Canvas(scene, "Canvas", 0);
+            UiKit.Picture(canvas.Transform, "Badge", Badge(), UiKit.Center, Vector2.Zero, 100);
+        });
+        using var game = new Support.TestGame(catalog: catalog);
+        game.Host.Start(0);
+        game.Host.Run(30);
+
+        var shown = game.Engine.Scene!.Find("Badge")!.GetComponent<Ovenquest.Platform.Ui.Image>()!.Picture!;
+        Assert.Same(Badge(), shown);
+        Assert.Equal((32, 32), (shown.Width, shown.Height));
+        Assert.False(shown.IsPainted, "the headless run painted a picture nobody drew");
+        Assert.Equal(0, painted);
+
+        var direct = new Sketch(32, 32).Circle(new Vector2(0.5f, 0.5f), 0.4f, Palette.Tomato).ToPicture("direct");
+        Assert.Equal(direct.Rgba, shown.Rgba);
+        Assert.Equal(direct.Rgba, Badge().Rgba);
+        Assert.Equal(1, painted);
     }
 }

@@ -58,13 +58,20 @@ public sealed class LevelKitTests
     }
 
     [Fact]
-    public void Without_a_touch_the_tutorial_closes_after_five_seconds_of_real_time()
+    public void The_tutorial_card_waits_for_the_player_however_long_they_are_away()
     {
         using var game = Level();
         game.Host.Run(5);
         Assert.All(new[] { TutorialCanvas.instance!.star1, TutorialCanvas.instance.star2, TutorialCanvas.instance.star3 }, s => Assert.Equal(0f, s!.Alpha));
-        Assert.False(game.RunUntil(() => Manager.playing, (long)(4.8f * Seconds)));
-        Assert.True(game.RunUntil(() => Manager.playing, 10));
+        game.Input.Focused = false;
+        Assert.False(game.RunUntil(() => Manager.playing, 60 * Seconds), "the card closed itself");
+        Assert.True(TutorialCanvas.instance.IsShown);
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+        Assert.False(Clock.IsRunning);
+        game.Input.Focused = true;
+        game.Host.Step();
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => Manager.playing, 3));
     }
 
     [Fact]
@@ -212,17 +219,13 @@ public sealed class LevelKitTests
         game.Host.Run(30);
         Assert.True(PauseCanvasManager.instance.IsPaused, "coming back leaves the menu up");
 
-        // Away while the tutorial card waits: the card closes by itself, and the level pauses as play begins.
+        // Away while the tutorial card waits: nothing runs, and back at the screen the card is still there.
         using var second = Level();
         second.Host.Run(20);
         second.Input.Focused = false;
-        Assert.True(second.RunUntil(() => Manager.playing, 7 * Seconds));
-        Assert.True(second.RunUntil(() => PauseCanvasManager.instance!.IsPaused, 2 * Seconds));
-        // The pause goes through the pause button, which this level fades in over a second as its clock starts.
-        Assert.InRange(Clock.current, 0f, 0.6f);
-        float held = Clock.current;
-        second.Host.Run(30);
-        Assert.Equal(held, Clock.current);
+        Assert.False(second.RunUntil(() => Manager.playing, 10 * Seconds));
+        Assert.False(PauseCanvasManager.instance!.IsPaused);
+        Assert.True(TutorialCanvas.instance!.IsShown);
     }
 
     [Fact]

@@ -54,7 +54,8 @@ public sealed class OptionsTests
             var play = game.Engine.Interface.Selected;
             game.Press(Key.Escape);
             Assert.True(Screen(game).IsOpen);
-            Assert.Equal("Master Volume", Focused(game));
+            Assert.Equal("Options Done", Focused(game));                       // Enter closes what was opened by mistake
+            TabTo(game, "Master Volume");
             for (int i = 0; i < 3; i++) game.Press(Key.Left);
             Assert.Equal(0.85f, game.Engine.Audio.MasterVolume, 3);
             Assert.Equal("85%", game.Find("Master Volume Value").GetComponent<Text>()!.Content);
@@ -163,7 +164,7 @@ public sealed class OptionsTests
         game.Tap("Quit Button");
         Assert.True(Prompt(game).IsOpen);
         game.Host.Step();
-        Assert.Equal("Quit Yes", Focused(game));
+        Assert.Equal("Quit Stay", Focused(game));         // Enter at once keeps the game
         game.Press(Key.Escape);                           // Esc stays
         Assert.False(Prompt(game).IsOpen);
         Assert.False(Screen(game).IsOpen);
@@ -174,6 +175,8 @@ public sealed class OptionsTests
         TabTo(game, "Options Quit");
         game.Press(Key.Enter);
         game.Host.Step();
+        Assert.Equal("Quit Stay", Focused(game));
+        game.Press(Key.Right);
         Assert.Equal("Quit Yes", Focused(game));
         game.Press(Key.Enter);
         Assert.True(game.Services.App.QuitRequested);
@@ -193,7 +196,7 @@ public sealed class OptionsTests
         Assert.Equal("Pause Options", Focused(game));
         game.Press(Key.Enter);
         Assert.True(Screen(game).IsOpen);
-        game.Press(Key.Down);
+        TabTo(game, "Music Volume");
         float music = game.Engine.Audio.MusicVolume;
         game.Press(Key.Left);                              // music down a step, while the game stands still
         Assert.Equal(music - 0.05f, game.Engine.Audio.MusicVolume, 3);
@@ -228,5 +231,118 @@ public sealed class OptionsTests
             return ScoreCanvasManager.instance!.buttonsEnabled;
         }, 10 * Seconds);
         Assert.Equal(LightBox.Emission(reduced ? LightBox.SoftGlow : 1f).R, brightest, 3);
+    }
+
+    // The options' controls in screen order: the left column top to bottom, Quit under it; the right column, Done under it.
+    static readonly string[] LeftColumn = { "Master Volume", "Music Volume", "Effects Volume", "Mute", "Fullscreen", "Frame Rate", "Reduced Flashing", "Options Quit" };
+    static readonly string[] RightColumn = { "Key Left", "Key Right", "Key Up", "Key Down", "Key Pause", "Tilt Sensitivity", "Invert Tilt", "Hold To Toggle", "Options Done" };
+
+    static List<string?> Walk(TestGame game, Key key, int presses)
+    {
+        var seen = new List<string?>();
+        for (int i = 0; i < presses; i++)
+        {
+            game.Press(key);
+            seen.Add(Focused(game));
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void Arrows_reach_every_option_in_screen_order_and_shift_tab_walks_tab_backwards()
+    {
+        using var game = new TestGame();
+        ToCarousel(game);
+        game.Press(Key.Escape);
+        Assert.Equal("Options Done", Focused(game));
+        foreach (var column in new[] { LeftColumn, RightColumn })
+        {
+            TabTo(game, column[0]);
+            Assert.Equal(column[1..], Walk(game, Key.Down, column.Length - 1));
+            Assert.Equal(column[..^1].Reverse(), Walk(game, Key.Up, column.Length - 1));
+        }
+        // Across: the same row of the other column, and back.
+        TabTo(game, "Mute");
+        game.Press(Key.Right);
+        Assert.Equal("Key Down", Focused(game));
+        game.Press(Key.Left);
+        Assert.Equal("Mute", Focused(game));
+
+        var forward = Walk(game, Key.Tab, 17);
+        var back = Walk(game, Key.BackTab, 17);
+        Assert.Equal(17, forward.Distinct().Count());
+        back.Reverse();
+        Assert.Equal(forward.Take(16), back.Skip(1));
+    }
+
+    [Fact]
+    public void While_a_key_is_awaited_the_arrows_move_nothing_and_the_next_key_binds_that_action()
+    {
+        using var game = new TestGame();
+        ToCarousel(game);
+        game.Press(Key.Escape);
+        TabTo(game, "Key Up");
+        game.Press(Key.Enter);
+        Assert.Equal(BindableAction.Up, Screen(game).Capturing);
+        game.Input.Press(Key.Left);
+        game.Input.Strike(KeyCode.Left);
+        game.Host.Step();
+        Assert.Equal("Key Up", Focused(game));
+        Assert.Contains("belongs to the menus", Screen(game).hint!.Content);
+        game.Input.Strike(KeyCode.I);
+        game.Host.Step();
+        Assert.Equal(KeyCode.I, game.Engine.Input.Preferences.KeyFor(BindableAction.Up));
+        Assert.Equal("I", game.Find("Key Up").GetComponentInChildren<Text>()!.Content);
+        game.Press(Key.Down);                                              // the keys move the focus again
+        Assert.Equal("Key Down", Focused(game));
+    }
+
+    [Fact]
+    public void Tilt_sensitivity_reads_back_as_it_was_shown_at_every_step()
+    {
+        var dir = Directory.CreateTempSubdirectory("ovenquest-tilt-");
+        var optionsPath = Path.Combine(dir.FullName, "options.json");
+        var shown = new List<string>();
+        try
+        {
+        using (var game = new TestGame(optionsPath: optionsPath))
+        {
+            ToCarousel(game);
+            game.Press(Key.Escape);
+            TabTo(game, "Tilt Sensitivity");
+            for (int i = 0; i < 25; i++) game.Press(Key.Left);
+            for (int i = 0; i < 25; i++)
+            {
+                game.Press(Key.Right);
+                string text = game.Find("Tilt Sensitivity Value").GetComponent<Text>()!.Content;
+                using var again = new TestGame(optionsPath: optionsPath);
+                PlayerOptions.Apply(again.Engine);
+                var screen = again.Engine.Input.Preferences;
+                Assert.Equal(text, screen.TiltSensitivity.ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture) + "x");
+                Assert.Equal(game.Engine.Input.Preferences.TiltSensitivity, screen.TiltSensitivity);
+                shown.Add(text);
+            }
+        }
+        }
+        finally { dir.Delete(recursive: true); }
+        Assert.Contains("2.0x", shown);
+    }
+
+    [Theory]
+    [InlineData(null, 30)]
+    [InlineData(60, 60)]
+    public void A_level_started_directly_runs_at_the_frame_rate_the_options_show(int? chosen, int expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("ovenquest-rate-");
+        try
+        {
+            var optionsPath = Path.Combine(dir.FullName, "options.json");
+            File.WriteAllText(optionsPath, chosen is int f ? "{\"frameRate\": " + f + "}" : "{}");
+            using var game = new TestGame(optionsPath: optionsPath, catalog: KitLevelManager.Catalog());
+            game.Start(3);
+            game.Host.Step();
+            Assert.Equal(expected, game.Engine.Clock.TargetFrameRate);
+        }
+        finally { dir.Delete(recursive: true); }
     }
 }

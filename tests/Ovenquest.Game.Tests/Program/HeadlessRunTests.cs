@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ovenquest.Game.Tests.Support;
 
 namespace Ovenquest.Game.Tests.Program;
@@ -15,21 +14,9 @@ public sealed class HeadlessRunTests : IDisposable
 
     (int Code, string Output) Run(params string[] args) => RunWith(null, args);
 
-    (int Code, string Output) RunWith(string? configHome, params string[] args) => RunWith(configHome, [], args);
-
-    (int Code, string Output) RunWith(string? configHome, string[] unset, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (configHome != null) start.Environment["XDG_CONFIG_HOME"] = configHome;
-        foreach (var name in unset) start.Environment.Remove(name);
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ovenquest.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the game did not finish");
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    // Every case ends by itself (an answer, a refusal or its --frames); the limit only catches a game that would not.
+    static (int Code, string Output) RunWith(string? configHome, params string[] args) =>
+        GameProcess.Run(TimeSpan.FromSeconds(60), configHome == null ? null : new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = configHome }, args);
 
     string Settings(string campaignBase)
     {
@@ -91,8 +78,8 @@ public sealed class HeadlessRunTests : IDisposable
 
     [Theory]
     [InlineData(2, "--frames")]
-    [InlineData(2, "--bogus")]
-    [InlineData(2, "--fullscreen", "--windowed")]
+    [InlineData(2, "--bogus", "--headless", "--frames", "5")]
+    [InlineData(2, "--fullscreen", "--windowed", "--headless", "--frames", "5")]
     [InlineData(0, "--version")]
     [InlineData(0, "--help")]
     public void The_command_line_answers_plainly(int expectedCode, params string[] args)
@@ -110,7 +97,8 @@ public sealed class HeadlessRunTests : IDisposable
         // Raylib itself would go on into OpenGL without a display and crash the process.
         if (!OperatingSystem.IsLinux()) return;
         var data = Path.Combine(dir, "data");
-        var (code, output) = RunWith(null, ["DISPLAY", "WAYLAND_DISPLAY"], "--frames", "5", "--mute", "--data-dir", data, "--config-dir", Path.Combine(dir, "config"),
+        var noDisplay = new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" };
+        var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(60), noDisplay, "--frames", "5", "--mute", "--data-dir", data, "--config-dir", Path.Combine(dir, "config"),
             "--settings", Settings("http://127.0.0.1:9/"));
         Assert.Equal(1, code);
         Assert.Contains("the game's window cannot open: there is no display (DISPLAY is not set)", output);
@@ -132,11 +120,11 @@ public sealed class HeadlessRunTests : IDisposable
     public static TheoryData<string, string[]> RefusedLines => new()
     {
         { "no scene at 42", new[] { "--headless", "--frames", "5", "--scene", "42" } },
-        { "no scene at 9", new[] { "--headless", "--scene", "9" } },
+        { "no scene at 9", new[] { "--headless", "--frames", "5", "--scene", "9" } },
         { "data dir is a file", new[] { "--headless", "--frames", "5", "--data-dir", "FILE" } },
-        { "an option as the data dir", new[] { "--data-dir", "--headless" } },
-        { "an option as the settings", new[] { "--settings", "--mute", "--headless" } },
-        { "an option as the frame count", new[] { "--frames", "--headless" } },
+        { "an option as the data dir", new[] { "--data-dir", "--headless", "--frames", "5" } },
+        { "an option as the settings", new[] { "--settings", "--mute", "--headless", "--frames", "5" } },
+        { "an option as the frame count", new[] { "--frames", "--headless", "--frames", "5" } },
     };
 
     [Theory, MemberData(nameof(RefusedLines))]

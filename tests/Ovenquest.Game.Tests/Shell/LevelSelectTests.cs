@@ -236,6 +236,31 @@ public sealed class LevelSelectTests
         Assert.False(Manager.submitOkCanvas.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1, "Left,Left")]          // to the first card and on against its end
+    [InlineData(0, "Left")]               // against the end at once
+    [InlineData(5, "Right,Right")]
+    [InlineData(2, "Left,Right,Left")]
+    public void Quick_arrows_leave_the_focus_on_the_shown_cards_start_button(int from, string presses)
+    {
+        using var game = Open(g => { for (int n = 1; n <= 5; n++) g.Prefs.SetInt("L" + n + "Time", 50); });
+        game.ToTheCarousel();
+        var keys = presses.Split(',').Select(Enum.Parse<Key>).ToArray();
+        while (Manager.currentLevelSelection != from)
+        {
+            game.Press(Manager.currentLevelSelection < from ? Key.Right : Key.Left);
+            game.Host.Run(40);
+        }
+        game.Host.Run(20);
+        foreach (var key in keys) { game.Press(key); game.Host.Run(3); }
+        game.Host.Run(40);
+        var start = Manager.Canvases[Manager.currentLevelSelection].GetComponentInChildren<CardStartButton>()!.GameObject;
+        Assert.Same(start, game.Engine.Interface.Selected?.GameObject);
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntilSceneAskedFor(Manager.currentLevelSelection + LevelSelectManager.FirstLevelScene, 2 * Seconds), "Enter did not start the shown level");
+        Assert.False(game.Find("Options Canvas").ActiveSelf, "Enter opened the options");
+    }
+
     [Fact]
     public void The_arrows_move_the_carousel_also_on_a_locked_card()
     {

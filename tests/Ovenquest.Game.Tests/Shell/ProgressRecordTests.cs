@@ -90,6 +90,33 @@ public sealed class ProgressRecordTests : IDisposable
         Assert.False(game.Prefs.HasKey("L0Time"));
     }
 
+    public static TheoryData<int, int, int[], int, int, int> FastestFinishes => new()
+    {
+        // stored time (-1 none), stored stars (and no fastest finish stored), runs of (time, stars) -> kept time, kept stars, fastest finish
+        { -1, 0, new[] { 33, 3, 25, 3 }, 33, 3, 25 },        // a faster run at the same stars: the stored time stays, the fastest is kept beside it
+        { -1, 0, new[] { 130, 1, 90, 1, 140, 2 }, 140, 2, 90 },  // more stars at a slower time: the stored time follows the stars, the fastest stays
+        { -1, 0, new[] { 50, 2, 70, 1 }, 50, 2, 50 },        // slower and fewer stars: nothing moves
+        { 40, 3, new[] { 45, 3 }, 40, 3, 40 },               // a record from before: its stored time stands in for the fastest
+        { 40, 3, new[] { 31, 2 }, 40, 3, 31 },
+    };
+
+    [Theory, MemberData(nameof(FastestFinishes))]
+    public void The_fastest_finish_is_kept_beside_the_time_of_the_best_stars(int storedTime, int storedStars, int[] runs, int keptTime, int keptStars, int fastest)
+    {
+        if (storedTime >= 0)
+        {
+            game.Prefs.SetInt("L3Time", storedTime);
+            game.Prefs.SetInt("L3Stars", storedStars);
+        }
+        Load(starting: true);
+        Assert.Equal(storedTime >= 0 ? storedTime : -1, GamePersistentData.bestTime(LevelSelection.SeeSaw));
+        for (int i = 0; i < runs.Length; i += 2) GamePersistentData.save(LevelSelection.SeeSaw, runs[i], runs[i + 1]);
+        Assert.Equal((keptTime, keptStars), (game.Prefs.GetInt("L3Time"), game.Prefs.GetInt("L3Stars")));
+        Assert.Equal(fastest, GamePersistentData.bestTime(LevelSelection.SeeSaw));
+        Assert.Equal(-1, GamePersistentData.bestTime(LevelSelection.Racer));
+        if (fastest != storedTime) Assert.Equal(fastest, game.Prefs.GetInt("L3BestTime"));
+    }
+
     [Fact]
     public void Saved_results_survive_into_a_new_store_on_the_same_file()
     {

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Ovenquest.Game.Campaign;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
+using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Tests.Shell;
@@ -9,6 +10,8 @@ namespace Ovenquest.Game.Tests.Shell;
 public sealed class StartupTests
 {
     const int TwentySeconds = 30 * 20;
+    // Addresses answered by a script (nothing is sent).
+    const string SettingsAt = "http://settings.test/", CampaignAt = "http://campaign.test/";
 
     static IEnumerable<Graphic> PromptGraphics(TestGame g) => g.Find("ForcedUpdate").GetComponentsInChildren<Graphic>(includeInactive: true);
     static IEnumerable<Button> PromptButtons(TestGame g) => g.Find("ForcedUpdate").GetComponentsInChildren<Button>(includeInactive: true);
@@ -42,16 +45,16 @@ public sealed class StartupTests
     [Fact]
     public void The_title_shows_while_slow_remote_settings_come_and_the_version_check_still_waits_for_them()
     {
-        using var settings = new LoopbackServer { Delay = TimeSpan.FromSeconds(1.5), Body = "{\"app_version\": 2}" };
-        using var campaign = new LoopbackServer();
-        using var game = new TestGame("1.4.0", campaignBase: campaign.BaseAddress, remoteSettingsAddress: settings.BaseAddress);
+        // The remote settings come a second and a half in.
+        var web = new ScriptedWebAnswers().Answer(SettingsAt, body: "{\"app_version\": 2}", afterFrames: 45).Answer(CampaignAt);
+        using var game = new TestGame("1.4.0", campaignBase: CampaignAt, remoteSettingsAddress: SettingsAt, web: web);
         game.Start();
         game.Host.Run(15);
         // Half a second in: the title is up, nothing has been decided and no registration has gone out.
         Assert.Equal(0, game.ActiveScene);
         Assert.Equal(1f, game.Find("Game Title").GetComponent<Text>()!.Alpha);
         Assert.DoesNotContain(game.Log.Texts, t => t.StartsWith("app_version:", StringComparison.Ordinal));
-        Assert.Empty(campaign.Requests);
+        Assert.DoesNotContain(web.Requests, r => r.Url.StartsWith(CampaignAt, StringComparison.Ordinal));
         Assert.True(game.RunUntil(() => PromptButtons(game).All(b => b.Interactable), 4 * 30));
         Assert.Contains("app_version:2", game.Log.Texts);
         Assert.False(game.RunUntil(() => game.ActiveScene == 1, 6 * 30));
@@ -60,12 +63,12 @@ public sealed class StartupTests
     [Fact]
     public void Remote_settings_that_never_come_give_the_defaults_after_three_seconds_and_the_game_goes_on()
     {
-        using var settings = new LoopbackServer { Hang = true };
-        using var game = new TestGame("1.0.0", remoteSettingsAddress: settings.BaseAddress);
+        var web = new ScriptedWebAnswers().Hang(SettingsAt).Answer(CampaignAt);
+        using var game = new TestGame("1.0.0", campaignBase: CampaignAt, remoteSettingsAddress: SettingsAt, web: web);
         game.Start();
         long frames = game.Host.Frames;
         Assert.True(game.RunUntilLogged("app_version:1", 5 * 30));
-        Assert.InRange((game.Host.Frames - frames) / 30f, 2.8f, 3.6f);
+        Assert.InRange((game.Host.Frames - frames) / 30f, 3f, 3.2f);
         Assert.Contains(game.Log.Texts, t => t.StartsWith("remote settings unreachable", StringComparison.Ordinal));
         Assert.True(game.RunUntil(() => game.ActiveScene == 1, TwentySeconds));
     }
@@ -144,19 +147,22 @@ public sealed class StartupTests
     [Theory, MemberData(nameof(FailedRegistrations))]
     public void A_failed_registration_leaves_the_id_empty_and_the_title_goes_on(string failure, string[] lines)
     {
-        using var server = new LoopbackServer
+        // The service's answers as the web client gives them (its own tests follow them over real sockets).
+        var web = failure switch
         {
-            Status = failure switch { "307 loop" => 307, "302 nowhere" => 302, _ => 500 },
-            Hang = failure == "timeout",
+            "refused" => new ScriptedWebAnswers().Fail(CampaignAt, "Cannot connect to destination host"),
+            "timeout" => new ScriptedWebAnswers().Hang(CampaignAt),
+            "307 loop" => new ScriptedWebAnswers().Answer(CampaignAt, 307),
+            "302 nowhere" => new ScriptedWebAnswers().Answer(CampaignAt, 302),
+            _ => new ScriptedWebAnswers().Answer(CampaignAt, 500),
         };
-        // Every redirect leads back to where it came from.
-        if (failure == "307 loop") server.Location = server.BaseAddress + "loop";
-        string baseAddress = failure == "refused" ? "http://127.0.0.1:" + LoopbackServer.FreePort() + "/" : server.BaseAddress;
-        using var game = new TestGame(campaignBase: baseAddress);
+        using var game = new TestGame(campaignBase: CampaignAt, web: web);
         game.Start();
 
         Assert.True(game.RunUntil(() => game.ActiveScene == 1, 30 * 25));
-
+        // One that never answers holds the title for its ten seconds of frames.
+        if (failure == "timeout") Assert.InRange(game.Host.Frames, 10 * 30, 14 * 30);
+        Assert.Single(web.Requests);
         Assert.Equal("", game.Prefs.GetString("Id"));
         foreach (var line in lines) Assert.True(game.Log.Contains(line), "no \"" + line + "\" in:\n" + string.Join("\n", game.Log.Texts));
         Assert.DoesNotContain("Success", game.Log.Texts);

@@ -29,6 +29,7 @@ public sealed class DeskDevices(ScriptedInput under, InputSystem input) : IInput
         sample.Held = Keys;
         sample.Stick = Stick;
         Vector2? pointer = RightButtonAt is float at ? new Vector2(at * input.ScreenWidth, input.ScreenHeight / 2f) : null;
+        sample.TiltFromSensor = false;
         sample.Acceleration = tilt.Update(Keys, Stick, pointer, new Vector2(input.ScreenWidth, input.ScreenHeight), realDt);
     }
 }

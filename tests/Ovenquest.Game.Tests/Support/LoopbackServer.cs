@@ -18,19 +18,24 @@ public sealed record ReceivedRequest(string Method, string Path, string? Content
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
-    readonly HttpListener listener = new();
+    HttpListener listener = new();
     readonly CancellationTokenSource stop = new();
     readonly Task loop;
 
     public LoopbackServer()
     {
-        Port = FreePort();
-        listener.Prefixes.Add("http://127.0.0.1:" + Port + "/");
-        listener.Start();
+        // Tests run side by side: a port found free may be taken before the listener binds it.
+        for (int attempt = 1; ; attempt++)
+        {
+            Port = FreePort();
+            listener.Prefixes.Add("http://127.0.0.1:" + Port + "/");
+            try { listener.Start(); break; }
+            catch (HttpListenerException) when (attempt < 10) { listener.Close(); listener = new HttpListener(); }
+        }
         loop = Task.Run(Serve);
     }
 
-    public int Port { get; }
+    public int Port { get; private set; }
     public string BaseAddress => "http://127.0.0.1:" + Port + "/";
     public int Status { get; set; } = 200;
     public string Body { get; set; } = "";

@@ -14,7 +14,8 @@ namespace Ovenquest.Game.Tests.Support;
 /// between the levels; <paramref name="kiosk"/> the attract mode. <paramref name="optionsPath"/> names an
 /// options file to use instead of a fresh one (a restart); <paramref name="remoteSettingsAddress"/> reads
 /// the remote settings from a server. <paramref name="record"/> records the run; <paramref name="replay"/>
-/// plays a recording instead of <see cref="Input"/>.
+/// plays a recording instead of <see cref="Input"/>. <paramref name="web"/> answers the web requests
+/// in the frames it says instead of a server (no wall-clock waits).
 /// Disposing it puts the process-wide record back.
 /// </summary>
 public sealed class TestGame : IDisposable
@@ -23,7 +24,7 @@ public sealed class TestGame : IDisposable
 
     public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false, string? brandWeb = null,
         string? optionsPath = null, string? remoteSettingsAddress = null, bool wholeGame = false, bool kiosk = false,
-        TextWriter? record = null, Platform.Recording.Recording? replay = null)
+        TextWriter? record = null, Platform.Recording.Recording? replay = null, ScriptedWebAnswers? web = null)
     {
         session = new GameSession(new SessionSetup
         {
@@ -40,6 +41,7 @@ public sealed class TestGame : IDisposable
             RecordTo = record,
             Replay = replay,
             Catalog = catalog,
+            WebAnswers = web,
         });
         Host = new HeadlessHost(Engine);
     }

@@ -5,6 +5,9 @@ namespace Ovenquest.Platform.Tests.Audio;
 /// <summary>What the sound card would be handed: the mixer reading the model.</summary>
 public class AudioMixerTests
 {
+    // Clips keep 16-bit samples, so a mixed value is right to within a couple of their steps.
+    const float Within = 2 * AudioClip.PcmStep;
+
     [Theory]
     // category, master, music, effects, source volume, muted -> level of a 0.5 clip
     [InlineData(AudioCategory.Music, 1f, 1f, 1f, 1f, false, 0.5f)]
@@ -31,8 +34,8 @@ public class AudioMixerTests
         var mixer = new AudioMixer(rig.Audio, 1000);
         var buf = new float[100];
         mixer.Render(buf);
-        Assert.Equal(expected, buf[^1], 1e-5f);
-        Assert.Equal(expected, rig.Audio.GainOf(s) * 0.5f, 1e-5f);
+        Assert.Equal(expected, buf[^1], tolerance: Within);
+        Assert.Equal(expected, rig.Audio.GainOf(s) * 0.5f, tolerance: Within);
     }
 
     [Fact]
@@ -47,8 +50,8 @@ public class AudioMixerTests
         mixer.Render(buf);
         s.Volume = 0f;
         mixer.Render(buf);
-        Assert.Equal(1f, buf[0], 1e-5f);
-        Assert.Equal(0.5f, buf[50], 1e-5f);
+        Assert.Equal(1f, buf[0], tolerance: Within);
+        Assert.Equal(0.5f, buf[50], tolerance: Within);
         for (int i = 1; i < buf.Length; i++) Assert.True(buf[i] <= buf[i - 1]);
         mixer.Render(buf);
         Assert.All(buf, v => Assert.Equal(0f, v));
@@ -73,7 +76,7 @@ public class AudioMixerTests
         {
             mixer.Render(buf);
             for (int i = 0; i < buf.Length; i++, written++)
-                Assert.Equal(MathF.Sin(2 * MathF.PI * 5 * written / 1000f), buf[i], 1e-3f);
+                Assert.Equal(MathF.Sin(2 * MathF.PI * 5 * written / 1000f), buf[i], tolerance: 1e-3f);
             rig.Frames(8); // the model keeps up, so the mixer never needs to jump
         }
     }
@@ -90,11 +93,11 @@ public class AudioMixerTests
         var mixer = new AudioMixer(rig.Audio, 1000);
         var buf = new float[100];
         mixer.Render(buf);
-        Assert.Equal(0.099f, buf[^1], 1e-5f);
+        Assert.Equal(0.099f, buf[^1], tolerance: Within);
 
         rig.Audio.Paused = true;
         mixer.Render(buf);
-        Assert.Equal(0.100f, buf[0], 1e-5f);   // the fade starts where the sound was
+        Assert.Equal(0.100f, buf[0], tolerance: Within);   // the fade starts where the sound was
         Assert.True(buf[^1] < 0.01f);           // and ends near silence
         mixer.Render(buf);
         Assert.All(buf, v => Assert.Equal(0f, v));
@@ -102,9 +105,9 @@ public class AudioMixerTests
         rig.Audio.Paused = false;
         rig.Frames(3); // the model reaches 0.1 s
         mixer.Render(buf);
-        Assert.Equal(0f, buf[0], 1e-5f);
+        Assert.Equal(0f, buf[0], tolerance: Within);
         mixer.Render(buf);
-        Assert.Equal(0.200f, buf[0], 1e-5f);    // nothing was skipped while paused
+        Assert.Equal(0.200f, buf[0], tolerance: Within);    // nothing was skipped while paused
 
         s.Pause();
         mixer.Render(buf);
@@ -126,8 +129,8 @@ public class AudioMixerTests
         s.Stop();
         Assert.False(s.IsPlaying); // the game sees the stop at once
         mixer.Render(buf);
-        Assert.Equal(1f, buf[0], 1e-5f);
-        Assert.Equal(0.5f, buf[50], 1e-5f);
+        Assert.Equal(1f, buf[0], tolerance: Within);
+        Assert.Equal(0.5f, buf[50], tolerance: Within);
         mixer.Render(buf);
         Assert.All(buf, v => Assert.Equal(0f, v));
     }
@@ -148,15 +151,15 @@ public class AudioMixerTests
 
         s.PlaybackTime = 0.7f;
         mixer.Render(buf); // the old place fades out as the new one fades in
-        Assert.Equal(0.2f, buf[0], 1e-5f);
+        Assert.Equal(0.2f, buf[0], tolerance: Within);
         mixer.Render(buf);
-        Assert.Equal(0.8f, buf[0], 1e-5f);
+        Assert.Equal(0.8f, buf[0], tolerance: Within);
 
         s.Play();
         mixer.Render(buf);
-        Assert.Equal(0.9f, buf[0], 1e-5f);  // the tail of where it was, over the new start at 0
+        Assert.Equal(0.9f, buf[0], tolerance: Within);  // the tail of where it was, over the new start at 0
         mixer.Render(buf);
-        Assert.Equal(0.1f, buf[0], 1e-5f);
+        Assert.Equal(0.1f, buf[0], tolerance: Within);
     }
 
     [Fact]
@@ -170,8 +173,8 @@ public class AudioMixerTests
         var mixer = new AudioMixer(rig.Audio, 1000);
         var buf = new float[100];
         mixer.Render(buf);
-        Assert.Equal(0.5f, buf[10], 1e-5f);   // 0.25 + 0.5 * 0.5
-        Assert.Equal(0.25f, buf[80], 1e-5f);  // the one-shot has ended
+        Assert.Equal(0.5f, buf[10], tolerance: Within);   // 0.25 + 0.5 * 0.5
+        Assert.Equal(0.25f, buf[80], tolerance: Within);  // the one-shot has ended
     }
 
     [Fact]

@@ -88,7 +88,7 @@ public class AudioSourceClockTests
         s.Play();
         rig.Frames(45);
         Assert.True(s.IsPlaying);
-        Assert.Equal(0.5f, s.PlaybackTime, 1e-3f);
+        Assert.Equal(0.5f, s.PlaybackTime, tolerance: 1e-3f);
         rig.Frames(300);
         Assert.True(s.IsPlaying);
         Assert.InRange(s.PlaybackTime, 0f, 1f);

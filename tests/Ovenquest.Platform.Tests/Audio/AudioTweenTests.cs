@@ -13,7 +13,7 @@ public class AudioTweenTests
         s.Play();
         s.FadeVolume(0f, 1f).SetEase(Ovenquest.Platform.Tweens.Ease.Linear);
         rig.Frames(16);
-        Assert.Equal(0.5f, s.Volume, 0.05f);
+        Assert.Equal(0.5f, s.Volume, tolerance: 0.05f);
         rig.Frames(15);
         Assert.Equal(0f, s.Volume);
         Assert.True(s.IsPlaying); // a faded source still plays, silently

@@ -31,10 +31,11 @@ public class SynthTests
         for (int i = 0; i < buf.Length; i++) buf[i] = 2f + noise.NextSigned();
         var clip = Synth.OneShot("hiss", buf, 0.8f, Synth.Samples(0.01), Synth.Samples(0.05));
 
-        var s = clip.Samples;
+        var s = clip.ToSamples();
         Assert.Equal(("hiss", Synth.SampleRate, buf.Length), (clip.Name, clip.SampleRate, clip.SampleCount));
         Assert.True(MathF.Abs(s[0]) < 1e-6f && MathF.Abs(s[^1]) < 1e-6f, $"edges {s[0]}, {s[^1]}");
-        Assert.Equal(0.8f, Synth.Peak(s), 1e-6f);
+        // The clip keeps 16-bit samples: the peak is 0.8 to within one step of them.
+        Assert.Equal(0.8f, Synth.Peak(s), tolerance: AudioClip.PcmStep);
         double mean = 0;
         foreach (var v in s) mean += v;
         Assert.InRange(mean / s.Length, -0.01, 0.01);
@@ -51,7 +52,7 @@ public class SynthTests
         // Its level is set by the gain: 0.3 rms at gain 1.
         double sum = 0;
         foreach (var v in buf) sum += v * v;
-        Assert.Equal(0.3, Math.Sqrt(sum / buf.Length), 3e-3);
+        Assert.Equal(0.3, Math.Sqrt(sum / buf.Length), tolerance: 3e-3);
 
         var again = new float[buf.Length];
         Synth.AddLoopNoise(again, 5, 220f, 0.8f, 1f, band);
@@ -105,7 +106,7 @@ public class SynthTests
 
         var missing = rig.Audio.Clips.Get("kazoo");
         rig.Audio.Clips.Get("kazoo");
-        Assert.Equal(0f, Synth.Peak(missing.Samples));
+        Assert.Equal(0f, Synth.Peak(missing.ToSamples()));
         Assert.Single(rig.Log.Texts, t => t.Contains("kazoo"));
 
         // A source given the stand-in plays it like any clip.
@@ -119,7 +120,7 @@ public class SynthTests
     {
         var click = Blip("click");
         var back = AudioClip.FromPcm16("click", click.SampleRate, click.ToPcm16());
-        for (int i = 0; i < click.SampleCount; i++) Assert.Equal(click.Samples[i], back.Samples[i], 1e-4f);
+        for (int i = 0; i < click.SampleCount; i++) Assert.Equal(click.Pcm[i], back.Pcm[i]);
 
         using var wav = new MemoryStream();
         WavFile.Write(click, wav);

@@ -43,9 +43,9 @@ public class CameraBlendTests
         float early = brain.Pose.Position.X;
         Assert.InRange(early, 0.01f, 0.5f);          // slow at the start
         world.Step(12);                                 // half a second in: halfway, lens too
-        Assert.Equal(5f, brain.Pose.Position.X, 0.01f);
-        Assert.Equal(70f, brain.Pose.FieldOfView, 0.05f);
-        Assert.Equal(0.5f, brain.BlendProgress, 0.001f);
+        Assert.Equal(5f, brain.Pose.Position.X, tolerance: 0.01f);
+        Assert.Equal(70f, brain.Pose.FieldOfView, tolerance: 0.05f);
+        Assert.Equal(0.5f, brain.BlendProgress, tolerance: 0.001f);
 
         world.Step(15);
         Assert.False(brain.IsBlending);
@@ -85,7 +85,7 @@ public class CameraBlendTests
 
         Switch(start, next);
         world.Step(1 + 30);
-        Assert.Equal(5f, brain.Pose.Position.X, 0.01f);  // linear, one second of two
+        Assert.Equal(5f, brain.Pose.Position.X, tolerance: 0.01f);  // linear, one second of two
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class CameraBlendTests
         Switch(next, start);
         world.Step();
         Assert.Same(start, brain.LiveCamera);
-        Assert.Equal(midway, brain.Pose.Position.X, 0.001f);
+        Assert.Equal(midway, brain.Pose.Position.X, tolerance: 0.001f);
         world.Step(30);
         Assert.Equal(0f, brain.Pose.Position.X);
     }
@@ -119,7 +119,7 @@ public class CameraBlendTests
         // An intro shot that plays while the world is frozen.
         next.RealTime = true;
         world.Step(15);
-        Assert.Equal(5f, brain.Pose.Position.X, 0.01f);
+        Assert.Equal(5f, brain.Pose.Position.X, tolerance: 0.01f);
     }
 
     [Fact]

@@ -41,15 +41,15 @@ public class FollowTests
         car.Position = new Vector3(3, 5, 4);  // a jump up and forward in one frame
         world.Step();
         var p = brain.Pose.Position;
-        Assert.Equal(3f, p.X, 1e-4f);
-        Assert.Equal(-2f, p.Z, 1e-4f);
+        Assert.Equal(3f, p.X, tolerance: 1e-4f);
+        Assert.Equal(-2f, p.Z, tolerance: 1e-4f);
         Assert.InRange(p.Y, 2.1f, 4f);        // on its way up, not there
 
         // One damping time closes 99% of the gap, whatever the frame count.
         world.Step(TestWorld.FramesIn(1f) - 1);
-        Assert.Equal(7f - 0.05f, brain.Pose.Position.Y, 0.01f);
+        Assert.Equal(7f - 0.05f, brain.Pose.Position.Y, tolerance: 0.01f);
         world.Step(60);
-        Assert.Equal(7f, brain.Pose.Position.Y, 0.001f);
+        Assert.Equal(7f, brain.Pose.Position.Y, tolerance: 0.001f);
     }
 
     [Fact]
@@ -75,8 +75,8 @@ public class FollowTests
         car.Position = new Vector3(4, 5, 0);
         world.Step(10);
         var p = world.Engine.CameraBrain.Pose.Position;
-        Assert.Equal(4f, p.X, 1e-4f);
-        Assert.Equal(2f, p.Y, 1e-4f);
+        Assert.Equal(4f, p.X, tolerance: 1e-4f);
+        Assert.Equal(2f, p.Y, tolerance: 1e-4f);
     }
 
     [Fact]
@@ -87,9 +87,9 @@ public class FollowTests
         car.Rotation = Euler.ToQuaternion(new Vector3(20, 90, 15));
         world.Step();
         var p = world.Engine.CameraBrain.Pose.Position;
-        Assert.Equal(-6f, p.X, 1e-3f);
-        Assert.Equal(2f, p.Y, 1e-3f);
-        Assert.Equal(0f, p.Z, 1e-3f);
+        Assert.Equal(-6f, p.X, tolerance: 1e-3f);
+        Assert.Equal(2f, p.Y, tolerance: 1e-3f);
+        Assert.Equal(0f, p.Z, tolerance: 1e-3f);
     }
 
     [Fact]
@@ -106,20 +106,20 @@ public class FollowTests
         });
         world.Step();
         var brain = world.Engine.CameraBrain;
-        Assert.Equal(1f, Vector3.Dot(brain.Pose.Forward, Vector3.UnitZ), 1e-4f);
+        Assert.Equal(1f, Vector3.Dot(brain.Pose.Forward, Vector3.UnitZ), tolerance: 1e-4f);
 
         ball.Position = new Vector3(10, 0, 0);
         world.Step();
         float turned = Vector3.Dot(brain.Pose.Forward, Vector3.UnitX);
         Assert.InRange(turned, 0.05f, 0.9f);
         world.Step(TestWorld.FramesIn(1f));
-        Assert.Equal(1f, Vector3.Dot(brain.Pose.Forward, Vector3.UnitX), 1e-3f);
-        Assert.Equal(1f, Vector3.Dot(brain.Pose.Up, Vector3.UnitY), 1e-3f);  // no roll
+        Assert.Equal(1f, Vector3.Dot(brain.Pose.Forward, Vector3.UnitX), tolerance: 1e-3f);
+        Assert.Equal(1f, Vector3.Dot(brain.Pose.Up, Vector3.UnitY), tolerance: 1e-3f);  // no roll
 
         cam.LookAtDamping = 0;
         ball.Position = new Vector3(0, 0, -10);
         world.Step();
-        Assert.Equal(1f, Vector3.Dot(brain.Pose.Forward, -Vector3.UnitZ), 1e-4f);
+        Assert.Equal(1f, Vector3.Dot(brain.Pose.Forward, -Vector3.UnitZ), tolerance: 1e-4f);
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public class FollowTests
         world.Step();
         var pose = world.Engine.CameraBrain.Pose;
         Assert.Equal(new Vector3(5, 3, -3), pose.Position);
-        Assert.Equal(1f, Vector3.Dot(pose.Forward, Vector3.Normalize(new Vector3(0, -3, 8))), 1e-4f);
+        Assert.Equal(1f, Vector3.Dot(pose.Forward, Vector3.Normalize(new Vector3(0, -3, 8))), tolerance: 1e-4f);
 
         // A destroyed target leaves the camera where it was.
         world.Scene.Destroy(ball.GameObject);

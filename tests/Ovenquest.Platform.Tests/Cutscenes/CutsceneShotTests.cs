@@ -58,7 +58,7 @@ public class CutsceneShotTests
         Assert.False(intro.Close.GameObject.ActiveSelf);    // a shot's camera is off outside its clip
 
         intro.World.Step(TestWorld.FramesIn(2f));
-        Assert.Equal(15f, brain.Pose.Position.Y, 0.1f);     // the wide shot cranes down
+        Assert.Equal(15f, brain.Pose.Position.Y, tolerance: 0.1f);     // the wide shot cranes down
 
         intro.World.Step(TestWorld.FramesIn(2.1f));
         Assert.Same(intro.Close, brain.LiveCamera);

@@ -38,9 +38,9 @@ public class KeyframePathTests
     public void Positions_at_given_times(Interpolation how, float t, Vector3 expected)
     {
         var p = Path(how).PositionAt(t);
-        Assert.Equal(expected.X, p.X, 1e-4f);
-        Assert.Equal(expected.Y, p.Y, 1e-4f);
-        Assert.Equal(expected.Z, p.Z, 1e-4f);
+        Assert.Equal(expected.X, p.X, tolerance: 1e-4f);
+        Assert.Equal(expected.Y, p.Y, tolerance: 1e-4f);
+        Assert.Equal(expected.Z, p.Z, tolerance: 1e-4f);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class KeyframePathTests
         var before = (track.PositionAt(2) - track.PositionAt(2 - e)) / e;
         var after = (track.PositionAt(2 + e) - track.PositionAt(2)) / e;
         Assert.True((before - after).Length() < 0.05f, "no kink at the inner key: " + before + " vs " + after);
-        Assert.Equal(2.5f, after.X, 0.05f);
+        Assert.Equal(2.5f, after.X, tolerance: 0.05f);
     }
 
     [Fact]
@@ -62,20 +62,20 @@ public class KeyframePathTests
         var linear = Path(Interpolation.Linear)
             .Euler(0, new Vector3(0, 0, 0))
             .Euler(2, new Vector3(0, 90, 0));
-        Assert.Equal(45f, Euler.FromQuaternion(linear.RotationAt(1)).Y, 0.01f);
+        Assert.Equal(45f, Euler.FromQuaternion(linear.RotationAt(1)).Y, tolerance: 0.01f);
 
         // 350 -> 10 degrees goes through 0, not the long way round through 180.
         var wrap = Path(Interpolation.Linear).Euler(0, new Vector3(0, 350, 0)).Euler(1, new Vector3(0, 10, 0));
-        Assert.Equal(0f, MathF.Min(Euler.FromQuaternion(wrap.RotationAt(0.5f)).Y, 360 - Euler.FromQuaternion(wrap.RotationAt(0.5f)).Y), 0.01f);
+        Assert.Equal(0f, MathF.Min(Euler.FromQuaternion(wrap.RotationAt(0.5f)).Y, 360 - Euler.FromQuaternion(wrap.RotationAt(0.5f)).Y), tolerance: 0.01f);
 
         var smooth = Path(Interpolation.Smooth)
             .Euler(0, new Vector3(0, 0, 0), Interpolation.Smooth)
             .Euler(1, new Vector3(0, 60, 0), Interpolation.Smooth)
             .Euler(2, new Vector3(30, 90, 0), Interpolation.Smooth);
         var at1 = Euler.FromQuaternion(smooth.RotationAt(1));
-        Assert.Equal(60f, at1.Y, 0.01f);
-        Assert.Equal(0f, at1.X, 0.01f);
-        Assert.Equal(1f, smooth.RotationAt(1.5f).Length(), 1e-4f);
+        Assert.Equal(60f, at1.Y, tolerance: 0.01f);
+        Assert.Equal(0f, at1.X, tolerance: 0.01f);
+        Assert.Equal(1f, smooth.RotationAt(1.5f).Length(), tolerance: 1e-4f);
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public class KeyframePathTests
         for (int f = 1; f <= 70; f++)
         {
             world.Step();
-            Assert.Equal(MathF.Min(f * TestWorld.Frame, 2), cutscene.PlaybackTime, 1e-4f);
+            Assert.Equal(MathF.Min(f * TestWorld.Frame, 2), cutscene.PlaybackTime, tolerance: 1e-4f);
             Assert.Equal(track.PositionAt(cutscene.PlaybackTime), dolly.LocalPosition);
             first.Add(dolly.LocalPosition);
         }

@@ -156,12 +156,12 @@ public class TimelinePlaybackTests
         }
         Assert.Equal(0f, game.Cutscene.PlaybackTime);
         Assert.False(game.StandIn.ActiveSelf);
-        Assert.Equal(1.5f, real.Cutscene.PlaybackTime, 1e-3f);
+        Assert.Equal(1.5f, real.Cutscene.PlaybackTime, tolerance: 1e-3f);
         Assert.True(real.StandIn.ActiveSelf);
 
         game.World.Engine.Clock.TimeScale = 0.5f;
         game.Seconds(1f);
-        Assert.Equal(0.5f, game.Cutscene.PlaybackTime, 1e-3f);
+        Assert.Equal(0.5f, game.Cutscene.PlaybackTime, tolerance: 1e-3f);
     }
 
     [Fact]

@@ -53,13 +53,13 @@ public class DirectionDragTests
             Assert.Empty(rec.Seen);
             return;
         }
-        Assert.Equal(moved, rec.Moved, 2f);
+        Assert.Equal(moved, rec.Moved, tolerance: 1e-3f);
         // Let go of the keys: the finger stays where it is, as a finger resting on the screen does.
         game.Input.Held = Directions.None;
         game.Input.Stick = Vector2.Zero;
         game.Step(10);
         Assert.True(game.Engine.Input.GetFinger(F).IsDown, what);
-        Assert.Equal(moved, rec.Moved, 2f);
+        Assert.Equal(moved, rec.Moved, tolerance: 1e-3f);
         game.Input.Press(Key.Enter);
         game.Step();
         Assert.Equal([$"down {F} {new Vector2(640, 360)}", $"up {F}"], rec.Seen);

@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Services;
 using Ovenquest.PhysicsReplay;
+using Ovenquest.Tests.Shared;
 
 namespace Ovenquest.Platform.Tests.Physics;
 
@@ -30,18 +30,8 @@ public class DeterminismTests
 
     static string RunReplayProcess()
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Ovenquest.PhysicsReplay.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(dll);
-        start.ArgumentList.Add(Frames.ToString());
-        using var p = Process.Start(start)!;
-        string output = p.StandardOutput.ReadToEnd();
-        string errors = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000), "replay did not finish");
-        Assert.True(p.ExitCode == 0, "replay failed: " + errors);
+        var (code, output) = ChildProcess.Run(TimeSpan.FromSeconds(60), "Ovenquest.PhysicsReplay.dll", [Frames.ToString()]);
+        Assert.True(code == 0, "replay failed: " + output);
         return output.Trim();
     }
 }

@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Tests.Support;
+using Ovenquest.Tests.Shared;
 
 namespace Ovenquest.Platform.Tests.Services;
 
@@ -21,17 +21,16 @@ public class PreferenceCrashTests
         int last = 0, lastText = 0, lastCheck = 0;
         for (int kill = 0; kill < Kills; kill++)
         {
-            using (var writer = StartWriter(dir.Path))
+            using (var writer = ChildProcess.Start("Ovenquest.PrefsWriter.dll", [dir.Path], readOutput: false))
             {
                 // Wait until it writes, then let it run a random short while.
                 string? first;
-                try { first = await writer.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)); }
-                catch (TimeoutException) { writer.Kill(); first = null; }
+                try { first = await writer.Process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)); }
+                catch (TimeoutException) { first = null; }
                 Assert.True(first != null && first.StartsWith("writing from", StringComparison.Ordinal), "the writer did not start");
                 await Task.Delay(rng.Next(1, 60));
                 writer.Kill();
-                using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(10));
-                await writer.WaitForExitAsync(patience.Token);
+                Assert.True(writer.Process.HasExited, "the killed writer is gone");
             }
 
             var log = new Log();
@@ -53,30 +52,5 @@ public class PreferenceCrashTests
             (last, lastText, lastCheck) = (counter, text, check);
         }
         Assert.True(last > 0, "the writer never finished a round");
-    }
-
-    static Process StartWriter(string dataDir)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Ovenquest.PrefsWriter.dll");
-        Assert.True(File.Exists(dll), "the writer is built next to the tests: " + dll);
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(dll);
-        start.ArgumentList.Add(dataDir);
-        return Process.Start(start)!;
-    }
-
-    // The same dotnet that runs the tests, whichever way they were started.
-    static string DotnetHost()
-    {
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
     }
 }

@@ -3,8 +3,9 @@ using Ovenquest.Platform.Ui;
 namespace Ovenquest.Game.Content.Pictures;
 
 /// <summary>
-/// Pictures painted once by name and kept for the life of the process (they are read-only once made,
-/// so every engine in the process shares them). Safe to use from several threads.
+/// Pictures by name, kept for the life of the process (they are read-only once made, so every engine
+/// in the process shares them). Each is painted when its pixels are first read, which only a window
+/// (or a screenshot) does: a headless run builds its scenes without painting. Safe to use from several threads.
 /// </summary>
 public sealed class PictureCache
 {
@@ -17,9 +18,7 @@ public sealed class PictureCache
         lock (gate)
         {
             if (made.TryGetValue(name, out var p)) return p;
-            var s = new Sketch(width, height);
-            paint(s);
-            return made[name] = s.ToPicture(name);
+            return made[name] = Sketch.Later(name, width, height, paint);
         }
     }
 }

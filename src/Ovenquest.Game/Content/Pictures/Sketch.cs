@@ -7,7 +7,7 @@ namespace Ovenquest.Game.Content.Pictures;
 /// <summary>
 /// Paints pictures in code: filled shapes with soft (anti-aliased) edges, each shape blended over what
 /// is already there. Coordinates run from (0, 0) at the top left, with the shorter side 1 long, so a
-/// picture can be made at any pixel size. Used once per picture at start-up, never per frame.
+/// picture can be made at any pixel size. Used once per picture, when it is first drawn, never per frame.
 /// </summary>
 public sealed class Sketch
 {
@@ -131,10 +131,20 @@ public sealed class Sketch
     public static Picture Flat(Color c) => new Sketch(4, 4).Fill(c).ToPicture("flat " + c);
 
     /// <summary>The finished picture.</summary>
-    public Picture ToPicture(string name)
+    public Picture ToPicture(string name) => new(name, width, height, ToBytes());
+
+    byte[] ToBytes()
     {
         var bytes = new byte[rgba.Length];
         for (int i = 0; i < rgba.Length; i++) bytes[i] = (byte)Math.Clamp((int)MathF.Round(rgba[i] * 255), 0, 255);
-        return new Picture(name, width, height, bytes);
+        return bytes;
     }
+
+    /// <summary>A picture that <paramref name="paint"/> paints on a <paramref name="width"/> by <paramref name="height"/> sketch when its pixels are first read.</summary>
+    public static Picture Later(string name, int width, int height, Action<Sketch> paint) => new(name, width, height, () =>
+    {
+        var s = new Sketch(width, height);
+        paint(s);
+        return s.ToBytes();
+    });
 }

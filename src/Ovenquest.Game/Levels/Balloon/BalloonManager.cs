@@ -26,7 +26,8 @@ public sealed partial class BalloonManager : Component
 {
     public const float OpeningSeconds = 7.2f, LaunchLift = 20f, LaunchDrift = -1.5f, Sink = -2.5f;
 
-    public static BalloonManager? instance;
+    public static BalloonManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<BalloonManager> perEngine = new();
 
     public GameObject? balloonObject;
     public Balloon? balloon;

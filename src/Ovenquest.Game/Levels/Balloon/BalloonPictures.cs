@@ -6,11 +6,12 @@ using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Levels.Balloon;
 
-/// <summary>The balloon flight's pictures: the tutorial card's "hold a fan" picture and the finish ribbon's checker. Painted once and kept.</summary>
+/// <summary>The balloon flight's pictures: the tutorial card's "hold a fan" picture and the finish ribbon's checker. Painted when first drawn and kept.</summary>
 public static class BalloonPictures
 {
-    static readonly Lazy<Picture> holdFan = new(PaintHoldFan);
-    static readonly Lazy<Picture> checker = new(PaintChecker);
+    // Painted when first drawn.
+    static readonly Picture holdFan = new("hold fan", Icons.Size, Icons.Size, () => PaintHoldFan().Rgba);
+    static readonly Picture checker = new("balloon checker", Icons.Size, Icons.Size, () => PaintChecker().Rgba);
 
     static Vector2 V(float x, float y) => new(x, y);
 
@@ -18,10 +19,10 @@ public static class BalloonPictures
     /// A desk fan held down by a pointer, the air out of it in long strokes, and the balloon with the
     /// little car blown away to the right.
     /// </summary>
-    public static Picture HoldFan => holdFan.Value;
+    public static Picture HoldFan => holdFan;
 
     /// <summary>The finish ribbon: a black and cream checker, four squares a side. Tiles.</summary>
-    public static Picture Checker => checker.Value;
+    public static Picture Checker => checker;
 
     static Picture PaintChecker()
     {

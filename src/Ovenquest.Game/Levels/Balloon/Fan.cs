@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Effects;
 
@@ -38,13 +37,8 @@ public sealed class Fan : Component
 
     IEnumerator spin()
     {
-        var sound = BalloonManager.instance?.fan;
-        if (sound != null)
-        {
-            sound.Volume = 0;
-            sound.Play();
-            sound.FadeVolume(SoundVolume, SoundFade);
-        }
+        // The sound is the fans' together: it comes up now, and goes only when the last fan is let go.
+        BalloonManager.instance?.FanStarted(this);
         while (active)
         {
             fanReference?.Transform.Rotate(new Vector3(SpinDegreesPerSecond * Time.DeltaTime, 0, 0));
@@ -64,19 +58,8 @@ public sealed class Fan : Component
     {
         active = false;
         BalloonManager.instance?.balloon?.endApply();
-        StartRoutine(ease_out());
+        BalloonManager.instance?.FanStopped(this);
         BalloonManager.instance?.particleSystemFan?.GetComponent<ParticleEffect>()?.Stop();
-    }
-
-    IEnumerator ease_out()
-    {
-        var sound = BalloonManager.instance?.fan;
-        if (sound != null)
-        {
-            yield return sound.FadeVolume(0, SoundFade);
-            sound.Stop();
-        }
-        yield return null;
     }
 
     protected override void Update()

@@ -11,6 +11,9 @@ namespace Ovenquest.Game.Levels.Balloon;
 /// label (1, 2, 3 ...); holding that key is a finger held on the fan. On a controller the shoulder
 /// buttons move a highlight between the section's fans and A (or Enter) holds the highlighted one.
 /// Two fans can be held at once. The touches go the way the mouse's do, so the fans never know.
+/// A key counts only from a press made while its fan is in view and the level in play: one held on
+/// into the next section (whose fans are numbered from 1 again), through the pause menu or while
+/// the window was in the background must be let go and pressed again.
 /// </summary>
 public sealed class FanKeys : Component
 {
@@ -26,6 +29,8 @@ public sealed class FanKeys : Component
     // A touch lifted this frame goes down again on another fan only from the next frame: moved while
     // down, it would never be let go of the first fan nor pressed on the second.
     readonly bool[] lifting = new bool[InputSystem.HeldTouches];
+    // Keys held since before the section came into view or play resumed: they wait for a new press.
+    readonly bool[] stale = new bool[MaxFans + 1];
     int highlight;
     int shownSection = -1;
 
@@ -56,11 +61,17 @@ public sealed class FanKeys : Component
     {
         var manager = BalloonManager.instance;
         var fans = LiveFans;
-        bool playing = manager != null && manager.inputenabled && !Finished(manager);
-        if (manager != null && manager.currentCamera != shownSection)
+        bool playing = manager != null && manager.inputenabled && !Finished(manager) && FanTouches.Open(Input);
+        bool newSection = manager != null && manager.currentCamera != shownSection;
+        if (newSection)
         {
-            shownSection = manager.currentCamera;
+            shownSection = manager!.currentCamera;
             highlight = 0;
+        }
+        for (int k = 0; k < stale.Length; k++)
+        {
+            bool down = Input.IsHeld(KeyOf(k));
+            stale[k] = down && (stale[k] || newSection || !playing);
         }
         if (fans.Length > 0)
         {
@@ -89,9 +100,12 @@ public sealed class FanKeys : Component
     {
         int k = Array.IndexOf(fans, fan);
         if (k < 0) return false;
-        if (k < MaxFans && Input.IsHeld(Key.Digit1 + k)) return true;
-        return k == highlight && Input.IsHeld(Key.Enter);
+        if (k < MaxFans && Input.IsHeld(Key.Digit1 + k) && !stale[k]) return true;
+        return k == highlight && Input.IsHeld(Key.Enter) && !stale[MaxFans];
     }
+
+    // Key slot k: the number keys 1 to 9, then Enter (a controller's A).
+    static Key KeyOf(int k) => k < MaxFans ? Key.Digit1 + k : Key.Enter;
 
     bool Holding(Fan fan)
     {

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Overlays;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Physics;
@@ -7,7 +8,9 @@ namespace Ovenquest.Game.Levels.Balloon;
 /// <summary>
 /// Presses and releases the fans: a finger that goes down on a fan (picked by a ray from the live
 /// camera through the finger, against the fans' bodies) runs it until that finger lifts. The mouse,
-/// a touch, a held key's touch and the pilot's fingers all arrive here alike.
+/// a touch, a held key's touch and the pilot's fingers all arrive here alike. While the pause menu is
+/// open or the window is in the background no fan starts, and the fans held are let go; a press that
+/// lands on a button or a card of the interface is the interface's, never a fan's.
 /// </summary>
 public sealed class FanTouches : Component
 {
@@ -35,6 +38,22 @@ public sealed class FanTouches : Component
         Input.FingerUp -= up;
     }
 
+    /// <summary>True while the fans may take presses: the pause menu is shut and the window has the focus.</summary>
+    public static bool Open(InputSystem input) => input.HasFocus && PauseCanvasManager.instance is not { IsPaused: true };
+
+    protected override void Update()
+    {
+        if (Open(Input)) return;
+        // Paused or away: the fans stop, and the fingers on them count again only from a new press.
+        for (int i = 0; i < held.Length; i++)
+        {
+            var fan = held[i];
+            if (fan == null) continue;
+            held[i] = null;
+            fan.endSpin();
+        }
+    }
+
     /// <summary>The fan under a screen point, or null.</summary>
     public Fan? FanAt(System.Numerics.Vector2 screen)
     {
@@ -47,6 +66,10 @@ public sealed class FanTouches : Component
 
     void FingerDown(Finger finger)
     {
+        if (!Open(Input)) return;
+        // The keys' touches stand on their fans wherever they show; a pointer's press on the interface is the interface's.
+        bool keyTouch = finger.Index >= InputSystem.FirstHeldTouchFinger && finger.Index < InputSystem.FirstHeldTouchFinger + InputSystem.HeldTouches;
+        if (!keyTouch && Interface.IsOverInterface(finger.ScreenPosition)) return;
         var fan = FanAt(finger.ScreenPosition);
         if (fan == null) return;
         // Only the finger that started the fan stops it: a press on a running fan does nothing.

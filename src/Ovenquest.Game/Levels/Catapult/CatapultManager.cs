@@ -22,7 +22,8 @@ public sealed class CatapultManager : Component
 {
     public const float ArmSettleSeconds = 0.5f;
 
-    public static CatapultManager? instance;
+    public static CatapultManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<CatapultManager> perEngine = new();
 
     public Vector3 ballRespawnPoint;
     public GameObject? ball;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovenquest.Game.Levels.Common;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
@@ -8,14 +9,17 @@ namespace Ovenquest.Game.Levels.Catapult;
 /// <summary>
 /// Aiming by finger: a finger held on the screen and moved up or down pulls the current catapult's arm
 /// (an eighth of a degree per pixel; down pulls), and lifting it throws. The mouse, held keys and a
-/// controller's stick arrive here as that same finger. Its object carries the catapult sounds: 0 and
+/// controller's stick arrive here as that same finger. While the game is paused or in the background,
+/// and for a press on the interface (the pause button), the arm takes no pull and no release: it stays
+/// where it was, and the pull goes on once play resumes (see <see cref="LevelFingers"/>). Its object carries the catapult sounds: 0 and
 /// 1 launches, 2 and 3 the creak as a pull begins, 4 the ratchet while the arm moves.
 /// </summary>
 public sealed class InputManager_Catapults : Component
 {
     public const float DegreesPerPixel = 0.125f;
 
-    public static InputManager_Catapults? instance;
+    public static InputManager_Catapults? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<InputManager_Catapults> perEngine = new();
 
     public AudioSource[] catapultsounds = Array.Empty<AudioSource>();
     public bool startedSwipping;
@@ -23,6 +27,7 @@ public sealed class InputManager_Catapults : Component
     public bool ballLaunched;
 
     readonly Action<Finger> onFingerSet, onFingerUp;
+    readonly LevelFingers fingers = new();
     bool subscribed;
 
     public InputManager_Catapults()
@@ -74,7 +79,7 @@ public sealed class InputManager_Catapults : Component
 
     public void OnFingerSet(Finger finger)
     {
-        var delta = finger.ScreenDelta;
+        if (!fingers.Held(finger, Engine, out var delta)) return;
         Log.Line("", delta, "0.0");
         var manager = CatapultManager.instance;
         if (manager == null || !manager.inputEnabled) return;
@@ -98,6 +103,13 @@ public sealed class InputManager_Catapults : Component
 
     public void OnFingerUp(Finger finger)
     {
+        if (!fingers.Up(finger, Engine))
+        {
+            // The arm keeps its pull; only the ratchet stops.
+            Sound(4)?.Stop();
+            startedLoop = false;
+            return;
+        }
         var manager = CatapultManager.instance;
         if (manager == null || !manager.inputEnabled) return;
         Sound(4)?.Stop();

@@ -70,8 +70,8 @@ public static class LevelRun
     /// <summary>
     /// The finish after the level's own ending: the light box glows and takes the star material that
     /// <paramref name="time"/> earns, analytics hears the level ended, the record keeps the floored time
-    /// and the stars (the last level also marks the game won), the menu music plays (not after the last
-    /// level), and the result screen comes up. Some levels store the result before they report it:
+    /// and the stars (the last level also marks the game won), confetti bursts over the light box with
+    /// the menu music (not after the last level), and the result screen comes up. Some levels store the result before they report it:
     /// <paramref name="saveFirst"/>.
     /// </summary>
     public static IEnumerator Finish(Component host, LevelSelection level, GameObject? lightbox, float time, StarRating rate, bool saveFirst = false)
@@ -86,8 +86,25 @@ public static class LevelRun
         host.Analytics.LogEvent(Analytics.LevelEnd, Analytics.ParamLevelName, contract.AnalyticsName);
         if (!saveFirst) GamePersistentData.save(level, (int)MathF.Floor(time), stars);
         if (contract.Last) GamePersistentData.gameWon();
-        else QuorvelTagsSounds.instance?.playLoop();
+        else Celebrate(host, lightbox);
         ScoreCanvasManager.instance?.showScore(lightbox, starMaterial, time, plain);
+    }
+
+    /// <summary>The kit's confetti over the light box, whose object starts the menu music as it is switched on.</summary>
+    public const string ConfettiName = "Ending Confetti";
+
+    static void Celebrate(Component host, GameObject? lightbox)
+    {
+        var confetti = host.GameObject.Scene.Find(ConfettiName);
+        if (confetti == null)
+        {
+            QuorvelTagsSounds.instance?.playLoop();
+            return;
+        }
+        if (lightbox != null) confetti.Transform.Position = lightbox.Transform.Position + new System.Numerics.Vector3(0, 3, 0);
+        // Switched on again after a replay of the finish, it bursts and starts the music again.
+        if (confetti.ActiveSelf) confetti.SetActive(false);
+        confetti.SetActive(true);
     }
 
     /// <summary>

@@ -27,6 +27,7 @@ public static class LevelStageBuilder
             TutorialPicture = options.TutorialPicture,
             TutorialHint = options.TutorialHint,
             TutorialKeys = options.TutorialKeys,
+            MouseLean = options.MouseLean,
             LastLevel = LevelContract.For(options.Level).Last,
         });
         return new LevelStage(camera, sun, kit);

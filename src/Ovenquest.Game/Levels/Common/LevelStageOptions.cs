@@ -21,4 +21,6 @@ public sealed class LevelStageOptions
     /// the keys the player has bound to those actions. Null for none.
     /// </summary>
     public string? TutorialKeys { get; init; }
+    /// <summary>The level leans with the mouse's right button: the card says so on a line of its own.</summary>
+    public bool MouseLean { get; init; }
 }

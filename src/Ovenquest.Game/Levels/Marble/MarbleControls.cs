@@ -7,8 +7,9 @@ using Ovenquest.Platform.Physics;
 namespace Ovenquest.Game.Levels.Marble;
 
 /// <summary>
-/// Rolls the marble by tilt. The pose the device is held in when the marble appears counts as flat
-/// (the calibration); tilting away from it pushes the marble across the maze, turned about the
+/// Rolls the marble by tilt. With a motion sensor the pose the device is held in when the marble
+/// appears counts as flat (the calibration); the desktop's keys, stick and mouse lean rest flat, so
+/// there flat is flat, whatever is held as the marble appears. Tilting away from it pushes the marble across the maze, turned about the
 /// vertical to match the live camera. It also plays the rolling loop, louder the faster the marble
 /// goes and silent in the air, and a clack when the marble lands on the track after a drop.
 /// Sources on the marble: 0 the rolling loop, 1 and up the landing sounds.
@@ -56,10 +57,11 @@ public sealed class MarbleControls : Component
         StartRoutine(rollSound());
     }
 
-    /// <summary>Takes the way the device is held now as flat.</summary>
+    /// <summary>Takes the way the device is held now as flat (a sensor), or the desktop's rest pose.</summary>
     public void calibrate()
     {
-        var a = Input.Acceleration;
+        // A key, stick or mouse lean held as the marble appears is a lean, not the table the device lies on.
+        var a = Input.TiltFromSensor ? Input.Acceleration : new Vector3(0, 0, -1);
         var q = ShortestRotation(new Vector3(0, 0, -1), a);
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(q), out calibrationMatrix);
     }

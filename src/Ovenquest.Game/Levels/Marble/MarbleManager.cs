@@ -29,7 +29,8 @@ public sealed partial class MarbleManager : Component, ISignUpOwner
     /// <summary>How long the closing cutscene plays before the offer or the light box, in game seconds.</summary>
     public const float EndAnimSeconds = 16.53f;
 
-    public static MarbleManager? instance;
+    public static MarbleManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<MarbleManager> perEngine = new();
 
     public GameObject? ball, animBall, endAnimBall;
     public GameObject? firstCamera, gameplayCamera, endCamera, lastCamera, lightboxCamera;
@@ -43,8 +44,12 @@ public sealed partial class MarbleManager : Component, ISignUpOwner
     /// <summary>The ending has begun (read by the pilot and tests).</summary>
     public bool Triggered => triggered;
 
-    /// <summary>The ending will make the sign-up offer: the loaded record says the game has not been won.</summary>
-    public bool OfferComing => GamePersistentData.GameWon == BoolPlayerPref.False;
+    /// <summary>
+    /// The ending will make the sign-up offer: the record as it stands says the game has not been won
+    /// and no address was sent (a replay from the result screen or the pause menu after a win reads
+    /// that win, so a reward taken is never offered, nor sent for, twice).
+    /// </summary>
+    public bool OfferComing => !GamePersistentData.storedWinOrSignUp();
 
     protected override void Awake() => instance = this;
 
@@ -129,7 +134,7 @@ public sealed partial class MarbleManager : Component, ISignUpOwner
         lastCamera?.SetActive(true);
         yield return Wait.Seconds(EndAnimSeconds);
 
-        if (GamePersistentData.GameWon == BoolPlayerPref.False)
+        if (OfferComing)
         {
             Analytics.LogEvent(Platform.Services.Analytics.UnlockAchievement, Platform.Services.Analytics.ParamAchievementId, AchievementId);
             if (endCanvas != null)

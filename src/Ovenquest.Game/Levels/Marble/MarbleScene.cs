@@ -31,6 +31,7 @@ public static partial class MarbleScene
             FarClip = 300,
             TutorialPicture = MarblePictures.Tilt,
             TutorialHint = "Tilt to roll: arrow keys, WASD or the left stick",
+            MouseLean = true,
         });
         stage.Sun.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1, 0.55f));
         stage.Sun.FogStart = 90;

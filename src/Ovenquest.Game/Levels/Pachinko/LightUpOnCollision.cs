@@ -1,4 +1,3 @@
-using System.Collections;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Physics;
 using Ovenquest.Platform.Rendering;
@@ -16,25 +15,34 @@ public sealed class LightUpOnCollision : Component
         material?.EnableKeyword(Material.EmissionKeyword);
     }
 
+    // A knock lights the bumper at once; from the next frame on the glow fades over a second of game
+    // time. Done in Update rather than a routine a knock, so a busy board costs nothing per knock.
+    static readonly Color Flash = Color.FromHex(0xFF0000);
+    bool lit;
+    long litFrame;
+    float fade;
+
     protected override void OnCollisionEnter(Collision collision)
     {
         Log.Line("Collision");
         if (!collision.GameObject.CompareTag("PachinkoBall")) return;
-        StopAllRoutines();
-        StartRoutine(blink());
+        Set(Flash, 1);
+        lit = true;
+        litFrame = Time.FrameCount;
+        fade = -1;
     }
 
-    IEnumerator blink()
+    protected override void Update()
     {
-        var c = Color.FromHex(0xFF0000);
-        Set(c, 1);
-        yield return null;
-        for (float i = 0; i <= 1; i += Time.DeltaTime)
+        if (!lit || Time.FrameCount == litFrame) return;
+        // The first frame after the knock still shows it whole, as the fade starts from 0.
+        fade = fade < 0 ? 0 : fade + Time.DeltaTime;
+        if (fade <= 1) Set(Flash, float.Lerp(1, 0, fade));
+        else
         {
-            Set(c, float.Lerp(1, 0, i));
-            yield return null;
+            Set(Flash, 0);
+            lit = false;
         }
-        Set(c, 0);
     }
 
     void Set(Color c, float k)

@@ -41,7 +41,7 @@ public sealed class PachinkoControl : Component
             body.AddForce(new Vector3(speed * dt, 0, 0), ForceMode.VelocityChange);
             return;
         }
-        float a = Input.Acceleration.X;
+        float a = PachinkoManager.instance?.Lean.X(Engine) ?? Input.Acceleration.X;
         body.AddForce(new Vector3(a * speed * dt, 0, 0), ForceMode.VelocityChange);
         if (body.Speed < StoppedBelow) waitforoneSecond();
         else PachinkoManager.instance?.ballAlive(GameObject);

@@ -24,7 +24,11 @@ public sealed partial class PachinkoManager : Component
     public const string WhitePath = "Pachinko/Plane 1";
     public const int StuckRestartBoard = 3;
 
-    public static PachinkoManager? instance;
+    public static PachinkoManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<PachinkoManager> perEngine = new();
+
+    /// <summary>The lean the balls, planks and bowls follow (held while paused).</summary>
+    public readonly Levels.Common.LevelLean Lean = new();
 
     Template? ball;
     public GameObject? currentBoard, currentBoardBallPos, currentCamera;
@@ -140,6 +144,8 @@ public sealed partial class PachinkoManager : Component
                 currentBoardId += 1;
                 if (currentBoardId < Transform.ChildCount)
                 {
+                    // Balls left on the board just cleared are no longer in play.
+                    ClearBallsInPlay();
                     SetBoard(currentBoardId);
                     currentCamera?.SetActive(true);
                     nballsCleared = 0;
@@ -169,18 +175,24 @@ public sealed partial class PachinkoManager : Component
         nballsCleared += 1;
         nballsDeployed -= 1;
         ballsDeployedReference.Remove(ball);
+        ballAlive(ball);
     }
 
     public void ballDied(GameObject ball)
     {
         nballsDeployed -= 1;
         ballsDeployedReference.Remove(ball);
+        ballAlive(ball);
         BallsLost++;
     }
 
+    // A ball counts for the board in play only while it is on it (one left on a board already cleared does not).
+    bool OnCurrentBoard(GameObject ball) =>
+        currentBoard == null || MathF.Abs(ball.Transform.Position.X - currentBoard.Transform.Position.X) <= PachinkoCourse.Spacing / 2;
+
     public void ballStopped(GameObject ball)
     {
-        if (ballsStopped.Contains(ball)) return;
+        if (ballsStopped.Contains(ball) || !OnCurrentBoard(ball)) return;
         ballsStopped.Add(ball);
         nballsStopped += 1;
     }
@@ -226,18 +238,31 @@ public sealed partial class PachinkoManager : Component
         PauseButton.instance?.fadeout(0.3f);
         yield return Wait.RealSeconds(1.5f);
 
-        foreach (var b in ballsDeployedReference) GameObject.Scene.Destroy(b);
-        ballsDeployedReference.Clear();
-        ballsStopped.Clear();
+        ClearBallsInPlay();
         nballsCleared = 0;
-        nballsStopped = 0;
-        nballsDeployed = 0;
-        stuckFor = 0;
-        Nudges = 0;
         WhiteScreen.instance?.fadeout(1);
         PauseButton.instance?.fadein(0.3f);
         Restarting = false;
         yield return Wait.RealSeconds(1);
+    }
+
+    /// <summary>
+    /// Removes every ball on the current board, listed by the board loop or not (the first ten from the
+    /// start shelf, one a test or a stray bounce put there), so the count of balls in play starts from
+    /// nothing again; the balls already through the exits stay counted.
+    /// </summary>
+    void ClearBallsInPlay()
+    {
+        foreach (var b in ballsDeployedReference) if (!b.IsDestroyed) GameObject.Scene.Destroy(b);
+        ballsDeployedReference.Clear();
+        var all = GameObject.Scene.FindAllWithTag("PachinkoBall");
+        for (int i = 0; i < all.Count; i++)
+            if (!all[i].IsDestroyed && OnCurrentBoard(all[i])) GameObject.Scene.Destroy(all[i]);
+        ballsStopped.Clear();
+        nballsStopped = 0;
+        nballsDeployed = 0;
+        stuckFor = 0;
+        Nudges = 0;
     }
 
     IEnumerator endroutine()

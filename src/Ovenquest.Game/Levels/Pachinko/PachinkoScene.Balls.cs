@@ -11,7 +11,9 @@ namespace Ovenquest.Game.Levels.Pachinko;
 public static partial class PachinkoScene
 {
     static readonly Mesh BallMesh = Meshes.Sphere(C.BallRadius, 10, 14);
-    static Material? ballMaterial;
+
+    // One steel for every ball of a game, made with its first ball.
+    static readonly Platform.Hosting.EngineLocal<Material> steel = new(() => new Material("Ball", Chrome) { Smoothness = 0.95f });
 
     /// <summary>A steel ball, in the board's plane, tagged "PachinkoBall".</summary>
     public static GameObject Ball(Scene scene, Transform? parent, bool startBall)
@@ -20,7 +22,7 @@ public static partial class PachinkoScene
         go.Tag = "PachinkoBall";
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = BallMesh;
-        r.SharedMaterial = ballMaterial ??= new Material("Ball", Chrome) { Smoothness = 0.95f };
+        r.SharedMaterial = steel.Value;
         var sphere = go.AddComponent<SphereCollider>();
         sphere.Radius = C.BallRadius;
         sphere.Bounciness = C.BallBounce;

@@ -10,7 +10,7 @@ using Ovenquest.Platform.Ui;
 namespace Ovenquest.Game.Levels.Pachinko;
 
 /// <summary>
-/// The smart-TV level, level 4: a wall of four television sets in a living room, each screen a
+/// The smart-TV level, level 4: a wall of five television sets in a living room, each screen a
 /// pachinko board. Ten balls must reach the green exits of each board; the player tilts the device
 /// to steer them. The scene holds the manager with the boards as its children, the start shelf with
 /// the first ten balls, the cameras, the intro fly-over and the closing shot of the light box.
@@ -41,6 +41,7 @@ public static partial class PachinkoScene
             FarClip = 300,
             TutorialPicture = PachinkoPictures.TiltTheBoard,
             TutorialHint = "Tilt left or right to steer the balls",
+            MouseLean = true,
         });
         stage.Sun.SunDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.55f));
         stage.Sun.FogStart = 60;

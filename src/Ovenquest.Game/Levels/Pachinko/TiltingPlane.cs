@@ -10,7 +10,7 @@ public sealed class TiltingPlane : Component
 
     protected override void Update()
     {
-        float a = Input.Acceleration.X;
+        float a = PachinkoManager.instance?.Lean.X(Engine) ?? Input.Acceleration.X;
         var e = Transform.EulerAngles;
         Transform.EulerAngles = new System.Numerics.Vector3(e.X, e.Y, -(a * maxAngle));
     }

@@ -10,7 +10,7 @@ public sealed class TurningHemisphere : Component
 
     protected override void Update()
     {
-        float a = Input.Acceleration.X;
+        float a = PachinkoManager.instance?.Lean.X(Engine) ?? Input.Acceleration.X;
         var e = Transform.LocalEulerAngles;
         Transform.LocalEulerAngles = new System.Numerics.Vector3(e.X, (a + 1) * maxAngle, e.Z);
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Ovenquest.Game.Levels.Common;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Effects;
@@ -49,6 +50,9 @@ public sealed partial class CarControls : Component
     public state mystate;
 
     readonly Action<Finger> fingerDown, fingerUp;
+    // A press on the interface (the pause button, a menu) or with the mouse while paused steers nothing;
+    // a held key steers as soon as play resumes.
+    readonly LevelFingers fingers = new();
     readonly Random random = new();
 
     public CarControls()
@@ -113,6 +117,7 @@ public sealed partial class CarControls : Component
 
     public void FingerDown(Finger finger)
     {
+        if (!fingers.Touches(finger, Engine)) return;
         var manager = TrackManager_Free.instance;
         if (manager == null || !manager.inputenabled) return;
         int half = Input.ScreenWidth / 2;
@@ -122,6 +127,7 @@ public sealed partial class CarControls : Component
 
     public void FingerUp(Finger finger)
     {
+        if (!fingers.Lifts(finger)) return;
         turnleft = false;
         turnright = false;
         turningContinuous = 0;

@@ -26,7 +26,8 @@ public sealed partial class TrackManager_Free : Component
 {
     public const float LaunchForce = 100000f;
 
-    public static TrackManager_Free? instance;
+    public static TrackManager_Free? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<TrackManager_Free> perEngine = new();
 
     public GameObject[]? trackPieces;
     public int currentPiece;

@@ -26,6 +26,7 @@ public static partial class SeeSawScene
             CameraEuler = new Vector3(12, 0, 0),
             TutorialPicture = SeeSawPictures.Tilt,
             TutorialHint = Hint,
+            MouseLean = true,
         });
         stage.Sun.SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
         stage.Sun.FogStart = 60;

@@ -17,6 +17,9 @@ public sealed partial class TiltControl
     // Landings are picked at random, but the same every run so that a replay sounds the same.
     readonly Random landingPick = new(3);
 
+    // The tilt, held while the pause menu is open or the window is in the background.
+    readonly Common.LevelLean lean = new();
+
     protected override void FixedUpdate()
     {
         if (!active || body == null) return;
@@ -24,7 +27,7 @@ public sealed partial class TiltControl
         if (collided && roll != null) roll.Volume = Math.Clamp(body.AngularVelocity.Length() / FullRollSpin, 0, 1);
         if (floating && roll != null) roll.Volume = 0;
 
-        float a = Input.Acceleration.X;
+        float a = lean.X(Engine);
         float h = Time.FixedDeltaTime;
         var push = xControl ? new Vector3(a * speed * h, 0, 0) : new Vector3(0, 0, a * speed * h);
         body.AddForce(push, ForceMode.Force);
@@ -32,12 +35,14 @@ public sealed partial class TiltControl
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        collided = true;
+        contacts++;
         var drop = drops[landingPick.Next(drops.Length)];
         drop?.Play();
     }
 
-    protected override void OnCollisionExit(Collision collision) => collided = false;
+    // The disc often touches two things at once (a deck and the next, a see-saw and its stop): it stops
+    // touching only when the last of them lets go.
+    protected override void OnCollisionExit(Collision collision) => contacts = Math.Max(0, contacts - 1);
 
     /// <summary>Makes the camera that looks along the disc's rolling direction the live one.</summary>
     public void changeCamera()

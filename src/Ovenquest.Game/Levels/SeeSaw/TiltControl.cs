@@ -29,11 +29,22 @@ public sealed partial class TiltControl : Component
     public const RigidbodyConstraints Free = RigidbodyConstraints.None;
     public const int LivePriority = 11, WaitingPriority = 10;
 
-    public static TiltControl? instance;
+    public static TiltControl? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<TiltControl> perEngine = new();
 
     public Rigidbody? body;
     public float speed;
-    public bool collided;
+    int contacts;
+
+    /// <summary>True while the disc touches anything (the rolling sound plays only then).</summary>
+    public bool collided
+    {
+        get => contacts > 0;
+        set => contacts = value ? Math.Max(contacts, 1) : 0;
+    }
+
+    /// <summary>How many things the disc touches now.</summary>
+    public int Contacts => contacts;
     public Vector3 resetPosition;
     public bool resetOrientationX = true;
     public VirtualCamera? xCamera, zCamera;

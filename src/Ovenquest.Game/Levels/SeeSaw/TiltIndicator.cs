@@ -19,7 +19,8 @@ public sealed class TiltIndicator : Component
     public const float ShownAbove = 0.02f;
     public const float HalfBar = 170f, FadePerSecond = 4f;
 
-    public static TiltIndicator? instance;
+    public static TiltIndicator? instance { get => perEngine.Value; set => perEngine.Value = value; }
+    static readonly Platform.Hosting.EngineLocal<TiltIndicator> perEngine = new();
 
     public Image? bar, knob;
     Graphic[] parts = Array.Empty<Graphic>();

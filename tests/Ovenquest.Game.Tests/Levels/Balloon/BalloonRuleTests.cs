@@ -114,7 +114,7 @@ public sealed class BalloonRuleTests
         flight.BalloonObject.Transform.EulerAngles = new Vector3(tilt, 0, 0);
         flight.Body.AngularVelocity = Vector3.Zero;
         flight.Game.Host.Step();
-        Assert.Equal(expected, flight.BalloonObject.Transform.EulerAngles.X, 0.5f);
+        Assert.Equal(expected, flight.BalloonObject.Transform.EulerAngles.X, tolerance: 0.5f);
     }
 
     [Fact]
@@ -295,8 +295,8 @@ public sealed class BalloonRuleTests
         flight.Game.Host.Run(15);
         Assert.Equal(1, m.currentCamera);
         Assert.Equal(RigidbodyConstraints.FreezePositionZ, flight.Body.Constraints);
-        Assert.Equal(3, flight.BalloonObject.Transform.Position.Z, 0.05f);
-        Assert.Equal(0, flight.Body.Velocity.Z, 0.01f);
+        Assert.Equal(3, flight.BalloonObject.Transform.Position.Z, tolerance: 0.05f);
+        Assert.Equal(0, flight.Body.Velocity.Z, tolerance: 0.01f);
 
         // A second pass within half a second is ignored; after it, backing out the way it came changes nothing.
         var straight = Border(flight, Orientation.Backward, new Vector3(300, 50, 3), changeAxis: false);

@@ -47,8 +47,8 @@ public sealed class CatapultAimTests
         var arm = level.CatapultAt(0);
         arm.Transform.LocalEulerAngles = new Vector3(from, 0, 0);
         arm.rotate(x);
-        Assert.Equal(pitch, arm.Pitch, 3f);
-        Assert.Equal(speed, arm.currentThrow.Length() / MathF.Sqrt(1.09f), 3f);
+        Assert.Equal(pitch, arm.Pitch, tolerance: 1e-3f);
+        Assert.Equal(speed, arm.currentThrow.Length() / MathF.Sqrt(1.09f), tolerance: 1e-3f);
         if (pitch == 0) Assert.Equal(0f, arm.Pitch);
     }
 
@@ -60,21 +60,22 @@ public sealed class CatapultAimTests
     [InlineData(300f, 0f)]
     public void The_gauge_needle_reads_upright_at_rest_and_half_a_turn_at_the_full_pull(float arm, float needle)
     {
-        Assert.Equal(needle, CatapultGauge.NeedlePitch(arm), 2f);
+        Assert.Equal(needle, CatapultGauge.NeedlePitch(arm), tolerance: 1e-3f);
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(90f)]
-    [InlineData(170f)]
-    [InlineData(300f)]
-    public void A_throw_leaves_steeply_up_toward_the_heading_its_catapult_is_turned_to(float heading)
+    // compass heading, and the throw's direction worked out by hand: one up, 0.3 along the heading
+    // (heading 0 is +Z, 90 is +X: sin and cos of the heading times 0.3)
+    [InlineData(0f, 0f, 0.3f)]
+    [InlineData(90f, 0.3f, 0f)]
+    [InlineData(170f, 0.0520945f, -0.2954423f)]
+    [InlineData(300f, -0.2598076f, 0.15f)]
+    public void A_throw_leaves_steeply_up_toward_the_heading_its_catapult_is_turned_to(float heading, float x, float z)
     {
         var d = CatapultArm.LaunchDirection(CatapultCourse.YawFor(heading));
-        Assert.Equal(1f, d.Y, 5f);
-        var flat = new Vector3(d.X, 0, d.Z);
-        Assert.Equal(0.3f, flat.Length(), 4f);
-        Assert.Equal(1f, Vector3.Dot(Vector3.Normalize(flat), CatapultCourse.Flat(heading)), 4f);
+        Assert.Equal(x, d.X, tolerance: 1e-4f);
+        Assert.Equal(1f, d.Y, tolerance: 1e-4f);
+        Assert.Equal(z, d.Z, tolerance: 1e-4f);
     }
 
     [Fact]
@@ -124,7 +125,7 @@ public sealed class CatapultAimTests
         Assert.False(line.Line.Enabled);
         level.Game.Host.Step();
         Assert.True(line.Line.Enabled);
-        Assert.Equal(30f, arm.currentThrow.Length() / MathF.Sqrt(1.09f), 3f);
+        Assert.Equal(30f, arm.currentThrow.Length() / MathF.Sqrt(1.09f), tolerance: 1e-3f);
         level.LetGo();
         Assert.False(line.Line.Enabled);
     }

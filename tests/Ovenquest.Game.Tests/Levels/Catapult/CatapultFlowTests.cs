@@ -120,10 +120,12 @@ public sealed class CatapultFlowTests
         level.Game.Host.Run(10);
         Assert.True(level.Manager.CollidersActive);
         Assert.All(level.Manager.colliders, c => Assert.False(c.IsTrigger));
-        Assert.Equal(5f, level.Body.Velocity.Length(), 1f);
+        // Set to five before each physics step; the step's gravity and the track's friction take a little off.
+        Assert.InRange(level.Body.Velocity.Length(), 4.25f, 5f);
         var roll = level.BallRules.sounds[4];
         Assert.True(roll.IsPlaying);
-        Assert.Equal(0.25f, roll.Volume, 2f);
+        // The roll is loud in proportion to the speed, a quarter at five: near full here.
+        Assert.InRange(roll.Volume, 0.2f, 0.25f);
         // The gate on the way drops as the ball comes and is back a moment later.
         var gate = level.Game.Find("Track Gate").GetComponent<MeshCollider>()!;
         Assert.True(level.Game.RunUntil(() => !gate.Enabled, 4 * Seconds), "the gate did not drop");

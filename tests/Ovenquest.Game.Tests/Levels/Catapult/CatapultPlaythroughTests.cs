@@ -51,6 +51,11 @@ public sealed class CatapultPlaythroughTests(ITestOutputHelper output)
         int whole = (int)MathF.Floor(time);
         Assert.Equal($"TIME // {whole / 60:00}:{whole % 60:00}", game.Find("Time").GetComponentInChildren<Text>(includeInactive: true)!.Content);
         Assert.StartsWith(manager.stars3!.Name, finish.Lightbox!.GetComponent<Platform.Rendering.MeshRenderer>()!.Material!.Name);
+        // Confetti over the light box, and with it the menu music.
+        var confetti = game.Find(Ovenquest.Game.Levels.Common.LevelRun.ConfettiName);
+        Assert.True(confetti.ActiveInHierarchy, "no confetti at the finish");
+        Assert.True(Vector3.Distance(confetti.Transform.Position, finish.Lightbox!.Transform.Position) < 5);
+        Assert.True(QuorvelTagsSounds.instance!.tagLoop!.IsPlaying, "the celebration's music is not playing");
 
         // Three stars again are no better: the earlier, faster record stays on disk.
         var prefs = new PreferenceStore(game.PrefsPath, new Log());

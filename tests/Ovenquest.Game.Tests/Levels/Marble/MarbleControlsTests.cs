@@ -136,6 +136,44 @@ public sealed class MarbleControlsTests
         Assert.True(Push() < 1e-4f, "a let-go key still pushed " + c.LastInput);
     }
 
+    public enum Device { Keys, Stick, Mouse }
+
+    // A lean held from the start, through the fly-over and the card, is a lean: it pushes while held,
+    // stops when let go, and the other way pushes back.
+    [Theory]
+    [InlineData(Device.Keys)]
+    [InlineData(Device.Stick)]
+    [InlineData(Device.Mouse)]
+    public void A_lean_held_as_the_marble_appears_is_no_new_flat(Device device)
+    {
+        using var maze = Maze.Open();
+        var devices = Devices(maze);
+        void Lean(float up)
+        {
+            devices.Keys = device == Device.Keys ? Keys(0, up) : Directions.None;
+            devices.Stick = device == Device.Stick ? new Vector2(0, up) : Vector2.Zero;
+            // The right button's lean: the pointer left or right of the middle of the window.
+            devices.RightButtonAt = device == Device.Mouse && up != 0 ? 0.5f + 0.45f * up : null;
+        }
+        Lean(1);
+        maze.TapToPlay();
+        var c = maze.Controls!;
+        Assert.Equal(Matrix4x4.Identity, c.calibrationMatrix);
+        maze.PlaceAt(Maze.On(1));
+        maze.Game.Host.Run(5);
+        var held = new Vector2(c.LastInput.X, c.LastInput.Z);
+        Assert.True(held.Length() > 0.2f, device + ": the lean held from the start pushes nothing: " + c.LastInput);
+
+        Lean(0);
+        maze.Game.Host.Run(10);
+        Assert.True(new Vector2(c.LastInput.X, c.LastInput.Z).Length() < 1e-4f, device + ": let go, it still pushes " + c.LastInput);
+
+        Lean(-1);
+        maze.Game.Host.Run(10);
+        var back = new Vector2(c.LastInput.X, c.LastInput.Z);
+        Assert.True(Vector2.Dot(Vector2.Normalize(back), Vector2.Normalize(held)) < -0.95f, $"{device}: the other way pushes {back}, the held lean {held}");
+    }
+
     [Fact]
     public void The_rolling_loop_is_silent_at_rest_and_full_at_speed_and_a_sideways_knock_is_no_landing()
     {

@@ -85,6 +85,52 @@ public sealed class MarbleEndingTests
         Assert.Equal(0, maze.Game.Prefs.GetInt(GamePersistentData.GameWonKey, 1));
     }
 
+    // After the reward is taken, the maze played again from the result screen (and from the pause
+    // menu of that replay) ends without the offer: one achievement, one activation.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reward_taken_is_not_offered_again_when_the_maze_is_replayed(bool throughThePauseMenu)
+    {
+        using var server = new LoopbackServer();
+        using var maze = Maze.Open(campaignBase: server.BaseAddress);
+        maze.TapToPlay();
+        maze.RollIntoBell();
+        maze.ToOffer();
+        SignUp(maze.Game, Email);
+        var ok = maze.Manager.submitOkCanvas!;
+        Assert.True(maze.Game.RunUntil(() => ok.ActiveSelf, 5 * Seconds), "no success card");
+        maze.Game.Host.Run(5);
+        foreach (var b in ok.GetComponentsInChildren<Button>())
+            if (b.GameObject.ActiveInHierarchy && b.GameObject.Name is "Close Button" or "OK Button") { maze.Game.Tap(b.GameObject); break; }
+        ToResult(maze);
+
+        Replay(maze, () => maze.Game.Tap("Restart Button"));
+        if (throughThePauseMenu)
+        {
+            maze.TapToPlay();
+            Assert.True(maze.Game.RunUntil(() => Ovenquest.Game.Overlays.PauseButton.instance!.IsShown, 2 * Seconds));
+            maze.Game.Press(Platform.Input.Key.Escape);
+            Assert.True(maze.Game.RunUntil(() => Ovenquest.Game.Overlays.PauseCanvasManager.instance!.IsPaused, Seconds));
+            maze.Game.Host.Run(Seconds);
+            Replay(maze, () => maze.Game.Tap("Pause Restart"));
+        }
+        maze.TapToPlay();
+        maze.RollIntoBell();
+        Assert.False(maze.Manager.OfferComing, "the replay means to offer the reward again");
+        ToResult(maze);
+        Assert.False(maze.Manager.endCanvas!.ActiveSelf);
+        Assert.Single(Analytics(maze), l => l.Contains("unlock_achievement"));
+        Assert.Single(server.Requests);
+    }
+
+    static void Replay(Maze maze, Action press)
+    {
+        var before = maze.Manager;
+        press();
+        Assert.True(maze.Game.RunUntil(() => MarbleManager.instance != null && MarbleManager.instance != before, 5 * Seconds), "the maze did not start again");
+    }
+
     [Fact]
     public void With_the_box_ticked_and_no_address_the_submit_button_does_nothing()
     {

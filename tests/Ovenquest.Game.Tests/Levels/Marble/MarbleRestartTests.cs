@@ -36,7 +36,7 @@ public sealed class MarbleRestartTests
         maze.PlaceAt(volume.Transform.Position);
         Assert.True(maze.Game.RunUntil(() => !volume.ActiveSelf, Seconds), "the volume did not fire");
         Assert.Equal(2, maze.Cameras.currentCamera);
-        Assert.Equal(MarbleCourse.CameraTurn[2], maze.Controls!.inputRotation.Y);
+        Assert.Equal(135f, maze.Controls!.inputRotation.Y);   // the third section's camera looks south-east
         Assert.True(maze.Game.Find("Maze Camera 3").ActiveSelf);
 
         maze.Restarts.restart();
@@ -48,7 +48,7 @@ public sealed class MarbleRestartTests
         Assert.False(maze.Game.Find("Maze Camera 2").ActiveSelf);
         Assert.True(maze.Game.RunUntil(() => !maze.Restarts.Restarting, 3 * Seconds));
         Assert.True(maze.Game.RunUntil(() => !volume.ActiveSelf, 5), "the re-armed volume fires again once time runs");
-        Assert.Equal(MarbleCourse.CameraTurn[2], maze.Controls.inputRotation.Y);
+        Assert.Equal(135f, maze.Controls.inputRotation.Y);
     }
 
     [Fact]

@@ -49,6 +49,14 @@ public sealed class Maze : IDisposable
     /// <summary>Runs until the marble takes tilt and time runs at full speed.</summary>
     public void ToPlay()
     {
+        // The card waits for the player: Enter closes it (a key that leans nothing).
+        var card = Ovenquest.Game.Overlays.TutorialCanvas.instance;
+        Assert.True(Game.RunUntil(() => Manager.inputenabled || card is { IsShown: true }, 30 * Seconds), "the card never came");
+        if (!Manager.inputenabled)
+        {
+            Game.Input.Press(Ovenquest.Platform.Input.Key.Enter);
+            Game.Host.Step();
+        }
         Assert.True(Game.RunUntil(() => Manager.inputenabled && TimeScale == 1, 30 * Seconds), "play never began");
     }
 

@@ -46,4 +46,38 @@ public sealed class PachinkoControlsTests
         Assert.Equal(90f, bowl.LocalEulerAngles.Y, 1);
         Assert.Equal(0f, Degrees(plank.EulerAngles.Z + 180) - 180, 1);
     }
+
+    [Theory]
+    [InlineData("Right held on the pause menu", false)]
+    [InlineData("Right held with the window in the background", true)]
+    public void While_the_game_is_paused_or_away_a_lean_tips_nothing_and_play_resumes_with_the_lean_held(string what, bool away)
+    {
+        using var p = Pachinko.Open();
+        var devices = new DeskDevices(p.Game.Input, p.Game.Engine.Input);
+        p.Game.Engine.Input.Source = devices;
+        p.ToPlay();
+        var bowl = p.Board(1).Find("Bowl")!.GetChild(0);
+        var plank = p.Board(0).Find("Tilting Plank")!;
+        static float Degrees(float a) => (a % 360 + 360) % 360;
+        var menu = Ovenquest.Game.Overlays.PauseCanvasManager.instance!;
+
+        if (away) p.Game.Input.Focused = false;
+        else p.Game.Press(Key.Escape);
+        Assert.True(p.Game.RunUntil(() => menu.IsPaused, Seconds), what + ": no pause");
+        devices.Keys = Directions.Right;
+        p.Game.Host.Run(Seconds);
+        Assert.True(p.Game.Engine.Input.Acceleration.X > 0.2f, what + ": the keys did not lean the device");
+        Assert.Equal(90f, bowl.LocalEulerAngles.Y, 1);
+        Assert.Equal(0f, Degrees(plank.EulerAngles.Z + 180) - 180, 1);
+
+        p.Game.Input.Focused = true;
+        p.Game.Host.Run(2);
+        p.Game.Press(Key.Escape);
+        Assert.True(p.Game.RunUntil(() => !menu.IsPaused, Seconds), what + ": no resume");
+        p.Game.Host.Run(2);
+        float lean = p.Game.Engine.Input.Acceleration.X;
+        Assert.True(lean > 0.2f);
+        Assert.Equal(Degrees(-lean * 30f), Degrees(plank.EulerAngles.Z), 1);
+        Assert.Equal(Degrees((lean + 1) * 90f), Degrees(bowl.LocalEulerAngles.Y), 1);
+    }
 }

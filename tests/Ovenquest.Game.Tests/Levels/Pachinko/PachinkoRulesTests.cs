@@ -82,7 +82,7 @@ public class PachinkoRulesTests
     [Theory]
     [InlineData(3, true)]
     [InlineData(0, false)]
-    public void Stopped_balls_start_board_three_over_at_once_and_get_a_knock_elsewhere(int board, bool restartAtOnce)
+    public void Stopped_balls_start_board_three_over_at_once_and_elsewhere_go_back_to_the_top_keeping_the_cleared_count(int board, bool restartAtOnce)
     {
         using var p = Playing();
         var m = p.Manager;
@@ -93,18 +93,54 @@ public class PachinkoRulesTests
         // Wedged for good: no tilt or knock moves it.
         var body = Pachinko.Body(m.BallsDeployed[0]);
         body.IsKinematic = true;
-        Assert.True(p.Game.RunUntil(() => m.BallsStopped == 1, Seconds));
+        // A ball the board loop never listed, wedged as well (counted in play as the start shelf's are).
+        var stray = p.BallAt(0, new Vector2(2.5f, 8));
+        m.nballsDeployed++;
+        Pachinko.Body(stray).IsKinematic = true;
+        Assert.True(p.Game.RunUntil(() => m.BallsStopped == 2, Seconds));
         p.Game.Host.Run(Seconds);
         Assert.Equal(restartAtOnce ? 1 : 0, m.Restarts);
         if (!restartAtOnce)
         {
             Assert.True(p.Game.RunUntil(() => m.Nudges == 1, 4 * Seconds), "no knock");
             Assert.Contains("board 0 stuck: knocking the balls loose", p.Game.Log.Texts);
-            Assert.True(p.Game.RunUntil(() => m.Restarts == 1, (int)(PachinkoManager.MaxNudges * (PachinkoManager.NudgeAfter + 1) + 2) * Seconds), "never started over");
+            Assert.True(p.Game.RunUntil(() => m.BallReturns == 1, (int)(PachinkoManager.MaxNudges * (PachinkoManager.NudgeAfter + 1) + 2) * Seconds), "the balls never went back");
+            Assert.Contains("board 0 stuck: its balls go back to the top", p.Game.Log.Texts);
+            Assert.Equal(0, m.Restarts);
         }
         Assert.True(p.Game.RunUntil(() => !m.Restarting && m.nballsDeployed > 0, 5 * Seconds));
-        Assert.Equal(0, m.nballsCleared);
+        Assert.Equal(restartAtOnce ? 0 : 9, m.nballsCleared);
         Assert.True(body.GameObject.IsDestroyed);
+        Assert.True(stray.IsDestroyed, "a ball the board had not listed survived");
+        // Every ball on the board is counted in play, and no other.
+        int onBoard = p.Game.Scene.FindAllWithTag("PachinkoBall").Count(b => !b.IsDestroyed && MathF.Abs(b.Transform.Position.X - p.Board(0).Position.X) < 8);
+        Assert.Equal(m.nballsDeployed, onBoard);
+    }
+
+    [Fact]
+    public void Board_one_left_alone_never_loses_a_cleared_ball_and_its_resting_balls_come_back_at_the_top()
+    {
+        using var p = Playing();
+        var m = p.Manager;
+        m.nballsCleared = 10;
+        Assert.True(p.Game.RunUntil(() => m.currentBoardId == 1 && m.nballsDeployed == 10, 20 * Seconds), "board 1 never filled");
+        // The player clears three and then looks away: no lean for a minute and a half.
+        for (int i = 0; i < 3; i++)
+        {
+            var ball = m.BallsDeployed[0];
+            m.ballCleared(ball);
+            p.Game.Scene.Destroy(ball);
+        }
+        int least = m.nballsCleared;
+        for (int f = 0; f < 90 * Seconds; f++)
+        {
+            p.Game.Host.Step();
+            least = Math.Min(least, m.nballsCleared);
+        }
+        Assert.Equal(1, m.currentBoardId);
+        Assert.Equal(0, m.Restarts);
+        Assert.True(m.BallReturns > 0, "the resting balls were never sent back to the top");
+        Assert.True(least >= 3, "the board lost cleared balls: down to " + least);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 
@@ -66,6 +67,26 @@ public sealed class CarSteeringTests
         race.Game.Input.Held = Directions.None;
         race.Game.Host.Run(2);
         Assert.False(race.Car.TurnLeft || race.Car.TurnRight);
+    }
+
+    [Theory]
+    [InlineData(Directions.Left, true, false)]
+    [InlineData(Directions.Right, false, true)]
+    public void A_click_on_the_pause_button_steers_nothing_and_a_held_key_steers_on_after_the_pause(Directions held, bool left, bool right)
+    {
+        using var race = Race.Open();
+        race.ToRacing();
+        race.Game.Input.Held = held;
+        race.Game.Host.Run(3);
+        race.Game.Tap(Ovenquest.Game.Overlays.PauseButton.instance!.GameObject);
+        Assert.Equal((left, right), (race.Car.TurnLeft, race.Car.TurnRight));
+        Assert.True(race.Game.RunUntil(() => race.TimeScale == 0, Race.Seconds), "the pause button did not pause");
+        race.Game.Host.Run(Race.Seconds);
+        race.Game.Press(Key.Escape);
+        Assert.True(race.Game.RunUntil(() => race.TimeScale == 1, Race.Seconds), "play did not resume");
+        race.Game.Host.Run(3);
+        Assert.Equal((left, right), (race.Car.TurnLeft, race.Car.TurnRight));
+        Assert.True(left ? race.Car.LastSteering < -0.35f : race.Car.LastSteering > 0.35f, "steering " + race.Car.LastSteering);
     }
 
     [Fact]

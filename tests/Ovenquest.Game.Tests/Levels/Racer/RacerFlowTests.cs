@@ -32,7 +32,7 @@ public sealed class RacerFlowTests
     [InlineData(0, -1)]
     [InlineData(2, 1)]
     [InlineData(3, 2)]
-    public void The_tutorial_card_shows_the_best_stars_and_closes_by_itself_after_five_seconds(int best, int starImage)
+    public void The_tutorial_card_shows_the_best_stars_and_waits_for_the_player(int best, int starImage)
     {
         using var race = Race.Open(best);
         race.ToCard();
@@ -41,15 +41,18 @@ public sealed class RacerFlowTests
         for (int i = 0; i < 3; i++) Assert.Equal(i == starImage ? 1f : 0f, Race.Alpha(row.GetChild(i)));
         Assert.Equal(1f, Race.Alpha(race.Card.GetChild(0)));
 
-        long up = race.Game.Host.Frames;
-        Assert.True(race.Game.RunUntil(() => race.Manager.inputenabled, 6 * Race.Seconds));
-        Assert.InRange((race.Game.Host.Frames - up) / (float)Race.Seconds, 4.85f, 5.1f);
-        Assert.False(race.Manager.Clicked);
+        // Half a minute away from the screen: the card is still up and the clock has not started.
+        Assert.False(race.Game.RunUntil(() => race.Manager.inputenabled, 30 * Race.Seconds));
         Assert.Equal(0f, Clock.current);
+        Assert.Equal(1f, Race.Alpha(race.Card.GetChild(0)));
 
+        race.Game.Input.Press(Key.Enter);
+        race.Game.Host.Step();
+        long up = race.Game.Host.Frames;
+        Assert.True(race.Game.RunUntil(() => race.Manager.inputenabled, Race.Seconds));
         // The clock starts once the card has faded, half a second on.
         Assert.True(race.Game.RunUntil(() => Clock.current > 0, Race.Seconds));
-        Assert.InRange((race.Game.Host.Frames - up) / (float)Race.Seconds, 5.35f, 5.65f);
+        Assert.InRange((race.Game.Host.Frames - up) / (float)Race.Seconds, 0.35f, 0.65f);
         race.Game.Host.Run(Race.Seconds);
         for (int i = 0; i < 3; i++) Assert.Equal(0f, Race.Alpha(race.Card.GetChild(i)));
         for (int i = 0; i < 3; i++) Assert.Equal(0f, Race.Alpha(row.GetChild(i)));

@@ -212,6 +212,31 @@ public sealed class SeeSawRuleTests
     }
 
     [Fact]
+    public void The_rolling_sound_follows_the_spin_while_the_disc_still_touches_something_after_another_contact_ends()
+    {
+        using var run = SeeSawRun.Open();
+        run.ToPlay();
+        run.PlaceOn(One, Deck1From + 3, Deck1Top);
+        run.Game.Host.Run(10);
+        Assert.Equal(1, run.Disc.Contacts);
+        // A second thing touches the disc (a post standing against it), then goes.
+        var post = run.Game.Scene.Create("Test Post");
+        post.Transform.Position = run.Body.Position + new Vector3(0, 0, 0.3f);
+        post.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
+        Assert.True(run.Game.RunUntil(() => run.Disc.Contacts == 2, 10), "the post never touched the disc");
+        post.SetActive(false);
+        Assert.True(run.Game.RunUntil(() => run.Disc.Contacts < 2, 10), "the post never let go");
+
+        // Still on the deck, the disc rolls away under the tilt: its sound follows the spin.
+        run.Game.Input.Acceleration = Tilt(0.5f);
+        run.Game.Host.Run(20);
+        Assert.True(run.Disc.collided);
+        float expected = Math.Clamp(run.Body.AngularVelocity.Length() / TiltControl.FullRollSpin, 0, 1);
+        Assert.True(expected > 0.1f, "the disc did not roll: " + expected);
+        Assert.Equal(expected, run.Disc.roll!.Volume, precision: 1);
+    }
+
+    [Fact]
     public void A_see_saw_creaks_when_it_starts_to_swing_and_again_after_a_return_puts_it_back()
     {
         using var run = SeeSawRun.Open();
