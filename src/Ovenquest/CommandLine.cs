@@ -10,6 +10,9 @@ sealed class CommandLine
     public int? Scene, Width, Height;
     public string? DataDir, ConfigDir, Settings, Screenshot, Record, Replay;
 
+    /// <summary>The widest or tallest window asked for: no display or graphics driver of today goes further (8K).</summary>
+    public const int MaxWindowSide = Ovenquest.Platform.Recording.RecordingFile.MaxScreenSide;
+
     public const string Usage = """
         Ovenquest: six short physics levels from Quorvel's kitchen.
 
@@ -23,8 +26,8 @@ sealed class CommandLine
           --settings FILE     deployment settings (default: settings.json beside the program)
           --fullscreen        start in borderless fullscreen
           --windowed          start in a window
-          --width N           window width in pixels (default 1280)
-          --height N          window height in pixels (default 720)
+          --width N           window width in pixels, 320 to 8192 (default 1280)
+          --height N          window height in pixels, 240 to 8192 (default 720)
           --screenshot FILE   write a PNG of the last frame drawn (with --frames)
           --mute              no sound
           --autoplay          the game plays itself: from the scene it starts in, through every level
@@ -73,10 +76,10 @@ sealed class CommandLine
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int s)) { error = "--scene needs a build index"; return null; }
                     c.Scene = s; break;
                 case "--width":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int w) || w < 320) { error = "--width needs a width of at least 320 pixels"; return null; }
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int w) || w < 320 || w > MaxWindowSide) { error = "--width needs a width from 320 to " + MaxWindowSide + " pixels"; return null; }
                     c.Width = w; break;
                 case "--height":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int h) || h < 240) { error = "--height needs a height of at least 240 pixels"; return null; }
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int h) || h < 240 || h > MaxWindowSide) { error = "--height needs a height from 240 to " + MaxWindowSide + " pixels"; return null; }
                     c.Height = h; break;
                 case "--data-dir":
                     c.DataDir = Next(); if (string.IsNullOrWhiteSpace(c.DataDir)) { error = "--data-dir needs a folder"; return null; } break;

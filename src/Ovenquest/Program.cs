@@ -28,9 +28,12 @@ static class Program
         if (replay != null && !Scenes.Catalog(new GameOptions()).Contains(replay.StartScene))
             return Refuse("--replay " + options.Replay + ": it starts in scene " + replay.StartScene + ", which this game does not have");
         string dataDir = DataFolder.Resolve(options.DataDir, out var dataNote);
-        if (replay != null) dataDir = RunFiles.ReplayFolder(options.DataDir, dataDir);
+        if (replay != null && (dataDir = RunFiles.ReplayFolder(options.DataDir, dataDir, out error)!) == null) return Refuse(error!);
         string configDir = DataFolder.ResolveConfig(options.ConfigDir, out var configNote);
-        using var recordFile = options.Record == null ? null : RunFiles.OpenRecord(options.Record, out error);
+        // One game at a time on a data folder: a second one would write over the first one's results.
+        using var folderLock = DataFolderLock.Take(dataDir, out error);
+        if (folderLock == null) return Refuse(error!);
+        var recordFile = options.Record == null ? null : RunFiles.OpenRecord(options.Record, out error);
         if (options.Record != null && recordFile == null) return Refuse(error!);
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
@@ -67,7 +70,8 @@ static class Program
         int start = replay?.StartScene ?? options.Scene ?? Scenes.Startup;
         int code = options.Headless ? RunHeadless(session, start, options) : RunWindow(session, start, options, configDir);
         session.FinishRecording();
-        if (recordFile != null) log.Line("recorded the run to " + options.Record);
+        RunFiles.CloseRecord(recordFile, log);
+        if (recordFile != null) log.Line(session.RecordingFailed ? "the recording to " + options.Record + " stopped early: it cannot be replayed" : "recorded the run to " + options.Record);
         log.Flush();
         return code;
     }
@@ -75,7 +79,8 @@ static class Program
     // A command line the game cannot follow: say why, exit 2 like every bad option.
     static int Refuse(string why)
     {
-        Console.Error.WriteLine("Ovenquest: " + why);
+        // The reason may quote a file's content or name: one line, no terminal sequences.
+        Console.Error.WriteLine("Ovenquest: " + Log.OneLine(why));
         Console.Error.WriteLine("Try --help.");
         return 2;
     }
@@ -128,6 +133,8 @@ static class Program
             {
                 if (!replay.Ended || h.Engine.Input.Source != replay) return;
                 h.Engine.Input.Source = h.Devices;
+                // The network comes back with the input: the sign-up sends again, and times out again.
+                h.Engine.Services.Web.EndReplay();
                 h.Engine.Services.Log.Line("replay: the recording ends after " + replay.FramesPlayed + " frames; the game is yours");
             };
         return host.Run(start);

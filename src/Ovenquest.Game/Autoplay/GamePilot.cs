@@ -9,9 +9,7 @@ namespace Ovenquest.Game.Autoplay;
 /// the story away, reads and closes the level select's instruction card, starts the shown level,
 /// leaves the level to its own pilot (which plays the level's ending too: the last level's pilot
 /// declines the sign-up offer), presses the result card's next button, after the last level its back
-/// button, and stops on the level select's sign-up card.
-/// It stops early, and says why in the log, where the game goes on to a level that is not built yet or
-/// has no pilot. The session makes it once; it outlives the scenes.
+/// button, and stops on the level select's sign-up card. The session makes it once; it outlives the scenes.
 /// </summary>
 /// <remarks>
 /// It plays through the input source a player's touches arrive on when that is a script (tests); in the

@@ -46,8 +46,7 @@ public sealed class Kiosk
     Kiosk(Engine engine)
     {
         this.engine = engine;
-        foreach (var level in LevelContract.All)
-            if (level.SceneBuilder != null && level.Pilot != null) levels.Add(level);
+        levels.AddRange(LevelContract.All);
     }
 
     /// <summary>Watches every scene of <paramref name="engine"/> from now on.</summary>
@@ -56,7 +55,6 @@ public sealed class Kiosk
         var kiosk = new Kiosk(engine);
         engine.SceneBuilding += scene => scene.Create(ObjectName).AddComponent<KioskWatch>().kiosk = kiosk;
         engine.SceneLoaded += kiosk.Loaded;
-        if (kiosk.levels.Count == 0) engine.Services.Log.Line(LogPrefix + "no level has a pilot yet; there is no demo to show");
         return kiosk;
     }
 
@@ -71,6 +69,9 @@ public sealed class Kiosk
 
     /// <summary>Levels the demo has started since the process began.</summary>
     public int DemoLevelsStarted { get; private set; }
+
+    /// <summary>The place in <see cref="DemoLevels"/> of the level the demo plays next (counting on past the end goes round).</summary>
+    internal int NextDemoLevel { get => next; set => next = value; }
 
     /// <summary>One frame, called first in every frame by the scene's watch.</summary>
     internal void Frame(Scene scene)
@@ -188,7 +189,7 @@ public sealed class Kiosk
             foreach (var level in levels)
             {
                 if (level.BuildIndex != scene.BuildIndex) continue;
-                if (scene.FindComponent<LevelPilot>() == null) level.Pilot!(scene.Create(level.PilotName));
+                if (scene.FindComponent<LevelPilot>() == null) level.Pilot(scene.Create(level.PilotName));
                 DemoBanner.Build(scene);
             }
             return;

@@ -14,21 +14,10 @@ public sealed partial class ShellPilot
 
     void Level(LevelContract level)
     {
-        if (level.Pilot == null)
-        {
-            pilot!.Stop("level " + level.Number + " (" + level.Name + ") has no pilot; it is yours to play");
-            return;
-        }
         if (resultPressed || ScoreCanvasManager.instance is not { buttonsEnabled: true }) return;
         if (level.Last)
         {
             Press(BackButton);
-            return;
-        }
-        var next = LevelContract.All[(int)level.Level + 1];
-        if (next.SceneBuilder == null)
-        {
-            pilot!.Stop("level " + next.Number + " (" + next.Name + ") is not in the game yet; stopping on the result card of level " + level.Number);
             return;
         }
         Press(NextButton);

@@ -117,18 +117,13 @@ public sealed partial class ShellPilot : Component
 
     static bool Shown(Transform page) => page.GameObject.GetComponent<Image>() is { Alpha: >= 0.99f };
 
-    // The shown card's start button, if its level is in the game.
+    // The shown card's start button.
     void Carousel(LevelSelectManager m)
     {
         if (startPressed) return;
         int shown = m.currentLevelSelection;
         if (shown < 0 || shown >= LevelContract.All.Length) return;
         var level = LevelContract.All[shown];
-        if (level.SceneBuilder == null)
-        {
-            pilot!.Stop("level " + level.Number + " (" + level.Name + ") is not in the game yet; stopping at the level select");
-            return;
-        }
         if (shown >= m.availableLevels)
         {
             pilot!.Stop("level " + level.Number + " (" + level.Name + ") is locked; stopping at the level select");

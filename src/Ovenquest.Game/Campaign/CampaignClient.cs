@@ -79,6 +79,18 @@ public static class CampaignClient
         }
     }
 
+    /// <summary>
+    /// An e-mail address as the log may show it: its first character and its domain
+    /// ("c***@example.com"); an address without an "@" shows only its first character.
+    /// </summary>
+    public static string Masked(string email)
+    {
+        if (string.IsNullOrEmpty(email)) return "";
+        string first = char.IsSurrogatePair(email, 0) ? email[..2] : email[..1];
+        int at = email.LastIndexOf('@');
+        return first + "***" + (at > 0 ? email[at..] : "");
+    }
+
     /// <summary>POSTs a record as JSON (UTF-8, with the service's content type).</summary>
     public static WebRequest Send(WebClient web, string address, string json, TimeSpan? timeout) => web.Post(address, json, headers, timeout);
 }

@@ -49,8 +49,29 @@ public sealed class Submit : Component
 
     IEnumerator email_routine()
     {
-        var record = new Activate();
         string id = Prefs.GetString(GamePersistentData.IdKey, "");
+        if (id.Length == 0)
+        {
+            // The device never got its identifier (the start-up's registration failed): an activation
+            // under an empty one would reach no device, so the device registers first, then activates.
+            Log.Line("No Id on this device yet; registering it before the activation");
+            string fresh = CampaignClient.TextForm(CampaignClient.Generate(random, settings.identifierMultiplier).id);
+            string registration = CampaignClient.Address(settings.campaignBaseAddress, CampaignClient.AddressForm(fresh), CampaignClient.RegistrationsPath);
+            Log.Line(registration);
+            using var register = CampaignClient.Send(Web, registration, Json.Serialize(new Register()), CampaignClient.ActivationTimeout);
+            sendingCanvas?.SetActive(true);
+            try { yield return register; }
+            finally { sendingCanvas?.SetActive(false); }
+            CampaignClient.LogOutcome(Log, register, "Network error: ");
+            if (register.Result != WebResult.Success)
+            {
+                Owner()?.submiterror(register.ResponseCode, register.Error, register.Result == WebResult.NetworkError, registration);
+                yield break;
+            }
+            Prefs.SetString(GamePersistentData.IdKey, fresh);
+            id = fresh;
+        }
+        var record = new Activate();
         Log.Line(id);
         string address = CampaignClient.Address(settings.campaignBaseAddress, CampaignClient.AddressForm(id), CampaignClient.ActivationsPath);
         Log.Line(address);
@@ -58,7 +79,8 @@ public sealed class Submit : Component
         record.email = emailContainer?.Content ?? "";
         record.completedAt = CampaignClient.CompletedAt(utcNow());
         string json = Json.Serialize(record);
-        Log.Line(json);
+        // The address is the player's: the log gets the record with it masked, never in clear.
+        Log.Line(Json.Serialize(new Activate { campaignId = record.campaignId, email = CampaignClient.Masked(record.email), completedAt = record.completedAt }));
         using var request = CampaignClient.Send(Web, address, json, CampaignClient.ActivationTimeout);
         sendingCanvas?.SetActive(true);
         try { yield return request; }

@@ -13,18 +13,18 @@ namespace Ovenquest.Game.Levels;
 /// <summary>
 /// Everything the rest of the game knows about a level: its build index, its analytics name, the
 /// time limits of its stars, the builder of its scene, its pilot and the moments of its pictures. A run earns 1 star when its time is above the first limit, 2 above the second, else
-/// 3 (strictly). A level is one entry here and the files in its own folder; until its scene is
-/// built, its entry has no builder and its build index no scene.
+/// 3 (strictly). A level is one entry here and the files in its own folder; every level has its
+/// scene and its pilot.
 /// </summary>
 public sealed record LevelContract(LevelSelection Level, int BuildIndex, string AnalyticsName, float OneStarAbove, float TwoStarsAbove)
 {
-    /// <summary>Fills the level's empty scene; null while the level is not in the game yet.</summary>
-    public Action<Scene, GameOptions>? SceneBuilder { get; init; }
+    /// <summary>Fills the level's empty scene.</summary>
+    public required Action<Scene, GameOptions> SceneBuilder { get; init; }
 
-    /// <summary>Adds the level's pilot (a <see cref="Common.LevelPilot"/>) to the object made for it; null for a level without one.</summary>
-    public Action<GameObject>? Pilot { get; init; }
+    /// <summary>Adds the level's pilot (a <see cref="Common.LevelPilot"/>) to the object made for it.</summary>
+    public required Action<GameObject> Pilot { get; init; }
 
-    /// <summary>The level's own sounds: recipes for its clips, made at start-up with the shared set (names must not repeat another set's).</summary>
+    /// <summary>The level's own sounds: recipes for its clips, made when its scene is built and let go when the game leaves it (names must not repeat another set's).</summary>
     public Func<int, IEnumerable<Func<AudioClip>>>? Sounds { get; init; }
 
     /// <summary>Registers the templates and materials the level's code loads by resource path.</summary>
@@ -103,8 +103,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
     /// </summary>
     public void Build(Scene scene, GameOptions options)
     {
-        if (SceneBuilder == null) throw new InvalidOperationException(Name + " has no scene yet");
         SceneBuilder(scene, options);
-        if (options.Autoplay && Pilot != null) Pilot(scene.Create(PilotName));
+        if (options.Autoplay) Pilot(scene.Create(PilotName));
     }
 }

@@ -55,7 +55,7 @@ public sealed class GameSession : IDisposable
         if (setup.RecordTo != null)
         {
             var start = new RecordingStart(setup.Version, Options.Seed!.Value, given?.ToJson(), remoteFrom, prefs.ToJson(), playerOptions.ToJson());
-            recorder = new InputRecorder(setup.RecordTo, start, () => Engine?.Scenes.ActiveIndex ?? -1, web);
+            recorder = new InputRecorder(setup.RecordTo, start, () => Engine?.Scenes.ActiveIndex ?? -1, web, log);
         }
         var remote = given ?? RemoteSettings.Begin(web, remoteFrom, log);
         Services = new EngineServices(
@@ -81,6 +81,9 @@ public sealed class GameSession : IDisposable
 
     /// <summary>The recording played back (with a replay), else null; it says when it has ended.</summary>
     public InputReplay? Replay { get; }
+
+    /// <summary>True when the recording being made could not be written and stopped early.</summary>
+    public bool RecordingFailed => recorder?.Failed ?? false;
 
     /// <summary>Ends the recording (with one being made): its closing line is written and it is flushed.</summary>
     public void FinishRecording() => recorder?.Finish();

@@ -41,6 +41,9 @@ public sealed class DeploymentSettings
     /// <summary>The largest multiplier that leaves room for more than one identifier.</summary>
     public const int MaxIdentifierMultiplier = int.MaxValue / 2;
 
+    /// <summary>The largest settings file read: a handful of addresses and numbers.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     /// <summary>The built-in defaults.</summary>
     public static DeploymentSettings Defaults => new();
 
@@ -57,14 +60,22 @@ public sealed class DeploymentSettings
             if (!File.Exists(beside)) return new DeploymentSettings();
             path = beside;
         }
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e)
+        // Only a regular file of a sensible size is read: a pipe or a device is refused without
+        // waiting on it, a huge file before any of it is read.
+        var outcome = SafeFile.TryRead(path, MaxFileBytes, out var bytes, out var why);
+        if (outcome != FileReadOutcome.Read)
         {
-            log.Warning("settings file " + path + " could not be read (" + e.Message + "); using the built-in settings");
+            log.Warning("settings file " + path + " " + why + "; using the built-in settings");
             return new DeploymentSettings();
         }
-        return Parse(text, log, path);
+        string text;
+        try { text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes); }
+        catch (ArgumentException)
+        {
+            log.Warning("settings file " + path + " is not UTF-8 text; using the built-in settings");
+            return new DeploymentSettings();
+        }
+        return Parse(text.TrimStart('\uFEFF'), log, path);
     }
 
     /// <summary>Settings from JSON text; unknown keys are ignored.</summary>
@@ -87,7 +98,15 @@ public sealed class DeploymentSettings
             }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                switch (p.Name)
+                string name;
+                // A key escaping half of a surrogate pair is no text: no key of ours, ignored with a line.
+                try { name = p.Name; }
+                catch (InvalidOperationException)
+                {
+                    log.Warning(source + ": ignoring a key that is not readable text");
+                    continue;
+                }
+                switch (name)
                 {
                     case "campaignBaseAddress":
                         if (Address(p, log, source, required: true) is { } c) s.campaignBaseAddress = c.EndsWith('/') ? c : c + "/";

@@ -138,12 +138,17 @@ public static class GamePersistentData
         int n = i + 1;
         // The fastest finish is kept on its own, also when a run earns no more stars than the stored one.
         int best = bestTime(level);
-        if (time >= 0 && (best < 0 || time < best)) Prefs.SetInt(BestTimeKey(n), time);
-        if (GetStars(n) >= stars) return;
-        SetTime(n, time);
-        SetStars(n, stars);
-        Prefs.SetInt(TimeKey(n), time);
-        Prefs.SetInt(StarsKey(n), stars);
+        bool faster = time >= 0 && (best < 0 || time < best);
+        bool better = GetStars(n) < stars;
+        if (better)
+        {
+            SetTime(n, time);
+            SetStars(n, stars);
+        }
+        // One write for the whole result: a kill between two would leave the new time with the old stars.
+        if (better && faster) Prefs.SetInts((TimeKey(n), time), (StarsKey(n), stars), (BestTimeKey(n), time));
+        else if (better) Prefs.SetInts((TimeKey(n), time), (StarsKey(n), stars));
+        else if (faster) Prefs.SetInt(BestTimeKey(n), time);
     }
 
     /// <summary>

@@ -101,7 +101,7 @@ public sealed class Intro : Component
         yield return StartRoutine(id_initiate());
         yield return StartRoutine(GamePersistentData.load(false));
         StartRoutine(title());
-        Log.Line(GamePersistentData.toString());
+        Log.Lines(GamePersistentData.toString());
     }
 
     IEnumerator id_initiate()

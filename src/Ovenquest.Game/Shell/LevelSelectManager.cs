@@ -60,7 +60,7 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
     protected override void Start()
     {
         instance = this;
-        Log.Line(GamePersistentData.toString());
+        Log.Lines(GamePersistentData.toString());
         if (SKIPINTRO) StartRoutine(GamePersistentData.load(false));
         else
         {
@@ -338,7 +338,7 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
         GamePersistentData.comingfromlevelSelect = true;
         var load = Scenes.LoadAsync(currentLevelSelection + FirstLevelScene);
         if (!load.Failed) yield break;
-        // This level is not in the game yet: come back to the carousel, and its music, instead of a black screen.
+        // The level's scene could not be loaded: come back to the carousel, and its music, instead of a black screen.
         LoaderUI.instance?.fadeout(0.5f);
         fadeImage?.FadeTo(0, 0.5f);
         QuorvelTagsSounds.instance?.playLoop();

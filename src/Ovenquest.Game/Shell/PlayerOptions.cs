@@ -28,26 +28,54 @@ public static class PlayerOptions
     public static void Apply(Engine engine)
     {
         var store = engine.Services.Options;
+        var log = engine.Services.Log;
         var audio = engine.Audio;
-        if (store.HasKey(MasterKey)) audio.MasterVolume = Percent(store, MasterKey);
-        if (store.HasKey(MusicKey)) audio.MusicVolume = Percent(store, MusicKey);
-        if (store.HasKey(EffectsKey)) audio.EffectsVolume = Percent(store, EffectsKey);
-        if (store.GetInt(MuteKey) == 1) audio.Muted = true;
+        // Every stored value is checked against what the options screen can set: one that is not is
+        // said in a line and its default kept (a text "50" is no volume, a 2 no flag).
+        if (Whole(store, log, MasterKey, 0, 100, "a whole per cent from 0 to 100") is int master) audio.MasterVolume = master / 100f;
+        if (Whole(store, log, MusicKey, 0, 100, "a whole per cent from 0 to 100") is int music) audio.MusicVolume = music / 100f;
+        if (Whole(store, log, EffectsKey, 0, 100, "a whole per cent from 0 to 100") is int effects) audio.EffectsVolume = effects / 100f;
+        if (Flag(store, log, MuteKey) == true) audio.Muted = true;
+        if (store.HasKey(FrameRateKey) && !(store.TryGetInt(FrameRateKey, out int rate) && Array.IndexOf(FrameRates, rate) >= 0))
+            Bad(log, store, FrameRateKey, "30 or 60", FrameRates[0].ToString(CultureInfo.InvariantCulture));
         var input = engine.Input.Preferences;
         foreach (var action in InputPreferences.Actions)
         {
-            var name = store.GetString(KeyOf(action), "");
-            if (name.Length == 0) continue;
-            if (KeyNames.Parse(name) is { } key && input.Bind(action, key)) continue;
-            engine.Services.Log.Warning("options: \"" + name + "\" is no key for " + action + "; keeping " + KeyNames.Display(input.KeyFor(action)));
+            string key = KeyOf(action);
+            if (!store.HasKey(key)) continue;
+            var name = store.GetString(key, "");
+            if (name.Length > 0 && KeyNames.Parse(name) is { } bound && input.Bind(action, bound)) continue;
+            log.Warning("options: " + store.Describe(key) + " is no key for " + action + "; keeping " + KeyNames.Display(input.KeyFor(action)));
         }
-        if (store.HasKey(SensitivityKey)) input.TiltSensitivity = store.GetInt(SensitivityKey, 100) / 100f;
-        input.InvertTilt = store.GetInt(InvertKey) == 1;
-        input.HoldToToggle = store.GetInt(ToggleKey) == 1;
+        if (Whole(store, log, SensitivityKey, 50, 200, "a whole per cent from 50 to 200") is int sensitivity) input.TiltSensitivity = sensitivity / 100f;
+        input.InvertTilt = Flag(store, log, InvertKey) == true;
+        input.HoldToToggle = Flag(store, log, ToggleKey) == true;
+        Flag(store, log, FlashKey);
         // Also when a scene is started directly (--scene): the window paces the frames at the rate the options show.
         ApplyFrameRate(engine);
-        engine.Services.Log.Line("options: " + Describe(engine));
+        log.Line("options: " + Describe(engine));
     }
+
+    // The stored whole number from min to max, or null (absent, or bad: then a line says so).
+    static int? Whole(PreferenceStore store, Log log, string key, int min, int max, string rule)
+    {
+        if (!store.HasKey(key)) return null;
+        if (store.TryGetInt(key, out int v) && v >= min && v <= max) return v;
+        Bad(log, store, key, rule, "the default");
+        return null;
+    }
+
+    // A stored flag: 1 on, 0 off, null when absent or bad (then a line says so).
+    static bool? Flag(PreferenceStore store, Log log, string key)
+    {
+        if (!store.HasKey(key)) return null;
+        if (store.TryGetInt(key, out int v) && v is 0 or 1) return v == 1;
+        Bad(log, store, key, "1 (on) or 0 (off)", "off");
+        return null;
+    }
+
+    static void Bad(Log log, PreferenceStore store, string key, string rule, string fallback) =>
+        log.Warning("options: \"" + key + "\" holds " + store.Describe(key) + ", which is not " + rule + "; using " + fallback);
 
     /// <summary>Sets the target frame rate to the player's choice (30 unless they chose 60).</summary>
     public static void ApplyFrameRate(Engine engine) => engine.Clock.TargetFrameRate = FrameRate(engine.Services.Options);
@@ -60,8 +88,6 @@ public static class PlayerOptions
 
     /// <summary>True when the player asked for softer white flashes and light box glow.</summary>
     public static bool ReducedFlashing(Engine engine) => engine.Services.Options.GetInt(FlashKey) == 1;
-
-    static float Percent(PreferenceStore store, string key) => Math.Clamp(store.GetInt(key, 100), 0, 100) / 100f;
 
     public static void SetVolume(Engine engine, string key, float value)
     {

@@ -41,6 +41,10 @@ public static class KeyNames
     };
 
     /// <summary>The key stored under <paramref name="name"/> (its enum name), or null for an unknown name.</summary>
+    /// <remarks>A key's name only: never a number, nor the enum parser's list of names ("A,B" would be A and B
+    /// added together, another key).</remarks>
     public static KeyCode? Parse(string? name) =>
-        !string.IsNullOrEmpty(name) && !char.IsDigit(name[0]) && Enum.TryParse<KeyCode>(name, ignoreCase: false, out var k) && Enum.IsDefined(k) && k != KeyCode.None ? k : null;
+        name != null && byName.TryGetValue(name, out var k) && k != KeyCode.None ? k : null;
+
+    static readonly Dictionary<string, KeyCode> byName = Enum.GetValues<KeyCode>().ToDictionary(k => k.ToString(), StringComparer.Ordinal);
 }

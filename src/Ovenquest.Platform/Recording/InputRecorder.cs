@@ -45,15 +45,28 @@ public sealed class InputRecorder : IInputRecorder
     bool focused = true;
     Vector2? pointer;
     bool begun, finished;
+    readonly Log? log;
+
+    /// <summary>True once a write failed (a full disk, a device that takes nothing): the recording stopped there.</summary>
+    public bool Failed { get; private set; }
+
+    // A recording that cannot be written stops, with one line; the run goes on without it.
+    void Stop(Exception e)
+    {
+        finished = true;
+        Failed = true;
+        log?.Warning("recording: could not write the recording (" + Log.Excerpt(e.Message) + "); it stops at frame " + Frames + " and the run goes on unrecorded");
+    }
 
     /// <summary>
     /// Records into <paramref name="writer"/> (left open). <paramref name="startScene"/> names the scene
     /// playing when the first frame begins; the web answers of <paramref name="web"/> are recorded from
     /// its next request on, so make the recorder before the run's first request (the remote settings).
     /// </summary>
-    public InputRecorder(TextWriter writer, RecordingStart start, Func<int> startScene, WebClient web)
+    public InputRecorder(TextWriter writer, RecordingStart start, Func<int> startScene, WebClient web, Log? log = null)
     {
         this.writer = writer;
+        this.log = log;
         this.start = start;
         this.startScene = startScene;
         firstRequest = web.RequestsMade;
@@ -81,8 +94,15 @@ public sealed class InputRecorder : IInputRecorder
     public void Frame(float realDt, int screenWidth, int screenHeight, InputSample s)
     {
         if (finished) return;
+        try { WriteFrame(realDt, screenWidth, screenHeight, s); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException) { Stop(e); }
+    }
+
+    void WriteFrame(float realDt, int screenWidth, int screenHeight, InputSample s)
+    {
         Begin();
-        writer.Write('f');
+        writer.Write("f ");
+        Write(Frames);
         if (!realDt.Equals(frameTime)) { writer.Write(" t"); Write(realDt); frameTime = realDt; }
         if (screenWidth != width || screenHeight != height)
         {
@@ -151,6 +171,12 @@ public sealed class InputRecorder : IInputRecorder
     void Answer(WebRequest request)
     {
         if (finished || request.Number < firstRequest) return;
+        try { WriteAnswer(request); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException) { Stop(e); }
+    }
+
+    void WriteAnswer(WebRequest request)
+    {
         Begin();
         writer.Write("w ");
         Write(request.Number - firstRequest);
@@ -169,12 +195,16 @@ public sealed class InputRecorder : IInputRecorder
     public void Finish()
     {
         if (finished) return;
-        Begin();
-        writer.Write("end ");
-        Write(Frames);
-        writer.WriteLine();
-        writer.Flush();
-        finished = true;
+        try
+        {
+            Begin();
+            writer.Write("end ");
+            Write(Frames);
+            writer.WriteLine();
+            writer.Flush();
+            finished = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException) { Stop(e); }
     }
 
     void Write(float value)

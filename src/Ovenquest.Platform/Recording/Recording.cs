@@ -54,7 +54,7 @@ public sealed record RecordedAnswer(int Frame, int Request, WebResult Result, lo
 public sealed class Recording
 {
     /// <summary>The version of the file form this engine writes and reads.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     /// <summary>The installed version of the game that made it.</summary>
     public required string GameVersion { get; init; }

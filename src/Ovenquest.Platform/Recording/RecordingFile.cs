@@ -10,7 +10,7 @@ namespace Ovenquest.Platform.Recording;
 /// <summary>
 /// The text form of a recording. Lines, in this order:
 /// <code>
-/// ovenquest-recording 1          the form and its version
+/// ovenquest-recording 2          the form and its version
 /// game 1.0.0                     the installed version that played it
 /// scene 0                        the build index it started in
 /// seed 1804289383                the seed of the game's random draws
@@ -19,7 +19,7 @@ namespace Ovenquest.Platform.Recording;
 /// prefs {"L1Time":100}           the preferences it started from (a JSON object on one line)
 /// options {"mute":1}             the player's options it started from (a JSON object on one line)
 /// frames
-/// f t0.033333335 s1280x720       one line per frame: "f", then what changed since the frame before
+/// f 0 t0.033333335 s1280x720     one line per frame: "f", its number (from 0), then what changed since the frame before
 /// w 0 NetworkError 0 e... b      a service's answer, heard in the frame above it
 /// end 3611                       the number of frames: a recording without it is cut short
 /// </code>
@@ -28,9 +28,13 @@ namespace Ovenquest.Platform.Recording;
 /// directions (1 left, 2 right, 4 down, 8 up); <c>g</c>x,y a controller's stick; <c>o</c>1 or <c>o</c>0 the
 /// window gained or lost the keyboard focus; <c>p</c>x,y pointer (<c>p-</c> none); <c>k</c> keys pressed,
 /// comma separated; <c>K</c> keys held down, comma separated, when that changes (<c>K</c> alone: none); <c>r</c>n
-/// the first physical key pressed (its key code); <c>x</c> typed text, percent-encoded. Positions are pixels from the bottom left. An
+/// the first physical key pressed (its key code); <c>x</c> typed text, percent-encoded. Positions are pixels from the bottom left.
+/// Frames carry their number so that frames out of order (two lines swapped) are refused, not played as another run. An
 /// answer: the request's number (the game's requests counted from 0), the outcome, the response code,
 /// then <c>e</c> and <c>b</c> with the error and the response body, percent-encoded. Numbers use a dot.
+/// A file is read only if it is a regular file of at most <see cref="MaxFileBytes"/>, a line at most
+/// <see cref="MaxLineChars"/> long and a recording at most <see cref="MaxFrames"/> frames, so no input
+/// can hold the game up or use up its memory. Form 1 (frames without their numbers) is refused.
 /// </summary>
 public static class RecordingFile
 {
@@ -38,6 +42,18 @@ public static class RecordingFile
     public const string Magic = "ovenquest-recording";
 
     internal static readonly Vector3 Flat = new(0, 0, -1);
+
+    /// <summary>The largest recording file read (a race is about 10-60 KB, hours of play a few MB).</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>The longest line read: an answer carries a body of up to 1 MB, percent-encoded.</summary>
+    public const int MaxLineChars = 4 * 1024 * 1024;
+
+    /// <summary>The most frames a recording holds: four hours at 30 frames a second.</summary>
+    public const int MaxFrames = 4 * 60 * 60 * 30;
+
+    /// <summary>The widest or tallest screen a frame may give, in pixels.</summary>
+    public const int MaxScreenSide = 8192;
 
     /// <summary>Every key, in the order a frame lists them.</summary>
     internal static readonly Key[] Keys = Enum.GetValues<Key>();
@@ -50,39 +66,60 @@ public static class RecordingFile
     {
         using var doc = JsonDocument.Parse(string.IsNullOrWhiteSpace(json) ? "{}" : json);
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-            doc.WriteTo(w);
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        try
+        {
+            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+                doc.WriteTo(w);
+            return Encoding.UTF8.GetString(buffer.ToArray());
+        }
+        catch (InvalidOperationException)
+        {
+            // A text escaping half of a surrogate pair cannot be rewritten; JSON keeps line breaks
+            // inside texts escaped, so the text's own line breaks are only spacing, and can go.
+            return json.Replace("\r", "").Replace("\n", "");
+        }
     }
 
-    /// <summary>Reads a recording from a file; see <see cref="Parse"/>. A file that cannot be read is a <see cref="RecordingException"/> too.</summary>
+    /// <summary>Reads a recording from a file; see <see cref="Parse(string, string)"/>. A file that cannot be read, is not a regular file or is too large is a <see cref="RecordingException"/> too.</summary>
     public static Recording Load(string path, string gameVersion)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        var outcome = SafeFile.TryOpenRead(path, out var stream, out var why);
+        if (outcome != FileReadOutcome.Read) throw new RecordingException("cannot be read: it " + why);
+        using (stream)
         {
-            throw new RecordingException("cannot be read: " + e.Message);
+            long length;
+            try { length = stream!.Length; }
+            catch (IOException e) { throw new RecordingException("cannot be read: " + e.Message); }
+            if (length > MaxFileBytes) throw new RecordingException("cannot be read: it is larger than " + MaxFileBytes + " bytes, more than any recording");
+            try
+            {
+                using var reader = new StreamReader(stream!, new UTF8Encoding(false), detectEncodingFromByteOrderMarks: false);
+                return Parse(reader, gameVersion);
+            }
+            catch (IOException e) { throw new RecordingException("cannot be read: " + e.Message); }
         }
-        return Parse(text, gameVersion);
     }
 
     /// <summary>
     /// Reads a whole recording, checking every line, for the game at <paramref name="gameVersion"/>.
     /// Anything it cannot play exactly (not a recording, another form or game version, a damaged line,
-    /// a missing end) is a <see cref="RecordingException"/> that says what and where.
+    /// frames out of order, a missing end) is a <see cref="RecordingException"/> that says what and where.
     /// </summary>
-    public static Recording Parse(string text, string gameVersion)
+    public static Recording Parse(string text, string gameVersion) => Parse(new StringReader(text), gameVersion);
+
+    /// <inheritdoc cref="Parse(string, string)"/>
+    public static Recording Parse(TextReader text, string gameVersion)
     {
-        var lines = text.Split('\n');
+        var lines = new LineReader(text);
         int at = 0;
         string Next(string what)
         {
-            while (at < lines.Length)
+            while (lines.Next(out string? line))
             {
-                string line = lines[at++].TrimEnd('\r');
-                if (line.Length > 0) return line;
+                at++;
+                if (line!.Length > 0) return line;
             }
+            if (lines.TooLong) throw Damaged(at + 1, "the line is longer than " + MaxLineChars + " characters");
             throw new RecordingException("cut short: it ends before its " + what);
         }
         string Field(string name)
@@ -93,14 +130,16 @@ public static class RecordingFile
             return line.Length > name.Length ? line[(name.Length + 1)..] : "";
         }
 
-        string first = lines.Length > 0 ? lines[0].TrimEnd('\r') : "";
+        string first = lines.Next(out var head) ? head! : "";
+        at = 1;
+        if (lines.TooLong) throw Damaged(1, "the line is longer than " + MaxLineChars + " characters: not an Ovenquest recording");
         if (!first.StartsWith(Magic + " ", StringComparison.Ordinal))
             throw new RecordingException("not an Ovenquest recording (it does not begin with \"" + Magic + "\")");
-        at = 1;
         if (!int.TryParse(first[(Magic.Length + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int format))
             throw Damaged(1, "the form's version is not a number");
         if (format != Recording.FormatVersion)
-            throw new RecordingException("written in form " + format + " of recordings; this game reads form " + Recording.FormatVersion);
+            throw new RecordingException("written in form " + format + " of recordings; this game reads form " + Recording.FormatVersion
+                + (format < Recording.FormatVersion ? " (record the run again with this version)" : ""));
         string game = Field("game");
         if (game != gameVersion)
             throw new RecordingException("recorded with Ovenquest " + game + "; this is Ovenquest " + gameVersion + ", which may play it differently");
@@ -123,13 +162,18 @@ public static class RecordingFile
             {
                 int count = Integer(line.Length > 3 ? line[4..] : "", at, "frame count");
                 if (count != frames.Count) throw Damaged(at, "the end line counts " + count + " frames, but " + frames.Count + " are there");
-                while (at < lines.Length)
-                    if (lines[at++].Trim().Length > 0) throw Damaged(at, "something follows the end line");
+                while (lines.Next(out var rest))
+                {
+                    at++;
+                    if (rest!.Trim().Length > 0) throw Damaged(at, "something follows the end line");
+                }
+                if (lines.TooLong) throw Damaged(at + 1, "something follows the end line");
                 break;
             }
             if (line == "f" || line.StartsWith("f ", StringComparison.Ordinal))
             {
-                last = ReadFrame(line, last, at);
+                if (frames.Count >= MaxFrames) throw Damaged(at, "more than " + MaxFrames + " frames, more than any recording");
+                last = ReadFrame(line, last, frames.Count, at);
                 frames.Add(last);
             }
             else if (line.StartsWith("w ", StringComparison.Ordinal))
@@ -146,7 +190,56 @@ public static class RecordingFile
         };
     }
 
-    static RecordedFrame ReadFrame(string line, RecordedFrame? last, int at)
+    /// <summary>Lines of a text, none longer than <see cref="MaxLineChars"/>: a longer one ends the reading (<see cref="TooLong"/>).</summary>
+    sealed class LineReader(TextReader reader)
+    {
+        readonly StringBuilder line = new();
+        readonly char[] buffer = new char[16 * 1024];
+        int start, end;
+        bool done;
+
+        public bool TooLong { get; private set; }
+
+        public bool Next(out string? text)
+        {
+            text = null;
+            if (done) return false;
+            line.Clear();
+            while (true)
+            {
+                if (start == end)
+                {
+                    start = 0;
+                    end = reader.Read(buffer, 0, buffer.Length);
+                    if (end <= 0)
+                    {
+                        end = 0;
+                        done = true;
+                        if (line.Length == 0) return false;
+                        text = line.ToString().TrimEnd('\r');
+                        return true;
+                    }
+                }
+                int nl = Array.IndexOf(buffer, '\n', start, end - start);
+                int stop = nl < 0 ? end : nl;
+                if (line.Length + (stop - start) > MaxLineChars)
+                {
+                    TooLong = true;
+                    done = true;
+                    return false;
+                }
+                line.Append(buffer, start, stop - start);
+                start = nl < 0 ? end : nl + 1;
+                if (nl >= 0)
+                {
+                    text = line.ToString().TrimEnd('\r');
+                    return true;
+                }
+            }
+        }
+    }
+
+    static RecordedFrame ReadFrame(string line, RecordedFrame? last, int number, int at)
     {
         var f = new RecordedFrame();
         if (last != null)
@@ -164,7 +257,12 @@ public static class RecordingFile
             f.HeldKeys = last.HeldKeys;
         }
         bool timed = last != null, sized = last != null;
-        foreach (var token in line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1))
+        var tokens = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        // A frame names its place: a frame moved, dropped or doubled would play another run.
+        if (tokens.Length < 2 || !int.TryParse(tokens[1], NumberStyles.None, CultureInfo.InvariantCulture, out int named))
+            throw Damaged(at, "a frame without its number");
+        if (named != number) throw Damaged(at, "frame " + named + " where frame " + number + " belongs (the frames are out of order)");
+        foreach (var token in tokens.Skip(2))
         {
             string v = token[1..];
             switch (token[0])
@@ -180,6 +278,7 @@ public static class RecordingFile
                     f.ScreenWidth = Integer(wh[0], at, "screen width");
                     f.ScreenHeight = Integer(wh[1], at, "screen height");
                     if (f.ScreenWidth < 1 || f.ScreenHeight < 1) throw Damaged(at, "an empty screen");
+                    if (f.ScreenWidth > MaxScreenSide || f.ScreenHeight > MaxScreenSide) throw Damaged(at, "a screen larger than " + MaxScreenSide + " pixels a side");
                     sized = true;
                     break;
                 case 'd':

@@ -9,7 +9,8 @@ public sealed record AnalyticsEvent(string Name, string? Parameter, string? Valu
 
 /// <summary>
 /// The analytics service: events with no parameter or one named parameter. Each event is appended
-/// to <c>analytics.jsonl</c> as one JSON object per line and, when an address is set, also POSTed
+/// to <c>analytics.jsonl</c> as one JSON object per line (the file is rotated to <c>analytics.jsonl.1</c>
+/// when it reaches <see cref="MaxFileBytes"/>, so the events of many launches take at most twice that) and, when an address is set, also POSTed
 /// there in the background (failures are logged once and never retried).
 /// </summary>
 public sealed class Analytics
@@ -106,13 +107,25 @@ public sealed class Analytics
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
+    /// <summary>Size at which <c>analytics.jsonl</c> becomes <c>analytics.jsonl.1</c> (replacing the older one) and a fresh file starts.</summary>
+    public long MaxFileBytes { get; init; } = 4 * 1024 * 1024;
+
     void Append(string line)
     {
         try
         {
             var dir = Path.GetDirectoryName(filePath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.AppendAllText(filePath!, line + "\n");
+            var bytes = Encoding.UTF8.GetBytes(line + "\n");
+            // Never through a planted link or into a pipe; a full file is rotated like the log.
+            var stream = SafeFile.OpenAppend(filePath!);
+            if (stream.Length > 0 && stream.Length + bytes.Length > MaxFileBytes)
+            {
+                stream.Dispose();
+                File.Move(filePath!, filePath + ".1", overwrite: true);
+                stream = SafeFile.OpenAppend(filePath!);
+            }
+            using (stream) stream.Write(bytes);
         }
         catch (Exception e)
         {
@@ -125,7 +138,8 @@ public sealed class Analytics
     void Post(string line)
     {
         // Only the answer's code counts: its body is never read, however large it claims to be.
-        http ??= new HttpClient { Timeout = TimeSpan.FromSeconds(10), MaxResponseContentBufferSize = 64 * 1024 };
+        // A redirect is not followed: an event goes to the address configured, nowhere else.
+        http ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = TimeSpan.FromSeconds(10), MaxResponseContentBufferSize = 64 * 1024 };
         var client = http;
         _ = Task.Run(async () =>
         {

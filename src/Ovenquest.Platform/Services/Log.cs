@@ -63,6 +63,37 @@ public sealed class Log
         return text[..cut] + "... (" + (text.Length - cut) + " more characters)";
     }
 
+    /// <summary>
+    /// <paramref name="text"/> as one line: line breaks, other control characters (such as the escape
+    /// that starts a terminal sequence) and the Unicode line and paragraph separators are written as
+    /// escapes (\n, \r, \t, \u001b ...), so text from outside (a setting, a server's answer, a file
+    /// name) can never start a line of its own or drive the console. Plain text comes back as it is.
+    /// </summary>
+    public static string OneLine(string text)
+    {
+        int first = -1;
+        for (int i = 0; i < text.Length; i++)
+            if (NeedsEscape(text[i])) { first = i; break; }
+        if (first < 0) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 16);
+        sb.Append(text, 0, first);
+        for (int i = first; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!NeedsEscape(c)) { sb.Append(c); continue; }
+            switch (c)
+            {
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default: sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture)); break;
+            }
+        }
+        return sb.ToString();
+    }
+
+    static bool NeedsEscape(char c) => c < ' ' || (c >= '\u007f' && c <= '\u009f') || c == '\u2028' || c == '\u2029';
+
     readonly List<ILogSink> sinks = new();
     readonly object gate = new();
 
@@ -78,6 +109,12 @@ public sealed class Log
     /// <summary>Logs a plain line.</summary>
     public void Line(string text) => Write(LogLevel.Line, text);
 
+    /// <summary>Logs each line of a text the game wrote over several lines (a summary) as a line of its own.</summary>
+    public void Lines(string text)
+    {
+        foreach (var line in text.TrimEnd('\n').Split('\n')) Write(LogLevel.Line, line.TrimEnd('\r'));
+    }
+
     /// <summary>Logs a warning.</summary>
     public void Warning(string text) => Write(LogLevel.Warning, text);
 
@@ -88,7 +125,7 @@ public sealed class Log
     public void Write(LogLevel level, string text)
     {
         if (text != null && text.Length > MaxLineLength) text = Excerpt(text, MaxLineLength);
-        text ??= "";
+        text = OneLine(text ?? "");
         lock (gate)
         {
             for (int i = 0; i < sinks.Count; i++)
@@ -290,7 +327,8 @@ public sealed class MemoryLogSink : ILogSink
 /// <summary>
 /// Appends log lines to a file. Lines wait in the writer's buffer until <see cref="Flush"/> (the log
 /// calls it once a frame, at once after a warning or an error, and when the game ends or falls over),
-/// so a frame's lines cost one write, not one each. The file never
+/// so a frame's lines cost one write, not one each. Only a regular file is appended to: a symbolic
+/// link, a pipe or a device at the path turns the sink off with a line. The file never
 /// grows past <see cref="MaxBytes"/>: when it would, it becomes <c>&lt;name&gt;.1</c> (replacing the
 /// older one) and a fresh file starts, so the log of many launches takes at most twice that.
 /// </summary>
@@ -334,7 +372,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     void Open()
     {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        // Never through a planted link, never into a pipe (which would hold the game up).
+        var stream = SafeFile.OpenAppend(path);
         length = stream.Length;
         writer = new StreamWriter(stream) { AutoFlush = false };
     }

@@ -6,14 +6,17 @@ namespace Ovenquest.Platform.Services;
 
 /// <summary>
 /// Integers and texts by key, kept in one JSON object file (<c>prefs.json</c>). Every write replaces
-/// the file crash-safely: the whole object goes to a temporary file that is flushed to disk and
-/// then renamed over the old one, so a crash leaves either the old or the new file, never a torn one.
-/// A missing file means defaults. A file that cannot be read as a JSON object, or anything at the
-/// path that is not a regular file (a folder, a pipe, a device), is moved aside as
-/// <c>prefs.json.corrupt-&lt;UTC stamp&gt;</c> (with a counter when that name is taken, so no copy
-/// is ever overwritten) with a warning, and the game goes on with defaults. A leading UTF-8
-/// byte-order mark is accepted. A failing write is logged; the values stay in memory. Keys keep
-/// the order they were first written in.
+/// the file crash-safely: the whole object goes to a temporary file, created afresh (never opened
+/// through a link planted at its name), flushed to disk and then renamed over the old one, so a crash
+/// leaves either the old or the new file, never a torn one; values that belong together go in one
+/// write (<see cref="SetInts"/>). A missing file means defaults. Anything at the path that is not a
+/// regular file (a folder, a pipe, a device), or a file over <see cref="MaxFileBytes"/>, is moved aside
+/// unread as <c>prefs.json.corrupt-&lt;UTC stamp&gt;</c> (with a counter when that name is taken, so no
+/// copy is ever overwritten) with a warning, and the game goes on with defaults. A damaged file (not
+/// JSON, a key or text that is no readable text, UTF-16 or UTF-32) is moved aside the same way, but
+/// every value that can still be read is kept and written back at once. A leading UTF-8 byte-order
+/// mark is accepted. A failing write is logged; the values stay in memory. Keys keep the order they
+/// were first written in.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -43,6 +46,18 @@ public sealed class PreferenceStore
     /// <summary>The integer under <paramref name="key"/>, or <paramref name="fallback"/> when absent or not an integer.</summary>
     public int GetInt(string key, int fallback = 0) =>
         values.TryGetValue(key, out var v) && !v.IsText ? v.Number : fallback;
+
+    /// <summary>True, with the integer, when <paramref name="key"/> holds an integer.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        bool found = values.TryGetValue(key, out var v) && !v.IsText;
+        value = found ? v.Number : 0;
+        return found;
+    }
+
+    /// <summary>The value under <paramref name="key"/> as it would be written in the file (a number, or a quoted text), for messages; "" when absent.</summary>
+    public string Describe(string key) =>
+        !values.TryGetValue(key, out var v) ? "" : v.IsText ? "\"" + Log.Excerpt(v.Text, 40) + "\"" : v.Number.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The text under <paramref name="key"/>, or <paramref name="fallback"/> when absent or not a text.</summary>
     public string GetString(string key, string fallback = "") =>
@@ -90,47 +105,120 @@ public sealed class PreferenceStore
         Write();
     }
 
+    /// <summary>The largest file read: a record of a few dozen keys; a file over this is set aside unread.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     void Load(string path)
     {
-        byte[] bytes;
-        try
+        // A folder where the file belongs would make every save fail; it goes aside like a bad file.
+        // A pipe, socket or device is set aside unopened (opening one could wait forever for a
+        // writer), and so is a file too large to be a record, before any of it is read.
+        var outcome = SafeFile.TryRead(path, MaxFileBytes, out var bytes, out var why);
+        if (outcome == FileReadOutcome.Missing) return;
+        if (outcome != FileReadOutcome.Read)
         {
-            // A folder where the file belongs would make every save fail; it goes aside like a bad file.
-            if (Directory.Exists(path)) { MoveAside(path, "is a folder"); return; }
-            var info = new FileInfo(path);
-            if (!info.Exists) return;
-            // A pipe, socket or device reports no length, and opening one can wait forever for a
-            // writer: whatever has nothing to read goes aside unopened (an empty file is damaged too).
-            if (info.Length == 0) { MoveAside(path, "is empty or not a regular file"); return; }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e)
-        {
-            MoveAside(path, "could not be read (" + Log.Excerpt(e.Message) + ")");
+            MoveAside(path, why);
             return;
         }
+        var read = ReadObject(bytes, log, "preferences", out string? damage, out _);
+        if (damage == null)
+        {
+            foreach (var (key, value) in read) Remember(key, value);
+            return;
+        }
+        // Damaged: the file's bytes are kept aside as they are, and every value that can still be
+        // read is kept and written back at once, so one bad entry does not cost the player the rest.
+        MoveAside(path, "is damaged (" + damage + ")");
+        foreach (var (key, value) in read) Remember(key, value);
+        if (read.Count == 0) return;
+        log.Warning("preferences: kept the " + read.Count + " values that could still be read: " + Log.Excerpt(string.Join(", ", order), 400));
+        Write();
+    }
+
+    /// <summary>
+    /// The whole numbers and texts of a JSON object, read key by key so that one bad entry costs
+    /// only itself: values of other kinds are skipped with a warning, and everything that makes the
+    /// file damaged (not JSON, not an object, a key or text that is no readable text, a foreign
+    /// encoding) is summed up in <paramref name="damage"/> (null when there was none), with what
+    /// could be read up to there still returned. A UTF-8 byte-order mark is accepted; UTF-16 and
+    /// UTF-32 files are read too, but count as damaged.
+    /// </summary>
+    static List<(string Key, Value Value)> ReadObject(ReadOnlyMemory<byte> bytes, Log log, string what, out string? damage, out bool isObject)
+    {
+        var read = new List<(string, Value)>();
+        var problems = new List<string>();
+        var json = bytes;
+        // Editors on some systems start a UTF-8 file with a byte-order mark.
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        else if (ForeignEncoding(json.Span) is { } encoding)
+        {
+            problems.Add("written as " + encoding.WebName + ", not UTF-8");
+            var span = json.Span;
+            if (span.StartsWith(encoding.Preamble)) span = span[encoding.Preamble.Length..];
+            json = Encoding.UTF8.GetBytes(encoding.GetString(span));
+        }
+        // Deep nesting inside a value costs that value only: the reader is never asked to build it.
+        var reader = new Utf8JsonReader(json.Span, new JsonReaderOptions { MaxDepth = MaxFileBytes });
+        int unreadable = 0;
+        isObject = false;
         try
         {
-            var json = new ReadOnlyMemory<byte>(bytes);
-            // Editors on some systems start a UTF-8 file with a byte-order mark.
-            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
-            foreach (var p in doc.RootElement.EnumerateObject())
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new FormatException("not a JSON object");
+            isObject = true;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                if (p.Value.ValueKind == JsonValueKind.String) Remember(p.Name, new Value(true, 0, p.Value.GetString()!));
-                else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int n)) Remember(p.Name, new Value(false, n, ""));
-                else log.Warning("preferences: ignoring \"" + Log.Excerpt(p.Name, 60) + "\", which is neither a whole number nor a text");
+                string? name = TryString(ref reader);
+                reader.Read();
+                if (name == null)
+                {
+                    unreadable++;
+                    reader.Skip();
+                    continue;
+                }
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.String:
+                        if (TryString(ref reader) is { } text) read.Add((name, new Value(true, 0, text)));
+                        else problems.Add("\"" + Log.Excerpt(name, 60) + "\" holds a text that cannot be read");
+                        break;
+                    case JsonTokenType.Number when reader.TryGetInt32(out int n):
+                        read.Add((name, new Value(false, n, "")));
+                        break;
+                    default:
+                        reader.Skip();
+                        log.Warning(what + ": ignoring \"" + Log.Excerpt(name, 60) + "\", which is neither a whole number nor a text");
+                        break;
+                }
             }
+            // Anything after the object's end is damage too.
+            while (reader.Read()) { }
         }
-        // Broken UTF-8 inside a text only shows when the text is read, as an InvalidOperationException.
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
-            values.Clear();
-            order.Clear();
             // The parser's message quotes the bad input; a short start of it is enough to say why.
-            MoveAside(path, "is corrupt (" + Log.Excerpt(e.Message) + ")");
+            problems.Add(e is FormatException ? e.Message : Log.Excerpt(e.Message));
         }
+        if (unreadable > 0) problems.Add(unreadable + (unreadable == 1 ? " key that is" : " keys that are") + " not readable text");
+        damage = problems.Count == 0 ? null : string.Join("; ", problems);
+        return read;
+    }
+
+    // Half of a surrogate pair escaped, or bytes that are not UTF-8: no .NET string can hold them.
+    static string? TryString(ref Utf8JsonReader reader)
+    {
+        try { return reader.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    // A record saved by an editor as UTF-16 or UTF-32: by its byte-order mark, or by the zero bytes
+    // around the opening brace.
+    static System.Text.Encoding? ForeignEncoding(ReadOnlySpan<byte> b)
+    {
+        if (b.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE, 0, 0]) || (b.Length >= 4 && b[0] != 0 && b[1] == 0 && b[2] == 0 && b[3] == 0)) return new UTF32Encoding(bigEndian: false, byteOrderMark: true);
+        if (b.StartsWith((ReadOnlySpan<byte>)[0, 0, 0xFE, 0xFF]) || (b.Length >= 4 && b[0] == 0 && b[1] == 0 && b[2] == 0 && b[3] != 0)) return new UTF32Encoding(bigEndian: true, byteOrderMark: true);
+        if (b.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) || (b.Length >= 2 && b[0] != 0 && b[1] == 0)) return new UnicodeEncoding(bigEndian: false, byteOrderMark: true);
+        if (b.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) || (b.Length >= 2 && b[0] == 0 && b[1] != 0)) return new UnicodeEncoding(bigEndian: true, byteOrderMark: true);
+        return null;
     }
 
     static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
@@ -178,18 +266,9 @@ public sealed class PreferenceStore
     /// </summary>
     public void Restore(string json)
     {
-        var restored = new List<(string Key, Value Value)>();
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the record is not a JSON object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind == JsonValueKind.String) restored.Add((p.Name, new Value(true, 0, p.Value.GetString()!)));
-                else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int n)) restored.Add((p.Name, new Value(false, n, "")));
-            }
-        }
-        catch (JsonException e) { throw new FormatException("the record is not JSON: " + e.Message, e); }
+        var restored = ReadObject(Encoding.UTF8.GetBytes(json), log, "the record given", out string? damage, out bool isObject);
+        if (!isObject) throw new FormatException("the record is not a JSON object: " + damage);
+        if (damage != null) log.Warning("the record given is damaged (" + damage + "); restoring what could be read");
         values.Clear();
         order.Clear();
         foreach (var (key, value) in restored) Remember(key, value);
@@ -214,6 +293,29 @@ public sealed class PreferenceStore
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
+    /// <summary>Writes made to the file by this store (each one whole: a temporary file renamed over the old).</summary>
+    public int WriteCount { get; private set; }
+
+    /// <summary>
+    /// Stores several integers at once, in one write of the file, so that values that belong together
+    /// (a level's time and its stars) are never on disk one without the other.
+    /// </summary>
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> entries)
+    {
+        if (entries.Length == 0) return;
+        if (Refused(entries[0].Key)) return;
+        bool changed = false;
+        foreach (var (key, number) in entries)
+        {
+            var v = new Value(false, number, "");
+            if (values.TryGetValue(key, out var old) && old == v) continue;
+            if (!values.ContainsKey(key)) order.Add(key);
+            values[key] = v;
+            changed = true;
+        }
+        if (changed) Write();
+    }
+
     void Write()
     {
         if (FilePath == null) return;
@@ -223,17 +325,19 @@ public sealed class PreferenceStore
             var dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var bytes = Encoding.UTF8.GetBytes(ToJson());
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Created afresh, never opened through whatever (a planted link) was left at its name.
+            using (var fs = SafeFile.CreateExclusive(tmp))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, FilePath, overwrite: true);
+            WriteCount++;
         }
         catch (Exception e)
         {
             log.Error("could not save preferences to " + FilePath + ": " + e.Message + " (kept in memory)");
-            try { File.Delete(tmp); } catch (Exception) { }
+            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception) { }
         }
     }
 }

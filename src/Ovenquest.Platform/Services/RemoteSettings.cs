@@ -45,7 +45,21 @@ public sealed class RemoteSettings : Routines.IWaitable
                 return Empty(log);
             }
             var dict = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject()) dict[p.Name] = p.Value.Clone();
+            int unreadable = 0;
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                // A key that escapes half of a surrogate pair is no text at all: dropped, with a line.
+                // (A value like that stays, and says so when it is read.)
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException)
+                {
+                    unreadable++;
+                    continue;
+                }
+                dict[name] = p.Value.Clone();
+            }
+            if (unreadable > 0) log.Line("remote settings: dropped " + unreadable + (unreadable == 1 ? " key that is" : " keys that are") + " not readable text");
             return new RemoteSettings(dict, log);
         }
         catch (JsonException e)
@@ -133,7 +147,8 @@ public sealed class RemoteSettings : Routines.IWaitable
             foreach (var (key, value) in values)
             {
                 w.WritePropertyName(key);
-                value.WriteTo(w);
+                // As it came: a value holding half of a surrogate pair is kept escaped, not refused.
+                w.WriteRawValue(value.GetRawText(), skipInputValidation: true);
             }
             w.WriteEndObject();
         }

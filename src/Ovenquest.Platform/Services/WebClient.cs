@@ -34,7 +34,7 @@ public sealed class WebClient : IDisposable
     /// <summary>The error of a POST made while <see cref="PostsRefused"/>.</summary>
     public const string RefusedError = "Request refused";
 
-    readonly HttpClient http;
+    readonly HttpClient http, posts;
     readonly ConcurrentQueue<WebRequest> finished = new();
     readonly List<WebRequest> open = new();
     readonly List<WebRequest> replayed = new();
@@ -42,8 +42,13 @@ public sealed class WebClient : IDisposable
     /// <summary>Makes a client; <paramref name="handler"/> replaces the network stack (tests pass none: they use a real server).</summary>
     public WebClient(HttpMessageHandler? handler = null)
     {
-        http = handler == null ? new HttpClient() : new HttpClient(handler);
+        http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
         http.Timeout = Timeout.InfiniteTimeSpan;
+        // A POST goes to the address it was made for and nowhere else: a redirect is not followed
+        // (to another host it would hand on what was posted; turned into a GET it would "succeed"
+        // without the service having taken anything), so it ends as an HTTP error.
+        posts = handler == null ? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) : new HttpClient(handler, disposeHandler: false);
+        posts.Timeout = Timeout.InfiniteTimeSpan;
     }
 
     /// <summary>
@@ -87,7 +92,7 @@ public sealed class WebClient : IDisposable
         {
             return Failed(request, "Malformed URL: " + e.Message);
         }
-        return Send(request, message, timeout);
+        return Send(request, message, timeout, client: posts);
     }
 
     /// <summary>The largest answer body <see cref="Get"/> reads unless told otherwise.</summary>
@@ -139,8 +144,9 @@ public sealed class WebClient : IDisposable
     }
 
     // maxBodyBytes < 0: the body is not read at all (POST answers: only the outcome counts).
-    WebRequest Send(WebRequest request, HttpRequestMessage message, TimeSpan? timeout, int maxBodyBytes = -1)
+    WebRequest Send(WebRequest request, HttpRequestMessage message, TimeSpan? timeout, int maxBodyBytes = -1, HttpClient? client = null)
     {
+        var sender = client ?? http;
         open.Add(request);
         // Linked here, not on the worker: the caller may dispose the request before the worker starts.
         var timer = CancellationTokenSource.CreateLinkedTokenSource(request.Cancel.Token);
@@ -150,10 +156,10 @@ public sealed class WebClient : IDisposable
             using var _ = timer;
             try
             {
-                using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
+                using var response = await sender.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
                 int code = (int)response.StatusCode;
                 request.PendingCode = code;
-                // A redirect still standing after the handler followed what it could (a loop, or no
+                // A redirect still standing (one a POST does not follow, or a GET's loop, or one with no
                 // Location to go to) did not reach anything that accepted the request.
                 if (code >= 300)
                 {
@@ -261,6 +267,32 @@ public sealed class WebClient : IDisposable
         }
     }
 
+    /// <summary>The error of a request a replay made and its recording never answered.</summary>
+    public const string UnansweredError = "Request not answered in the recording";
+
+    /// <summary>
+    /// Ends a replay's hold on the network: from now on requests are sent and time out as usual. A
+    /// request made during the replay that the recording never answered was never sent: it ends,
+    /// at the next <see cref="Pump"/>, as a network error (<see cref="UnansweredError"/>), so nothing
+    /// waits for an answer that cannot come.
+    /// </summary>
+    public void EndReplay()
+    {
+        if (Answers == null) return;
+        Answers = null;
+        foreach (var r in replayed)
+        {
+            if (r.IsDone) continue;
+            r.PendingResult = WebResult.NetworkError;
+            r.PendingCode = 0;
+            r.PendingError = UnansweredError;
+            r.Finished = true;
+            open.Add(r);
+            finished.Enqueue(r);
+        }
+        replayed.Clear();
+    }
+
     /// <summary>Cancels every open request (the scene that awaited them is going away), but those of the whole run.</summary>
     public void CancelAll()
     {
@@ -287,5 +319,9 @@ public sealed class WebClient : IDisposable
     }
 
     /// <inheritdoc />
-    public void Dispose() => http.Dispose();
+    public void Dispose()
+    {
+        http.Dispose();
+        posts.Dispose();
+    }
 }

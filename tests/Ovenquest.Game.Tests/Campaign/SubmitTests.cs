@@ -57,7 +57,50 @@ public sealed class SubmitTests
         Assert.Equal("Ovenquest", body.RootElement.GetProperty("campaignId").GetString());
         Assert.Equal(email, body.RootElement.GetProperty("email").GetString());
         Assert.Equal("2026-12-23T09:05:07Z", body.RootElement.GetProperty("completedAt").GetString());
-        Assert.Contains(request.BodyText, game.Log.Texts);
+        // The log has the record with the address masked, and nowhere the address itself.
+        Assert.Contains("{\"campaignId\":\"Ovenquest\",\"email\":\"O***@example.com\",\"completedAt\":\"2026-12-23T09:05:07Z\"}", game.Log.Texts);
+        Assert.DoesNotContain(game.Log.Texts, t => t.Contains("Brien") || t.Contains("Łukasz"));
+    }
+
+    [Theory]
+    [InlineData("chef@example.com", "c***@example.com")]
+    [InlineData("no-at-sign", "n***")]
+    [InlineData("🍕@pizza.example", "🍕***@pizza.example")]
+    [InlineData("", "")]
+    public void The_log_shows_an_address_by_its_first_letter_and_its_domain(string email, string masked) =>
+        Assert.Equal(masked, CampaignClient.Masked(email));
+
+    [Theory]
+    [InlineData(200, true)]
+    [InlineData(503, false)]
+    public void Without_an_id_the_device_registers_first_and_activates_under_the_new_one(int registrationStatus, bool activated)
+    {
+        using var server = new LoopbackServer { Status = registrationStatus };
+        using var game = new TestGame(catalog: SignUpScene("a@b.example", server.BaseAddress));
+        game.Start();
+        var (owner, submit) = Form(game);
+
+        submit.submit_email(0);
+        Assert.True(game.RunUntil(() => owner.Calls.Count > 0, 300));
+
+        var paths = server.Requests.Select(r => r.Path).ToList();
+        Assert.EndsWith("/registrations", paths[0]);
+        Assert.DoesNotContain(paths, p => p.Contains("campaigns//"));
+        if (activated)
+        {
+            string id = game.Prefs.GetString("Id");
+            Assert.Matches("^[0-9]+$", id);
+            Assert.Equal("/campaigns-activations-service/campaigns/" + Convert.ToBase64String(System.Text.Encoding.ASCII.GetBytes(id)) + "/activations", paths[1]);
+            Assert.Equal("waitforsubmit True", Assert.Single(owner.Calls));
+        }
+        else
+        {
+            // The registration failed: no activation goes out under no identifier; the error card says so.
+            Assert.Single(paths);
+            Assert.False(game.Prefs.HasKey("Id"));
+            Assert.StartsWith("submiterror 503 HTTP/1.1 503 Service Unavailable False ", Assert.Single(owner.Calls));
+            Assert.False(game.Prefs.HasKey("EmailSent"));
+        }
     }
 
     public static TheoryData<string, string> FailedActivations => new()
@@ -65,14 +108,21 @@ public sealed class SubmitTests
         { "406", "submiterror 406 HTTP/1.1 406 Not Acceptable False " },
         { "503", "submiterror 503 HTTP/1.1 503 Service Unavailable False " },
         { "refused", "submiterror 0 Cannot connect to destination host True " },
+        // A redirect, to a page that answers 200 or to another host, is no acceptance.
+        { "302", "submiterror 302 HTTP/1.1 302 Found False " },
+        { "303", "submiterror 303 HTTP/1.1 303 See Other False " },
+        { "307 elsewhere", "submiterror 307 HTTP/1.1 307 Temporary Redirect False " },
     };
 
     [Theory, MemberData(nameof(FailedActivations))]
     public void A_failed_activation_reports_to_the_owner_and_stores_nothing(string failure, string expectedPrefix)
     {
-        using var server = new LoopbackServer { Status = failure == "503" ? 503 : 406 };
+        using var elsewhere = new LoopbackServer();
+        using var server = new LoopbackServer { Status = failure is "refused" ? 406 : int.Parse(failure[..3]) };
+        if (failure.StartsWith('3')) server.Location = failure.EndsWith("elsewhere") ? elsewhere.BaseAddress + "thanks" : server.BaseAddress + "thanks";
         string baseAddress = failure == "refused" ? "http://127.0.0.1:" + LoopbackServer.FreePort() + "/" : server.BaseAddress;
         using var game = new TestGame(catalog: SignUpScene("a@b.example", baseAddress));
+        game.Prefs.SetString("Id", "7");
         game.Start();
         var (owner, submit) = Form(game);
 
@@ -81,10 +131,12 @@ public sealed class SubmitTests
 
         string call = Assert.Single(owner.Calls);
         Assert.StartsWith(expectedPrefix, call);
-        Assert.EndsWith("campaigns-activations-service/campaigns//activations", call);
+        Assert.EndsWith("campaigns-activations-service/campaigns/Nw==/activations", call);
         Assert.False(game.Prefs.HasKey("EmailSent"));
+        Assert.Empty(elsewhere.Requests);
+        Assert.True(server.Requests.Count <= 1);
         Assert.DoesNotContain(game.Services.Analytics.Events, e => e.Name == "generate_lead");
-        Assert.Contains(failure == "refused" ? "Network error: " : "Http Error: " + failure, game.Log.Texts);
+        Assert.Contains(failure == "refused" ? "Network error: " : "Http Error: " + failure[..3], game.Log.Texts);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class DirectStartTests
 {
     const int Seconds = 30;
 
-    public static TheoryData<LevelSelection> Levels() => new(LevelContract.All.Where(l => l.SceneBuilder != null).Select(l => l.Level));
+    public static TheoryData<LevelSelection> Levels() => new(LevelContract.All.Select(l => l.Level));
 
     [Theory, MemberData(nameof(Levels))]
     public void The_tutorial_card_shows_the_stored_best_stars(LevelSelection level)

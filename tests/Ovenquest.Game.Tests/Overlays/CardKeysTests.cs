@@ -270,6 +270,6 @@ public sealed class CardKeysTests
         game.Press(Key.Left);
         Assert.Equal("Levels Button", Focused(game));
         game.Press(Key.Enter);
-        Assert.True(game.RunUntilSceneAskedFor(Scenes.LevelSelect, 2 * Seconds));
+        Assert.True(game.RunUntilSceneLoaded(Scenes.LevelSelect, 2 * Seconds));
     }
 }

@@ -19,7 +19,7 @@ public sealed class LevelIntroTests
     public static TheoryData<LevelSelection, int> Levels()
     {
         var levels = new TheoryData<LevelSelection, int>();
-        foreach (var l in LevelContract.All.Where(l => l.SceneBuilder != null))
+        foreach (var l in LevelContract.All)
             levels.Add(l.Level, l.Level == LevelSelection.Pachinko ? 8 : 5);
         return levels;
     }

@@ -124,7 +124,8 @@ public sealed class OptionsTests
         // The session applies the options as the game starts.
         using (var game = new TestGame(optionsPath: broken))
         {
-            Assert.Equal(1f, game.Engine.Audio.MasterVolume);
+            // The file is kept aside as it was; what could still be read is kept.
+            Assert.Equal(0.4f, game.Engine.Audio.MasterVolume, precision: 3);
             Assert.Single(Directory.GetFiles(dir, "broken.json.corrupt-*"));
             Assert.Contains(game.Log.Texts, t => t.Contains("moved aside", StringComparison.Ordinal));
         }
@@ -134,12 +135,13 @@ public sealed class OptionsTests
         using (var game = new TestGame(optionsPath: odd))
         {
             Assert.Equal(1f, game.Engine.Audio.MasterVolume);
-            Assert.Equal(0f, game.Engine.Audio.MusicVolume);
+            Assert.Equal(0.8f, game.Engine.Audio.MusicVolume, precision: 3);
             Assert.Equal(30, PlayerOptions.FrameRate(game.Services.Options));
             var keys = game.Engine.Input.Preferences;
             Assert.Equal((KeyCode.A, KeyCode.W, KeyCode.K), (keys.KeyFor(BindableAction.Left), keys.KeyFor(BindableAction.Up), keys.KeyFor(BindableAction.Pause)));
-            Assert.Equal(2f, keys.TiltSensitivity);
-            Assert.Equal(2, game.Log.Texts.Count(t => t.StartsWith("options: \"", StringComparison.Ordinal)));
+            Assert.Equal(1f, keys.TiltSensitivity);
+            // One line for each of the six bad values (two volumes, the frame rate, two keys, the sensitivity).
+            Assert.Equal(6, game.Log.Texts.Count(t => t.StartsWith("options: ", StringComparison.Ordinal) && !t.StartsWith("options: master ", StringComparison.Ordinal)));
         }
     }
 

@@ -94,6 +94,6 @@ public sealed class PauseOverLevelsTests
         game.Press(Key.Down);
         Assert.Equal("Pause Restart", game.Engine.Interface.Selected?.GameObject.Name);
         game.Press(Key.Enter);
-        Assert.True(game.RunUntilSceneAskedFor(LevelContract.For(LevelSelection.Racer).BuildIndex, 2 * Seconds));
+        Assert.True(game.RunUntilSceneLoaded(LevelContract.For(LevelSelection.Racer).BuildIndex, 2 * Seconds));
     }
 }

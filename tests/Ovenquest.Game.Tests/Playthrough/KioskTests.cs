@@ -63,15 +63,21 @@ public sealed class KioskTests
             Assert.Equal(WebClient.RefusedError, post.Error);
         }
 
-        // Each level in turn, to its result card and on to the next, and round again.
-        for (int i = 1; i <= demo.Count; i++)
+        // A level to its result card and on to the next; the demo's order goes round, so from the
+        // first level it goes on to the last (the four between play as the headless playthroughs show),
+        // and from the last back to the first.
+        Assert.Equal(1, game.Kiosk.NextDemoLevel);
+        game.Kiosk.NextDemoLevel = demo.Count - 1;
+        int started = 1;
+        foreach (var following in new[] { demo[^1], demo[0] })
         {
-            var following = demo[i % demo.Count];
-            Assert.True(game.RunUntil(() => ScoreCanvasManager.instance is { buttonsEnabled: true }, 200 * Seconds), "demo level " + i + " did not finish");
+            Assert.True(game.RunUntil(() => ScoreCanvasManager.instance is { buttonsEnabled: true }, 200 * Seconds), "demo level " + started + " did not finish");
             Assert.True(game.RunUntil(() => game.ActiveScene == following.BuildIndex && ScoreCanvasManager.instance is { buttonsEnabled: false }, (int)(Kiosk.ResultSeconds + 2) * Seconds));
+            started++;
         }
         Assert.True(game.Kiosk.DemoRunning);
-        Assert.Equal(demo.Count + 1, game.Kiosk.DemoLevelsStarted);
+        Assert.Equal(started, game.Kiosk.DemoLevelsStarted);
+        Assert.Equal(demo.Count + 1, game.Kiosk.NextDemoLevel);
 
         Assert.Equal(prefsBefore, File.ReadAllBytes(game.PrefsPath));
         Assert.Equal(analyticsBefore, File.Exists(analyticsPath) ? File.ReadAllText(analyticsPath) : "");

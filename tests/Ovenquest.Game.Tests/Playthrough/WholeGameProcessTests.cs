@@ -18,18 +18,11 @@ public sealed class WholeGameProcessTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    // The first two levels done, so that the game opens on the third and plays on from there (the
-    // second level is the one still to come; once it is in the game the start is fresh).
-    static readonly string Start = WholeGame.FirstMissing() is { Level: LevelSelection.Balloon }
-        ? "{\"L1Time\": 100, \"L1Stars\": 3, \"L2Time\": 100, \"L2Stars\": 3}" : "{}";
-
-    static int From => Start == "{}" ? 0 : (int)LevelSelection.SeeSaw;
-
     (string Prefs, List<string> Events, List<string> Log) Play(string name)
     {
         var data = Path.Combine(dir, name);
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), Start);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{}");
         var (code, output) = GameProcess.Run(TimeSpan.FromMinutes(3), "--headless", "--autoplay", "--data-dir", data, "--settings", GameProcess.OfflineSettings(dir));
         Assert.Equal(0, code);
         var events = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Select(l =>
@@ -44,26 +37,25 @@ public sealed class WholeGameProcessTests : IDisposable
     }
 
     [Fact]
-    public void Two_processes_play_the_same_game_to_the_same_record_analytics_and_log()
+    public async Task Two_processes_play_the_same_game_to_the_same_record_analytics_and_log()
     {
+        // Side by side: nothing but the folders they are given is theirs to share.
+        var playing = Task.Run(() => Play("second"));
         var first = Play("first");
-        var second = Play("second");
+        var second = await playing;
 
         Assert.Equal(first.Prefs, second.Prefs);
         Assert.Equal(first.Events, second.Events);
         Assert.Equal(first.Log, second.Log);
-        foreach (var level in WholeGame.InReach(From))
+        foreach (var level in LevelContract.All)
         {
             Assert.Contains("\"" + GamePersistentData.StarsKey(level.Number) + "\": 3", first.Prefs);
             Assert.Contains("level_end " + level.AnalyticsName, first.Events);
         }
         Assert.Contains(first.Log, l => l.StartsWith("autoplay: "));
-        if (WholeGame.FirstMissing(From) == null)
-        {
-            Assert.Contains("\"GameWon\": 0", first.Prefs);
-            Assert.Contains("unlock_achievement 10_points_unlocked", first.Events);
-            Assert.Equal((LevelContract.All.Length - From) * 2, first.Events.Count(e => e.StartsWith("level_")));
-            Assert.Equal("autoplay: the game is won; stopping on the sign-up card", first.Log.Last(l => l.StartsWith("autoplay: ")));
-        }
+        Assert.Contains("\"GameWon\": 0", first.Prefs);
+        Assert.Contains("unlock_achievement 10_points_unlocked", first.Events);
+        Assert.Equal(LevelContract.All.Length * 2, first.Events.Count(e => e.StartsWith("level_")));
+        Assert.Equal("autoplay: the game is won; stopping on the sign-up card", first.Log.Last(l => l.StartsWith("autoplay: ")));
     }
 }

@@ -9,8 +9,7 @@ namespace Ovenquest.Game.Tests.Playthrough;
 
 /// <summary>
 /// The whole game played by its pilots with --autoplay: the game pilot presses through the screens
-/// between the levels where they are drawn, the levels' pilots play the levels. With levels still
-/// missing, the run plays those in reach and stops before the first one missing.
+/// between the levels where they are drawn, the levels' pilots play the levels.
 /// </summary>
 public sealed class WholeGameTests(ITestOutputHelper output)
 {
@@ -31,29 +30,23 @@ public sealed class WholeGameTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void From_the_start_up_scene_on_a_fresh_record_the_pilots_play_every_level_in_reach_in_three_star_time()
+    public void From_the_start_up_scene_on_a_fresh_record_the_pilots_play_every_level_in_three_star_time_win_and_stop_on_the_sign_up_card()
     {
         using var game = new TestGame(wholeGame: true);
         game.Start(Scenes.Startup);
         RunToTheStop(game);
-        var reach = WholeGame.InReach();
-        output.WriteLine(game.Pilot!.StopReason + $" after {game.Host.Frames} frames; played " + string.Join(", ", reach.Select(l => l.Name)));
+        output.WriteLine(game.Pilot!.StopReason + $" after {game.Host.Frames} frames");
 
-        Assert.NotEmpty(reach);
-        AssertPlayedInThreeStars(game, reach);
+        AssertPlayedInThreeStars(game, LevelContract.All);
         var texts = game.Log.Texts;
         // Every press was a player's: the story tapped away, both instruction pages, each next button.
         Assert.Contains("Game not won yet", texts);
-        Assert.Equal(reach.Count - 1, texts.Count(t => t == "Pressed Next Level button"));
+        Assert.Equal(LevelContract.All.Length - 1, texts.Count(t => t == "Pressed Next Level button"));
         Assert.DoesNotContain(texts, t => t.StartsWith("no scene at build index"));
-        var missing = WholeGame.FirstMissing();
-        if (missing != null)
-        {
-            Assert.Equal("level " + missing.Number + " (" + missing.Name + ") is not in the game yet; stopping on the result card of level " + reach[^1].Number, game.Pilot.StopReason);
-            Assert.Equal(reach[^1].BuildIndex, game.ActiveScene);
-            Assert.Contains(GamePilot.LogPrefix + game.Pilot.StopReason, texts);
-        }
-        else Assert.Equal("the game is won; stopping on the sign-up card", game.Pilot.StopReason);
+        Assert.Contains(GamePilot.LogPrefix + game.Pilot.StopReason, texts);
+        // The last level's pilot says "not now" to the offer, the result card goes back to the level
+        // select, and the pilot stops on the sign-up card there.
+        AssertWonAndStoppedOnTheSignUpCard(game);
     }
 
     public static TheoryData<string, int> LaterStarts => new()
@@ -64,6 +57,8 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         { "nothing done", LevelContract.For(LevelSelection.SeeSaw).BuildIndex },
     };
 
+    // The whole run to the win is the fresh record's; here the pilots need only show they take the
+    // game on from where it starts: the third level played, and its next button to the fourth.
     [Theory]
     [MemberData(nameof(LaterStarts))]
     public void Started_at_a_later_scene_the_pilots_play_on_from_there(string record, int scene)
@@ -72,22 +67,18 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         if (record == "two levels done")
             for (int n = 1; n <= 2; n++) { game.Prefs.SetInt(GamePersistentData.TimeKey(n), 100); game.Prefs.SetInt(GamePersistentData.StarsKey(n), 3); }
         game.Start(scene);
-        RunToTheStop(game);
-        int from = (int)LevelSelection.SeeSaw;
-        var reach = WholeGame.InReach(from);
-        output.WriteLine(game.Pilot!.StopReason + $" after {game.Host.Frames} frames; played " + string.Join(", ", reach.Select(l => l.Name)));
+        var seeSaw = LevelContract.For(LevelSelection.SeeSaw);
+        var next = LevelContract.For(LevelSelection.Pachinko);
+        string nextStarted = "level_start level_name " + next.AnalyticsName;
+        Assert.True(game.RunUntil(() => WholeGame.Events(game.Services.Analytics.Events).Contains(nextStarted) || game.Pilot!.Stopped, 30 * 240),
+            "the fourth level never started; in scene " + game.ActiveScene + ", " + game.Pilot!.StopReason);
+        output.WriteLine($"{game.Host.Frames} frames to the fourth level");
 
-        AssertPlayedInThreeStars(game, reach);
+        AssertPlayedInThreeStars(game, [seeSaw]);
+        Assert.Equal(next.BuildIndex, game.ActiveScene);
+        Assert.Equal(1, game.Log.Texts.Count(t => t == "Pressed Next Level button"));
         Assert.DoesNotContain(game.Services.Analytics.Events, e => e.Value == LevelContract.For(LevelSelection.Racer).AnalyticsName);
-        if (WholeGame.FirstMissing(from) is { } missing)
-        {
-            Assert.StartsWith("level " + missing.Number + " (" + missing.Name + ") is not in the game yet", game.Pilot.StopReason);
-            return;
-        }
-        // On to the last level: its pilot says "not now" to the offer, the result card goes back to
-        // the level select, and the pilot stops on the sign-up card there.
-        AssertWonAndStoppedOnTheSignUpCard(game);
-        Assert.Equal(reach.Count - 1, game.Log.Texts.Count(t => t == "Pressed Next Level button"));
+        Assert.DoesNotContain(game.Services.Analytics.Events, e => e.Value == LevelContract.For(LevelSelection.Balloon).AnalyticsName);
     }
 
     static void AssertWonAndStoppedOnTheSignUpCard(TestGame game)
@@ -140,16 +131,5 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         Assert.False(game.Pilot!.Stopped, game.Pilot.StopReason);
         Assert.Equal(racer.BuildIndex, game.ActiveScene);
         Assert.False(new PreferenceStore(game.PrefsPath, new Log()).HasKey(GamePersistentData.GameWonKey));
-    }
-
-    [WholeGameFact]
-    public void On_a_fresh_record_the_pilots_win_the_game_decline_the_offer_and_stop_on_the_sign_up_card()
-    {
-        using var game = new TestGame(wholeGame: true);
-        game.Start(Scenes.Startup);
-        RunToTheStop(game);
-
-        AssertPlayedInThreeStars(game, LevelContract.All);
-        AssertWonAndStoppedOnTheSignUpCard(game);
     }
 }

@@ -28,7 +28,7 @@ public sealed class RecordingRunTests : IDisposable
         int race = LevelContract.For(LevelSelection.Racer).BuildIndex;
         var (code, recorded) = GameProcess.Run(Limit, "--headless", "--autoplay", "--scene", race.ToString(), "--record", In("race.rec"), "--data-dir", In("played"), "--settings", settings);
         Assert.Equal(0, code);
-        Assert.StartsWith("ovenquest-recording 1\n", File.ReadAllText(In("race.rec")));
+        Assert.StartsWith("ovenquest-recording 2\n", File.ReadAllText(In("race.rec")));
 
         // Without --data-dir the replay plays in a folder of its own inside the game's data folder.
         var home = In("home");
@@ -51,11 +51,11 @@ public sealed class RecordingRunTests : IDisposable
     // What is asked, and the line that refuses it.
     static readonly Dictionary<string, (Func<RecordingRunTests, string[]> Args, string Says)> refusals = new()
     {
-        ["a damaged recording"] = (t => ["--headless", "--replay", t.Write("bad.rec", "ovenquest-recording 1\ngame 1.0.0\nscene 0\nseed 1\nremote {}\nprefs {}\noptions {}\nframes\nf t0.033 s1280x720\nf d9:1,1\nend 2\n")],
+        ["a damaged recording"] = (t => ["--headless", "--replay", t.Write("bad.rec", "ovenquest-recording 2\ngame 1.0.0\nscene 0\nseed 1\nremote {}\nprefs {}\noptions {}\nframes\nf 0 t0.033 s1280x720\nf 1 d9:1,1\nend 2\n")],
             "--replay {dir}/bad.rec: damaged at line 10: finger 9 (there are 7)"),
-        ["a truncated recording"] = (t => ["--headless", "--replay", t.Write("cut.rec", "ovenquest-recording 1\ngame 1.0.0\nscene 0\nseed 1\nremote {}\nprefs {}\noptions {}\nframes\nf t0.033 s1280x720\nf\n")],
+        ["a truncated recording"] = (t => ["--headless", "--replay", t.Write("cut.rec", "ovenquest-recording 2\ngame 1.0.0\nscene 0\nseed 1\nremote {}\nprefs {}\noptions {}\nframes\nf 0 t0.033 s1280x720\nf 1\n")],
             "cut short: it ends before its end line (after frame 2)"),
-        ["another game's recording"] = (t => ["--headless", "--replay", t.Write("old.rec", "ovenquest-recording 1\ngame 0.9.0\n")],
+        ["another game's recording"] = (t => ["--headless", "--replay", t.Write("old.rec", "ovenquest-recording 2\ngame 0.9.0\n")],
             "recorded with Ovenquest 0.9.0; this is Ovenquest 1.0.0"),
         ["no recording"] = (t => ["--headless", "--replay", t.In("missing.rec")], "cannot be read: "),
         ["a replay with pilots"] = (t => ["--headless", "--replay", t.In("x.rec"), "--autoplay"], "--replay plays the recording alone, from where it started; leave out --autoplay"),

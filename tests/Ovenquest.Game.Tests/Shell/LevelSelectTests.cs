@@ -257,7 +257,7 @@ public sealed class LevelSelectTests
         var start = Manager.Canvases[Manager.currentLevelSelection].GetComponentInChildren<CardStartButton>()!.GameObject;
         Assert.Same(start, game.Engine.Interface.Selected?.GameObject);
         game.Press(Key.Enter);
-        Assert.True(game.RunUntilSceneAskedFor(Manager.currentLevelSelection + LevelSelectManager.FirstLevelScene, 2 * Seconds), "Enter did not start the shown level");
+        Assert.True(game.RunUntilSceneLoaded(Manager.currentLevelSelection + LevelSelectManager.FirstLevelScene, 2 * Seconds), "Enter did not start the shown level");
         Assert.False(game.Find("Options Canvas").ActiveSelf, "Enter opened the options");
     }
 

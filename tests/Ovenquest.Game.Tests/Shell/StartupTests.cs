@@ -200,7 +200,10 @@ public sealed class StartupTests
         Assert.Equal("app_open", game.Services.Analytics.Events[0].Name);
         var line = File.ReadLines(Path.Combine(game.DataDir, "analytics.jsonl")).First();
         Assert.Equal("app_open", JsonDocument.Parse(line).RootElement.GetProperty("event").GetString());
-        Assert.Contains(game.Log.Texts, t => t.StartsWith("UID: 7\nl1Time: -1 -> 0 stars\n", StringComparison.Ordinal));
+        // The summary goes to the log a line an entry, in order.
+        int uid = game.Log.IndexOf("UID: 7");
+        Assert.True(uid >= 0);
+        Assert.Equal("l1Time: -1 -> 0 stars", game.Log.Lines[uid + 1].Text);
         Assert.Contains("app_version:1", game.Log.Texts);
     }
 }

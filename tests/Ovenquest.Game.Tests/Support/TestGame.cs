@@ -81,12 +81,11 @@ public sealed class TestGame : IDisposable
     /// <summary>Frames until a log line equal to <paramref name="text"/> appears.</summary>
     public bool RunUntilLogged(string text, long maxFrames = 30 * 60) => Host.RunUntil(() => Log.Contains(text), maxFrames);
 
-    /// <summary>
-    /// Frames until the scene at <paramref name="buildIndex"/> has loaded or, while that level is not
-    /// in the game yet, the load was refused for it: either way it was the scene asked for.
-    /// </summary>
-    public bool RunUntilSceneAskedFor(int buildIndex, long maxFrames = 30 * 3) =>
-        Host.RunUntil(() => ActiveScene == buildIndex || Log.Texts.Any(t => t.Contains("no scene at build index " + buildIndex)), maxFrames);
+    /// <summary>Frames until the scene at <paramref name="buildIndex"/> has loaded.</summary>
+    public bool RunUntilSceneLoaded(int buildIndex, long maxFrames = 30 * 3) => Host.RunUntil(() => ActiveScene == buildIndex, maxFrames);
+
+    /// <summary>The older name of <see cref="RunUntilSceneLoaded"/>, for tests written against it.</summary>
+    public bool RunUntilSceneAskedFor(int buildIndex, long maxFrames = 30 * 3) => RunUntilSceneLoaded(buildIndex, maxFrames);
 
     public GameObject Find(string name) => Scene.Find(name) ?? throw new InvalidOperationException("no object named " + name);
 

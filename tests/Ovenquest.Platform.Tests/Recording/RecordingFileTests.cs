@@ -134,6 +134,30 @@ public class RecordingFileTests
         Assert.Equal(0, web.OpenCount);
     }
 
+    [Fact]
+    public void When_a_replay_hands_over_the_network_comes_back_and_an_unanswered_request_ends()
+    {
+        using var server = new LocalHttpServer(_ => new Answer(201, "Created"));
+        var recording = RecordingFile.Parse(Record(Samples()), "1.0.0");
+        using var web = new WebClient();
+        var replay = new InputReplay(recording);
+        web.Answers = replay;
+        var sample = new InputSample();
+        replay.Poll(sample, 0);
+        // The recording never answers this one: while the replay plays, it waits, unsent.
+        var pending = web.Post(server.Url("/activations"), "{}", []);
+        web.Pump();
+        Assert.False(pending.IsDone);
+
+        web.EndReplay();
+        web.Pump();
+        Assert.Equal((WebResult.NetworkError, WebClient.UnansweredError), (pending.Result, pending.Error));
+        var fresh = web.Post(server.Url("/activations"), "{}", [], TimeSpan.FromSeconds(20));
+        web.WaitFor(fresh);
+        Assert.Equal((WebResult.Success, 201L), (fresh.Result, fresh.ResponseCode));
+        Assert.Single(server.Seen);
+    }
+
     static string Good => Record(Samples());
 
     static string Lines(Func<List<string>, List<string>> edit) => string.Join("\n", edit(Good.Split('\n').ToList()));
@@ -143,7 +167,12 @@ public class RecordingFileTests
     {
         ["empty"] = (() => "", "not an Ovenquest recording"),
         ["something else"] = (() => "{\"L1Time\": 100}", "not an Ovenquest recording"),
-        ["another form"] = (() => Good.Replace("ovenquest-recording 1", "ovenquest-recording 2"), "written in form 2 of recordings; this game reads form 1"),
+        ["another form"] = (() => Good.Replace("ovenquest-recording 2", "ovenquest-recording 3"), "written in form 3 of recordings; this game reads form 2"),
+        ["the form before frame numbers"] = (() => Good.Replace("ovenquest-recording 2", "ovenquest-recording 1"), "written in form 1 of recordings; this game reads form 2 (record the run again with this version)"),
+        ["two frames swapped"] = (() => Lines(l => { (l[10], l[11]) = (l[11], l[10]); return l; }), "damaged at line 11: frame 3 where frame 2 belongs (the frames are out of order)"),
+        ["a frame dropped"] = (() => Lines(l => { l.RemoveAt(10); l[^2] = "end 8"; return l; }), "damaged at line 11: frame 3 where frame 2 belongs"),
+        ["a frame without its number"] = (() => Lines(l => { l[10] = "f"; return l; }), "damaged at line 11: a frame without its number"),
+        ["a screen no display has"] = (() => Lines(l => { l[9] += " s100000x720"; return l; }), "damaged at line 10: a screen larger than 8192 pixels a side"),
         ["another game version"] = (() => Good.Replace("game 1.0.0", "game 1.1.0"), "recorded with Ovenquest 1.1.0; this is Ovenquest 1.0.0"),
         ["cut in the head"] = (() => string.Join("\n", Good.Split('\n').Take(3)), "cut short: it ends before its \"seed\" line"),
         ["cut in the frames"] = (() => Lines(l => l.Take(l.Count - 4).ToList()), "cut short: it ends before its end line (after frame"),
@@ -154,7 +183,7 @@ public class RecordingFileTests
         ["a bad number"] = (() => Lines(l => { l[9] += " tNaN"; return l; }), "damaged at line 10: a frame time is not a number"),
         ["an unknown key"] = (() => Lines(l => { l[9] += " kEnter,Banana"; return l; }), "an unknown key \"Banana\""),
         ["a bad focus"] = (() => Lines(l => { l[9] += " o2"; return l; }), "the focus is neither 0 nor 1"),
-        ["no first frame time"] = (() => Lines(l => { l[8] = "f s1280x720"; return l; }), "damaged at line 9: the first frame lacks its frame time or screen size"),
+        ["no first frame time"] = (() => Lines(l => { l[8] = "f 0 s1280x720"; return l; }), "damaged at line 9: the first frame lacks its frame time or screen size"),
         ["a stray line"] = (() => Lines(l => { l.Insert(9, "hello"); return l; }), "damaged at line 10: neither a frame, an answer nor the end"),
         ["a wrong count"] = (() => Lines(l => { l[^2] = "end 99"; return l; }), "the end line counts 99 frames, but 9 are there"),
         ["after the end"] = (() => Good + "f\n", "something follows the end line"),

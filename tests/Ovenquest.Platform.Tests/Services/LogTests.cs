@@ -47,3 +47,34 @@ public class LogTests
         Assert.Equal(2, Directory.GetFiles(dir.Path).Length);
     }
 }
+
+public class LogLineTests
+{
+    // Text from outside (a setting, a server's status line, a file name) as it reaches a log line.
+    public static TheoryData<string, string> Forgeries => new()
+    {
+        { "url: https://store.example/\nwarning: update now", "url: https://store.example/\\nwarning: update now" },
+        { "url: x\r\nerror: forged", "url: x\\r\\nerror: forged" },
+        { "HTTP/1.1 200 \u001b[2J\u001b[31mhello", "HTTP/1.1 200 \\u001b[2J\\u001b[31mhello" },
+        { "a\u2028b\u0085c\td", "a\\u2028b\\u0085c\\td" },
+        { "plain text, é and 🍕 stay", "plain text, é and 🍕 stay" },
+    };
+
+    [Theory, MemberData(nameof(Forgeries))]
+    public void Every_entry_is_one_line_with_its_control_characters_escaped(string text, string written)
+    {
+        using var dir = new TempDir();
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+        using (var file = new FileLogSink(dir.File("ovenquest.log")))
+        {
+            log.AddSink(file);
+            log.Warning(text);
+        }
+        Assert.Equal(written, Assert.Single(lines.Lines).Text);
+        var onDisk = File.ReadAllText(dir.File("ovenquest.log"));
+        Assert.Single(onDisk.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.EndsWith("warning: " + written + "\n", onDisk);
+    }
+}

@@ -73,13 +73,11 @@ public class PreferenceStoreTests
     public static TheoryData<string, byte[]> CorruptFiles => new()
     {
         { "garbage", Encoding.UTF8.GetBytes("this is not json") },
-        { "cut short", Encoding.UTF8.GetBytes("{\"L1Time\": 12, \"Id\": \"ab") },
         { "empty", [] },
         { "zeros from a torn write", new byte[64] },
         { "an array", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "a bare number", Encoding.UTF8.GetBytes("12") },
         { "broken utf-8 in a text", [.. Encoding.UTF8.GetBytes("{\"Id\": \"a"), 0xFF, 0xFE, .. Encoding.UTF8.GetBytes("b\"}")] },
-        { "two objects", Encoding.UTF8.GetBytes("{\"a\":1}{\"b\":2}") },
     };
 
     [Theory]

@@ -214,16 +214,39 @@ public class WebClientTests
         Assert.StartsWith("HTTP/1.1 30", r.Error);
     }
 
-    [Fact]
-    public void A_redirect_to_an_answer_is_followed()
+    public static TheoryData<int, bool> PostRedirects => new()
     {
-        using var server = new LocalHttpServer(seen => seen.Target == "/old" ? new Answer(307, "Temporary Redirect", Location: "/new") : new Answer(201, "Created"));
+        { 301, false }, { 302, false }, { 303, false }, { 307, false }, { 308, false }, { 307, true },
+    };
+
+    // A POST goes where it was addressed or nowhere: a redirect, to the same host or another, turned
+    // into a GET or not, is an HTTP error and nothing is sent on.
+    [Theory, MemberData(nameof(PostRedirects))]
+    public void A_post_follows_no_redirect(int code, bool toAnotherHost)
+    {
+        using var elsewhere = new LocalHttpServer(_ => new Answer(200, "OK"));
+        using var server = new LocalHttpServer(seen => seen.Target == "/old"
+            ? new Answer(code, "Moved", Location: toAnotherHost ? elsewhere.Url("/new") : "/new")
+            : new Answer(200, "OK"));
         using var web = new WebClient();
-        var r = web.Post(server.Url("/old"), "{}", JsonHeaders);
+        var r = web.Post(server.Url("/old"), "{\"email\":\"a@b.example\"}", JsonHeaders);
         AwaitFinish(r);
         web.Pump();
-        Assert.Equal(WebResult.Success, r.Result);
-        Assert.Equal(201, r.ResponseCode);
+        Assert.Equal((WebResult.HttpError, (long)code), (r.Result, r.ResponseCode));
+        Assert.StartsWith("HTTP/1.1 " + code, r.Error);
+        Assert.Single(server.Seen);
+        Assert.Empty(elsewhere.Seen);
+    }
+
+    [Fact]
+    public void A_get_still_follows_a_redirect_to_its_answer()
+    {
+        using var server = new LocalHttpServer(seen => seen.Target == "/old" ? new Answer(302, "Found", Location: "/new") : Answer.Ok("{}"));
+        using var web = new WebClient();
+        var r = web.Get(server.Url("/old"));
+        AwaitFinish(r);
+        web.Pump();
+        Assert.Equal((WebResult.Success, 200L, "{}"), (r.Result, r.ResponseCode, r.ResponseText));
     }
 
     [Fact]

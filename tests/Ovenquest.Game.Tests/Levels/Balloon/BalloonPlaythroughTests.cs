@@ -11,7 +11,7 @@ public sealed class BalloonPlaythroughTests(ITestOutputHelper output)
     const int Seconds = Flight.Seconds;
 
     [Fact]
-    public void The_pilot_flies_from_the_level_select_to_a_three_star_result_and_the_next_level_is_asked_for()
+    public void The_pilot_flies_from_the_level_select_to_a_three_star_result_and_the_next_level_loads()
     {
         using var game = new TestGame(autoplay: true);
         // The race is won already, so the balloon's card is open and the carousel starts on it.
@@ -42,6 +42,6 @@ public sealed class BalloonPlaythroughTests(ITestOutputHelper output)
 
         game.Tap("Next Button");
         Assert.Contains("Pressed Next Level button", game.Log.Texts);
-        Assert.True(game.RunUntilSceneAskedFor(Flight.BuildIndex + 1), "the next level was not asked for");
+        Assert.True(game.RunUntilSceneLoaded(Flight.BuildIndex + 1), "the next level did not load");
     }
 }

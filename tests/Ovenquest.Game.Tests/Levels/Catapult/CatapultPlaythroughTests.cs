@@ -34,7 +34,7 @@ public sealed class CatapultPlaythroughTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_pilot_plays_from_the_level_select_to_a_three_star_result_and_the_next_level_is_asked_for()
+    public void The_pilot_plays_from_the_level_select_to_a_three_star_result_and_the_next_level_loads()
     {
         using var game = new TestGame(autoplay: true);
         Record(game);
@@ -66,6 +66,6 @@ public sealed class CatapultPlaythroughTests(ITestOutputHelper output)
 
         game.Tap("Next Button");
         Assert.Contains("Pressed Next Level button", game.Log.Texts);
-        Assert.True(game.RunUntilSceneAskedFor(8), "the next level was not asked for");
+        Assert.True(game.RunUntilSceneLoaded(8), "the next level did not load");
     }
 }

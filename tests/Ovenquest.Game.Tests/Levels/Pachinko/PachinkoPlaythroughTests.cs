@@ -22,7 +22,7 @@ public sealed class PachinkoPlaythroughTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_pilot_plays_from_the_level_select_to_a_three_star_result_and_the_next_level_is_asked_for()
+    public void The_pilot_plays_from_the_level_select_to_a_three_star_result_and_the_next_level_loads()
     {
         using var game = new TestGame(autoplay: true);
         var wall = System.Diagnostics.Stopwatch.StartNew();
@@ -41,6 +41,6 @@ public sealed class PachinkoPlaythroughTests(ITestOutputHelper output)
 
         game.Tap("Next Button");
         Assert.Contains("Pressed Next Level button", game.Log.Texts);
-        Assert.True(game.RunUntilSceneAskedFor(7), "the next level was not asked for");
+        Assert.True(game.RunUntilSceneLoaded(7), "the next level did not load");
     }
 }

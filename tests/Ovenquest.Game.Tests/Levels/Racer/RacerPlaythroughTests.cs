@@ -18,7 +18,7 @@ public sealed class RacerPlaythroughTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_pilot_drives_from_the_level_select_to_a_three_star_result_and_the_next_level_is_asked_for()
+    public void The_pilot_drives_from_the_level_select_to_a_three_star_result_and_the_next_level_loads()
     {
         using var game = new TestGame(autoplay: true);
         var wall = System.Diagnostics.Stopwatch.StartNew();

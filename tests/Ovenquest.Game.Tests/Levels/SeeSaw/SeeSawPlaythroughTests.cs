@@ -25,7 +25,7 @@ public sealed class SeeSawPlaythroughTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_pilot_rolls_from_the_level_select_to_a_three_star_result_and_the_next_level_is_asked_for()
+    public void The_pilot_rolls_from_the_level_select_to_a_three_star_result_and_the_next_level_loads()
     {
         using var game = new TestGame(autoplay: true);
         StartTheSeeSawFromTheLevelSelect(game);
@@ -41,7 +41,7 @@ public sealed class SeeSawPlaythroughTests(ITestOutputHelper output)
 
         game.Tap("Next Button");
         Assert.Contains("Pressed Next Level button", game.Log.Texts);
-        Assert.True(game.RunUntilSceneAskedFor(SeeSawRun.BuildIndex + 1), "the next level was not asked for");
+        Assert.True(game.RunUntilSceneLoaded(SeeSawRun.BuildIndex + 1), "the next level did not load");
     }
 
     [Fact]
