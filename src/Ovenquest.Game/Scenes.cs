@@ -35,15 +35,55 @@ public static class Scenes
     }
 
     /// <summary>
-    /// Starts making what the scenes draw on, the synthesised sounds, on another thread: the title
-    /// needs none, so its first frame does not wait for them; the first scene that asks for a sound
-    /// takes them (waiting only if they are still being made).
+    /// Starts making the synthesised sounds on other threads: the shared set at once (the title needs
+    /// none, so its first frame does not wait for it; the first scene that asks for a sound takes it,
+    /// waiting only if it is still being made), and a level's own set as its scene is built, let go
+    /// again when the game moves on to another scene than that level (a restart keeps it).
     /// </summary>
     public static void Prepare(Engine engine)
     {
-        engine.Audio.Clips.AddWhenReady(Task.Run(() => (IReadOnlyList<AudioClip>)clips.Value));
+        var library = engine.Audio.Clips;
+        // Made once a process: a later engine takes them as they are, without a trip through the thread pool.
+        library.AddWhenReady(shared.IsValueCreated ? Task.FromResult<IReadOnlyList<AudioClip>>(shared.Value) : Task.Run(() => (IReadOnlyList<AudioClip>)shared.Value));
+        LevelContract? held = null;
+        engine.SceneBuilding += scene =>
+        {
+            LevelContract? level = null;
+            foreach (var l in LevelContract.All)
+                if (l.BuildIndex == scene.BuildIndex && l.Sounds != null) level = l;
+            if (level == held) return;
+            if (held != null) library.Release(SetName(held));
+            held = level;
+            if (level != null) library.AddWhenReady(LevelSounds(level), SetName(level), quiet: true);
+        };
     }
 
-    // Clips are read-only once made, so one set serves every engine in the process.
-    static readonly Lazy<List<AudioClip>> clips = new(() => GameSounds.Make());
+    static string SetName(LevelContract level) => level.Name + " sounds";
+
+    // Clips are read-only once made, so one set serves every engine in the process. The shared set
+    // lives as long as the process; a level's set as long as some engine still holds it.
+    static readonly Lazy<List<AudioClip>> shared = new(() => GameSounds.MakeShared());
+    static readonly Dictionary<LevelContract, WeakReference<IReadOnlyList<AudioClip>>> madeLevels = new();
+    static readonly Dictionary<LevelContract, Task<IReadOnlyList<AudioClip>>> makingLevels = new();
+
+    static Task<IReadOnlyList<AudioClip>> LevelSounds(LevelContract level)
+    {
+        lock (madeLevels)
+        {
+            if (madeLevels.TryGetValue(level, out var weak) && weak.TryGetTarget(out var made)) return Task.FromResult(made);
+            if (makingLevels.TryGetValue(level, out var making)) return making;
+            making = Task.Run(() =>
+            {
+                IReadOnlyList<AudioClip> clips = GameSounds.MakeLevel(level);
+                lock (madeLevels)
+                {
+                    madeLevels[level] = new WeakReference<IReadOnlyList<AudioClip>>(clips);
+                    makingLevels.Remove(level);
+                }
+                return clips;
+            });
+            makingLevels[level] = making;
+            return making;
+        }
+    }
 }

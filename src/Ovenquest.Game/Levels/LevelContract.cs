@@ -24,7 +24,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
     /// <summary>Adds the level's pilot (a <see cref="Common.LevelPilot"/>) to the object made for it.</summary>
     public required Action<GameObject> Pilot { get; init; }
 
-    /// <summary>The level's own sounds: recipes for its clips, made at start-up with the shared set (names must not repeat another set's).</summary>
+    /// <summary>The level's own sounds: recipes for its clips, made when its scene is built and let go when the game leaves it (names must not repeat another set's).</summary>
     public Func<int, IEnumerable<Func<AudioClip>>>? Sounds { get; init; }
 
     /// <summary>Registers the templates and materials the level's code loads by resource path.</summary>

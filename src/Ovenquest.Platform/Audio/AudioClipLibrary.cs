@@ -7,15 +7,17 @@ namespace Ovenquest.Platform.Audio;
 /// there logs it once and hands back a short silence, so a missing sound never stops the game.
 /// Clips still being made on another thread (<see cref="AddWhenReady"/>) join the library the first
 /// time anything asks it for a clip, which waits for them if they are not done yet; so the making
-/// stays off the way to the first frame, and no scene ever sees a half-filled library.
+/// stays off the way to the first frame, and no scene ever sees a half-filled library. A set of clips
+/// handed over under a name can be let go again (<see cref="Release"/>), as a scene's own sounds are
+/// when the scene is left.
 /// </summary>
 public sealed class AudioClipLibrary
 {
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     readonly Dictionary<string, AudioClip> missing = new(StringComparer.Ordinal);
+    readonly Dictionary<string, IReadOnlyList<AudioClip>> sets = new(StringComparer.Ordinal);
+    readonly List<(Task<IReadOnlyList<AudioClip>> Making, string Set, bool Quiet)> pending = new();
     readonly Log log;
-    Task<IReadOnlyList<AudioClip>>? pending;
-    string? pendingName;
 
     internal AudioClipLibrary(Log log) { this.log = log; }
 
@@ -29,34 +31,53 @@ public sealed class AudioClipLibrary
     public IEnumerable<AudioClip> All { get { Settle(); return clips.Values; } }
 
     /// <summary>True while clips handed over with <see cref="AddWhenReady"/> have not joined yet.</summary>
-    public bool HasPending => pending != null;
+    public bool HasPending => pending.Count > 0;
 
     /// <summary>
-    /// Adds the clips <paramref name="making"/> makes, once it is done; <paramref name="what"/> names
-    /// them in the log ("sounds"). Call on the frame loop's thread; the making may run anywhere.
+    /// Adds the clips <paramref name="making"/> makes, once it is done, as the set <paramref name="what"/>
+    /// ("sounds"), which the log names when they join; <paramref name="quiet"/> leaves that line out.
+    /// Call on the frame loop's thread; the making may run anywhere, side by side with other sets.
     /// </summary>
-    public void AddWhenReady(Task<IReadOnlyList<AudioClip>> making, string what = "sounds")
+    public void AddWhenReady(Task<IReadOnlyList<AudioClip>> making, string what = "sounds", bool quiet = false)
     {
-        Settle();
-        pending = making;
-        pendingName = what;
+        ArgumentNullException.ThrowIfNull(making);
+        Release(what);
+        pending.Add((making, what, quiet));
     }
 
-    // Waits for clips still being made and adds them (on the frame loop's thread).
+    /// <summary>
+    /// Lets go of the set <paramref name="what"/>: its clips leave the library (a name another set has
+    /// since taken stays), and one still being made never joins.
+    /// </summary>
+    public void Release(string what)
+    {
+        for (int i = pending.Count - 1; i >= 0; i--)
+            if (pending[i].Set == what) pending.RemoveAt(i);
+        if (!sets.Remove(what, out var set)) return;
+        foreach (var clip in set)
+            if (clips.TryGetValue(clip.Name, out var held) && ReferenceEquals(held, clip)) clips.Remove(clip.Name);
+    }
+
+    // Waits for clips still being made and adds them (on the frame loop's thread), in the order given.
     void Settle()
     {
-        var task = pending;
-        if (task == null) return;
-        pending = null;
+        if (pending.Count == 0) return;
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        try
+        while (pending.Count > 0)
         {
-            foreach (var clip in task.GetAwaiter().GetResult()) Add(clip);
-            log.Line(pendingName + " ready" + (watch.ElapsedMilliseconds > 0 ? " (waited " + watch.ElapsedMilliseconds + " ms)" : ""));
-        }
-        catch (Exception e)
-        {
-            log.Warning(pendingName + " could not be made (" + e.Message + "); they play as silence");
+            var (task, what, quiet) = pending[0];
+            pending.RemoveAt(0);
+            try
+            {
+                var made = task.GetAwaiter().GetResult();
+                foreach (var clip in made) Put(clip);
+                sets[what] = made;
+                if (!quiet) log.Line(what + " ready" + (watch.ElapsedMilliseconds > 0 ? " (waited " + watch.ElapsedMilliseconds + " ms)" : ""));
+            }
+            catch (Exception e)
+            {
+                log.Warning(what + " could not be made (" + e.Message + "); they play as silence");
+            }
         }
     }
 
@@ -65,6 +86,11 @@ public sealed class AudioClipLibrary
     {
         ArgumentNullException.ThrowIfNull(clip);
         Settle();
+        Put(clip);
+    }
+
+    void Put(AudioClip clip)
+    {
         clips[clip.Name] = clip;
         missing.Remove(clip.Name);
     }

@@ -55,7 +55,7 @@ public sealed class InputRecorder : IInputRecorder
     {
         finished = true;
         Failed = true;
-        log?.Warning("recording: could not write the recording (" + Log.Excerpt(e.Message) + "); the run goes on unrecorded from frame " + Frames);
+        log?.Warning("recording: could not write the recording (" + Log.Excerpt(e.Message) + "); it stops at frame " + Frames + " and the run goes on unrecorded");
     }
 
     /// <summary>

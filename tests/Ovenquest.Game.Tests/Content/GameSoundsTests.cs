@@ -136,3 +136,37 @@ public sealed class GameSoundsTests
         Assert.False(engine.Audio.Clips.Contains(GameSounds.Variant("clank", RacerSounds.Clanks + 1)));
     }
 }
+
+public sealed class LevelSoundSetTests
+{
+    [Fact]
+    public void A_level_brings_its_own_sounds_keeps_them_over_a_restart_and_lets_them_go_when_the_game_moves_on()
+    {
+        using var game = new Support.TestGame();
+        var clips = game.Engine.Audio.Clips;
+        var racer = Ovenquest.Game.Levels.LevelContract.For(Ovenquest.Game.Shell.LevelSelection.Racer);
+        var marble = Ovenquest.Game.Levels.LevelContract.For(Ovenquest.Game.Shell.LevelSelection.MarbleMadness);
+
+        game.Host.Start(racer.BuildIndex);
+        game.Host.Run(5);
+        Assert.True(clips.Contains(SharedSounds.Click), "the shared sounds are there in a level started directly");
+        Assert.True(clips.Contains(RacerSounds.RaceMusic), "the race has its own sounds");
+        Assert.False(clips.Contains(MarbleSounds.Music), "the race holds another level's sounds");
+        var music = clips.Get(RacerSounds.RaceMusic);
+
+        game.Engine.Scenes.LoadAsync(racer.BuildIndex);
+        game.Host.Run(5);
+        Assert.Same(music, clips.Get(RacerSounds.RaceMusic));
+
+        game.Engine.Scenes.LoadAsync(marble.BuildIndex);
+        game.Host.Run(5);
+        Assert.True(clips.Contains(MarbleSounds.Music));
+        Assert.False(clips.Contains(RacerSounds.RaceMusic), "the race's sounds outlived the race");
+
+        game.Engine.Scenes.LoadAsync(Scenes.LevelSelect);
+        game.Host.Run(5);
+        Assert.False(clips.Contains(MarbleSounds.Music), "the maze's sounds outlived the maze");
+        Assert.True(clips.Contains(SharedSounds.MenuMusic));
+        Assert.DoesNotContain(game.Log.Texts, t => t.Contains("no clip named"));
+    }
+}

@@ -131,7 +131,7 @@ public sealed class HostileRunTests : IDisposable
     }
 
     // Options a display cannot follow, and a replay folder that leads elsewhere.
-    public static TheoryData<string> Refusals => new() { "--width 100000", "--height 2147483647", "a replay folder that is a link" };
+    public static TheoryData<string> Refusals => new() { "--width 100000", "--height 2147483647", "a replay folder that is a link", "a recording that quotes terminal codes" };
 
     [Theory, MemberData(nameof(Refusals))]
     public void What_the_game_cannot_do_safely_is_refused_with_exit_code_2(string what)
@@ -140,6 +140,12 @@ public sealed class HostileRunTests : IDisposable
         (int Code, string Output) run;
         if (what.StartsWith("--", StringComparison.Ordinal))
             run = GameProcess.Run(Limit, [.. what.Split(' '), "--headless", "--frames", "1", "--data-dir", In("data"), "--settings", settings]);
+        else if (what.StartsWith("a recording", StringComparison.Ordinal))
+        {
+            File.WriteAllText(In("codes.rec"), OneFrame.Replace("end 1", "\u001b[2J\u001b]0;owned\u0007"));
+            run = GameProcess.Run(Limit, "--headless", "--replay", In("codes.rec"), "--data-dir", In("data"), "--settings", settings);
+            Assert.DoesNotContain("\u001b", run.Output);
+        }
         else
         {
             var home = In("home");
@@ -153,6 +159,7 @@ public sealed class HostileRunTests : IDisposable
         Assert.Equal(2, run.Code);
         Assert.Contains(what.StartsWith("--w", StringComparison.Ordinal) ? "--width needs a width from 320 to 8192 pixels"
             : what.StartsWith("--h", StringComparison.Ordinal) ? "--height needs a height from 240 to 8192 pixels"
+            : what.StartsWith("a recording", StringComparison.Ordinal) ? "damaged at line 10: neither a frame, an answer nor the end: \"\\u001b[2J\\u001b]0;owned\\u0007\""
             : "is a symbolic link; remove it, or give --data-dir", run.Output);
     }
 }

@@ -6,9 +6,10 @@ using Ovenquest.Platform.Audio;
 namespace Ovenquest.Game.Content.Sounds;
 
 /// <summary>
-/// Every clip the game plays, made at start-up: the shared set (<see cref="SharedSounds"/>) and each
-/// level's own (<see cref="RacerSounds"/> ...). A level brings its clips by listing its recipes in a
-/// sounds class beside it and naming that list in its <see cref="LevelContract"/> entry.
+/// Every clip the game plays: the shared set (<see cref="SharedSounds"/>), made at start-up, and each
+/// level's own (<see cref="RacerSounds"/> ...), made when the level's scene is built. A level brings its
+/// clips by listing its recipes in a sounds class beside it and naming that list in its
+/// <see cref="LevelContract"/> entry.
 /// </summary>
 public static class GameSounds
 {
@@ -40,7 +41,18 @@ public static class GameSounds
     {
         var recipes = new List<Func<AudioClip>>();
         foreach (var set in Sets()) recipes.AddRange(set(seed));
+        return Make(recipes);
+    }
 
+    /// <summary>The shared clips, in their fixed order.</summary>
+    public static List<AudioClip> MakeShared(int seed = 1) => Make(new List<Func<AudioClip>>(SharedSounds.Recipes(seed)));
+
+    /// <summary>The clips of <paramref name="level"/>'s own set, in their fixed order (none for a level without one).</summary>
+    public static List<AudioClip> MakeLevel(LevelContract level, int seed = 1) =>
+        level.Sounds == null ? new List<AudioClip>() : Make(new List<Func<AudioClip>>(level.Sounds(seed)));
+
+    static List<AudioClip> Make(List<Func<AudioClip>> recipes)
+    {
         // Each recipe is self-contained and seeded, so making them side by side changes no sample.
         var clips = new AudioClip[recipes.Count];
         Parallel.For(0, recipes.Count, i => clips[i] = recipes[i]());

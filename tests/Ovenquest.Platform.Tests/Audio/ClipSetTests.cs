@@ -1,0 +1,34 @@
+using Ovenquest.Platform.Audio;
+
+namespace Ovenquest.Platform.Tests.Audio;
+
+public class ClipSetTests
+{
+    static AudioClip Clip(string name, float level) => new(name, 1000, Enumerable.Repeat(level, 10).ToArray());
+
+    static Task<IReadOnlyList<AudioClip>> Made(params AudioClip[] clips) => Task.FromResult<IReadOnlyList<AudioClip>>(clips);
+
+    [Fact]
+    public void A_released_set_leaves_the_library_but_a_name_another_set_took_stays()
+    {
+        var rig = new AudioRig();
+        var clips = rig.Audio.Clips;
+        var later = new TaskCompletionSource<IReadOnlyList<AudioClip>>();
+        clips.AddWhenReady(Made(Clip("click", 0.1f)));
+        clips.AddWhenReady(Made(Clip("music.level", 0.2f), Clip("thud", 0.3f)), "level sounds", quiet: true);
+        clips.AddWhenReady(later.Task, "later sounds", quiet: true);
+        // A set still being made is dropped with its release: nothing waits for it, nothing of it joins.
+        clips.Release("later sounds");
+        Assert.Equal(3, clips.Count);
+        var thud = Clip("thud", 0.4f);
+        clips.Add(thud);
+
+        clips.Release("level sounds");
+        later.SetResult([Clip("never", 0.5f)]);
+        Assert.Equal(["click", "thud"], clips.Names.Order());
+        Assert.Same(thud, clips.Get("thud"));
+        Assert.False(clips.Contains("never"));
+        // Only the shared set says it is ready; the quiet sets keep the log as it was.
+        Assert.Single(rig.Log.Texts, t => t.EndsWith(" ready") || t.Contains(" ready ("));
+    }
+}
