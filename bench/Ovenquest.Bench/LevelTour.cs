@@ -12,7 +12,7 @@ namespace Ovenquest.Bench;
 /// </summary>
 public sealed class LevelTour : IBenchScenario
 {
-    const string Usage = "N OUTDIR [NAME]";
+    const string Usage = "N OUTDIR [NAME] [WIDTHxHEIGHT]";
 
     public string Name => "level-screens";
     public string Description => "screenshots of level N played by its pilot, at the moments the level names (needs a display)";
@@ -22,6 +22,13 @@ public sealed class LevelTour : IBenchScenario
         var level = LevelSession.Parse(Name, Usage, args, out args);
         if (level == null) return 2;
         if (args.Length == 0) { Console.WriteLine("usage: " + Name + " " + Usage); return 2; }
+        // A window size (800x600) may come last; 1280x720 without one.
+        int width = 1280, height = 720;
+        if (args.Length > 1 && args[^1].Split('x') is [var w, var h] && int.TryParse(w, out int pw) && int.TryParse(h, out int ph) && pw > 0 && ph > 0)
+        {
+            (width, height) = (pw, ph);
+            args = args[..^1];
+        }
         var outDir = Path.GetFullPath(args[0]);
         Directory.CreateDirectory(outDir);
         var shots = level.Shots;
@@ -33,20 +40,20 @@ public sealed class LevelTour : IBenchScenario
         }
         int failures = 0;
         foreach (var shot in shots)
-            if (args.Length < 2 || args[1] == shot.Name) failures += Take(level, shot, outDir) ? 0 : 1;
+            if (args.Length < 2 || args[1] == shot.Name) failures += Take(level, shot, outDir, width, height) ? 0 : 1;
         return failures == 0 ? 0 : 1;
     }
 
-    static bool Take(LevelContract level, LevelShot shot, string outDir)
+    static bool Take(LevelContract level, LevelShot shot, string outDir, int width, int height)
     {
         using var session = new LevelSession(level);
         var engine = session.Engine;
         engine.Clock.TargetFrameRate = 30;
         var moment = new ShotMoment(engine);
-        string file = Path.Combine(outDir, shot.Name + ".png");
+        string file = Path.Combine(outDir, shot.Name + (width == 1280 && height == 720 ? "" : "-" + width + "x" + height) + ".png");
         if (File.Exists(file)) File.Delete(file);
         bool taken = false;
-        var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Frames = 30 * 240, ScreenshotPath = file, KeepInputSource = true, Mute = true, Fullscreen = false });
+        var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Width = width, Height = height, Frames = 30 * 240, ScreenshotPath = file, KeepInputSource = true, Mute = true, Fullscreen = false });
         host.FrameDone += h =>
         {
             moment.Frame = h.Frames;

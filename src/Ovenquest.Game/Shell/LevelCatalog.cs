@@ -7,11 +7,11 @@ public static class LevelCatalog
 
     public static readonly Entry[] Levels =
     {
-        new("Order by phone", "Race the delivery car round the track.", "Hold left or right to steer"),
+        new("Order by phone", "Race the delivery car round the track.", "Steer: hold Left / Right, either half, or the stick"),
         new("Order by computer", "Blow the balloon through the course with the fans.", "Hold a fan to blow"),
-        new("Order by smart speaker", "Roll the disc over the see-saws.", "Tilt with the arrow keys to roll"),
-        new("Order by smart TV", "Steer ten balls per board into the exit.", "Tilt with the arrow keys to steer the balls"),
-        new("Order by emoji", "Throw the ball from catapult to catapult.", "Drag to aim, let go to throw"),
+        new("Order by smart speaker", "Roll the disc over the see-saws.", "Tilt: Left / Right, right mouse button or stick; brake early!"),
+        new("Order by smart TV", "Steer ten balls per board into the exit.", "Tilt: Left / Right, right mouse button or stick"),
+        new("Order by emoji", "Throw the ball from catapult to catapult.", "Drag down and let go, or hold Down and press Space"),
         new("Order in store", "Roll the marble through the maze to the counter.", "Tilt with the arrow keys to roll the marble"),
     };
 }

@@ -5,7 +5,7 @@ namespace Ovenquest.Platform.Input;
 /// <summary>
 /// The tilt a desktop's devices give the virtual device: held direction keys lean it through the
 /// <see cref="KeyTilt"/> ramp and spring it back, a stick sets the lean past its dead zone, and the
-/// mouse leans it by the pointer's offset from the screen's middle while its right button is held
+/// mouse leans it by the pointer's offset from the screen's middle while its right button is held (all the way a little over a quarter of the screen's height out)
 /// (right and up lean right and forward). The window's input feeds it what the devices hold every frame.
 /// </summary>
 public sealed class DeviceTilt
@@ -32,12 +32,23 @@ public sealed class DeviceTilt
     public Vector3 Update(Directions keys, Vector2 stick, Vector2? pointer, Vector2 screen, float dt) =>
         Update(new Vector2(Axis(keys, Directions.Left, Directions.Right), Axis(keys, Directions.Down, Directions.Up)), stick, pointer, screen, dt);
 
-    /// <summary>The pointer's offset from the screen's middle (-1 at the left and bottom edges, 1 at the right and top), null without a pointer.</summary>
+    /// <summary>
+    /// How far from the screen's middle the pointer leans all the way, as a part of the smaller half
+    /// of the screen: the same distance across and up, well inside the window, so a full lean needs no
+    /// trip to its edge.
+    /// </summary>
+    public const float MouseReach = 0.6f;
+
+    /// <summary>
+    /// The pointer's offset from the screen's middle, -1 to 1 (left and down negative), reaching 1 at
+    /// <see cref="MouseReach"/> of the smaller half of the screen and held there beyond; null without a pointer.
+    /// </summary>
     public static Vector2? MouseLean(Vector2? pointer, Vector2 screen)
     {
         if (pointer is not Vector2 p) return null;
         float halfW = MathF.Max(1, screen.X / 2f), halfH = MathF.Max(1, screen.Y / 2f);
-        return new Vector2((p.X - halfW) / halfW, (halfH - p.Y) / halfH);
+        float reach = MathF.Max(0.5f, MouseReach * MathF.Min(halfW, halfH));
+        return new Vector2(Math.Clamp((p.X - halfW) / reach, -1, 1), Math.Clamp((halfH - p.Y) / reach, -1, 1));
     }
 
     static float Axis(Directions held, Directions negative, Directions positive) =>

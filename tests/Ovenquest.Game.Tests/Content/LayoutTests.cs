@@ -89,6 +89,6 @@ public sealed class LayoutTests
         game.Host.Step();
         var texts = game.Scene.Roots.SelectMany(r => r.GameObject.GetComponentsInChildren<Text>(includeInactive: true)).Select(t => t.Content).ToList();
         Assert.DoesNotContain(texts, t => System.Text.RegularExpressions.Regex.IsMatch(t, @"\b(tap|swipe)", System.Text.RegularExpressions.RegexOptions.IgnoreCase));
-        if (scene == Race.BuildIndex) Assert.Contains("Keys: hold Left or Right (or A or D)", texts);
+        if (scene == Race.BuildIndex) Assert.Contains(texts, t => t.StartsWith("Keys: hold Left or Right (or A or D)") && t.Contains("Mouse:") && t.Contains("Controller:"));
     }
 }

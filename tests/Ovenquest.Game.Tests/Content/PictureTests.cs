@@ -85,6 +85,22 @@ public sealed class PictureTests
         }
         Assert.Throws<ArgumentOutOfRangeException>(() => LightBoxPictures.StarsSign(0));
     }
+
+    [Theory]
+    [InlineData(16)]
+    [InlineData(48)]
+    [InlineData(512)]
+    public void The_mark_fills_a_rounded_tile_at_every_size_it_is_painted(int pixels)
+    {
+        var mark = Icons.AppMark(pixels);
+        Assert.Equal((pixels, pixels), (mark.Width, mark.Height));
+        // The corners stay clear (the tile is rounded), the middle and the edges' midpoints are solid,
+        // so the desktop shows the whole tile and nothing of what lies under it.
+        foreach (var (x, y) in new[] { (0, 0), (pixels - 1, 0), (0, pixels - 1), (pixels - 1, pixels - 1) }) Assert.Equal(0, Alpha(mark, x, y));
+        foreach (var (x, y) in new[] { (pixels / 2, pixels / 2), (pixels / 2, pixels / 20 + 1), (pixels / 20 + 1, pixels / 2), (pixels / 2, pixels - pixels / 20 - 2) })
+            Assert.Equal(255, Alpha(mark, x, y));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Icons.AppMark(4));
+    }
 }
 
 public sealed class PictureWhenDrawnTests

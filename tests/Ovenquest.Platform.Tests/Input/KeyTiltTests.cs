@@ -65,10 +65,14 @@ public class KeyTiltTests
         Assert.Equal(new Vector3(0, 0, -1), flat);
     }
 
-    // The window's pointer with the right button held: its offset from the middle of the screen, up
-    // to the edges; off the window or on a window with no width it stays a full lean, never NaN.
+    // The window's pointer with the right button held: its offset from the middle of the screen, all
+    // the way at 0.6 of the smaller half (216 pixels on a 1280 x 720 window) and beyond; off the window
+    // or on a window with no width it stays a full lean, never NaN.
     [Theory]
-    [InlineData(960f, 1280f, 15f)]
+    [InlineData(748f, 1280f, 15f)]
+    [InlineData(532f, 1280f, -15f)]
+    [InlineData(856f, 1280f, 30f)]
+    [InlineData(960f, 1280f, 30f)]
     [InlineData(640f, 1280f, 0f)]
     [InlineData(0f, 1280f, -30f)]
     [InlineData(3000f, 1280f, 30f)]

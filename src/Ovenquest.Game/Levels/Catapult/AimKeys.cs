@@ -11,8 +11,12 @@ namespace Ovenquest.Game.Levels.Catapult;
 /// </summary>
 public sealed class AimKeys : Component
 {
-    /// <summary>How fast a held key drags: 240 pixels a second pulls the arm 30 degrees a second.</summary>
-    public const float PixelsPerSecond = 240;
+    /// <summary>
+    /// How fast a held key drags: 480 pixels a second pulls the arm 60 degrees a second, the whole
+    /// pull in three quarters of a second, about as quick as a drag of the mouse and still two
+    /// degrees a frame, fine enough to stop in any of the pull's five steps.
+    /// </summary>
+    public const float PixelsPerSecond = 480;
 
     protected override void Start() => Input.DirectionDrag = new DirectionDrag(new Vector2(0.5f, 0.6f), PixelsPerSecond);
 }

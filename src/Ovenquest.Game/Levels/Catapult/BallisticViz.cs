@@ -12,9 +12,11 @@ namespace Ovenquest.Game.Levels.Catapult;
 /// </summary>
 public sealed class BallisticViz : Component
 {
-    public const int StepsPerPoint = 4;
+    public const int StepsPerPoint = 4, LinePoints = 50;
+    /// <summary>How far ahead, in seconds of flight, the line reaches (at the game's 50 physics steps a second).</summary>
+    public const float LineSeconds = (LinePoints - 1) * StepsPerPoint * 0.02f;
 
-    readonly int nLineVerts = 50;
+    readonly int nLineVerts = LinePoints;
     LineStrip? line;
     Vector3[] lineVerts = Array.Empty<Vector3>();
 

@@ -10,6 +10,7 @@ namespace Ovenquest.Game.Levels.Catapult;
 /// (the course's table), drags down until the gauge shows that pull, looks for a moment and lets go,
 /// then waits for the next cup to catch the ball. Told to, it botches chosen throws (one pull too
 /// weak, or too strong where there is none weaker) or dithers before letting go, for the balance table.
+/// It can aim with the keys instead (Down held, Enter to throw), as a player without a mouse does.
 /// </summary>
 public sealed class CatapultPilot : LevelPilot
 {
@@ -21,6 +22,8 @@ public sealed class CatapultPilot : LevelPilot
     public float thinkSeconds = 0.5f;
     /// <summary>Catapults (0-based) whose first throw it botches, once per entry.</summary>
     public readonly List<int> missAt = new();
+    /// <summary>Aims with Down held and throws with Enter instead of dragging the mouse.</summary>
+    public bool useKeys;
 
     enum Aim { Ready, Pulling, Looking, Thrown }
     Aim aim;
@@ -56,7 +59,11 @@ public sealed class CatapultPilot : LevelPilot
 
     protected override void LetGo()
     {
-        if (aim is Aim.Pulling or Aim.Looking) Fingers.Up(Finger);
+        if (aim is Aim.Pulling or Aim.Looking)
+        {
+            if (useKeys) Fingers.Held = Platform.Input.Directions.None;
+            else Fingers.Up(Finger);
+        }
         aim = Aim.Ready;
     }
 
@@ -77,7 +84,8 @@ public sealed class CatapultPilot : LevelPilot
                 wantStep = CatapultCourse.Legs[Math.Min(index, CatapultCourse.Legs.Length - 1)].Step;
                 if (missAt.Remove(index)) wantStep = wantStep == 4 ? 3 : wantStep + 1;
                 finger = new Vector2(Input.ScreenWidth * 0.5f, Input.ScreenHeight * 0.6f);
-                Fingers.Down(Finger, finger);
+                if (useKeys) Fingers.Held = Platform.Input.Directions.Down;
+                else Fingers.Down(Finger, finger);
                 aim = Aim.Pulling;
                 return;
             case Aim.Pulling:
@@ -86,10 +94,12 @@ public sealed class CatapultPilot : LevelPilot
                 float left = PullFor(wantStep) - Pulled(current.Pitch);
                 if (left <= 0.25f || (wantStep == 0 && current.Pitch == 0))
                 {
+                    if (useKeys) Fingers.Held = Platform.Input.Directions.None;
                     aim = Aim.Looking;
                     looked = 0;
                     return;
                 }
+                if (useKeys) return;
                 finger.Y -= MathF.Min(DragPixelsPerSecond * Time.DeltaTime, left / InputManager_Catapults.DegreesPerPixel);
                 Fingers.Move(Finger, finger);
                 return;
@@ -97,7 +107,8 @@ public sealed class CatapultPilot : LevelPilot
             case Aim.Looking:
                 looked += Time.UnscaledDeltaTime;
                 if (looked < thinkSeconds) return;
-                Fingers.Up(Finger);
+                if (useKeys) Fingers.Press(Platform.Input.Key.Enter);
+                else Fingers.Up(Finger);
                 aim = Aim.Thrown;
                 return;
         }

@@ -15,8 +15,70 @@ public static partial class CatapultScene
 {
     public const int CatapultCameraPriority = 14;
 
-    static Catapult CatapultAssembly(Scene scene, PropBatch still, int index, CatapultSpot spot, Vector3 aimAt)
+    /// <summary>The widest the catapult camera opens to hold a high throw, degrees.</summary>
+    public const float CameraFieldOfView = 58, WidestFieldOfView = 74;
+
+    /// <summary>
+    /// Where catapult <paramref name="index"/>'s camera stands, what it looks at and how wide it sees:
+    /// behind the catapult and off to the side its gauge faces, turned so that the cup, the top of the
+    /// throw, the end of the trajectory line and the landing are all on screen (a high lob is seen
+    /// wider and from farther back), whatever the window's shape.
+    /// </summary>
+    public static (Vector3 At, Vector3 LookAt, float FieldOfView) CameraFor(int index, CatapultSpot spot, Vector3 landing)
     {
+        var leg = CatapultCourse.Legs[index];
+        var flat = CatapultCourse.Flat(leg.Heading);
+        var side = new Vector3(flat.Z, 0, -flat.X);
+        var c = spot.CatchPoint;
+        var v = CatapultCourse.SpeedOf(leg.Step) * Catapult.LaunchDirection(CatapultCourse.YawFor(leg.Heading));
+        float g = CatapultCourse.Gravity;
+        float top = v.Y / g, lineEnd = BallisticViz.LineSeconds;
+        var apex = c + new Vector3(v.X * top, v.Y * top - g * top * top / 2, v.Z * top);
+        var end = c + new Vector3(v.X * lineEnd, v.Y * lineEnd - g * lineEnd * lineEnd / 2, v.Z * lineEnd);
+        // The cup with its gauge below it, the top of the throw, the line's end, the landing.
+        Span<Vector3> points = stackalloc Vector3[] { c, c - new Vector3(0, 2.5f, 0), apex, end, landing, Vector3.Lerp(c, landing, 0.45f) + new Vector3(0, 3, 0) };
+        // The usual standpoint, behind the catapult and off to its gauge's side; for a lob too high
+        // for it, one quartering the throw from its side, stepped back until the whole arc fits.
+        var (at, look, fov) = Frame(c - flat * 15 + side * 8 + new Vector3(0, 8, 0), points);
+        if (fov <= CameraFieldOfView + 4) return (at, look, fov);
+        var middle = Vector3.Lerp(c, landing, 0.5f) + new Vector3(0, (apex.Y - c.Y) / 2, 0);
+        for (float d = 20; d <= 90; d += 4)
+        {
+            (at, look, fov) = Frame(middle - flat * 0.55f * d + side * 0.8f * d + new Vector3(0, 0.12f * d, 0), points);
+            if (fov <= CameraFieldOfView + 4) break;
+        }
+        return (at, look, MathF.Min(fov, WidestFieldOfView));
+    }
+
+    // Looks from a standpoint at the middle of the angles the points are seen at, as wide as they
+    // spread plus room for the clock at the top of the screen.
+    static (Vector3 At, Vector3 LookAt, float FieldOfView) Frame(Vector3 at, ReadOnlySpan<Vector3> points)
+    {
+        float lowest = float.MaxValue, highest = float.MinValue, widest = 0;
+        var ahead = Vector3.Zero;
+        foreach (var p in points)
+        {
+            var d = p - at;
+            lowest = MathF.Min(lowest, MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()));
+            highest = MathF.Max(highest, MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()));
+            ahead += Vector3.Normalize(new Vector3(d.X, 0, d.Z));
+        }
+        var flatAhead = Vector3.Normalize(ahead);
+        foreach (var p in points)
+        {
+            var d = Vector3.Normalize(new Vector3(p.X - at.X, 0, p.Z - at.Z));
+            widest = MathF.Max(widest, MathF.Acos(Math.Clamp(Vector3.Dot(d, flatAhead), -1, 1)));
+        }
+        float pitch = (lowest + highest) / 2;
+        var look = at + new Vector3(flatAhead.X * MathF.Cos(pitch), MathF.Sin(pitch), flatAhead.Z * MathF.Cos(pitch)) * 20;
+        // Vertically the spread plus a margin; across, a 4:3 window sees a third more than it is high.
+        float span = MathF.Max((highest - lowest) * 180 / MathF.PI + 16, 2 * widest * 180 / MathF.PI / 1.33f + 8);
+        return (at, look, MathF.Max(CameraFieldOfView, span));
+    }
+
+    static Catapult CatapultAssembly(Scene scene, PropBatch still, int index, CatapultSpot spot, Vector3 landing)
+    {
+        var (cameraAt, aimAt, fieldOfView) = CameraFor(index, spot, landing);
         var root = scene.Create("Catapult " + (index + 1), null, spot.Root);
         root.Transform.EulerAngles = new Vector3(0, spot.Yaw, 0);
 
@@ -50,12 +112,6 @@ public static partial class CatapultScene
             Still(still, frame.Transform, Meshes.Box(new Vector3(0.3f, 1.3f, 0.4f)), new Vector3(s * 0.85f, 0.95f, 0), Palette.Crust);
         Still(still, frame.Transform, Meshes.Cylinder(0.16f, 2f, 12), new Vector3(0, CatapultCourse.PivotHeight, 0), Palette.Ink, new Vector3(0, 0, 90));
         Still(still, frame.Transform, Meshes.Box(new Vector3(1.9f, 0.22f, 0.22f)), new Vector3(0, 0.55f, CatapultCourse.ArmLength - 0.2f), Palette.Ink);
-
-        // Where the camera stands: behind the catapult and off to the side its gauge faces.
-        var heading = CatapultCourse.Legs[index].Heading;
-        var flat = CatapultCourse.Flat(heading);
-        var side = new Vector3(flat.Z, 0, -flat.X);
-        var cameraAt = spot.CatchPoint - flat * 15 + side * 8 + new Vector3(0, 8, 0);
 
         // 2: the gauge, turned to face the camera; the needle sweeps its face.
         var gaugeLocal = new Vector3(-1.95f, 2.1f, 0.6f);
@@ -94,7 +150,7 @@ public static partial class CatapultScene
         cam.Transform.Rotation = Transform.LookRotation(aimAt - cameraAt, Vector3.UnitY);
         var vc = cam.AddComponent<VirtualCamera>();
         vc.Priority = CatapultCameraPriority;
-        vc.FieldOfView = 58;
+        vc.FieldOfView = fieldOfView;
         vc.BlendIn = new CameraBlend(0.8f);
         cam.SetActive(false);
         return catapult;

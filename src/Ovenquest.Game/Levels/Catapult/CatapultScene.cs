@@ -29,7 +29,8 @@ public static partial class CatapultScene
             FarClip = 700,
             TutorialPicture = CatapultPictures.DragToThrow,
             // The mouse and a finger drag; the keys and a controller hold and press.
-            TutorialHint = "Drag down, or hold Down, to pull\nlet go, or press Space, to throw",
+            TutorialHint = "Pull the arm back, read the gauge, let go to throw",
+            TutorialKeys = "Mouse: drag down, let go   Keys: hold Down (or {Down}), Space   Controller: stick, A",
         });
         Light(stage.Sun, layout);
 
@@ -45,7 +46,7 @@ public static partial class CatapultScene
         // Everything that never moves is gathered here and drawn as one mesh per colour.
         var still = new PropBatch();
         var catapults = new List<Catapult>();
-        for (int i = 0; i < layout.Catapults.Count; i++) catapults.Add(CatapultAssembly(scene, still, i, layout.Catapults[i], AimPoint(layout, i)));
+        for (int i = 0; i < layout.Catapults.Count; i++) catapults.Add(CatapultAssembly(scene, still, i, layout.Catapults[i], layout.Landings[i]));
 
         var (ball, otherBall) = Ball(scene, first);
         manager.ball = ball;
@@ -70,13 +71,6 @@ public static partial class CatapultScene
         still.Add(mesh, PropBatch.Place(position, euler) * parent.LocalToWorld, color);
 
     // Where catapult i's camera looks: a little past the middle of its throw, up where the ball flies.
-    static Vector3 AimPoint(CatapultCourse.Layout layout, int i)
-    {
-        var from = layout.Catapults[i].CatchPoint;
-        var to = layout.Landings[i];
-        return Vector3.Lerp(from, to, 0.45f) + new Vector3(0, 3, 0);
-    }
-
     // The sun comes from behind the last catapult, so the light box's face at the finish is lit.
     static void Light(SceneLight sun, CatapultCourse.Layout layout)
     {

@@ -16,6 +16,8 @@ public static class CatapultShots
         // A third of the way into the fly-over: the course from above, the title over it.
         new("catapult-intro", m => m.Engine.Clock.UnscaledTime >= 3.3),
         // The second catapult pulled most of the way for the long throw onto the first gutter.
+        // The tutorial card, with every device's controls.
+        new("catapult-card", m => Overlays.TutorialCanvas.instance?.tutorial is { Alpha: >= 1 }),
         new("catapult-aim", m => Aiming(m, catapult: 1, pulled: 28)),
         // The third throw's lob, seen from behind over the course: the sky gate, the finish, a gutter.
         new("catapult-flight", Flying),

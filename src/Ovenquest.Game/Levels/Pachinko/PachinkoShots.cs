@@ -12,6 +12,8 @@ public static class PachinkoShots
         // The fly-over runs seven and a half seconds; the title is up until 5.6 s.
         new("pachinko-intro", m => m.Frame == 120),
         // The blue-and-red board a few seconds in: the plank under the feed, the switches and gates.
+        // The tutorial card, with every device's controls.
+        new("pachinko-card", m => Overlays.TutorialCanvas.instance?.tutorial is { Alpha: >= 1 }),
         new("pachinko-play", m => OnBoard(m, 2, 3.5)),
         // The pilot leaves the bowl board alone: its balls come to rest in the bowl and the screen
         // whitens over them as the board starts over.

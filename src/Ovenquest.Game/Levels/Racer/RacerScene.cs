@@ -28,7 +28,7 @@ public static partial class RacerScene
             FarClip = 900,
             TutorialPicture = RacerPictures.HoldLeftRight,
             TutorialHint = "Hold left or right to steer",
-            TutorialKeys = "Keys: hold Left or Right (or {Left} or {Right})",
+            TutorialKeys = "Keys: hold Left or Right (or {Left} or {Right})   Mouse: hold a half   Controller: stick",
         });
         Light(stage.Sun, path);
 

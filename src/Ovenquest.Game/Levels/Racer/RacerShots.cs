@@ -17,6 +17,8 @@ public static class RacerShots
     {
         // The fly-over runs about nine seconds with the level's title over it.
         new("racer-intro", m => m.Frame == 120),
+        // The tutorial card, with every device's controls.
+        new("racer-card", m => Overlays.TutorialCanvas.instance?.tutorial is { Alpha: >= 1 }),
         new("racer-race", m => TrackManager_Free.instance is { inputenabled: true } && Along(m) > 520),
         // The first speed arrow lies at 135 m; the field of view has widened half a second later.
         new("racer-boost", Boosted),

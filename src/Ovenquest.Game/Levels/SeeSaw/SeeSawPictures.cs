@@ -14,10 +14,13 @@ public static class SeeSawPictures
 
     /// <summary>
     /// A tablet held level and tipped to either side (its ghosts), curved arrows for the tilt, and the
-    /// disc on a plank rolling the way the tablet leans.
+    /// disc on a plank rolling the way the tablet leans, on a plate of its own so the real disc behind
+    /// the card does not show through the drawing's.
     /// </summary>
     public static Picture Tilt => cache.Get("seesaw tilt", Icons.Size, Icons.Size, s =>
     {
+        s.Box(V(0.5f, 0.55f), V(0.49f, 0.44f), 0.09f, Palette.Dough.WithAlpha(0.6f))
+         .Box(V(0.5f, 0.55f), V(0.475f, 0.425f), 0.08f, Palette.Crust);
         // The tipped ghosts, then the tablet itself.
         s.Polygon(Palette.Dough.WithAlpha(0.35f), V(0.1f, 0.33f), V(0.86f, 0.19f), V(0.9f, 0.41f), V(0.14f, 0.55f))
          .Polygon(Palette.Dough.WithAlpha(0.35f), V(0.14f, 0.19f), V(0.9f, 0.33f), V(0.86f, 0.55f), V(0.1f, 0.41f));

@@ -132,10 +132,10 @@ public sealed class CatapultAimTests
 
     public static TheoryData<string, Action<ScriptedInput>, Action<ScriptedInput>, float> Devices => new()
     {
-        // device, start the pull, let go, seconds held; each pulls 30 degrees a second at full tilt
-        { "keys: Down held, Enter", i => i.Held = Directions.Down, i => { i.Held = Directions.None; i.Press(Key.Enter); }, 0.5f },
-        { "keys: S held, Space", i => i.Held = Directions.Down, i => { i.Held = Directions.None; i.Press(Key.Space); }, 0.5f },
-        { "stick pulled back, A", i => i.Stick = new Vector2(0, -1), i => { i.Stick = Vector2.Zero; i.Press(Key.Enter); }, 0.5f },
+        // device, start the pull, let go, seconds held; each pulls 60 degrees a second at full tilt
+        { "keys: Down held, Enter", i => i.Held = Directions.Down, i => { i.Held = Directions.None; i.Press(Key.Enter); }, 0.2f },
+        { "keys: S held, Space", i => i.Held = Directions.Down, i => { i.Held = Directions.None; i.Press(Key.Space); }, 0.2f },
+        { "stick pulled back, A", i => i.Stick = new Vector2(0, -1), i => { i.Stick = Vector2.Zero; i.Press(Key.Enter); }, 0.2f },
     };
 
     [Theory]
@@ -147,8 +147,8 @@ public sealed class CatapultAimTests
         var arm = level.CatapultAt(0);
         hold(level.Game.Input);
         level.Game.Host.Run((int)(seconds * 30) + 1);
-        // Half a second at 240 pixels a second is 120 pixels: 15 degrees of pull, step 3.
-        Assert.True(MathF.Abs(arm.Pitch - 330) < 0.6f, device + ": pitch " + arm.Pitch);
+        // A fifth of a second at 480 pixels a second is 96 pixels: 12 degrees of pull, step 3.
+        Assert.True(MathF.Abs(arm.Pitch - 327) < 0.6f, device + ": pitch " + arm.Pitch);
         Assert.True(level.Line.Line!.Enabled, device);
         Assert.True(level.Aim.startedSwipping);
         release(level.Game.Input);

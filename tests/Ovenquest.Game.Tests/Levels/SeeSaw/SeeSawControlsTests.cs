@@ -19,7 +19,8 @@ public sealed class SeeSawControlsTests
     [InlineData("Right held", Directions.Right, null, 1f, true)]
     [InlineData("Left held", Directions.Left, null, -1f, true)]
     [InlineData("Left and Right held", Directions.Left | Directions.Right, null, 0f, true)]
-    [InlineData("right button at three quarters across", Directions.None, 0.75f, 0.5f, false)]
+    [InlineData("right button 108 pixels right of the middle, half the mouse's reach", Directions.None, 748f / 1280, 0.5f, false)]
+    [InlineData("right button at three quarters across, past its reach", Directions.None, 0.75f, 1f, false)]
     [InlineData("right button at the left edge", Directions.None, 0f, -1f, false)]
     [InlineData("right button in the middle", Directions.None, 0.5f, 0f, false)]
     public void The_keys_and_the_mouse_tilt_the_disc_along_and_let_it_go_when_released(string what, Directions keys, float? rightButtonAt, float lean, bool ramps)
