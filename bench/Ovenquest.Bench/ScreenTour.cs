@@ -24,6 +24,8 @@ public sealed class ScreenTour : IBenchScenario
 
     sealed record Shot(string Name, int Scene, long Frames, Action<PreferenceStore> Seed, Action<Driver> Script, string? Remote = null);
 
+    static (int Width, int Height) size = ShotSize.Default;
+
     // Where the sign-up goes: a refused address unless a campaign service is given with --campaign URL.
     static string campaign = "http://127.0.0.1:9/";
 
@@ -44,6 +46,25 @@ public sealed class ScreenTour : IBenchScenario
         public void Type(string s) => input.Type(s);
         public void Press(Key k) => input.Press(k);
         public bool At(long frame) => Frame == frame;
+        /// <summary>Ends the shot now: the window writes the picture of this frame.</summary>
+        public void Done() => Engine.Services.App.Quit();
+        /// <summary>A frame to remember (the moment a level's script began something), 0 until set.</summary>
+        public long Mark;
+    }
+
+    // In a level: Esc skips the fly-over, Enter closes the tutorial card; true once play has begun.
+    static bool ToPlay(Driver d)
+    {
+        if (Ovenquest.Game.Overlays.LevelIntro.instance is { IsPlaying: true }) { d.Press(Key.Escape); return false; }
+        if (Ovenquest.Game.Overlays.TutorialCanvas.instance is { IsShown: true, clicked: false }) { d.Press(Key.Enter); return false; }
+        return Timer_Canvas.instance?.timer is { IsRunning: true };
+    }
+
+    static void Carousel(Driver d)
+    {
+        if (d.At(20)) d.Press(Key.Enter);
+        if (d.At(140)) d.Press(Key.Enter);
+        if (d.At(260)) d.Press(Key.Enter);
     }
 
     static void Won(PreferenceStore p, bool emailSent)
@@ -88,6 +109,38 @@ public sealed class ScreenTour : IBenchScenario
 
     static readonly Shot[] shots =
     {
+        // The options open on Done, the quit question on Stay; the small print on Got it.
+        new("options", 2, 350, Some, d => { Carousel(d); if (d.At(330)) d.Press(Key.Escape); }),
+        new("quit-question", 2, 350, Some, d => { Carousel(d); if (d.At(320)) d.Down("Quit Button"); if (d.At(321)) d.Up(); }),
+        new("small-print", 2, 170, p => Won(p, false), d => { ToSignUp(d); if (d.At(150)) d.Down("Terms Button"); if (d.At(151)) d.Up(); }),
+        // Back at the level select in the same run: the instruction card goes at one press.
+        new("instructions-again", 2, 30 * 60, Some, d =>
+        {
+            Carousel(d);
+            if (d.At(330)) d.Engine.Scenes.LoadAsync(Scenes.LevelSelect);
+            if (d.Frame > 340 && d.Mark == 0 && LevelSelectManager.instance is { swipeenabled: false } && d.Frame % 10 == 0) d.Press(Key.Enter);
+            if (d.Mark == 0 && d.Frame > 340 && d.Engine.Scene?.Find("Next Button")?.GetComponent<Button>() is { Interactable: true }) d.Mark = d.Frame;
+            if (d.Mark > 0 && d.Frame == d.Mark + 10) d.Done();
+        }),
+        // A balloon return's white-out with the pause menu over it.
+        new("pause-over-return", 4, 30 * 120, _ => { }, d =>
+        {
+            if (d.Mark == 0)
+            {
+                if (!ToPlay(d)) return;
+                d.Mark = d.Frame;
+            }
+            if (d.Frame == d.Mark + 30) Ovenquest.Game.Levels.Balloon.BalloonManager.instance?.return_checkpoint(false);
+            if (d.Frame == d.Mark + 48) d.Press(Key.Escape);
+            if (d.Frame == d.Mark + 110) d.Done();
+        }),
+        // A tilt level's card names the mouse's lean.
+        new("seesaw-tutorial", 5, 30 * 60, _ => { }, d =>
+        {
+            if (Ovenquest.Game.Overlays.LevelIntro.instance is { IsPlaying: true }) { d.Press(Key.Escape); return; }
+            if (d.Mark == 0 && Ovenquest.Game.Overlays.TutorialCanvas.instance is { IsShown: true }) d.Mark = d.Frame;
+            if (d.Mark > 0 && d.Frame == d.Mark + 20) d.Done();
+        }),
         new("title", 0, 30, _ => { }, _ => { }),
         new("update-prompt", 0, 80, _ => { }, _ => { }, Remote: "{\"app_version\": 9}"),
         new("story", 1, 170, _ => { }, _ => { }),
@@ -114,9 +167,10 @@ public sealed class ScreenTour : IBenchScenario
 
     public int Run(string[] args)
     {
-        if (args.Length == 0) { Console.WriteLine("usage: screens OUTDIR [NAME] [--campaign URL]"); return 2; }
+        if (args.Length == 0) { Console.WriteLine("usage: screens OUTDIR [NAME] [--campaign URL] [--size WxH]"); return 2; }
         int at = Array.IndexOf(args, "--campaign");
         if (at >= 0 && at + 1 < args.Length) { campaign = args[at + 1]; args = args.Where((_, i) => i != at && i != at + 1).ToArray(); }
+        size = ShotSize.Take(ref args);
         var outDir = Path.GetFullPath(args[0]);
         Directory.CreateDirectory(outDir);
         int failures = 0;
@@ -146,7 +200,7 @@ public sealed class ScreenTour : IBenchScenario
         engine.Clock.TargetFrameRate = 30;
         var driver = new Driver(engine, input);
         string file = Path.Combine(outDir, shot.Name + ".png");
-        var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Frames = shot.Frames, ScreenshotPath = file, KeepInputSource = true, Mute = true });
+        var host = new WindowHost(engine, new WindowOptions { Title = GameWindow.Title, Frames = shot.Frames, ScreenshotPath = file, KeepInputSource = true, Mute = true, Width = size.Width, Height = size.Height });
         host.FrameDone += h => { driver.Frame = h.Frames; shot.Script(driver); };
         int code = host.Run(shot.Scene);
         foreach (var (level, text) in lines.Lines)

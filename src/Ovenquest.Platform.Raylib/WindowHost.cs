@@ -83,8 +83,17 @@ public sealed class WindowHost
             EngineContext.Current = Engine;
             Engine.Start(startSceneBuildIndex);
         });
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), options.Title);
+        using (var display = new DisplayCheck())
+        {
+            if (display.Problem is string why)
+            {
+                log.Error("the game's window cannot open: " + why);
+                starting.Wait();
+                return 1;
+            }
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            RL.InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), options.Title);
+        }
         if (!RL.IsWindowReady())
         {
             log.Error("the window could not be opened");

@@ -13,11 +13,12 @@ static class Program
 {
     static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var options = CommandLine.Parse(args, out var error);
         if (options == null) return Refuse(error!);
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
-        string version = InstalledVersion();
-        if (options.Version) { Console.WriteLine("Ovenquest " + version); return 0; }
+        string version = GameVersion.Number;
+        if (options.Version) { Console.WriteLine("Ovenquest " + GameVersion.Display); return 0; }
         if (options.Scene is int scene && !Scenes.Catalog(new GameOptions()).Contains(scene))
             return Refuse("--scene " + scene + ": there is no scene at that build index");
         if (options.DataDir != null && File.Exists(options.DataDir))
@@ -44,7 +45,7 @@ static class Program
         AppDomain.CurrentDomain.ProcessExit += (_, _) => log.Flush();
         if (dataNote != null) log.Warning(dataNote);
         if (configNote != null) log.Warning(configNote);
-        log.Line("Ovenquest " + version + " starting; data in " + dataDir + ", options in " + configDir);
+        log.Line("Ovenquest " + GameVersion.Display + " starting; data in " + dataDir + ", options in " + configDir);
 
         var game = new GameOptions
         {
@@ -109,6 +110,7 @@ static class Program
         var window = new WindowOptions
         {
             Title = Game.GameWindow.Title,
+            Icon = Game.Content.Pictures.Icons.AppMark(64),
             Width = options.Width ?? screen?.ScreenWidth ?? 1280,
             Height = options.Height ?? screen?.ScreenHeight ?? 720,
             Fullscreen = options.Fullscreen ? true : options.Windowed ? false : null,
@@ -141,10 +143,4 @@ static class Program
 
     // A level is over and its result screen takes presses.
     static bool ResultUp => Game.Shell.ScoreCanvasManager.instance is { buttonsEnabled: true };
-
-    static string InstalledVersion()
-    {
-        var attr = typeof(Program).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false);
-        return attr.Length > 0 ? ((System.Reflection.AssemblyInformationalVersionAttribute)attr[0]).InformationalVersion : "1.0.0";
-    }
 }

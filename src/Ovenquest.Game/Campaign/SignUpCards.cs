@@ -59,7 +59,8 @@ public static class SignUpCards
         UiKit.Scrim(t, "Shade", Palette.Oven, 0.7f);
         var panel = UiKit.Panel(t, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(1240, 900), 48);
         var p = panel.Transform;
-        UiKit.Picture(p, "Badge", Icons.Pizza, new Vector2(0.5f, 1f), new Vector2(0, -20), 190);
+        // At the end of the last level the win ribbon takes the badge's place across the card's top.
+        if (levelSelect) UiKit.Picture(p, "Badge", Icons.Pizza, new Vector2(0.5f, 1f), new Vector2(0, -20), 190);
         UiKit.Label(p, "Heading", "YOU BEAT THE OVEN!", 70, Palette.Tomato, C, new Vector2(0, 270), new Vector2(1100, 90), bold: true);
         UiKit.Label(p, "Offer", "All six orders delivered. Join Quorvel Rewards and we'll send\nyou 10 bonus points to spend on your next real pizza.", 38, Palette.Oven, C, new Vector2(0, 170), new Vector2(1120, 110));
 
@@ -104,7 +105,7 @@ public static class SignUpCards
     // Across the top of the card: the game is won.
     static void WinRibbon(Transform parent)
     {
-        var ribbon = UiKit.Panel(parent, "Win Ribbon", Palette.Tomato, C, new Vector2(0, 470), new Vector2(900, 96), 48);
+        var ribbon = UiKit.Panel(parent, "Win Ribbon", Palette.Tomato, C, new Vector2(0, 420), new Vector2(900, 96), 48);
         ribbon.CatchesTouches = false;
         UiKit.Label(ribbon.Transform, "Win Ribbon Label", "ALL SIX ORDERS DELIVERED", 50, Palette.Cream, C, Vector2.Zero, new Vector2(880, 90), bold: true);
     }

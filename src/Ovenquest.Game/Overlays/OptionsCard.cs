@@ -50,6 +50,7 @@ public static class OptionsCard
         screen.holdToToggle = ToggleRow(panel, "Hold To Toggle", "Hold to toggle", x, 7, screen.toggleChanged);
 
         screen.hint = UiKit.Label(panel, "Hint", "", 30, Palette.Oven, C, new Vector2(0, -348), new Vector2(1560, 44));
+        UiKit.Label(panel, "Version", "Ovenquest " + GameVersion.Display, 24, Palette.Crust, C, new Vector2(-620, -456), new Vector2(360, 40), align: TextAlign.Left);
         var quit = screen.quit = QuitPrompt.Build(scene);
         var quitButton = UiKit.Button(panel, "Options Quit", "QUIT", Palette.Dough, Palette.Oven, C, new Vector2(-240, -420), new Vector2(320, 96), quit.open);
         screen.done = UiKit.Button(panel, "Options Done", "DONE", Palette.Tomato, Palette.Cream, C, new Vector2(240, -420), new Vector2(320, 96), screen.close);

@@ -61,10 +61,10 @@ public sealed class PictureTests
     [Fact]
     public void Every_level_has_its_own_picture()
     {
-        var pictures = Enumerable.Range(0, 6).Select(Icons.ForLevel).ToList();
+        var pictures = Ovenquest.Game.Levels.LevelContract.Game.Select(l => l.Card.Icon()).ToList();
         Assert.Equal(6, pictures.Select(p => p.Name).Distinct().Count());
         Assert.All(pictures, p => Assert.Contains(p.Rgba.Where((_, i) => i % 4 == 3), a => a == 255));
-        Assert.Same(Icons.Phone, Icons.ForLevel(0));
+        Assert.Same(Icons.Phone, pictures[0]);
     }
 
     [Theory]
@@ -84,6 +84,22 @@ public sealed class PictureTests
             Assert.True(cheese == k < lit, $"star {k + 1} of a {lit}-star sign is {(cheese ? "lit" : "dark")}");
         }
         Assert.Throws<ArgumentOutOfRangeException>(() => LightBoxPictures.StarsSign(0));
+    }
+
+    [Theory]
+    [InlineData(16)]
+    [InlineData(48)]
+    [InlineData(512)]
+    public void The_mark_fills_a_rounded_tile_at_every_size_it_is_painted(int pixels)
+    {
+        var mark = Icons.AppMark(pixels);
+        Assert.Equal((pixels, pixels), (mark.Width, mark.Height));
+        // The corners stay clear (the tile is rounded), the middle and the edges' midpoints are solid,
+        // so the desktop shows the whole tile and nothing of what lies under it.
+        foreach (var (x, y) in new[] { (0, 0), (pixels - 1, 0), (0, pixels - 1), (pixels - 1, pixels - 1) }) Assert.Equal(0, Alpha(mark, x, y));
+        foreach (var (x, y) in new[] { (pixels / 2, pixels / 2), (pixels / 2, pixels / 20 + 1), (pixels / 20 + 1, pixels / 2), (pixels / 2, pixels - pixels / 20 - 2) })
+            Assert.Equal(255, Alpha(mark, x, y));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Icons.AppMark(4));
     }
 }
 

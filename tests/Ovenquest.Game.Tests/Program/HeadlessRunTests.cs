@@ -92,6 +92,20 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_display_the_window_says_why_it_cannot_open_and_the_run_fails()
+    {
+        // Raylib itself would go on into OpenGL without a display and crash the process.
+        if (!OperatingSystem.IsLinux()) return;
+        var data = Path.Combine(dir, "data");
+        var noDisplay = new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" };
+        var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(60), noDisplay, "--frames", "5", "--mute", "--data-dir", data, "--config-dir", Path.Combine(dir, "config"),
+            "--settings", Settings("http://127.0.0.1:9/"));
+        Assert.Equal(1, code);
+        Assert.Contains("the game's window cannot open: there is no display (DISPLAY is not set)", output);
+        Assert.Contains("the game's window cannot open", File.ReadAllText(Path.Combine(data, "ovenquest.log")));
+    }
+
+    [Fact]
     public void An_autoplayed_level_can_end_the_run_at_its_result_screen()
     {
         var data = Path.Combine(dir, "data");

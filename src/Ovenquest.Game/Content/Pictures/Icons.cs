@@ -108,13 +108,6 @@ public static class Icons
         s.Box(V(0.5f, 0.14f), V(0.42f, 0.05f), 0.03f, Palette.Oven);
     });
 
-    /// <summary>The picture of a level, in level order.</summary>
-    public static Picture ForLevel(int levelIndex) => levelIndex switch
-    {
-        0 => Phone, 1 => Computer, 2 => SmartSpeaker, 3 => SmartTv, 4 => Emoji, 5 => Store,
-        _ => throw new ArgumentOutOfRangeException(nameof(levelIndex)),
-    };
-
     /// <summary>Quorvel's big brick oven with a fire inside.</summary>
     public static Picture Oven => Make("oven", s =>
     {
@@ -130,6 +123,36 @@ public static class Icons
          .Polygon(Palette.Cheese, V(0.4f, 0.94f), V(0.44f, 0.82f), V(0.5f, 0.72f), V(0.56f, 0.84f), V(0.6f, 0.94f))
          .Box(V(0.5f, 0.97f), V(0.46f, 0.03f), 0.01f, Palette.Oven);
     });
+
+    /// <summary>
+    /// The game's own mark, for the desktop and the window: a pizza in the mouth of Quorvel's brick oven on
+    /// a cream tile. Painted at <paramref name="pixels"/> across rather than scaled, so that every size is
+    /// sharp; below 32 pixels the bricks and the chimney are left out, which would only be a smudge there.
+    /// </summary>
+    public static Picture AppMark(int pixels)
+    {
+        if (pixels < 8 || pixels > 1024) throw new ArgumentOutOfRangeException(nameof(pixels), pixels, "the mark is painted 8 to 1024 pixels across");
+        bool detailed = pixels >= 32;
+        return cache.Get("mark " + pixels, pixels, pixels, s =>
+        {
+            s.Box(V(0.5f, 0.5f), V(0.48f, 0.48f), 0.2f, Palette.Cream);
+            if (detailed) s.Box(V(0.5f, 0.17f), V(0.075f, 0.1f), 0.02f, Palette.Oven);
+            // The dome: a half disc on a wall, standing on the hearth.
+            s.Circle(V(0.5f, 0.56f), 0.4f, Palette.TomatoDark)
+             .Box(V(0.5f, 0.74f), V(0.4f, 0.18f), 0.02f, Palette.TomatoDark);
+            if (detailed)
+                for (int row = 0; row < 3; row++)
+                    for (int col = 0; col < 3 + row % 2; col++)
+                        s.Box(V(0.32f + col * 0.18f - (row % 2) * 0.09f, 0.32f + row * 0.12f), V(0.075f, 0.045f), 0.015f, Palette.Tomato);
+            // The mouth, with the fire at its back and the pizza coming out of it.
+            s.Circle(V(0.5f, 0.7f), 0.25f, Palette.Oven)
+             .Box(V(0.5f, 0.82f), V(0.25f, 0.12f), 0, Palette.Oven)
+             .Polygon(Palette.Tomato, V(0.3f, 0.9f), V(0.34f, 0.66f), V(0.41f, 0.74f), V(0.5f, 0.5f), V(0.59f, 0.72f), V(0.66f, 0.64f), V(0.7f, 0.9f))
+             .Polygon(Palette.Cheese, V(0.38f, 0.9f), V(0.43f, 0.72f), V(0.5f, 0.6f), V(0.57f, 0.74f), V(0.62f, 0.9f));
+            PaintPizza(s, V(0.5f, 0.78f), 0.36f);
+            s.Box(V(0.5f, 0.93f), V(0.4f, 0.03f), 0.03f, Palette.Oven);
+        });
+    }
 
     /// <summary>A padlock for locked cards.</summary>
     public static Picture Padlock => Make("padlock", s =>

@@ -12,8 +12,19 @@ public readonly record struct Box2(float A0, float Y0, float A1, float Y1)
     public Vector2 Size => new(MathF.Abs(A1 - A0), MathF.Abs(Y1 - Y0));
 }
 
-/// <summary>A fan at (A, Y) blowing at Angle degrees in the plane (0 along +A, 90 straight up).</summary>
-public readonly record struct FanSpot(float A, float Y, float Angle);
+/// <summary>
+/// A fan at (A, Y) blowing at Angle degrees in the plane (0 along +A, 90 straight up). A grate fan
+/// stands under the floor whose top is at Y, blowing straight up through a grate in it: it lifts a
+/// balloon lying anywhere on the floor a few units either side of it.
+/// </summary>
+public readonly record struct FanSpot(float A, float Y, float Angle, bool Grate = false)
+{
+    /// <summary>How far under the floor's top a grate fan stands.</summary>
+    public const float GrateDepth = 3.6f;
+
+    /// <summary>Where the fan itself stands (a grate fan under its floor).</summary>
+    public float StandsAt => Grate ? Y - GrateDepth : Y;
+}
 
 /// <summary>A blade whose middle is at (A, Y), Length long, standing (vertical) or lying; moving ones ride up and down.</summary>
 public readonly record struct BladeSpot(float A, float Y, float Length, bool Vertical = true, bool Moving = false, bool EndPopper = false);
@@ -62,6 +73,8 @@ public static class BalloonCourse
 
     static Box2 B(float a0, float y0, float a1, float y1) => new(a0, y0, a1, y1);
     static FanSpot F(float a, float y, float angle) => new(a, y, angle);
+    // A grate fan under the floor at (a, floor top y): a balloon that has sunk onto the floor there can be lifted again.
+    static FanSpot G(float a, float y) => new(a, y, 90, Grate: true);
     static Vector2 P(float a, float y) => new(a, y);
     const CameraTriggerBalloon.Orientation North = CameraTriggerBalloon.Orientation.North, South = CameraTriggerBalloon.Orientation.South,
         East = CameraTriggerBalloon.Orientation.East, Forward = CameraTriggerBalloon.Orientation.Forward, Backward = CameraTriggerBalloon.Orientation.Backward;
@@ -71,10 +84,11 @@ public static class BalloonCourse
     public static readonly SectionPlan[] Sections =
     {
         // Along the keyboard (+X): the fan behind carries the balloon over a standing blade, a floor fan
-        // lifts it under a swinging one, and a last fan lifts it to the corner.
+        // lifts it under a swinging one, and a last fan lifts it to the corner. Grates in the floor
+        // after the standing blade and before the last fan lift a balloon that has sunk onto the keys.
         new("Keyboard", HeldAxis.Z, 0,
-            new[] { B(-2, -1, 60, 0), B(-2, 16, 60, 17), B(-2, 0, -1, 16), B(59, 0, 60, 16) },
-            new[] { F(0.2f, 7, 0), F(24, 0.2f, 90), F(42, 0.2f, 70) },
+            new[] { B(-2, -1, 60, 0), B(-2, 16, 60, 17), B(-2, 0, -1, 16) },
+            new[] { F(0.2f, 7, 0), G(13.7f, 0), G(24, 0), G(36.5f, 0), F(42, 0.2f, 70) },
             new[] { new BladeSpot(15, 2.5f, 5), new BladeSpot(31, 13, 6, Moving: true) },
             P(5, 11), P(27, 8), 34, -1,
             new Border(B(45, 0, 48, 16), Backward, Corner: true, CameraTriggerBalloon.Plane.XY, CameraTriggerBalloon.Plane.ZY, LockAt: 56),
@@ -103,7 +117,7 @@ public static class BalloonCourse
         // Along the top shelf (+Z): a floor fan lifts over a standing blade, another under a swinging one, a
         // third up to the corner.
         new("Top Shelf", HeldAxis.X, 56,
-            new[] { B(67, 23, 120, 24), B(70, 40, 120, 41), B(116, 24, 117, 40) },
+            new[] { B(67, 23, 116, 24), B(70, 40, 116, 41) },
             new[] { F(70.5f, 24.2f, 60), F(84, 24.2f, 90), F(97, 24.2f, 75) },
             new[] { new BladeSpot(78, 25.5f, 3), new BladeSpot(91, 37.5f, 5, Moving: true) },
             P(72, 31), P(90, 32), 36, 1,
@@ -129,14 +143,15 @@ public static class BalloonCourse
             new[] { P(2, 32), P(0, 24), P(2, 18), P(2, 10) }),
 
         // Along the floor to the oven (-X): the fan behind carries the balloon under a swinging blade, a
-        // floor fan lifts it over a standing one, and the finish waits before the end popper.
+        // floor fan lifts it over a standing one, and the finish waits before the end popper. Grates in
+        // the floor before the floor fan and before the standing blade lift a balloon that has sunk.
         new("Oven", HeldAxis.Z, 112,
             new[] { B(-57, -1, 11, 0), B(-57, 16, -6, 17), B(-57, 0, -56, 16) },
-            new[] { F(9.8f, 6, 180), F(-14, 0.2f, 120) },
-            new[] { new BladeSpot(-16, 13, 6, Moving: true), new BladeSpot(-29, 2.5f, 5), new BladeSpot(-54, 10.6f, 3, Vertical: false, EndPopper: true) },
-            P(0, 8), P(-23, 8), 36, 1,
+            new[] { F(9.8f, 6, 180), G(-8, 0), F(-14, 0.2f, 120), G(-29.5f, 0) },
+            new[] { new BladeSpot(-16, 13, 6, Moving: true), new BladeSpot(-31.5f, 2.5f, 5), new BladeSpot(-54, 10.6f, 3, Vertical: false, EndPopper: true) },
+            P(0, 8), P(-21.5f, 8), 36, 1,
             null,
-            new[] { P(0, 9), P(-10, 6.5f), P(-20, 6), P(-29, 8.5f), P(-37, 8.5f), P(-42, 8.5f) }),
+            new[] { P(0, 9), P(-10, 6.5f), P(-20, 6), P(-31.5f, 8.5f), P(-37, 8.5f), P(-42, 8.5f) }),
     };
 
     /// <summary>The finish volume (in the last section's plane) and its two markers: the car's parking place and the balloon's rest.</summary>

@@ -12,7 +12,7 @@ public static partial class BalloonScene
 {
     static readonly Color Metal = Color.FromHex(0xD9D4CC), Wood = Palette.Crust, Shade = Color.FromHex(0x5A3A26);
 
-    static void Section(Scene scene, Transform track, int index)
+    static VirtualCamera Section(Scene scene, Transform track, int index)
     {
         var plan = BalloonCourse.Sections[index];
         var section = scene.Create("Section " + (index + 1) + " " + plan.Name, track);
@@ -23,12 +23,13 @@ public static partial class BalloonScene
         var cameraObject = scene.Create("Camera " + (index + 1), section.Transform, plan.World(plan.View) + plan.Across * plan.ViewDistance);
         cameraObject.Transform.Rotation = Transform.LookRotation(-plan.Across, Vector3.UnitY);
         var vc = cameraObject.AddComponent<VirtualCamera>();
-        vc.FieldOfView = 55;
+        vc.FieldOfView = SectionViewWidth.WideFieldOfView;
         _ = checkpoint;
 
         if (plan.Exit is Border exit) BorderTrigger(scene, section.Transform, plan, exit, index);
         for (int f = 0; f < plan.Fans.Length; f++) Fan(scene, section.Transform, plan, plan.Fans[f], index, f);
         foreach (var b in plan.Blades) Blade(scene, section.Transform, plan, b);
+        return vc;
     }
 
     /// <summary>A world box of the plane's box, <paramref name="depth"/> deep across the plane.</summary>
@@ -79,7 +80,7 @@ public static partial class BalloonScene
         var up = Vector3.Normalize(Vector3.Cross(blow, plan.Across)) ;
         if (Vector3.Dot(up, Vector3.UnitY) < -0.01f || (MathF.Abs(Vector3.Dot(up, Vector3.UnitY)) < 0.01f && Vector3.Dot(up, plan.Along) < 0)) up = -up;
         var forward = Vector3.Cross(blow, up);
-        var go = scene.Create("Fan " + (sectionIndex + 1) + "." + (index + 1), section, plan.World(spot.A, spot.Y) + blow * 0.9f);
+        var go = scene.Create("Fan " + (sectionIndex + 1) + "." + (index + 1), section, plan.World(spot.A, spot.StandsAt) + blow * 0.9f);
         go.Transform.Rotation = Transform.LookRotation(forward, up);
         go.Layer = FanTouches.FanLayer;
         var body = go.AddComponent<BoxCollider>();
@@ -97,6 +98,20 @@ public static partial class BalloonScene
         Props.Shape(scene, go.Transform, "Rim", Meshes.Cylinder(1.75f, 0.25f, 28), new Vector3(0.45f, 0, 0), Palette.Tomato, new Vector3(0, 0, 90));
         Props.Shape(scene, go.Transform, "Back", Meshes.Cylinder(1.2f, 0.4f, 20), new Vector3(-0.6f, 0, 0), Palette.TomatoDark, new Vector3(0, 0, 90));
         go.AddComponent<Fan>();
+        if (spot.Grate) Grate(scene, section, plan, spot);
+    }
+
+    // The grate over a fan under the floor, and the duct from the fan up to it.
+    static void Grate(Scene scene, Transform section, SectionPlan plan, FanSpot spot)
+    {
+        var grate = scene.Create("Grate", section, plan.World(spot.A, spot.Y + 0.03f));
+        for (int k = -3; k <= 3; k++)
+        {
+            var slat = plan.Held == HeldAxis.Z ? new Vector3(0.22f, 0.06f, 3.6f) : new Vector3(3.6f, 0.06f, 0.22f);
+            Props.Shape(scene, grate.Transform, "Slat", Meshes.Box(slat), plan.Along * (k * 0.5f), k == 0 ? Palette.Tomato : Palette.Oven);
+        }
+        float duct = FanSpot.GrateDepth - 1.9f;
+        Props.Shape(scene, grate.Transform, "Duct", Meshes.Cylinder(1.5f, duct, 24), new Vector3(0, -1 - duct / 2, 0), Palette.Oven);
     }
 
     // A blade: its mount (the part that rides up and down) holds the sharp edge that pops.
@@ -120,6 +135,13 @@ public static partial class BalloonScene
         var back = spot.Vertical ? new Vector3(0.25f, spot.Length * 0.9f, 0.25f) : new Vector3(spot.Length * 0.9f, 0.25f, 0.25f);
         if (plan.Held == HeldAxis.X) back = new Vector3(back.Z, back.Y, back.X);
         Props.Shape(scene, edge.Transform, "Teeth", Meshes.Box(back + Thin(plan, 2.8f)), stripe, Palette.Tomato);
+        // A swinging blade rides up into a housing on top of the ceiling, so it never shows through it.
+        if (spot.Moving)
+        {
+            float top = spot.Y + (spot.Vertical ? spot.Length / 2 : 0.3f);
+            var housing = plan.Held == HeldAxis.Z ? new Vector3(1.6f, Fan_Blade.Travel + 0.6f, 3.6f) : new Vector3(3.6f, Fan_Blade.Travel + 0.6f, 1.6f);
+            Props.Shape(scene, section, "Blade Housing", Meshes.Box(housing), plan.World(spot.A, top + housing.Y / 2 - 0.2f), Shade);
+        }
     }
 
     // A vector across the plane only, to widen or narrow a blade's look across the plane.

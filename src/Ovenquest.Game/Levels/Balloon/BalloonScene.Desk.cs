@@ -17,9 +17,12 @@ public static partial class BalloonScene
         for (int i = 0; i < sections.Length; i++)
         {
             var plan = sections[i];
-            // The wall behind: cream and dough by turns, a darker skirting along the bottom.
-            var back = plan.World(plan.View) - plan.Across * (BalloonCourse.WallDepth / 2 + 0.5f);
-            var size = plan.Held == HeldAxis.Z ? new Vector3(92, 60, 0.6f) : new Vector3(0.6f, 60, 92);
+            // The wall behind: cream and dough by turns. Round a corner it stops short of the next
+            // section's plane, so it never stands between that section's camera and the balloon, nor
+            // in the way of the view swinging round to it.
+            var (from, to) = BackdropSpan(i);
+            var back = plan.World((from + to) / 2, plan.View.Y) - plan.Across * (BalloonCourse.WallDepth / 2 + 0.5f);
+            var size = plan.Held == HeldAxis.Z ? new Vector3(to - from, 60, 0.6f) : new Vector3(0.6f, 60, to - from);
             batch.Add(Meshes.Box(size), PropBatch.Place(back + new Vector3(0, 6, 0)), i % 2 == 0 ? Palette.Cream : Palette.Dough);
         }
 
@@ -51,5 +54,22 @@ public static partial class BalloonScene
         var window = Props.Shape(scene, root.Transform, "Oven Window", Meshes.Box(new Vector3(10, 3.5f, 0.3f)), oven.World(-48, 3.2f) - oven.Across * 3f, Palette.Crust);
         Props.Glow(window, Palette.Cheese, 0.5f);
         batch.Build(scene, root.Transform, "Desk Props");
+    }
+
+    /// <summary>Where section i's back wall runs along its plane: 92 units round its view, short of a corner's next plane.</summary>
+    public static (float From, float To) BackdropSpan(int i)
+    {
+        var sections = BalloonCourse.Sections;
+        var plan = sections[i];
+        float from = plan.View.X - 46, to = plan.View.X + 46;
+        float clear = BalloonCourse.WallDepth / 2;
+        foreach (int j in new[] { i - 1, i + 1 })
+        {
+            if (j < 0 || j >= sections.Length || sections[j].Held == plan.Held) continue;
+            float other = sections[j].Plane;
+            if (other > plan.View.X) to = MathF.Min(to, other - clear);
+            else from = MathF.Max(from, other + clear);
+        }
+        return (from, to);
     }
 }

@@ -40,7 +40,9 @@ public static partial class BalloonScene
         manager.fadeImage = FadeCover(scene);
 
         var track = scene.Create("TrackContainer");
-        for (int i = 0; i < BalloonCourse.Sections.Length; i++) Section(scene, track.Transform, i);
+        var views = new Ovenquest.Platform.Cameras.VirtualCamera[BalloonCourse.Sections.Length];
+        for (int i = 0; i < BalloonCourse.Sections.Length; i++) views[i] = Section(scene, track.Transform, i);
+        track.AddComponent<SectionViewWidth>().cameras = views;
         Mug(scene);
 
         var balloon = BalloonAndCar(scene, out var car);

@@ -22,7 +22,22 @@ public static class BalloonShots
         // A moment after the stars light up, before the result card comes over the light box.
         new("balloon-lightbox", m => StarsLit(m) >= 0 && m.SecondsSince >= 0.1),
         new("balloon-result", m => ResultFor(m) >= 0 && m.SecondsSince >= 1.2),
+        // Each section two seconds after the view has come to it: the balloon and every fan of the section in sight.
+        new("balloon-section-1", m => InSection(m, 0) >= 4),
+        new("balloon-section-2", m => InSection(m, 1) >= 2),
+        new("balloon-section-3", m => InSection(m, 2) >= 2),
+        new("balloon-section-4", m => InSection(m, 3) >= 2),
+        new("balloon-section-5", m => InSection(m, 4) >= 2),
+        new("balloon-section-6", m => InSection(m, 5) >= 2),
+        new("balloon-section-7", m => InSection(m, 6) >= 2),
     };
+
+    // Seconds since the view came to a section in play, or -1.
+    static double InSection(ShotMoment m, int section)
+    {
+        if (m.Marked < 0 && Manager is { inputenabled: true } manager && manager.currentCamera == section) m.Mark();
+        return m.SecondsSince;
+    }
 
     static BalloonManager? Manager => BalloonManager.instance;
 

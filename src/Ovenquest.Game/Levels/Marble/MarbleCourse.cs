@@ -127,6 +127,37 @@ public static class MarbleCourse
         return (w.Cells, plank, from);
     }
 
+    /// <summary>Most squares a fall may cost: a restart point stands at least this often along every section.</summary>
+    public const int RestartSpacing = 5;
+
+    /// <summary>
+    /// The restart points along the way (indices into <see cref="Path"/>), besides the start and the
+    /// sections' first squares: a plain floor square every few squares, and the square before every
+    /// plank, so a fall puts the marble back a few squares before where it fell, never at the start of
+    /// its section.
+    /// </summary>
+    public static IReadOnlyList<int> RestartPoints => restartPoints.Value;
+
+    static readonly Lazy<List<int>> restartPoints = new(() =>
+    {
+        var path = Path;
+        var points = new List<int>();
+        int since = 0;
+        for (int k = 1; k < path.Count; k++)
+        {
+            since++;
+            if (path[k].Section != path[k - 1].Section) { since = 0; continue; }
+            if (path[k].Kind != CellKind.Floor) continue;
+            bool beforePlank = k + 1 < path.Count && path[k + 1].Kind == CellKind.Bridge;
+            if (since >= RestartSpacing || beforePlank && since >= 2)
+            {
+                points.Add(k);
+                since = 0;
+            }
+        }
+        return points;
+    });
+
     /// <summary>Where the marble starts: on the first square, resting on the floor.</summary>
     public static Vector3 BallInit => Path[0].Centre + new Vector3(0, MarbleRadius + 0.05f, 0);
 

@@ -66,20 +66,18 @@ public static partial class MarbleScene
         var catchAll = Volume(scene, restartsObject.Transform, "Counter Restart", new Vector3(Middle.X, MarbleCourse.CounterTop + 0.3f, Middle.Z), new Vector3(110, 0.4f, 110), null);
         catchAll.AddComponent<RestartCollider>();
 
-        // The three camera-change volumes, each on the first square of its section; its position is the restart point.
+        // The three camera-change volumes, each on the first square of its section; its position is the
+        // restart point. After them, the restart points along each section: volumes of the same kind
+        // that keep their section's camera and turn and only move the restart point on.
         var camerasObject = scene.Create("Camera Volumes");
         var cameraVolumes = camerasObject.AddComponent<CameraChangingColliderManager>();
-        for (int s = 1; s <= 3; s++)
+        for (int s = 1; s <= 3; s++) CameraVolume(scene, camerasObject.Transform, "Camera Volume " + s, path[MarbleCourse.SectionStart(s)]);
+        int point = 0;
+        foreach (int k in MarbleCourse.RestartPoints)
         {
-            var c = path[MarbleCourse.SectionStart(s)];
-            var v = scene.Create("Camera Volume " + s, camerasObject.Transform, c.Centre + new Vector3(0, MarbleCourse.MarbleRadius + 0.05f, 0));
-            var box = v.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector3(1.6f, 1.2f, 1.6f);
-            box.Center = new Vector3(0, 0.3f, 0);
-            var trigger = v.AddComponent<CameraRotateTrigger>();
-            trigger.nCamera = s;
-            trigger.anglesInputTurn = MarbleCourse.CameraTurn[s];
+            var v = CameraVolume(scene, camerasObject.Transform, "Restart Point " + ++point, path[k]);
+            Props.Shape(scene, v.Transform, "Flag Pole", Meshes.Cylinder(0.04f, 0.9f, 6), new Vector3(0.8f, 0.2f, 0.8f), Palette.Oven);
+            Props.Shape(scene, v.Transform, "Flag", Meshes.Box(new Vector3(0.32f, 0.2f, 0.04f)), new Vector3(0.96f, 0.55f, 0.8f), Palette.Basil);
         }
         restarts.colliderManager = cameraVolumes;
 
@@ -97,6 +95,20 @@ public static partial class MarbleScene
         var bell = Bell(scene, root.Transform, batch, path[^1]);
         batch.Build(scene, root.Transform, "Maze Mesh");
         return new MazeParts(restartsObject, restarts, cameraVolumes, shortcut, bell);
+    }
+
+    // A camera-change volume on a square: the camera and tilt turn of the square's section, and its restart point.
+    static GameObject CameraVolume(Scene scene, Transform parent, string name, Cell c)
+    {
+        var v = scene.Create(name, parent, c.Centre + new Vector3(0, MarbleCourse.MarbleRadius + 0.05f, 0));
+        var box = v.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1.6f, 1.2f, 1.6f);
+        box.Center = new Vector3(0, 0.3f, 0);
+        var trigger = v.AddComponent<CameraRotateTrigger>();
+        trigger.nCamera = c.Section;
+        trigger.anglesInputTurn = MarbleCourse.CameraTurn[c.Section];
+        return v;
     }
 
     // The floor's height at the middle of a square's edge toward another square.

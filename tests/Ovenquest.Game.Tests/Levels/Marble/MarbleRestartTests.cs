@@ -84,4 +84,46 @@ public sealed class MarbleRestartTests
         crumb2.AddComponent<Rigidbody>();
         Assert.True(maze.Game.RunUntil(() => maze.Restarts.Restarting, Seconds));
     }
+
+    // Every hole and every plank of the main way: where the marble comes back after falling there,
+    // having rolled over every square before it.
+    public static TheoryData<int> Hazards()
+    {
+        var data = new TheoryData<int>();
+        var path = MarbleCourse.Path;
+        for (int k = 0; k < path.Count; k++)
+            if (path[k].Kind is CellKind.Hole || path[k].Kind is CellKind.Bridge && path[k - 1].Kind != CellKind.Bridge) data.Add(k);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Hazards))]
+    public void A_fall_comes_back_a_few_squares_before_it_in_the_same_section_on_its_camera(int k)
+    {
+        using var maze = Maze.Open();
+        maze.TapToPlay();
+        var path = MarbleCourse.Path;
+        var c = path[k];
+        // Over the squares before it, as a roll would pass them.
+        for (int j = 0; j < k; j++)
+        {
+            maze.PlaceAt(Maze.On(j));
+            maze.Game.Host.Run(2);
+        }
+        float side = c.Kind == CellKind.Hole ? c.HoleSide * 0.5f : 1.1f;
+        maze.PlaceAt(MarbleCourse.World(c, 0, side) + new Vector3(0, 0.3f, 0));
+        Assert.True(maze.Game.RunUntil(() => maze.Restarts.Restarting, Seconds), "no restart at square " + k);
+        Assert.True(maze.Game.RunUntil(() => !maze.Restarts.Restarting, 3 * Seconds));
+        maze.Game.Host.Run(3);
+
+        var at = maze.Ball.Transform.Position;
+        int back = -1;
+        for (int j = k; j >= 0; j--)
+            if (Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(path[j].Centre.X, path[j].Centre.Z)) < 0.5f) { back = j; break; }
+        Assert.True(back >= 0, "square " + k + ": back at " + at + ", on no square before it");
+        Assert.InRange(k - back, 1, MarbleCourse.RestartSpacing + 1);
+        Assert.Equal(c.Section, path[back].Section);
+        Assert.Equal(c.Section, maze.Cameras.currentCamera);
+        Assert.Equal(MarbleCourse.CameraTurn[c.Section], maze.Controls!.inputRotation.Y);
+    }
 }
