@@ -149,7 +149,7 @@ public static partial class MarbleScene
             case CellKind.Bridge:
             {
                 var isX = MathF.Abs(c.Right.X) > 0.5f;
-                var w = MarbleCourse.BridgeWidth;
+                var w = MarbleCourse.Shortcut.Contains(c) ? MarbleCourse.BridgeWidth : MarbleCourse.MainPlankWidth;
                 Slab(scene, colliders, batch, "Plank", c.Centre - new Vector3(0, thick / 2, 0), default, isX ? new Vector3(w, thick, size) : new Vector3(size, thick, w), Palette.Crust);
                 break;
             }
