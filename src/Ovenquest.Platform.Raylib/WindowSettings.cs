@@ -25,10 +25,17 @@ internal sealed class WindowSettings
 
     void Load()
     {
-        if (path == null || !File.Exists(path)) return;
+        if (path == null || (!File.Exists(path) && !Directory.Exists(path))) return;
+        // Only a small regular file: a pipe or a device there is not waited on, a huge file not read.
+        var outcome = SafeFile.TryRead(path, 64 * 1024, out var bytes, out var why);
+        if (outcome != FileReadOutcome.Read)
+        {
+            log.Warning("window settings file " + why + "; using defaults");
+            return;
+        }
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
+            var node = JsonNode.Parse(bytes) as JsonObject;
             if (node?["fullscreen"] is JsonValue v && v.TryGetValue<bool>(out var fs)) Fullscreen = fs;
         }
         catch (Exception e)
@@ -44,7 +51,8 @@ internal sealed class WindowSettings
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var tmp = path + ".tmp";
-            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write))
+            // Created afresh, never opened through a link planted at its name.
+            using (var f = SafeFile.CreateExclusive(tmp))
             using (var w = new StreamWriter(f))
             {
                 w.Write(new JsonObject { ["fullscreen"] = Fullscreen }.ToJsonString());

@@ -224,10 +224,10 @@ public static class LevelKit
         Follow(Shadowed(UiKit.Label(picture.Transform, "Hint", options.TutorialHint, 56, Palette.Cream, C, new Vector2(0, -300), new Vector2(1400, 80), bold: true)), picture);
         float y = -300;
         if (options.TutorialKeys != null)
-            Follow(Shadowed(UiKit.Label(picture.Transform, "Keys", BoundKeys(options.TutorialKeys, scene.Engine.Input.Preferences), 40, Palette.Cream, C, new Vector2(0, y -= 70), new Vector2(1600, 60))), picture);
+            Follow(Shadowed(UiKit.Label(picture.Transform, "Keys", BoundKeys(options.TutorialKeys, scene.Engine.Input.Preferences), 40, Palette.Cream, C, new Vector2(0, y -= 58), new Vector2(1600, 56))), picture);
         if (options.MouseLean)
-            Follow(Shadowed(UiKit.Label(picture.Transform, "Mouse", MouseLeanLine, 40, Palette.Cream, C, new Vector2(0, y -= 60), new Vector2(1600, 60))), picture);
-        Follow(Shadowed(UiKit.Label(picture.Transform, "Start", "Click or press Enter to start", 36, Palette.Cheese, C, new Vector2(0, y - 70), new Vector2(900, 60))), picture);
+            Follow(Shadowed(UiKit.Label(picture.Transform, "Mouse", MouseLeanLine, 40, Palette.Cream, C, new Vector2(0, y -= 52), new Vector2(1600, 56))), picture);
+        Follow(Shadowed(UiKit.Label(picture.Transform, "Start", "Click or press Enter to start", 36, Palette.Cheese, C, new Vector2(0, y - 60), new Vector2(900, 56))), picture);
         foreach (var g in card.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Alpha = 0;
         return card.AddComponent<TutorialCanvas>();
     }

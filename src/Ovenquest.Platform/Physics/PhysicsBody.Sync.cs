@@ -59,6 +59,11 @@ internal sealed partial class PhysicsBody
         bool moved = pos != SyncedPosition || rot != SyncedRotation;
         if (!Rigidbody!.IsKinematic)
         {
+            if (sweepFrom > 0)
+            {
+                var velocity = Jitter.Velocity;
+                Jitter.EnableCcd = (velocity.X * velocity.X + velocity.Y * velocity.Y + velocity.Z * velocity.Z) * dt * dt > sweepFrom * sweepFrom;
+            }
             if (movePosition.HasValue || moveRotation.HasValue)
             {
                 if (movePosition.HasValue) t.Position = movePosition.Value;

@@ -24,6 +24,8 @@ internal sealed partial class PhysicsBody
     public readonly RigidBody Jitter;
     public readonly List<Collider> Colliders = new();
     public bool ShapesDirty = true;
+    // A body swept only when fast: the distance a step must carry it before it is swept (-1: always as set).
+    float sweepFrom = -1;
     public Vector3 SyncedPosition;
     public Quaternion SyncedRotation;
 
@@ -194,6 +196,8 @@ internal sealed partial class PhysicsBody
         {
             ApplyMass();
             Jitter.EnableCcd = Rigidbody.ContinuousCollision ?? (shapes.Count > 0 && SmallestExtent(shapes) < 0.5f);
+            // Swept only when fast: from this speed on a step could carry it a quarter of its extent.
+            sweepFrom = Jitter.EnableCcd && Rigidbody.SweepOnlyWhenFast && shapes.Count > 0 ? SmallestExtent(shapes) / 4 : -1;
         }
         MaterialsChanged();
         // Keep the owner where it was: the body's origin moved with the centre of mass.

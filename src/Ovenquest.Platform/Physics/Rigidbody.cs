@@ -17,6 +17,7 @@ public sealed partial class Rigidbody : Component
     float mass = 1f, drag, angularDrag = 0.05f, maxAngularVelocity = 7f;
     bool useGravity = true, isKinematic, canSleep;
     bool? continuous;
+    bool sweepOnlyWhenFast;
     Vector3? centerOfMass;
     RigidbodyConstraints constraints;
     Vector3 pendingVelocity, pendingAngularVelocity;
@@ -65,6 +66,15 @@ public sealed partial class Rigidbody : Component
     /// Null (default): on for small bodies (smallest extent under 0.5), off otherwise.
     /// </summary>
     public bool? ContinuousCollision { get => continuous; set { continuous = value; Body?.MarkShapesDirty(); } }
+
+    /// <summary>
+    /// With continuous collision on: sweep the body only in the steps that start with it moving more
+    /// than a quarter of its smallest extent (half its radius, for a ball) in one step. Slower than
+    /// that, a step cannot carry it past anything it would hit (it meets a wall or a peg still on the
+    /// near side of it), so it collides the plain way; sweeps are the dearest part of a busy step.
+    /// Off by default.
+    /// </summary>
+    public bool SweepOnlyWhenFast { get => sweepOnlyWhenFast; set { sweepOnlyWhenFast = value; Body?.MarkShapesDirty(); } }
 
     /// <summary>Centre of mass in the object's local space; null (default) computes it from the colliders.</summary>
     public Vector3? CenterOfMass { get => centerOfMass; set { centerOfMass = value; Body?.MarkShapesDirty(); } }

@@ -14,7 +14,10 @@ static class WholeGame
     public static List<string> Events(IEnumerable<AnalyticsEvent> events) =>
         events.Select(e => e.Name + " " + e.Parameter + " " + e.Value).ToList();
 
-    /// <summary>The log from the first scene on, without the lines that measure the machine.</summary>
+    /// <summary>
+    /// The log from the first scene on, without the lines that measure the machine: timings, and the
+    /// line of the sounds joining, which says "waited" or not as the synthesiser's threads happened to run.
+    /// </summary>
     public static List<string> GameLines(IEnumerable<string> lines) =>
-        lines.SkipWhile(l => !l.Contains("scene loaded: ")).Where(l => !l.Contains(" ms")).ToList();
+        lines.SkipWhile(l => !l.Contains("scene loaded: ")).Where(l => !l.Contains(" ms") && l != "sounds ready").ToList();
 }
