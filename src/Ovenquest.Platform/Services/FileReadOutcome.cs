@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Microsoft.Win32.SafeHandles;
-
 namespace Ovenquest.Platform.Services;
 
 /// <summary>How a guarded read of a file ended.</summary>

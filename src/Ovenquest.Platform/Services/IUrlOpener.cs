@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Ovenquest.Platform.Services;
 
 /// <summary>Opens web addresses for the game.</summary>

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Ovenquest.Platform.Services;
 
 /// <summary>An opener that only remembers what it was asked to open (headless runs and tests).</summary>
