@@ -43,7 +43,7 @@ public static partial class BalloonScene
         Sounds(scene, manager);
         manager.fadeImage = FadeCover(scene);
 
-        var track = scene.Create("TrackContainer");
+        var track = scene.Create(BalloonNames.Track);
         var views = new Ovenquest.Platform.Cameras.VirtualCamera[BalloonCourse.Sections.Length];
         for (int i = 0; i < BalloonCourse.Sections.Length; i++) views[i] = Section(scene, track.Transform, i);
         track.AddComponent<SectionViewWidth>().cameras = views;
