@@ -66,7 +66,7 @@ public static partial class MarbleScene
         manager.lastCamera = lastCamera;
         manager.lightboxCamera = LightBoxCamera(scene, lightbox.Box.Transform);
 
-        SignUp(scene, managerObject, manager, settings);
+        manager.signUp = SignUpForm.Build(scene, managerObject, levelSelect: false, settings);
     }
 
     /// <summary>The light box stands in the middle of the maze's spiral, facing the start (south-east).</summary>
