@@ -101,6 +101,7 @@ public sealed class WindowHost
             return 1;
         }
         RL.SetExitKey(KeyboardKey.Null);
+        Devices.WatchButton(true);
         RL.SetWindowMinSize(480, 270);
         if (options.Icon != null) SetIcon(options.Icon);
         if (settings.Fullscreen) RL.ToggleBorderlessWindowed();
@@ -136,6 +137,7 @@ public sealed class WindowHost
             world.Dispose();
             ui.Dispose();
             textures.Dispose();
+            Devices.WatchButton(false);
             RL.CloseWindow();
             log.Line("window: closed after " + Frames + " frames");
             log.Flush();

@@ -23,21 +23,18 @@ namespace Ovenquest.Game.Levels.Marble;
 /// Its object carries the music and the campaign client; the sign-up handlers are in
 /// MarbleManager.SignUp.cs.
 /// </summary>
-public sealed partial class MarbleManager : Component, ISignUpOwner
+public sealed partial class MarbleManager : LevelManager<MarbleManager>, ISignUpOwner
 {
+    public MarbleManager() : base(LevelSelection.MarbleMadness) { }
+
     public const string AchievementId = "10_points_unlocked";
     /// <summary>How long the closing cutscene plays before the offer or the light box, in game seconds.</summary>
     public const float EndAnimSeconds = 16.53f;
-
-    public static MarbleManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<MarbleManager> perEngine = new();
 
     public GameObject? ball, animBall, endAnimBall;
     public GameObject? firstCamera, gameplayCamera, endCamera, lastCamera, lightboxCamera;
     public AudioSource? audioSource;
     public Timeline? firstAnim, endAnim;
-    public GameObject? Lightbox;
-    public Material? stars1, stars2, stars3;
     public bool inputenabled;
     bool triggered;
 
@@ -51,13 +48,6 @@ public sealed partial class MarbleManager : Component, ISignUpOwner
     /// </summary>
     public bool OfferComing => !GamePersistentData.storedWinOrSignUp();
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     protected override void Start()
     {
         instance = this;
@@ -69,7 +59,7 @@ public sealed partial class MarbleManager : Component, ISignUpOwner
         confirmationCanvas?.SetActive(false);
         triggered = false;
         StartRoutine(startroutine());
-        LevelRun.Announce(this, LevelSelection.MarbleMadness);
+        Announce();
     }
 
     IEnumerator startroutine()
@@ -165,9 +155,5 @@ public sealed partial class MarbleManager : Component, ISignUpOwner
     }
 
     /// <summary>The light box's star material for a finishing time: above 120 s one star, above 100 s two, else three.</summary>
-    public Material? getStars(float time, out int stars)
-    {
-        stars = LevelContract.For(LevelSelection.MarbleMadness).Stars(time);
-        return stars switch { 3 => stars3, 2 => stars2, _ => stars1 };
-    }
+    public Material? getStars(float time, out int stars) => StarMaterial(time, out stars);
 }

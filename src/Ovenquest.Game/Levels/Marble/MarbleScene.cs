@@ -54,8 +54,7 @@ public static partial class MarbleScene
         manager.endAnimBall.SetActive(false);
 
         var lightbox = LevelStageBuilder.LightBox(scene, LightBoxAt, Quaternion.CreateFromYawPitchRoll(MathF.PI * 0.75f, 0, 0), postHeight: LightBoxAt.Y - 2.5f - MarbleCourse.CounterTop);
-        manager.Lightbox = lightbox.GameObject;
-        (manager.stars1, manager.stars2, manager.stars3) = (lightbox.Stars1, lightbox.Stars2, lightbox.Stars3);
+        manager.TakeLightBox(lightbox);
 
         var cameras = MazeCameras(scene, ball);
         maze.RestartManager.cameraManager = cameras;
