@@ -47,6 +47,12 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
     /// <summary>Registers the templates and materials the level's code loads by resource path.</summary>
     public Action<Resources>? Resources { get; init; }
 
+    /// <summary>
+    /// The level's moving piece now, whose path the ghost of the best run follows: the object tagged
+    /// "Player" unless the level names another (the smart TV's balls come and go).
+    /// </summary>
+    public Func<Scene, GameObject?> MovingPiece { get; init; } = static scene => scene.FindWithTag("Player");
+
     /// <summary>The level's screenshots, taken in runs its pilot plays.</summary>
     public IReadOnlyList<LevelShot> Shots { get; init; } = [];
 
@@ -84,6 +90,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
             Pilot = static go => go.AddComponent<PachinkoPilot>(),
             Sounds = PachinkoSounds.Recipes,
             Resources = PachinkoScene.Register,
+            MovingPiece = PachinkoManager.GhostBall,
             Shots = PachinkoShots.All,
         },
         new(LevelSelection.Catapult, 7, "stage5_emoji_ordering", 70, 50)
@@ -136,6 +143,8 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
     public void Build(Scene scene, GameOptions options)
     {
         SceneBuilder(scene, options);
+        // The ghost of the best run, unless the player turned it off (then the level is built as it always was).
+        if (PlayerOptions.Ghost(scene.Engine)) scene.Create(Common.Ghost.ObjectName).AddComponent<Common.Ghost>().Level = Level;
         if (options.Autoplay) Pilot(scene.Create(PilotName));
     }
 }

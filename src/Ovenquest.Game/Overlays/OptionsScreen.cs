@@ -17,7 +17,7 @@ public sealed class OptionsScreen : Component
 {
     public Slider? master, music, effects, sensitivity;
     public Text? masterValue, musicValue, effectsValue, sensitivityValue, hint;
-    public Toggle? mute, fullscreen, reducedFlashing, invert, holdToToggle;
+    public Toggle? mute, fullscreen, reducedFlashing, invert, holdToToggle, ghost;
     public Button? frameRate, done;
     public readonly Button?[] keyButtons = new Button?[InputPreferences.Actions.Length];
     public GameObject? canvas;
@@ -70,6 +70,7 @@ public sealed class OptionsScreen : Component
         mute?.SetIsOnWithoutNotify(audio.Muted);
         fullscreen?.SetIsOnWithoutNotify(App.Fullscreen);
         reducedFlashing?.SetIsOnWithoutNotify(PlayerOptions.ReducedFlashing(Engine));
+        ghost?.SetIsOnWithoutNotify(PlayerOptions.Ghost(Engine));
         invert?.SetIsOnWithoutNotify(input.InvertTilt);
         holdToToggle?.SetIsOnWithoutNotify(input.HoldToToggle);
         ShowValues();
@@ -109,6 +110,7 @@ public sealed class OptionsScreen : Component
     public void muteChanged(bool on) => PlayerOptions.SetMute(Engine, on);
     public void fullscreenChanged(bool on) => App.Fullscreen = on;
     public void flashingChanged(bool on) => PlayerOptions.SetFlag(Engine, PlayerOptions.FlashKey, on);
+    public void ghostChanged(bool on) => PlayerOptions.SetFlag(Engine, PlayerOptions.GhostKey, on);
     public void invertChanged(bool on) => PlayerOptions.SetFlag(Engine, PlayerOptions.InvertKey, on);
     public void toggleChanged(bool on) => PlayerOptions.SetFlag(Engine, PlayerOptions.ToggleKey, on);
 

@@ -17,7 +17,7 @@ public static class PlayerOptions
 {
     public const string MasterKey = "masterVolume", MusicKey = "musicVolume", EffectsKey = "effectsVolume", MuteKey = "mute",
         FrameRateKey = "frameRate", SensitivityKey = "tiltSensitivity", InvertKey = "invertTilt", ToggleKey = "holdToToggle",
-        FlashKey = "reducedFlashing";
+        FlashKey = "reducedFlashing", GhostKey = "ghost";
 
     /// <summary>The frame rates the player can choose; the first is the one the start-up sets.</summary>
     public static readonly int[] FrameRates = { 30, 60 };
@@ -51,6 +51,8 @@ public static class PlayerOptions
         input.InvertTilt = Flag(store, log, InvertKey) == true;
         input.HoldToToggle = Flag(store, log, ToggleKey) == true;
         Flag(store, log, FlashKey);
+        // The ghost is on unless turned off, so a bad value keeps it on.
+        if (store.HasKey(GhostKey) && !(store.TryGetInt(GhostKey, out int ghost) && ghost is 0 or 1)) Bad(log, store, GhostKey, "1 (on) or 0 (off)", "on");
         // Also when a scene is started directly (--scene): the window paces the frames at the rate the options show.
         ApplyFrameRate(engine);
         log.Line("options: " + Describe(engine));
@@ -88,6 +90,9 @@ public static class PlayerOptions
 
     /// <summary>True when the player asked for softer white flashes and light box glow.</summary>
     public static bool ReducedFlashing(Engine engine) => engine.Services.Options.GetInt(FlashKey) == 1;
+
+    /// <summary>True unless the player turned the ghost of the best run off (it is on by default).</summary>
+    public static bool Ghost(Engine engine) => !(engine.Services.Options.TryGetInt(GhostKey, out int v) && v == 0);
 
     public static void SetVolume(Engine engine, string key, float value)
     {
@@ -140,7 +145,7 @@ public static class PlayerOptions
         var input = engine.Input.Preferences;
         if (key == InvertKey) input.InvertTilt = on;
         else if (key == ToggleKey) input.HoldToToggle = on;
-        else if (key != FlashKey) return;
+        else if (key != FlashKey && key != GhostKey) return;
         engine.Services.Options.SetInt(key, on ? 1 : 0);
     }
 
@@ -154,6 +159,6 @@ public static class PlayerOptions
         return "master " + (int)MathF.Round(a.MasterVolume * 100) + "%, music " + (int)MathF.Round(a.MusicVolume * 100) + "%, effects "
             + (int)MathF.Round(a.EffectsVolume * 100) + "%" + (a.Muted ? ", muted" : "") + ", " + FrameRate(engine.Services.Options) + " fps, keys " + keys
             + ", tilt " + i.TiltSensitivity.ToString("0.##", c) + (i.InvertTilt ? " inverted" : "") + (i.HoldToToggle ? ", hold to toggle" : "")
-            + (ReducedFlashing(engine) ? ", reduced flashing" : "");
+            + (ReducedFlashing(engine) ? ", reduced flashing" : "") + (Ghost(engine) ? "" : ", no ghost");
     }
 }

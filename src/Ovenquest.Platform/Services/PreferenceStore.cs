@@ -319,25 +319,14 @@ public sealed class PreferenceStore
     void Write()
     {
         if (FilePath == null) return;
-        string tmp = FilePath + ".tmp";
         try
         {
-            var dir = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var bytes = Encoding.UTF8.GetBytes(ToJson());
-            // Created afresh, never opened through whatever (a planted link) was left at its name.
-            using (var fs = SafeFile.CreateExclusive(tmp))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
+            SafeFile.WriteReplacing(FilePath, Encoding.UTF8.GetBytes(ToJson()));
             WriteCount++;
         }
         catch (Exception e)
         {
             log.Error("could not save preferences to " + FilePath + ": " + e.Message + " (kept in memory)");
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception) { }
         }
     }
 }

@@ -139,6 +139,33 @@ public static class SafeFile
         return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
     }
 
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/> crash-safe: into a temporary file beside
+    /// it, created afresh (never through a link left at its name), flushed to the disk and renamed over
+    /// the old file, so a kill at any moment leaves either the old file or the new one, whole. The
+    /// folder is made when missing. Throws what the file system throws; the temporary file is removed.
+    /// </summary>
+    public static void WriteReplacing(string path, ReadOnlySpan<byte> bytes)
+    {
+        string tmp = path + ".tmp";
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var fs = CreateExclusive(tmp))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch
+        {
+            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception) { }
+            throw;
+        }
+    }
+
     enum Flags { Read, Append, Replace }
 
     // Linux (x64 and Arm) and macOS open(2) flags; elsewhere the managed open, after the managed checks.

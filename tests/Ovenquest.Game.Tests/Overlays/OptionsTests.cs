@@ -236,7 +236,7 @@ public sealed class OptionsTests
     }
 
     // The options' controls in screen order: the left column top to bottom, Quit under it; the right column, Done under it.
-    static readonly string[] LeftColumn = { "Master Volume", "Music Volume", "Effects Volume", "Mute", "Fullscreen", "Frame Rate", "Reduced Flashing", "Options Quit" };
+    static readonly string[] LeftColumn = { "Master Volume", "Music Volume", "Effects Volume", "Mute", "Fullscreen", "Frame Rate", "Reduced Flashing", "Ghost Of Best Run", "Options Quit" };
     static readonly string[] RightColumn = { "Key Left", "Key Right", "Key Up", "Key Down", "Key Pause", "Tilt Sensitivity", "Invert Tilt", "Hold To Toggle", "Options Done" };
 
     static List<string?> Walk(TestGame game, Key key, int presses)
@@ -270,11 +270,11 @@ public sealed class OptionsTests
         game.Press(Key.Left);
         Assert.Equal("Mute", Focused(game));
 
-        var forward = Walk(game, Key.Tab, 17);
-        var back = Walk(game, Key.BackTab, 17);
-        Assert.Equal(17, forward.Distinct().Count());
+        var forward = Walk(game, Key.Tab, 18);
+        var back = Walk(game, Key.BackTab, 18);
+        Assert.Equal(18, forward.Distinct().Count());
         back.Reverse();
-        Assert.Equal(forward.Take(16), back.Skip(1));
+        Assert.Equal(forward.Take(17), back.Skip(1));
     }
 
     [Fact]

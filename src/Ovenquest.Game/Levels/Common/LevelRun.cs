@@ -82,6 +82,8 @@ public static class LevelRun
         yield return LightBox.Reveal(host, box, () => starMaterial = rate(time, out stars), m => plain = m);
 
         var contract = LevelContract.For(level);
+        // Before the record takes the time: the ghost compares it with the best stored so far.
+        Ghost.instance?.Finished(time);
         if (saveFirst) GamePersistentData.save(level, (int)MathF.Floor(time), stars);
         host.Analytics.LogEvent(Analytics.LevelEnd, Analytics.ParamLevelName, contract.AnalyticsName);
         if (!saveFirst) GamePersistentData.save(level, (int)MathF.Floor(time), stars);

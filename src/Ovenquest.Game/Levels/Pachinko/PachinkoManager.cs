@@ -158,6 +158,21 @@ public sealed partial class PachinkoManager : LevelManager<PachinkoManager>
         }
     }
 
+    /// <summary>
+    /// The ball the ghost of the best run follows: the board's first ball still in play (the oldest
+    /// one fed to it; on the first board, before any is fed, the first of the ten let go at the start).
+    /// One ball's path alone would end at the exit long before the board is cleared, so the ghost
+    /// passes on to the next ball in play, and each board's ghost is that board's own.
+    /// </summary>
+    public static GameObject? GhostBall(Scene scene)
+    {
+        var m = instance;
+        if (m != null)
+            foreach (var b in m.ballsDeployedReference)
+                if (!b.IsDestroyed && b.ActiveInHierarchy) return b;
+        return scene.FindWithTag("PachinkoBall");
+    }
+
     public int ballsRemaining() => nballsMax - nballsCleared;
 
     public void ballCleared(GameObject ball)
