@@ -12,7 +12,7 @@ namespace Ovenquest.Game.Levels.Common;
 /// with the clock and starts over when the level does. The copy has only renderers: nothing collides
 /// with it, and being see-through it is drawn after the solid scene. At the finish
 /// (<see cref="Finished"/>) the run is kept when it beats the stored one; runs with a pilot in the
-/// scene and runs while the record refuses writes (the shop screen's demo) keep nothing.
+/// scene, runs while the record refuses writes (the shop screen's demo) and replays keep nothing.
 /// </summary>
 public sealed class Ghost : Component
 {
@@ -117,7 +117,9 @@ public sealed class Ghost : Component
     /// </summary>
     public void Finished(float time)
     {
-        if (count == 0 || tooLong || GameObject.Scene.FindComponent<LevelPilot>() != null || Prefs.WritesRefused) return;
+        // A replay shows a run already played (perhaps a pilot's): it keeps nothing, and its log stays the recording's.
+        if (count == 0 || tooLong || GameObject.Scene.FindComponent<LevelPilot>() != null || Prefs.WritesRefused
+            || Engine.Input.Source is Platform.Recording.InputReplay) return;
         if (Folder is not { } folder) return;
         var contract = LevelContract.For(Level);
         int best = GamePersistentData.bestTime(Level);
