@@ -73,7 +73,7 @@ sealed class LevelSession : IDisposable
     public static LevelContract? Parse(string scenario, string usage, string[] args, out string[] rest)
     {
         rest = args.Length > 0 ? args[1..] : args;
-        if (args.Length == 0 || !int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > LevelContract.All.Length)
+        if (args.Length == 0 || !int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > LevelContract.All.Count)
         {
             Console.WriteLine("usage: " + scenario + " " + usage + "  (" + LevelUsage + ")");
             return null;

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 
 namespace Ovenquest.Game;
@@ -32,4 +33,7 @@ public sealed record GameOptions
 
     /// <summary>A development run: development lines are drawn (--development).</summary>
     public bool Development { get; init; }
+
+    /// <summary>The levels the game plays: the game's own six unless a test brings a longer list.</summary>
+    public LevelList Levels { get; init; } = LevelContract.Game;
 }

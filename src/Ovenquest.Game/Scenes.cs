@@ -7,7 +7,7 @@ using Ovenquest.Platform.Hosting;
 
 namespace Ovenquest.Game;
 
-/// <summary>The game's scenes by build index: 0 start-up, 1 story, 2 level select, 3-8 the six levels.</summary>
+/// <summary>The game's scenes by build index: 0 start-up, 1 story, 2 level select, then the levels of the list (3-8 the game's six).</summary>
 public static class Scenes
 {
     public const int Startup = 0;
@@ -21,16 +21,16 @@ public static class Scenes
             .Add(Startup, "Startup", scene => StartupScene.Build(scene, options.Deployment, options.Seed))
             .Add(Story, "Story", StoryScene.Build)
             .Add(LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, options.Deployment));
-        foreach (var level in LevelContract.All)
+        foreach (var level in options.Levels)
             catalog.Add(level.BuildIndex, level.Name, scene => level.Build(scene, options));
         return catalog;
     }
 
     /// <summary>Templates the scenes copy at run time, by resource path.</summary>
-    public static Resources Resources()
+    public static Resources Resources(LevelList? levels = null)
     {
         var resources = new Resources();
-        foreach (var level in LevelContract.All) level.Resources?.Invoke(resources);
+        foreach (var level in levels ?? LevelContract.Game) level.Resources?.Invoke(resources);
         return resources;
     }
 
@@ -46,11 +46,11 @@ public static class Scenes
         // Made once a process: a later engine takes them as they are, without a trip through the thread pool.
         library.AddWhenReady(shared.IsValueCreated ? Task.FromResult<IReadOnlyList<AudioClip>>(shared.Value) : Task.Run(() => (IReadOnlyList<AudioClip>)shared.Value));
         LevelContract? held = null;
+        var levels = LevelContract.All;
         engine.SceneBuilding += scene =>
         {
-            LevelContract? level = null;
-            foreach (var l in LevelContract.All)
-                if (l.BuildIndex == scene.BuildIndex && l.Sounds != null) level = l;
+            var level = levels.AtBuildIndex(scene.BuildIndex);
+            if (level?.Sounds == null) level = null;
             if (level == held) return;
             if (held != null) library.Release(SetName(held));
             held = level;

@@ -13,6 +13,7 @@ static class Program
 {
     static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var options = CommandLine.Parse(args, out var error);
         if (options == null) return Refuse(error!);
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }

@@ -42,12 +42,7 @@ public sealed partial class ShellPilot : Component
         else if (LevelAt(scene) is { } level) Level(level);
     }
 
-    static LevelContract? LevelAt(int buildIndex)
-    {
-        foreach (var level in LevelContract.All)
-            if (level.BuildIndex == buildIndex) return level;
-        return null;
-    }
+    static LevelContract? LevelAt(int buildIndex) => LevelContract.All.AtBuildIndex(buildIndex);
 
     Vector2 Middle => new(Input.ScreenWidth / 2f, Input.ScreenHeight / 2f);
 
@@ -122,7 +117,7 @@ public sealed partial class ShellPilot : Component
     {
         if (startPressed) return;
         int shown = m.currentLevelSelection;
-        if (shown < 0 || shown >= LevelContract.All.Length) return;
+        if (shown < 0 || shown >= LevelContract.All.Count) return;
         var level = LevelContract.All[shown];
         if (shown >= m.availableLevels)
         {

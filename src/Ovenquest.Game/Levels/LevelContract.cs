@@ -4,6 +4,7 @@ using Ovenquest.Game.Levels.Marble;
 using Ovenquest.Game.Levels.Pachinko;
 using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Levels.SeeSaw;
+using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
@@ -11,13 +12,29 @@ using Ovenquest.Platform.Core;
 namespace Ovenquest.Game.Levels;
 
 /// <summary>
-/// Everything the rest of the game knows about a level: its build index, its analytics name, the
-/// time limits of its stars, the builder of its scene, its pilot and the moments of its pictures. A run earns 1 star when its time is above the first limit, 2 above the second, else
-/// 3 (strictly). A level is one entry here and the files in its own folder; every level has its
-/// scene and its pilot.
+/// Everything the rest of the game knows about a level: its place in the list (its
+/// <see cref="LevelSelection"/> value, which is also its slot in the record: level n keeps "L&lt;n&gt;Time",
+/// "L&lt;n&gt;Stars" and "L&lt;n&gt;BestTime"), its build index and scene name, its analytics name, the time
+/// limits of its stars, its card, the builder of its scene, its pilot, its sounds and the moments of its
+/// pictures, and whether finishing it wins the game. A run earns 1 star when its time is above the
+/// first limit, 2 above the second, else 3 (strictly). A level is one entry in a <see cref="LevelList"/>
+/// and the files in its own folder; every level has its scene and its pilot.
 /// </summary>
 public sealed record LevelContract(LevelSelection Level, int BuildIndex, string AnalyticsName, float OneStarAbove, float TwoStarsAbove)
 {
+    /// <summary>The level's card on the level select, its picture and its little scene on the counter.</summary>
+    public required LevelCard Card { get; init; }
+
+    /// <summary>
+    /// Finishing this level wins the game: the record marks the game won, and the level select offers
+    /// the sign-up from then on. A list has exactly one such level (the maze in the game's own); levels
+    /// after it are played and kept like any other.
+    /// </summary>
+    public bool WinsGame { get; init; }
+
+    /// <summary>The name of its scene (the <see cref="LevelSelection"/> name unless given).</summary>
+    public string Name { get => field ?? Level.ToString(); init; }
+
     /// <summary>Fills the level's empty scene.</summary>
     public required Action<Scene, GameOptions> SceneBuilder { get; init; }
 
@@ -33,10 +50,12 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
     /// <summary>The level's screenshots, taken in runs its pilot plays.</summary>
     public IReadOnlyList<LevelShot> Shots { get; init; } = [];
 
-    public static readonly LevelContract[] All =
-    {
+    /// <summary>The game's own six levels.</summary>
+    public static readonly LevelList Game = new(
+    [
         new(LevelSelection.Racer, 3, "stage1_phone_ordering", 125, 105)
         {
+            Card = new("Order by phone", "Race the delivery car round the track.", "Steer: hold Left / Right, either half, or the stick", static () => Icons.Phone, LevelSelectDioramas.Phone),
             SceneBuilder = static (scene, _) => RacerScene.Build(scene),
             Pilot = static go => go.AddComponent<RacerPilot>(),
             Sounds = RacerSounds.Recipes,
@@ -44,6 +63,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
         },
         new(LevelSelection.Balloon, 4, "stage2_computer_ordering", 120, 100)
         {
+            Card = new("Order by computer", "Blow the balloon through the course with the fans.", "Hold a fan to blow", static () => Icons.Computer, LevelSelectDioramas.Computer),
             SceneBuilder = static (scene, _) => BalloonScene.Build(scene),
             Pilot = static go => go.AddComponent<BalloonPilot>(),
             Sounds = BalloonSounds.Recipes,
@@ -51,6 +71,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
         },
         new(LevelSelection.SeeSaw, 5, "stage3_google_home_ordering", 60, 40)
         {
+            Card = new("Order by smart speaker", "Roll the disc over the see-saws.", "Tilt: Left / Right, right mouse button or stick; brake early!", static () => Icons.SmartSpeaker, LevelSelectDioramas.SmartSpeaker),
             SceneBuilder = static (scene, _) => SeeSawScene.Build(scene),
             Pilot = static go => go.AddComponent<SeeSawPilot>(),
             Sounds = SeeSawSounds.Recipes,
@@ -58,6 +79,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
         },
         new(LevelSelection.Pachinko, 6, "stage4_smart_tv_ordering", 125, 105)
         {
+            Card = new("Order by smart TV", "Steer ten balls per board into the exit.", "Tilt: Left / Right, right mouse button or stick", static () => Icons.SmartTv, LevelSelectDioramas.SmartTv),
             SceneBuilder = static (scene, _) => PachinkoScene.Build(scene),
             Pilot = static go => go.AddComponent<PachinkoPilot>(),
             Sounds = PachinkoSounds.Recipes,
@@ -66,6 +88,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
         },
         new(LevelSelection.Catapult, 7, "stage5_emoji_ordering", 70, 50)
         {
+            Card = new("Order by emoji", "Throw the ball from catapult to catapult.", "Drag down and let go, or hold Down and press Space", static () => Icons.Emoji, LevelSelectDioramas.Emoji),
             SceneBuilder = static (scene, _) => CatapultScene.Build(scene),
             Pilot = static go => go.AddComponent<CatapultPilot>(),
             Sounds = CatapultSounds.Recipes,
@@ -73,23 +96,32 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
         },
         new(LevelSelection.MarbleMadness, 8, "stage6_in_store_ordering", 120, 100)
         {
+            Card = new("Order in store", "Roll the marble through the maze to the counter.", "Tilt with the arrow keys to roll the marble", static () => Icons.Store, LevelSelectDioramas.Store),
+            WinsGame = true,
             SceneBuilder = static (scene, options) => MarbleScene.Build(scene, options.Deployment),
             Pilot = static go => go.AddComponent<MarblePilot>(),
             Sounds = MarbleSounds.Recipes,
             Shots = MarbleShots.All,
         },
-    };
+    ]);
 
-    public static LevelContract For(LevelSelection level) => All[(int)level];
+    /// <summary>The levels of the game that runs (<see cref="Game"/> unless its session was given others).</summary>
+    public static LevelList All => LevelList.Current;
 
-    /// <summary>The last level: its finish wins the game and its result screen has no next level.</summary>
-    public bool Last => Level == All[^1].Level;
+    /// <summary>The running game's entry for <paramref name="level"/>.</summary>
+    public static LevelContract For(LevelSelection level)
+    {
+        var all = All;
+        int i = (int)level;
+        if (i < 0 || i >= all.Count) throw new ArgumentOutOfRangeException(nameof(level), level, "the game has levels 0 to " + (all.Count - 1));
+        return all[i];
+    }
 
-    /// <summary>The level's number as the player counts, 1-6.</summary>
+    /// <summary>The last level of the running game's list: its result screen has no next level.</summary>
+    public bool Last => All.After(this) == null;
+
+    /// <summary>The level's number as the player counts, from 1; also its slot in the record.</summary>
     public int Number => (int)Level + 1;
-
-    /// <summary>The name of its scene.</summary>
-    public string Name => Level.ToString();
 
     /// <summary>The name of the object that carries the level's pilot.</summary>
     public string PilotName => Name + " Pilot";

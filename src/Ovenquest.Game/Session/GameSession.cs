@@ -1,4 +1,5 @@
 using Ovenquest.Game.Autoplay;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Input;
@@ -66,9 +67,10 @@ public sealed class GameSession : IDisposable
             remote,
             new AppServices(setup.Version, log, setup.UrlOpener ?? new RecordingUrlOpener()),
             playerOptions);
-        Engine = new Engine(Services, setup.Catalog ?? Scenes.Catalog(Options), (IInputSource?)Replay ?? setup.Input, Scenes.Resources()) { Development = Options.Development };
+        Engine = new Engine(Services, setup.Catalog ?? Scenes.Catalog(Options), (IInputSource?)Replay ?? setup.Input, Scenes.Resources(Options.Levels)) { Development = Options.Development };
         // The game's static code (the progress record, the screens' managers) reads this engine's values from here on.
         EngineContext.Current = Engine;
+        LevelList.Use(Options.Levels);
         Engine.Input.Recorder = recorder;
         Scenes.Prepare(Engine);
         deployment.ApplyVolumes(Engine.Audio);

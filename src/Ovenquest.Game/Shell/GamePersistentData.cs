@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text;
+using Ovenquest.Game.Levels;
 using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Services;
 
@@ -16,10 +17,13 @@ public static class GamePersistentData
     public const string IdKey = "Id";
     public const string GameWonKey = "GameWon";
     public const string EmailSentKey = "EmailSent";
-    const int LevelCount = 6;
+
+    /// <summary>How many levels the record keeps: one slot for each level of the running game's list.</summary>
+    public static int LevelCount => LevelContract.All.Count;
 
     // The record's values, one set for each game that runs: a new game starts from these defaults,
-    // and two games in one process (the tests run many side by side) never share them.
+    // and two games in one process (the tests run many side by side) never share them. Slot n (from 1)
+    // is level n's.
     sealed class Values
     {
         public LevelSelection levelSelect = LevelSelection.Racer;
@@ -60,19 +64,20 @@ public static class GamePersistentData
     static PreferenceStore Prefs => EngineContext.Current.Services.Prefs;
     static Log Log => EngineContext.Current.Services.Log;
 
-    /// <summary>Preference key of level n's (1-6) time.</summary>
+    /// <summary>Preference key of level n's (from 1) time.</summary>
     public static string TimeKey(int n) => "L" + n + "Time";
 
-    /// <summary>Preference key of level n's (1-6) fastest finish in whole seconds, whatever its stars.</summary>
+    /// <summary>Preference key of level n's (from 1) fastest finish in whole seconds, whatever its stars.</summary>
     public static string BestTimeKey(int n) => "L" + n + "BestTime";
 
-    /// <summary>Preference key of level n's (1-6) stars.</summary>
+    /// <summary>Preference key of level n's (from 1) stars.</summary>
     public static string StarsKey(int n) => "L" + n + "Stars";
 
     /// <summary>
     /// Reads the record from the preference store, all in the first step, then waits a frame.
     /// With <paramref name="starting"/> the level select's opening level is recomputed: the level
-    /// after the highest of levels 1-5 with a stored time, or Racer when level 6 has one.
+    /// after the highest level but the last with a stored time, or Racer when the last level has one.
+    /// Each of those levels with a time opens one more level.
     /// </summary>
     public static IEnumerator load(bool starting)
     {
@@ -81,7 +86,8 @@ public static class GamePersistentData
         userID = prefs.GetString(IdKey, "");
         if (starting) levelSelect = LevelSelection.Racer;
         availableLevels = 1;
-        for (int n = 1; n <= 5; n++)
+        int last = LevelCount;
+        for (int n = 1; n < last; n++)
         {
             int t = prefs.GetInt(TimeKey(n), -1);
             SetTime(n, t);
@@ -89,8 +95,8 @@ public static class GamePersistentData
             availableLevels += 1;
             if (starting) levelSelect = (LevelSelection)n;
         }
-        l6Time = prefs.GetInt(TimeKey(6), -1);
-        if (l6Time != -1 && starting) levelSelect = LevelSelection.Racer;
+        SetTime(last, prefs.GetInt(TimeKey(last), -1));
+        if (GetTime(last) != -1 && starting) levelSelect = LevelSelection.Racer;
         for (int n = 1; n <= LevelCount; n++) SetStars(n, ReadStars(prefs, n));
         GameWon = ReadFlag(prefs, GameWonKey);
         EmailSent = ReadFlag(prefs, EmailSentKey);
@@ -158,7 +164,7 @@ public static class GamePersistentData
     public static int bestTime(LevelSelection level)
     {
         int i = (int)level;
-        if (i is < 0 or >= LevelCount) return -1;
+        if (i < 0 || i >= LevelCount) return -1;
         int n = i + 1;
         int best = Prefs.GetInt(BestTimeKey(n), -1);
         if (best >= 0) return best;
@@ -170,7 +176,7 @@ public static class GamePersistentData
     public static int stars(LevelSelection level)
     {
         int i = (int)level;
-        return i is >= 0 and < LevelCount ? GetStars(i + 1) : -1;
+        return i >= 0 && i < LevelCount ? GetStars(i + 1) : -1;
     }
 
     /// <summary>
@@ -204,29 +210,18 @@ public static class GamePersistentData
         return sb.ToString();
     }
 
-    /// <summary>The stored time of level n (1-6).</summary>
-    public static int GetTime(int n) => n switch
-    {
-        1 => l1Time, 2 => l2Time, 3 => l3Time, 4 => l4Time, 5 => l5Time, 6 => l6Time,
-        _ => throw new ArgumentOutOfRangeException(nameof(n)),
-    };
+    /// <summary>The stored time of level n (from 1).</summary>
+    public static int GetTime(int n) => R.time[Slot(n)];
 
-    /// <summary>The stored stars of level n (1-6).</summary>
-    public static int GetStars(int n) => n switch
-    {
-        1 => l1Stars, 2 => l2Stars, 3 => l3Stars, 4 => l4Stars, 5 => l5Stars, 6 => l6Stars,
-        _ => throw new ArgumentOutOfRangeException(nameof(n)),
-    };
+    /// <summary>The stored stars of level n (from 1).</summary>
+    public static int GetStars(int n) => R.stars[Slot(n)];
 
-    static void SetTime(int n, int v)
-    {
-        switch (n) { case 1: l1Time = v; break; case 2: l2Time = v; break; case 3: l3Time = v; break; case 4: l4Time = v; break; case 5: l5Time = v; break; case 6: l6Time = v; break; }
-    }
+    static void SetTime(int n, int v) => R.time[Slot(n)] = v;
 
-    static void SetStars(int n, int v)
-    {
-        switch (n) { case 1: l1Stars = v; break; case 2: l2Stars = v; break; case 3: l3Stars = v; break; case 4: l4Stars = v; break; case 5: l5Stars = v; break; case 6: l6Stars = v; break; }
-    }
+    static void SetStars(int n, int v) => R.stars[Slot(n)] = v;
+
+    // Level n's slot in this game's record; a number that is no level of the game is the caller's fault.
+    static int Slot(int n) => n >= 1 && n < R.time.Length ? n : throw new ArgumentOutOfRangeException(nameof(n), n, "the game has levels 1 to " + (R.time.Length - 1));
 
     /// <summary>Puts every value back as it is when a game starts (a new player at the same screen).</summary>
     internal static void ResetToDefaults()

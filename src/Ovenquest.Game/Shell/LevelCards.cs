@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Pictures;
+using Ovenquest.Game.Levels;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Ui;
 
@@ -19,13 +20,13 @@ static class LevelCards
 
     public static void Build(Scene scene, LevelSelectManager manager)
     {
-        var root = scene.Create("LevelCanvases");
-        for (int i = 0; i < LevelCatalog.Levels.Length; i++) Card(scene, root.Transform, i, manager);
+        var root = scene.Create(LevelSelectManager.CardsName);
+        var levels = LevelContract.All;
+        for (int i = 0; i < levels.Count; i++) Card(scene, root.Transform, i, levels[i].Card, last: i == levels.Count - 1, manager);
     }
 
-    static void Card(Scene scene, Transform parent, int index, LevelSelectManager manager)
+    static void Card(Scene scene, Transform parent, int index, LevelCard entry, bool last, LevelSelectManager manager)
     {
-        var entry = LevelCatalog.Levels[index];
         var canvas = UiKit.Canvas(scene, "Level " + (index + 1) + " Card", sortOrder: 10, parent);
         var t = canvas.Transform;
         var c = UiKit.Center;
@@ -39,11 +40,11 @@ static class LevelCards
         var card = UiKit.Panel(t, "Card", Palette.Cream, c, CardCentre, CardSize, 48);
         var ct = card.Transform;
         UiKit.Panel(ct, "Picture Plate", Palette.Dough, c, new Vector2(0, 175), new Vector2(310, 310), 155);
-        UiKit.Picture(ct, "Picture", Icons.ForLevel(index), c, new Vector2(0, 175), 260);
+        UiKit.Picture(ct, "Picture", entry.Icon(), c, new Vector2(0, 175), 260);
         UiKit.Label(ct, "Blurb", entry.Blurb, 34, Palette.Oven, c, new Vector2(0, -150), new Vector2(760, 60));
         UiKit.Label(ct, "Controls", entry.Controls, 30, Palette.Crust, c, new Vector2(0, -195), new Vector2(760, 50), bold: true);
         if (index > 0) Arrow(ct, "Previous", -1, manager.swipeRight);
-        if (index < LevelCatalog.Levels.Length - 1) Arrow(ct, "Next", +1, manager.swipeLeft);
+        if (!last) Arrow(ct, "Next", +1, manager.swipeLeft);
         AlphaFollower.FollowAll(card.GameObject, card);
 
         // 2: shown only while the level is open: its start button.

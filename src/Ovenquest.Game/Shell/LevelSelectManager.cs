@@ -14,13 +14,22 @@ namespace Ovenquest.Game.Shell;
 
 /// <summary>
 /// Runs the level select: the introduction, then the instruction card or a sign-up card, then the
-/// carousel of the six level cards, one shown at a time with its own camera, swiped left and right,
+/// carousel of the level cards, one shown at a time with its own camera, swiped left and right,
 /// and the start of the shown level. The sign-up handlers are in LevelSelectManager.SignUp.cs.
 /// </summary>
 public sealed partial class LevelSelectManager : Component, ISignUpOwner
 {
-    /// <summary>The first level's build index; the other five follow it in order.</summary>
+    /// <summary>The first level's build index.</summary>
     public static int FirstLevelScene => LevelContract.All[0].BuildIndex;
+
+    /// <summary>The scene's object whose children are the level cameras, in level order.</summary>
+    public const string CamerasName = "Cameras";
+
+    /// <summary>The scene's object whose children are the level cards, in level order.</summary>
+    public const string CardsName = "LevelCanvases";
+
+    // The last card of the carousel.
+    static int LastCard => LevelContract.All.Count - 1;
     public const float IntroSeconds = 10f;
 
     public static LevelSelectManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
@@ -72,9 +81,9 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
             introObjectDirector = introObject?.GetComponent<Timeline>();
         }
         swipeenabled = tapenabled = false;
-        Cameras = Children("Cameras");
-        Canvases = Children("LevelCanvases");
-        currentLevelSelection = Math.Clamp((int)GamePersistentData.levelSelect, 0, 5);
+        Cameras = Children(CamerasName);
+        Canvases = Children(CardsName);
+        currentLevelSelection = Math.Clamp((int)GamePersistentData.levelSelect, 0, LastCard);
         if (currentLevelSelection < Cameras.Count) Cameras[currentLevelSelection].SetActive(true);
         if (SKIPINTRO) SkipIntro();
         activateStars(currentLevelSelection + 1);
@@ -184,7 +193,7 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
         try
         {
             int old = currentLevelSelection;
-            currentLevelSelection = Math.Clamp(currentLevelSelection + step, 0, 5);
+            currentLevelSelection = Math.Clamp(currentLevelSelection + step, 0, LastCard);
             Log.Line(currentLevelSelection.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (old < Cameras.Count) Cameras[old].SetActive(false);
             if (currentLevelSelection < Cameras.Count) Cameras[currentLevelSelection].SetActive(true);
@@ -336,7 +345,7 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
         LoaderUI.instance?.fadein(1);
         if (fadeImage != null) yield return fadeImage.FadeTo(1, 1);
         GamePersistentData.comingfromlevelSelect = true;
-        var load = Scenes.LoadAsync(currentLevelSelection + FirstLevelScene);
+        var load = Scenes.LoadAsync(LevelContract.All[currentLevelSelection].BuildIndex);
         if (!load.Failed) yield break;
         // The level's scene could not be loaded: come back to the carousel, and its music, instead of a black screen.
         LoaderUI.instance?.fadeout(0.5f);

@@ -3,6 +3,7 @@ using Ovenquest.Game.Campaign;
 using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Game.Content.Sounds;
+using Ovenquest.Game.Levels;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Cameras;
 using Ovenquest.Platform.Core;
@@ -13,8 +14,8 @@ using Ovenquest.Platform.Ui;
 namespace Ovenquest.Game.Shell;
 
 /// <summary>
-/// Scene 2: the level select. The kitchen counter with one camera per level ("Cameras"), the six
-/// cards ("LevelCanvases"), the introduction cutscene and its camera, the instruction card, the
+/// Scene 2: the level select. The kitchen counter with one camera per level ("Cameras"), one card
+/// per level ("LevelCanvases"), the introduction cutscene and its camera, the instruction card, the
 /// sign-up cards, the fade cover, the loading indicator and the sounds.
 /// </summary>
 public static class LevelSelectScene
@@ -30,7 +31,7 @@ public static class LevelSelectScene
         var keys = go.AddComponent<CarouselKeys>();
 
         Props.MainCamera(scene, new Vector3(-5, 3.6f, -10), new Vector3(14, 20, 0));
-        LevelSelectDioramas.Build(scene);
+        LevelSelectDioramas.Build(scene, LevelContract.All);
         var heading = UiKit.Canvas(scene, "Heading Canvas", sortOrder: -10).Transform;
         UiKit.Label(heading, "Heading", "CHOOSE YOUR ORDER", 56, Palette.Oven, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1400, 80), bold: true);
 
@@ -71,8 +72,8 @@ public static class LevelSelectScene
     // One camera per level along the counter; the level select turns on the shown level's.
     static void Cameras(Scene scene)
     {
-        var root = scene.Create("Cameras");
-        for (int i = 0; i < 6; i++)
+        var root = scene.Create(LevelSelectManager.CamerasName);
+        for (int i = 0; i < LevelContract.All.Count; i++)
         {
             // From the right of the scene, so it shows left of the card.
             var centre = LevelSelectDioramas.Centre(i);
@@ -86,12 +87,14 @@ public static class LevelSelectScene
     // The introduction: a sweep along the counter on its own camera, with a title over it that goes with the camera.
     static void Intro(Scene scene, LevelSelectManager manager)
     {
+        // The sweep runs from the first plate past the middle of the counter to the last.
+        int levels = LevelContract.All.Count;
         var camera = scene.Create("Intro Camera", null, new Vector3(-5, 3.6f, -10));
         var vc = camera.AddComponent<VirtualCamera>();
         vc.Priority = 20;
         vc.RealTime = true;
         var overlay = UiKit.Canvas(scene, "Intro Overlay", sortOrder: 20, camera.Transform).Transform;
-        var title = UiKit.Label(overlay, "Intro Title", "SIX ORDERS ARE COMING IN", 84, Palette.Tomato, C, new Vector2(0, 330), new Vector2(1700, 110), bold: true);
+        var title = UiKit.Label(overlay, "Intro Title", CountWord(LevelContract.All.Count).ToUpperInvariant() + " ORDERS ARE COMING IN", 84, Palette.Tomato, C, new Vector2(0, 330), new Vector2(1700, 110), bold: true);
         var sub = UiKit.Label(overlay, "Intro Subtitle", "Deliver each one before the oven gets cold.", 46, Palette.Oven, C, new Vector2(0, 240), new Vector2(1600, 70));
         var hint = UiKit.Label(overlay, "Intro Hint", "Click or press Enter to skip", 34, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(900, 50), bold: true);
 
@@ -105,8 +108,8 @@ public static class LevelSelectScene
         timeline.PlayOnAwake = true;
         timeline.AddTransformTrack(camera.Transform)
             .Position(0, new Vector3(-5, 3.6f, -10), Interpolation.Smooth)
-            .Position(5, new Vector3(14, 3.2f, -9.5f), Interpolation.Smooth)
-            .Position(10, new Vector3(31, 2.8f, -8), Interpolation.Smooth)
+            .Position(5, new Vector3(LevelSelectDioramas.Middle(levels) - 1, 3.2f, -9.5f), Interpolation.Smooth)
+            .Position(10, new Vector3(LevelSelectDioramas.Centre(levels - 1).X + 1, 2.8f, -8), Interpolation.Smooth)
             .Euler(0, new Vector3(14, 20, 0), Interpolation.Smooth)
             .Euler(5, new Vector3(12, 0, 0), Interpolation.Smooth)
             .Euler(10, new Vector3(10, -25, 0), Interpolation.Smooth);
@@ -129,8 +132,9 @@ public static class LevelSelectScene
         var p1 = page1.Transform;
         UiKit.Label(p1, "Heading", "HOW TO PLAY", 70, Palette.Tomato, C, new Vector2(0, 300), new Vector2(1300, 90), bold: true);
         UiKit.Label(p1, "Body", "Each level is one way to order from Quorvel.\nFinish a level to open the next one.", 42, Palette.Oven, C, new Vector2(0, 170), new Vector2(1300, 130));
-        for (int i = 0; i < 6; i++)
-            UiKit.Picture(p1, "Level Picture " + (i + 1), Icons.ForLevel(i), C, new Vector2((i - 2.5f) * 200, -60), 170);
+        var all = LevelContract.All;
+        for (int i = 0; i < all.Count; i++)
+            UiKit.Picture(p1, "Level Picture " + (i + 1), all[i].Card.Icon(), C, new Vector2((i - (all.Count - 1) / 2f) * 200, -60), 170);
         UiKit.Label(p1, "Swipe", "Press Left and Right, or click the arrows, to look through the levels.", 36, Palette.Crust, C, new Vector2(0, -260), new Vector2(1300, 60), bold: true);
         AlphaFollower.FollowAll(page1.GameObject, page1);
 
@@ -139,7 +143,7 @@ public static class LevelSelectScene
         UiKit.Label(p2, "Body", "Beat the clock for up to three stars.\nThis computer keeps your most stars and fastest time on each level.", 42, Palette.Oven, C, new Vector2(0, -10), new Vector2(1300, 130));
         UiKit.Label(p2, "Heading", "RACE THE CLOCK", 70, Palette.Tomato, C, new Vector2(0, 300), new Vector2(1300, 90), bold: true);
         for (int k = 0; k < 3; k++) UiKit.Picture(p2, "Star " + (k + 1), Icons.Star, C, new Vector2((k - 1) * 170, 150 + (k == 1 ? 20 : 0)), k == 1 ? 170 : 140);
-        UiKit.Label(p2, "Finish", "Finish all six and Quorvel has a reward for you.", 36, Palette.Crust, C, new Vector2(0, -200), new Vector2(1300, 60), bold: true);
+        UiKit.Label(p2, "Finish", "Finish all " + CountWord(all.Count) + " and Quorvel has a reward for you.", 36, Palette.Crust, C, new Vector2(0, -200), new Vector2(1300, 60), bold: true);
         foreach (var g in p2.GameObject.GetComponentsInChildren<Graphic>())
         {
             if (g == page2 || g.Transform == p2.GetChild(0)) continue;
@@ -157,6 +161,11 @@ public static class LevelSelectScene
         shade.CatchesTouches = page1.CatchesTouches = page2.CatchesTouches = false;
         return canvas.GameObject;
     }
+
+    static readonly string[] countWords = ["one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten", "eleven", "twelve"];
+
+    /// <summary>A count of levels as the cards say it: "six".</summary>
+    public static string CountWord(int n) => n >= 1 && n <= countWords.Length ? countWords[n - 1] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     static void Bind(LevelSelectManager m, SignUpCardSet cards)
     {

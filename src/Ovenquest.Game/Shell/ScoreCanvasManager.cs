@@ -164,7 +164,10 @@ public sealed class ScoreCanvasManager : Component
         box?.Material?.SetColor(Material.EmissionColorProperty, Color.Black);
         yield return Wait.RealSeconds(0.5f);
         Time.TimeScale = 1;
-        if (!Scenes.LoadAsync(Scenes.ActiveIndex + 1).Failed) yield break;
+        int here = Scenes.ActiveIndex;
+        var level = Levels.LevelContract.All.AtBuildIndex(here);
+        var next = level == null ? null : Levels.LevelContract.All.After(level);
+        if (!Scenes.LoadAsync(next?.BuildIndex ?? here + 1).Failed) yield break;
         GamePersistentData.comingfromlevelSelect = fromLevelSelect;
         if (box != null && shown != null) box.Material = shown;
         Stay();

@@ -40,11 +40,12 @@ public static class StoryScene
         });
         Panel(scene, t, timeline, 1, "The Orders", "Six orders are coming in.", "By phone, computer, speaker, TV, emoji and at the counter.", p =>
         {
-            for (int i = 0; i < 6; i++)
+            var levels = Levels.LevelContract.All;
+            for (int i = 0; i < levels.Count; i++)
             {
-                float angle = MathF.PI / 2 - i * MathF.PI / 3;
+                float angle = MathF.PI / 2 - i * MathF.Tau / levels.Count;
                 var to = new Vector2(MathF.Cos(angle) * 330, 110 + MathF.Sin(angle) * 210);
-                var icon = UiKit.Picture(p, "Order " + (i + 1), Icons.ForLevel(i), C, new Vector2(0, 110), 180);
+                var icon = UiKit.Picture(p, "Order " + (i + 1), levels[i].Card.Icon(), C, new Vector2(0, 110), 180);
                 FlyOut(timeline, icon, PanelSeconds + 0.2f + i * 0.25f, to);
             }
             UiKit.Picture(p, "Pizza", Icons.Pizza, C, new Vector2(0, 110), 220);

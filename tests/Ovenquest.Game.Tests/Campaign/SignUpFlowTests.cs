@@ -133,16 +133,18 @@ public sealed class SignUpFlowTests
     [Fact]
     public void A_slow_service_leaves_the_frames_running()
     {
-        using var server = new LoopbackServer { Delay = TimeSpan.FromSeconds(1.5) };
-        using var game = WonGame(server.BaseAddress);
+        // The service answers a second and a half after the address goes (the web client's own tests
+        // show a slow socket never holds a frame up).
+        var web = new ScriptedWebAnswers().Answer("http://campaign.test/", afterFrames: 45);
+        using var game = WonGame("http://campaign.test/", web);
         FillIn(game, "slow@example.com");
-        var watch = System.Diagnostics.Stopwatch.StartNew();
         long frames = game.Host.Frames;
         game.Host.Run(10);
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), "frames waited for the service");
         Assert.False(Manager.submitOkCanvas!.ActiveSelf);
         Assert.Equal(frames + 10, game.Host.Frames);
+        Assert.True(game.Find("sendingCanvas").ActiveInHierarchy, "nothing shows that the address is on its way");
         Assert.True(game.RunUntil(() => Manager.submitOkCanvas.ActiveSelf, 4 * Seconds));
+        Assert.InRange(game.Host.Frames - frames, 40, 60);
     }
 
     [Fact]

@@ -61,10 +61,10 @@ public sealed class PictureTests
     [Fact]
     public void Every_level_has_its_own_picture()
     {
-        var pictures = Enumerable.Range(0, 6).Select(Icons.ForLevel).ToList();
+        var pictures = Ovenquest.Game.Levels.LevelContract.Game.Select(l => l.Card.Icon()).ToList();
         Assert.Equal(6, pictures.Select(p => p.Name).Distinct().Count());
         Assert.All(pictures, p => Assert.Contains(p.Rgba.Where((_, i) => i % 4 == 3), a => a == 255));
-        Assert.Same(Icons.Phone, Icons.ForLevel(0));
+        Assert.Same(Icons.Phone, pictures[0]);
     }
 
     [Theory]

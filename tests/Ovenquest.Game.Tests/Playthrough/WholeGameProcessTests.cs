@@ -55,7 +55,7 @@ public sealed class WholeGameProcessTests : IDisposable
         Assert.Contains(first.Log, l => l.StartsWith("autoplay: "));
         Assert.Contains("\"GameWon\": 0", first.Prefs);
         Assert.Contains("unlock_achievement 10_points_unlocked", first.Events);
-        Assert.Equal(LevelContract.All.Length * 2, first.Events.Count(e => e.StartsWith("level_")));
+        Assert.Equal(LevelContract.All.Count * 2, first.Events.Count(e => e.StartsWith("level_")));
         Assert.Equal("autoplay: the game is won; stopping on the sign-up card", first.Log.Last(l => l.StartsWith("autoplay: ")));
     }
 }

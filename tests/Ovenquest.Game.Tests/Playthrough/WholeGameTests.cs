@@ -41,7 +41,7 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         var texts = game.Log.Texts;
         // Every press was a player's: the story tapped away, both instruction pages, each next button.
         Assert.Contains("Game not won yet", texts);
-        Assert.Equal(LevelContract.All.Length - 1, texts.Count(t => t == "Pressed Next Level button"));
+        Assert.Equal(LevelContract.All.Count - 1, texts.Count(t => t == "Pressed Next Level button"));
         Assert.DoesNotContain(texts, t => t.StartsWith("no scene at build index"));
         Assert.Contains(GamePilot.LogPrefix + game.Pilot.StopReason, texts);
         // The last level's pilot says "not now" to the offer, the result card goes back to the level

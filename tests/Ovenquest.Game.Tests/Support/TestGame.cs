@@ -15,7 +15,8 @@ namespace Ovenquest.Game.Tests.Support;
 /// options file to use instead of a fresh one (a restart); <paramref name="remoteSettingsAddress"/> reads
 /// the remote settings from a server. <paramref name="record"/> records the run; <paramref name="replay"/>
 /// plays a recording instead of <see cref="Input"/>. <paramref name="web"/> answers the web requests
-/// in the frames it says instead of a server (no wall-clock waits).
+/// in the frames it says instead of a server (no wall-clock waits). <paramref name="levels"/> gives the game
+/// another list of levels than its own six (a test level after them).
 /// Disposing it puts the process-wide record back.
 /// </summary>
 public sealed class TestGame : IDisposable
@@ -24,7 +25,7 @@ public sealed class TestGame : IDisposable
 
     public TestGame(string version = "1.0.0", string? remoteSettingsJson = null, string? campaignBase = null, SceneCatalog? catalog = null, bool autoplay = false, string? brandWeb = null,
         string? optionsPath = null, string? remoteSettingsAddress = null, bool wholeGame = false, bool kiosk = false,
-        TextWriter? record = null, Platform.Recording.Recording? replay = null, ScriptedWebAnswers? web = null)
+        TextWriter? record = null, Platform.Recording.Recording? replay = null, ScriptedWebAnswers? web = null, Ovenquest.Game.Levels.LevelList? levels = null)
     {
         session = new GameSession(new SessionSetup
         {
@@ -36,7 +37,7 @@ public sealed class TestGame : IDisposable
             OptionsPath = optionsPath,
             Version = version,
             UrlOpener = Opener,
-            Options = new GameOptions { Deployment = Deployment(campaignBase, brandWeb), Autoplay = autoplay || wholeGame, Kiosk = kiosk },
+            Options = new GameOptions { Deployment = Deployment(campaignBase, brandWeb), Autoplay = autoplay || wholeGame, Kiosk = kiosk, Levels = levels ?? Ovenquest.Game.Levels.LevelContract.Game },
             GamePilot = wholeGame,
             RecordTo = record,
             Replay = replay,

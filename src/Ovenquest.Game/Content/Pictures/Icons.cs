@@ -108,13 +108,6 @@ public static class Icons
         s.Box(V(0.5f, 0.14f), V(0.42f, 0.05f), 0.03f, Palette.Oven);
     });
 
-    /// <summary>The picture of a level, in level order.</summary>
-    public static Picture ForLevel(int levelIndex) => levelIndex switch
-    {
-        0 => Phone, 1 => Computer, 2 => SmartSpeaker, 3 => SmartTv, 4 => Emoji, 5 => Store,
-        _ => throw new ArgumentOutOfRangeException(nameof(levelIndex)),
-    };
-
     /// <summary>Quorvel's big brick oven with a fire inside.</summary>
     public static Picture Oven => Make("oven", s =>
     {

@@ -70,8 +70,8 @@ public static class LevelRun
     /// <summary>
     /// The finish after the level's own ending: the light box glows and takes the star material that
     /// <paramref name="time"/> earns, analytics hears the level ended, the record keeps the floored time
-    /// and the stars (the last level also marks the game won), confetti bursts over the light box with
-    /// the menu music (not after the last level), and the result screen comes up. Some levels store the result before they report it:
+    /// and the stars (the level that wins the game also marks it won), confetti bursts over the light box with
+    /// the menu music (not after the winning level), and the result screen comes up. Some levels store the result before they report it:
     /// <paramref name="saveFirst"/>.
     /// </summary>
     public static IEnumerator Finish(Component host, LevelSelection level, GameObject? lightbox, float time, StarRating rate, bool saveFirst = false)
@@ -85,7 +85,7 @@ public static class LevelRun
         if (saveFirst) GamePersistentData.save(level, (int)MathF.Floor(time), stars);
         host.Analytics.LogEvent(Analytics.LevelEnd, Analytics.ParamLevelName, contract.AnalyticsName);
         if (!saveFirst) GamePersistentData.save(level, (int)MathF.Floor(time), stars);
-        if (contract.Last) GamePersistentData.gameWon();
+        if (contract.WinsGame) GamePersistentData.gameWon();
         else Celebrate(host, lightbox);
         ScoreCanvasManager.instance?.showScore(lightbox, starMaterial, time, plain);
     }
