@@ -63,7 +63,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
         },
         new(LevelSelection.Balloon, 4, "stage2_computer_ordering", 120, 100)
         {
-            Card = new("Order by computer", "Blow the balloon through the course with the fans.", "Hold a fan to blow", static () => Icons.Computer, LevelSelectDioramas.Computer),
+            Card = new("Order by computer", "Blow the balloon through the course with the fans.", "Hold a fan: click it, its number key, or LB / RB and A", static () => Icons.Computer, LevelSelectDioramas.Computer),
             SceneBuilder = static (scene, _) => BalloonScene.Build(scene),
             Pilot = static go => go.AddComponent<BalloonPilot>(),
             Sounds = BalloonSounds.Recipes,
@@ -96,7 +96,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
         },
         new(LevelSelection.MarbleMadness, 8, "stage6_in_store_ordering", 120, 100)
         {
-            Card = new("Order in store", "Roll the marble through the maze to the counter.", "Tilt with the arrow keys to roll the marble", static () => Icons.Store, LevelSelectDioramas.Store),
+            Card = new("Order in store", "Roll the marble through the maze to the counter.", "Tilt: arrow keys, right mouse button or stick", static () => Icons.Store, LevelSelectDioramas.Store),
             WinsGame = true,
             SceneBuilder = static (scene, options) => MarbleScene.Build(scene, options.Deployment),
             Pilot = static go => go.AddComponent<MarblePilot>(),

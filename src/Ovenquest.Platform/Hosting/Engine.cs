@@ -78,6 +78,12 @@ public sealed partial class Engine
         set => DevelopmentLines.Enabled = value;
     }
 
+    /// <summary>
+    /// A scene lookup (<see cref="Scene.Require"/>) that finds nothing is a logged error naming the path.
+    /// On in a development run and in the tests; off for players, whose log stays as it was.
+    /// </summary>
+    public bool ReportsMissingObjects { get; set; }
+
     /// <summary>The scene that plays now.</summary>
     public Scene? Scene => Scenes.Active;
 

@@ -43,6 +43,8 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         Assert.Contains("Game not won yet", texts);
         Assert.Equal(LevelContract.All.Count - 1, texts.Count(t => t == "Pressed Next Level button"));
         Assert.DoesNotContain(texts, t => t.StartsWith("no scene at build index"));
+        // Every object a screen or a level looks up by name was where its builder put it.
+        Assert.DoesNotContain(texts, t => t.Contains("has no object at"));
         Assert.Contains(GamePilot.LogPrefix + game.Pilot.StopReason, texts);
         // The last level's pilot says "not now" to the offer, the result card goes back to the level
         // select, and the pilot stops on the sign-up card there.

@@ -79,7 +79,7 @@ public sealed partial class BalloonManager : Component
 
     IEnumerator start()
     {
-        var track = GameObject.Scene.Find("TrackContainer");
+        var track = GameObject.Scene.Require(BalloonNames.Track, this);
         int n = track?.Transform.ChildCount ?? 0;
         Log.Line(n.ToString());
         yield return null;
@@ -97,7 +97,7 @@ public sealed partial class BalloonManager : Component
         }
         currentCamera = 0;
         currentCheckpoint = 0;
-        balloonObject = GameObject.Scene.Find("Balloon");
+        balloonObject = GameObject.Scene.Require(BalloonNames.Balloon, this);
         balloon = balloonObject?.GetComponent<Balloon>();
         balloonBody = balloonObject?.GetComponent<Rigidbody>();
         SetLift(Vector3.Zero);

@@ -62,7 +62,7 @@ public sealed partial class MarbleManager : Component, ISignUpOwner
     {
         instance = this;
         inputenabled = false;
-        endCanvas = GameObject.Scene.Find("EndCanvas");
+        endCanvas = GameObject.Scene.Require(Campaign.SignUpCards.EndCanvasName, this);
         endCanvas?.SetActive(false);
         submitOkCanvas?.SetActive(false);
         submitErrorCanvas?.SetActive(false);

@@ -19,6 +19,9 @@ namespace Ovenquest.Game.Levels.Marble;
 /// </summary>
 public static partial class MarbleScene
 {
+    /// <summary>The tutorial card's line on the tilt's keys and stick (the mouse's lean has a line of its own).</summary>
+    public const string Keys = "Keys: hold the arrows (or {Up} {Left} {Down} {Right}), two for a slant   Controller: left stick";
+
     /// <summary>The maze; <paramref name="settings"/> says where the sign-up offer's pages and service are.</summary>
     public static void Build(Scene scene, DeploymentSettings settings)
     {
@@ -30,7 +33,8 @@ public static partial class MarbleScene
             CameraEuler = new Vector3(45, -45, 0),
             FarClip = 300,
             TutorialPicture = MarblePictures.Tilt,
-            TutorialHint = "Tilt to roll: arrow keys, WASD or the left stick",
+            TutorialHint = "Tilt the maze to roll the marble up the screen",
+            TutorialKeys = Keys,
             MouseLean = true,
         });
         stage.Sun.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1, 0.55f));

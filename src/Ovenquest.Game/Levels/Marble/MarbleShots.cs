@@ -25,6 +25,31 @@ public static class MarbleShots
         // The stars light up on the light box half a second before the result card covers it.
         new("marble-lightbox", m => StarsLit(m) >= 0 && m.SecondsSince >= 0.25),
         new("marble-result", m => Mark(m, ScoreCanvasManager.instance is { buttonsEnabled: true }) == 45),
+        // Played on the keys alone, a little late: on the second section's plank, and back at a flag after a fall late in the first section.
+        new("marble-plank-keys", m => Playing(m) && Next(m) >= FirstPlank() + 1, OnTheKeys(fallLate: false)),
+        new("marble-flag-keys", m => Mark(m, RestartManager.instance is { Restarting: true }) >= 0 && m.SecondsSince >= 2.6, OnTheKeys(fallLate: true)),
+    };
+
+    static int FirstPlank()
+    {
+        for (int k = 0; k < MarbleCourse.Path.Count; k++)
+            if (MarbleCourse.Path[k].Kind == CellKind.Bridge) return k;
+        return 0;
+    }
+
+    static Action<ShotMoment> OnTheKeys(bool fallLate) => m =>
+    {
+        if (m.Kept != null || m.Pilot is not MarblePilot pilot) return;
+        pilot.hands = MarblePilot.Hands.Keys;
+        pilot.lag = 0.15f;
+        if (fallLate)
+            for (int k = MarbleCourse.Path.Count - 1; k >= 0; k--)
+                if (MarbleCourse.Path[k].Section == 0 && MarbleCourse.Path[k].Kind == CellKind.Hole)
+                {
+                    pilot.fallsInto = new[] { k };
+                    break;
+                }
+        m.Kept = pilot;
     };
 
     const double RestartShotAt = 1.5;

@@ -84,9 +84,9 @@ public sealed partial class PachinkoManager : Component
 
         ball = Engine.Resources.Load(BallPath);
         var scene = GameObject.Scene;
-        firstdispenser = scene.Find("FirstBallDispenser");
-        firstCamera = scene.Find("FirstCamera");
-        introCameras = scene.Find("L4_Intro_Cameras")?.GetComponent<Timeline>();
+        firstdispenser = scene.Require(PachinkoNames.FirstDispenser, this);
+        firstCamera = scene.Require(PachinkoNames.FirstCamera, this);
+        introCameras = scene.Require(PachinkoNames.IntroCameras, this)?.GetComponent<Timeline>();
 
         var sources = GameObject.GetComponents<AudioSource>();
         audioSource = sources.Count > 0 ? sources[0] : null;

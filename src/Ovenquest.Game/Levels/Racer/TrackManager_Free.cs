@@ -70,9 +70,9 @@ public sealed partial class TrackManager_Free : Component
         var sources = GameObject.GetComponents<AudioSource>();
         music = sources.Count > 0 ? sources[0] : null;
         musicTail = sources.Count > 1 ? sources[1] : null;
-        car = GameObject.Scene.Find("CarObject");
-        firstAnim = GameObject.Scene.Find("L1_Intro_Cameras")?.GetComponent<Timeline>();
-        var rig = CameraRig.Find(GameObject.Scene, "Gameplay Cameras");
+        car = GameObject.Scene.Require(RacerNames.Car, this);
+        firstAnim = GameObject.Scene.Require(RacerNames.IntroCameras, this)?.GetComponent<Timeline>();
+        var rig = CameraRig.Find(GameObject.Scene, RacerNames.GameplayCameras, this);
         cameras = rig.Root;
         (cam1, cam2, cam3, cam4) = (rig.At(0), rig.At(1), rig.At(2), rig.At(3));
 

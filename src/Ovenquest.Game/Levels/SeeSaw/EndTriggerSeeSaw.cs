@@ -29,8 +29,7 @@ public sealed class EndTriggerSeeSaw : Component
 
     protected override void Start()
     {
-        var objects = GameObject.Scene.Find("CutsceneObjects");
-        endAnim = objects != null && objects.Transform.ChildCount > 2 ? objects.Transform.GetChild(2).GameObject.GetComponent<Timeline>() : null;
+        endAnim = GameObject.Scene.Require(SeeSawNames.FinishTimeline, this)?.GetComponent<Timeline>();
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -36,7 +36,7 @@ public static class SeeSawShots
     };
 
     static float IntroAt(ShotMoment m) =>
-        m.Engine.Scene?.Find("L3_Intro_Cameras")?.GetComponent<Timeline>() is { IsPlaying: true } t ? t.PlaybackTime : -1;
+        m.Engine.Scene?.Find(SeeSawNames.IntroCameras)?.GetComponent<Timeline>() is { IsPlaying: true } t ? t.PlaybackTime : -1;
 
     static bool OnSecondSeeSaw(ShotMoment m)
     {
