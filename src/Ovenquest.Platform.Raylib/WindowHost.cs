@@ -253,7 +253,8 @@ public sealed class WindowHost
             var choice = Engine.Services.App.Graphics;
             if (choice != drawnAs) SmoothEdges(choice);
             float scale = Renderers.WorldScale(choice, software);
-            if (scale < 1)
+            // A screen without a 3D world (the title, the story) has nothing to draw small.
+            if (scale < 1 && Engine.Rendering.MainCamera != null)
             {
                 // The world at a share of the window's pixels, stretched over it; the interface on top at full size.
                 var target = WorldTarget(Math.Max(1, (int)(w * scale)), Math.Max(1, (int)(h * scale)));
