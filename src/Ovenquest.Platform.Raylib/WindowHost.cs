@@ -111,6 +111,7 @@ public sealed class WindowHost
         software = Renderers.IsSoftware(rendererName);
         log.Line("window: renderer " + (rendererName ?? "unknown") + (software ? " (software)" : ""));
         RL.SetExitKey(KeyboardKey.Null);
+        Devices.WatchButton(true);
         RL.SetWindowMinSize(480, 270);
         if (options.Icon != null) SetIcon(options.Icon);
         if (settings.Fullscreen) RL.ToggleBorderlessWindowed();
@@ -153,6 +154,7 @@ public sealed class WindowHost
             world.Dispose();
             ui.Dispose();
             textures.Dispose();
+            Devices.WatchButton(false);
             RL.CloseWindow();
             log.Line("window: closed after " + Frames + " frames");
             log.Flush();

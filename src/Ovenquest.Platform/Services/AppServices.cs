@@ -1,43 +1,6 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Ovenquest.Platform.Services;
-
-/// <summary>Opens web addresses for the game.</summary>
-public interface IUrlOpener
-{
-    /// <summary>Opens an absolute http or https address.</summary>
-    void Open(Uri address);
-}
-
-/// <summary>Opens addresses with the desktop's own opener, started directly (never through a shell).</summary>
-public sealed class SystemUrlOpener : IUrlOpener
-{
-    readonly Log log;
-
-    /// <summary>Makes an opener that logs failures to <paramref name="log"/>.</summary>
-    public SystemUrlOpener(Log log) { this.log = log; }
-
-    /// <inheritdoc />
-    public void Open(Uri address)
-    {
-        string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(address.AbsoluteUri);
-        try { using var _ = Process.Start(start); }
-        catch (Exception e) { log.Warning("could not open " + address.AbsoluteUri + ": " + e.Message); }
-    }
-}
-
-/// <summary>An opener that only remembers what it was asked to open (headless runs and tests).</summary>
-public sealed class RecordingUrlOpener : IUrlOpener
-{
-    /// <summary>Addresses opened, in order.</summary>
-    public List<Uri> Opened { get; } = new();
-
-    /// <inheritdoc />
-    public void Open(Uri address) => Opened.Add(address);
-}
 
 /// <summary>The application: its installed version, opening addresses, quitting, the device model and screen sleep.</summary>
 public sealed class AppServices

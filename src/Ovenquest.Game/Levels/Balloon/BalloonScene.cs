@@ -53,7 +53,7 @@ public static partial class BalloonScene
         manager.fingerCar = car;
         manager.particleSystemFan = AirStream(scene);
         var lightbox = LightBox(scene);
-        (manager.stars1, manager.stars2, manager.stars3) = (lightbox.Stars1, lightbox.Stars2, lightbox.Stars3);
+        manager.TakeLightBox(lightbox);
         Cutscenes(scene, manager, balloon, lightbox.Box);
         Finish(scene, car, lightbox.Box);
         Desk(scene);

@@ -90,6 +90,16 @@ public static class LevelRun
         ScoreCanvasManager.instance?.showScore(lightbox, starMaterial, time, plain);
     }
 
+    /// <summary>
+    /// The stars <paramref name="time"/> earns on <paramref name="level"/> (its contract's limits) and the
+    /// light box's material for them: <paramref name="one"/>, <paramref name="two"/> or <paramref name="three"/>.
+    /// </summary>
+    public static Material? StarMaterial(LevelSelection level, float time, out int stars, Material? one, Material? two, Material? three)
+    {
+        stars = LevelContract.For(level).Stars(time);
+        return stars switch { 3 => three, 2 => two, _ => one };
+    }
+
     /// <summary>The kit's confetti over the light box, whose object starts the menu music as it is switched on.</summary>
     public const string ConfettiName = "Ending Confetti";
 

@@ -54,8 +54,7 @@ public static partial class MarbleScene
         manager.endAnimBall.SetActive(false);
 
         var lightbox = LevelStageBuilder.LightBox(scene, LightBoxAt, Quaternion.CreateFromYawPitchRoll(MathF.PI * 0.75f, 0, 0), postHeight: LightBoxAt.Y - 2.5f - MarbleCourse.CounterTop);
-        manager.Lightbox = lightbox.GameObject;
-        (manager.stars1, manager.stars2, manager.stars3) = (lightbox.Stars1, lightbox.Stars2, lightbox.Stars3);
+        manager.TakeLightBox(lightbox);
 
         var cameras = MazeCameras(scene, ball);
         maze.RestartManager.cameraManager = cameras;
@@ -67,7 +66,7 @@ public static partial class MarbleScene
         manager.lastCamera = lastCamera;
         manager.lightboxCamera = LightBoxCamera(scene, lightbox.Box.Transform);
 
-        SignUp(scene, managerObject, manager, settings);
+        manager.signUp = SignUpForm.Build(scene, managerObject, levelSelect: false, settings);
     }
 
     /// <summary>The light box stands in the middle of the maze's spiral, facing the start (south-east).</summary>

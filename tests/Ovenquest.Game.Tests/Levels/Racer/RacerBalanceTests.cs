@@ -39,6 +39,7 @@ public class RacerBalanceTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData("careful, keys only: late, and off the open bridge once", true, 0.1f, 4f, true, true, 560f, 2, 1)]
     [InlineData("sloppy, keys only: a fifth of a second late, through the sauce, past the arrows, off the bridge", true, 0.2f, 5f, false, false, 560f, 1, 2)]
     [InlineData("sloppy, mouse only: a fifth of a second late, through the sauce, off the bridge", false, 0.2f, 5f, false, true, 560f, 1, 2)]
+    [InlineData("very sloppy, mouse only: a quarter second late on everything, through the sauce", false, 0.25f, 6f, false, true, float.NaN, 1, 3)]
     public void A_newcomers_runs_finish_in_the_band_they_deserve(string run, bool keys, float late, float pressAbove, bool avoidsSauce, bool takesArrows, float driveOffAt, int atLeast, int maxFalls)
     {
         using var game = new TestGame(autoplay: true);
