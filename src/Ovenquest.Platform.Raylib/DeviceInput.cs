@@ -50,19 +50,54 @@ public sealed class DeviceInput : IInputSource
     /// <summary>Whether a window point lies on the interface (a click there is a click even with "hold to toggle").</summary>
     public Func<Vector2, bool>? OverInterface { get; set; }
 
+    ButtonWatch? watch;
+    long rawClicks, seenPresses;
+    double lastGather;
+
+    /// <summary>
+    /// Watches the mouse button beside Raylib where the system allows it (X11), so a click whose press
+    /// and release both fall within one event poll, which Raylib never reports, is still a click.
+    /// The host opens it with the window and closes it after.
+    /// </summary>
+    public void WatchButton(bool on)
+    {
+        watch?.Dispose();
+        watch = on ? ButtonWatch.Open() : null;
+        rawClicks = seenPresses = 0;
+        lastGather = watch?.Now ?? 0;
+    }
+
     /// <summary>Takes what happened since the last event poll; the host calls it after every poll.</summary>
     public void Gather()
     {
+        // Clicks the system saw released before the previous poll: Raylib has had them all by now.
+        double gatherStart = watch?.Now ?? 0;
+        if (watch != null) rawClicks += watch.TakeClicks(lastGather);
+        lastGather = gatherStart;
         if (!HasFocus())
         {
             while (RL.GetCharPressed() != 0) { }
+            seenPresses = rawClicks;
             return;
         }
         if (RL.IsMouseButtonPressed(MouseButton.Left))
         {
             clickPending = true;
+            seenPresses++;
             var m = RL.GetMousePosition();
             clickPosition = new Vector2(m.X, RL.GetScreenHeight() - m.Y);
+        }
+        else if (rawClicks > seenPresses)
+        {
+            // A click Raylib missed (down and up within one poll): taken where the pointer is, if it is
+            // over the window; one outside it (the title bar, another window) is only counted.
+            seenPresses = rawClicks;
+            if (RL.IsCursorOnScreen() && !RL.IsMouseButtonDown(MouseButton.Left))
+            {
+                clickPending = true;
+                var m = RL.GetMousePosition();
+                clickPosition = new Vector2(m.X, RL.GetScreenHeight() - m.Y);
+            }
         }
         Span<char> pair = stackalloc char[2];
         for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())

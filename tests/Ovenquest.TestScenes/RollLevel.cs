@@ -83,37 +83,27 @@ public static class RollLevel
         finish.AddComponent<RollFinish>();
 
         var box = LevelStageBuilder.LightBox(scene, new Vector3(FinishX + 3, 3, 3), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
-        var manager = scene.Create(ManagerName).AddComponent<RollLevelManager>();
-        manager.Lightbox = box.Box.GameObject;
-        (manager.stars1, manager.stars2, manager.stars3) = (box.Stars1, box.Stars2, box.Stars3);
+        scene.Create(ManagerName).AddComponent<RollLevelManager>().TakeLightBox(box);
     }
 }
 
 /// <summary>The level's manager: the start (announce, card, clock) and the finish (clock, light box, record, result).</summary>
-public sealed class RollLevelManager : Component
+public sealed class RollLevelManager : LevelManager<RollLevelManager>
 {
-    public static RollLevelManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Ovenquest.Platform.Hosting.EngineLocal<RollLevelManager> perEngine = new();
+    public RollLevelManager() : base(RollLevel.Level) { }
 
-    public GameObject? Lightbox;
-    public Material? stars1, stars2, stars3;
     public bool playing, finished;
 
     protected override void Start()
     {
         instance = this;
-        LevelRun.Announce(this, RollLevel.Level);
+        Announce();
         StartRoutine(startroutine());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     IEnumerator startroutine()
     {
-        yield return LevelRun.TutorialCard(this, RollLevel.Level);
+        yield return LevelRun.TutorialCard(this, Level);
         LevelRun.ShowClock(clockFade: 1, pauseFade: 1);
         playing = true;
     }
@@ -131,13 +121,7 @@ public sealed class RollLevelManager : Component
     {
         float time = LevelRun.StopClock();
         PauseButton.instance?.fadeout(0.5f);
-        yield return LevelRun.Finish(this, RollLevel.Level, Lightbox, time, getStarsResult);
-    }
-
-    public Material? getStarsResult(float time, out int stars)
-    {
-        stars = LevelContract.For(RollLevel.Level).Stars(time);
-        return stars == 3 ? stars3 : stars == 2 ? stars2 : stars1;
+        yield return LevelRun.Finish(this, Level, Lightbox, time, StarMaterial);
     }
 }
 

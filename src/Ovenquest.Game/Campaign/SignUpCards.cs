@@ -30,6 +30,11 @@ public static class SignUpCards
 {
     static readonly Vector2 C = new(0.5f, 0.5f);
 
+    /// <summary>The sign-up card's canvas at the end of the last level, as the maze's manager finds it.</summary>
+    public const string EndCanvasName = "EndCanvas";
+    /// <summary>The sign-up card's canvas on the level select.</summary>
+    public const string LevelSelectEndCanvasName = "endCanvas";
+
     /// <summary>The cards; <paramref name="settings"/> says where the brand's pages are.</summary>
     public static SignUpCardSet Build(Scene scene, bool levelSelect, DeploymentSettings settings)
     {
@@ -54,7 +59,7 @@ public static class SignUpCards
     static GameObject SignUp(Scene scene, bool levelSelect, out Button submit, out Button notNow, out GameObject terms, out Button termsButton, out Button termsClose,
         out Button rewards, out InputField field, out Toggle consent, out Text emailText)
     {
-        var canvas = UiKit.Canvas(scene, levelSelect ? "endCanvas" : "EndCanvas", sortOrder: Order(levelSelect, 0));
+        var canvas = UiKit.Canvas(scene, levelSelect ? LevelSelectEndCanvasName : EndCanvasName, sortOrder: Order(levelSelect, 0));
         var t = canvas.Transform;
         UiKit.Scrim(t, "Shade", Palette.Oven, 0.7f);
         var panel = UiKit.Panel(t, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(1240, 900), 48);

@@ -55,7 +55,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
     [
         new(LevelSelection.Racer, 3, "stage1_phone_ordering", 125, 105)
         {
-            Card = new("Order by phone", "Race the delivery car round the track.", "Steer: hold Left / Right, either half, or the stick", static () => Icons.Phone, LevelSelectDioramas.Phone),
+            Card = new("Order by phone", "Race the delivery car round the track.", "Steer: Left / Right, a screen half or stick", static () => Icons.Phone, LevelSelectDioramas.Phone),
             SceneBuilder = static (scene, _) => RacerScene.Build(scene),
             Pilot = static go => go.AddComponent<RacerPilot>(),
             Sounds = RacerSounds.Recipes,
@@ -63,7 +63,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
         },
         new(LevelSelection.Balloon, 4, "stage2_computer_ordering", 120, 100)
         {
-            Card = new("Order by computer", "Blow the balloon through the course with the fans.", "Hold a fan to blow", static () => Icons.Computer, LevelSelectDioramas.Computer),
+            Card = new("Order by computer", "Blow the balloon through the course with the fans.", "Hold a fan: click it, its number key, or LB / RB and A", static () => Icons.Computer, LevelSelectDioramas.Computer),
             SceneBuilder = static (scene, _) => BalloonScene.Build(scene),
             Pilot = static go => go.AddComponent<BalloonPilot>(),
             Sounds = BalloonSounds.Recipes,
@@ -71,7 +71,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
         },
         new(LevelSelection.SeeSaw, 5, "stage3_google_home_ordering", 60, 40)
         {
-            Card = new("Order by smart speaker", "Roll the disc over the see-saws.", "Tilt: Left / Right, right mouse button or stick; brake early!", static () => Icons.SmartSpeaker, LevelSelectDioramas.SmartSpeaker),
+            Card = new("Order by smart speaker", "Roll the disc over the see-saws. Brake early!", "Tilt: Left / Right, right button or stick", static () => Icons.SmartSpeaker, LevelSelectDioramas.SmartSpeaker),
             SceneBuilder = static (scene, _) => SeeSawScene.Build(scene),
             Pilot = static go => go.AddComponent<SeeSawPilot>(),
             Sounds = SeeSawSounds.Recipes,
@@ -79,7 +79,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
         },
         new(LevelSelection.Pachinko, 6, "stage4_smart_tv_ordering", 125, 105)
         {
-            Card = new("Order by smart TV", "Steer ten balls per board into the exit.", "Tilt: Left / Right, right mouse button or stick", static () => Icons.SmartTv, LevelSelectDioramas.SmartTv),
+            Card = new("Order by smart TV", "Steer ten balls per board into the exit.", "Tilt: Left / Right, right button or stick", static () => Icons.SmartTv, LevelSelectDioramas.SmartTv),
             SceneBuilder = static (scene, _) => PachinkoScene.Build(scene),
             Pilot = static go => go.AddComponent<PachinkoPilot>(),
             Sounds = PachinkoSounds.Recipes,
@@ -88,7 +88,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
         },
         new(LevelSelection.Catapult, 7, "stage5_emoji_ordering", 70, 50)
         {
-            Card = new("Order by emoji", "Throw the ball from catapult to catapult.", "Drag down and let go, or hold Down and press Space", static () => Icons.Emoji, LevelSelectDioramas.Emoji),
+            Card = new("Order by emoji", "Throw the ball from catapult to catapult.", "Drag down and let go, or hold Down, then Space", static () => Icons.Emoji, LevelSelectDioramas.Emoji),
             SceneBuilder = static (scene, _) => CatapultScene.Build(scene),
             Pilot = static go => go.AddComponent<CatapultPilot>(),
             Sounds = CatapultSounds.Recipes,
@@ -96,7 +96,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
         },
         new(LevelSelection.MarbleMadness, 8, "stage6_in_store_ordering", 120, 100)
         {
-            Card = new("Order in store", "Roll the marble through the maze to the counter.", "Tilt with the arrow keys to roll the marble", static () => Icons.Store, LevelSelectDioramas.Store),
+            Card = new("Order in store", "Roll the marble through the maze to the counter.", "Tilt: arrow keys, right mouse button or stick", static () => Icons.Store, LevelSelectDioramas.Store),
             WinsGame = true,
             SceneBuilder = static (scene, options) => MarbleScene.Build(scene, options.Deployment),
             Pilot = static go => go.AddComponent<MarblePilot>(),

@@ -31,6 +31,12 @@ public sealed class PauseCanvasManager : Component
     /// <summary>True between a pause and the next resume (for Esc, which toggles).</summary>
     public bool IsPaused { get; private set; }
 
+    /// <summary>
+    /// The time scale a resume goes back to: 1, or what a level's routine asked for while the menu was
+    /// open (a return's slow motion that has not ended yet).
+    /// </summary>
+    public float ResumeScale { get; set; } = 1;
+
     // The menu's time-scale tween (to 0 on a pause, back to 1 on a resume): a new one replaces it.
     Tween? scaleTween;
     bool leaving;
@@ -93,12 +99,17 @@ public sealed class PauseCanvasManager : Component
     // checkpoint, a restart's slow motion) sets meanwhile: the level never runs on under the menu.
     protected override void LateUpdate()
     {
-        if (IsPaused && !leaving && scaleTween is not { IsDone: false } && Time.TimeScale != 0) Time.TimeScale = 0;
+        if (IsPaused && !leaving && scaleTween is not { IsDone: false } && Time.TimeScale != 0)
+        {
+            ResumeScale = Time.TimeScale;
+            Time.TimeScale = 0;
+        }
     }
 
     IEnumerator pause_routine()
     {
         IsPaused = true;
+        ResumeScale = 1;
         Timer_Canvas.instance?.stopTimer();
         Audio.Paused = true;
         ScaleTo(0, 0.5f);
@@ -113,7 +124,7 @@ public sealed class PauseCanvasManager : Component
     IEnumerator resume_routine()
     {
         IsPaused = false;
-        ScaleTo(1, 0.5f);
+        ScaleTo(ResumeScale, 0.5f);
         Timer_Canvas.instance?.resumeTimer();
         Audio.Paused = false;
         Look(unpaused);

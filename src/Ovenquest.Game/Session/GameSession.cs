@@ -67,7 +67,7 @@ public sealed class GameSession : IDisposable
             remote,
             new AppServices(setup.Version, log, setup.UrlOpener ?? new RecordingUrlOpener()),
             playerOptions);
-        Engine = new Engine(Services, setup.Catalog ?? Scenes.Catalog(Options), (IInputSource?)Replay ?? setup.Input, Scenes.Resources(Options.Levels)) { Development = Options.Development };
+        Engine = new Engine(Services, setup.Catalog ?? Scenes.Catalog(Options), (IInputSource?)Replay ?? setup.Input, Scenes.Resources(Options.Levels)) { Development = Options.Development, ReportsMissingObjects = Options.Development || setup.ReportMissingObjects };
         // The game's static code (the progress record, the screens' managers) reads this engine's values from here on.
         EngineContext.Current = Engine;
         LevelList.Use(Options.Levels);

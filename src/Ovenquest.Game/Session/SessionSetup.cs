@@ -79,6 +79,12 @@ public sealed record SessionSetup
     /// </summary>
     public IWebAnswers? WebAnswers { get; init; }
 
+    /// <summary>
+    /// A scene lookup that finds nothing is a logged error naming the path (the tests; a development
+    /// run always reports them). Off for players.
+    /// </summary>
+    public bool ReportMissingObjects { get; init; }
+
     /// <summary>The scenes; null for the game's own (test scenes bring theirs).</summary>
     public SceneCatalog? Catalog { get; init; }
 }

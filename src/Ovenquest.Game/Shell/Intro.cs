@@ -32,9 +32,8 @@ public sealed class Intro : Component
 
     protected override void Start()
     {
-        updateCanvas = GameObject.Scene.Find("ForcedUpdate");
-        var canvas = GameObject.Scene.Find("Canvas");
-        fadeImage = canvas != null && canvas.Transform.ChildCount > 0 ? canvas.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
+        updateCanvas = GameObject.Scene.Require(StartupScene.UpdateCanvasName, this);
+        fadeImage = GameObject.Scene.Require(StartupScene.FadeCanvasName + "/0", this)?.GetComponent<Image>();
         waitingForMenu = false;
         Time.TargetFrameRate = 30;
         // The player may have chosen 60 in the options.

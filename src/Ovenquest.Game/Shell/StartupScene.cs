@@ -12,6 +12,11 @@ namespace Ovenquest.Game.Shell;
 /// </summary>
 public static class StartupScene
 {
+    /// <summary>The update prompt's canvas, as the title's <see cref="Intro"/> finds it.</summary>
+    public const string UpdateCanvasName = "ForcedUpdate";
+    /// <summary>The fade cover's canvas (the cover is its child 0).</summary>
+    public const string FadeCanvasName = "Canvas";
+
     /// <summary>The scene; <paramref name="seed"/>, when given, is where new device identifiers are drawn from.</summary>
     public static void Build(Scene scene, DeploymentSettings settings, int? seed = null)
     {
@@ -20,7 +25,7 @@ public static class StartupScene
         intro.settings = settings;
         if (seed is int s) intro.random = new Random(s);
         BuildUpdatePrompt(scene, intro);
-        var fade = UiKit.Canvas(scene, "Canvas", sortOrder: 100);
+        var fade = UiKit.Canvas(scene, FadeCanvasName, sortOrder: 100);
         UiKit.Cover(fade.Transform, "Fade", Palette.Night.WithAlpha(0)).CatchesTouches = false;
     }
 
@@ -38,7 +43,7 @@ public static class StartupScene
 
     static void BuildUpdatePrompt(Scene scene, Intro intro)
     {
-        var p = UiKit.Canvas(scene, "ForcedUpdate", sortOrder: 50).Transform;
+        var p = UiKit.Canvas(scene, UpdateCanvasName, sortOrder: 50).Transform;
         UiKit.Cover(p, "Backdrop", Palette.Oven);
         var panel = UiKit.Panel(p, "Panel", Palette.Cream, UiKit.Center, Vector2.Zero, new Vector2(1100, 620)).Transform;
         UiKit.Picture(panel, "Badge", Icons.Pizza, new Vector2(0.5f, 1f), new Vector2(0, -10), 170);

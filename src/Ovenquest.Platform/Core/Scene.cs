@@ -99,6 +99,41 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>
+    /// The object at <paramref name="path"/>: an object's name, then, after each '/', a child's name or
+    /// index ("CutsceneObjects/2", "Cameras/Level 1 Camera"). Null when the path leads nowhere; then,
+    /// when the engine reports missing objects (<see cref="Engine.ReportsMissingObjects"/>: a development
+    /// run, the tests), an error names the scene, the path, how far it got and who asked.
+    /// </summary>
+    public GameObject? Require(string path, Component? asker = null)
+    {
+        int slash = path.IndexOf('/');
+        var go = Find(slash < 0 ? path : path[..slash]);
+        // Where the path is still there: up to (not including) this character.
+        int reached = go == null ? 0 : slash < 0 ? path.Length : slash;
+        while (go != null && slash >= 0)
+        {
+            int from = slash + 1;
+            slash = path.IndexOf('/', from);
+            go = Child(go.Transform, slash < 0 ? path[from..] : path[from..slash]);
+            if (go != null) reached = slash < 0 ? path.Length : slash;
+        }
+        if (go == null && Engine.ReportsMissingObjects)
+            Engine.Services.Log.Error("scene \"" + Name + "\" has no object at \"" + path + "\""
+                + (reached > 0 ? " (\"" + path[..reached] + "\" is there)" : "")
+                + (asker != null ? ", asked for by " + asker.GetType().Name + " on \"" + asker.GameObject.Name + "\"" : ""));
+        return go;
+    }
+
+    static GameObject? Child(Transform parent, string step)
+    {
+        if (int.TryParse(step, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index))
+            return index < parent.ChildCount ? parent.GetChild(index).GameObject : null;
+        for (int i = 0; i < parent.ChildCount; i++)
+            if (parent.GetChild(i).GameObject.Name == step) return parent.GetChild(i).GameObject;
+        return null;
+    }
+
     /// <summary>The first active object with this tag, or null.</summary>
     public GameObject? FindWithTag(string tag)
     {

@@ -2,19 +2,6 @@ using Ovenquest.Platform.Core;
 
 namespace Ovenquest.Platform.Cutscenes;
 
-/// <summary>What an activation track leaves its object as when the timeline stops.</summary>
-public enum AfterStop
-{
-    /// <summary>As the track last set it.</summary>
-    LeaveAsIs,
-    /// <summary>As it was when the timeline started playing.</summary>
-    Revert,
-    /// <summary>Active.</summary>
-    Active,
-    /// <summary>Inactive.</summary>
-    Inactive,
-}
-
 /// <summary>
 /// Keeps one object active during its clips, each a span [start, end) of the timeline, and inactive
 /// outside them while the timeline plays (the intro's stand-in ball, a prop that appears mid-shot).

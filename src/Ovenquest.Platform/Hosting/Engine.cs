@@ -7,17 +7,6 @@ using Ovenquest.Platform.Tweens;
 
 namespace Ovenquest.Platform.Hosting;
 
-/// <summary>A physics world the engine steps; the physics room provides it.</summary>
-public interface IPhysicsStepper
-{
-    /// <summary>Advances the world by <paramref name="dt"/> seconds.</summary>
-    void Step(float dt);
-    /// <summary>Hands the step's collision and trigger reports to components (after the step, never inside it).</summary>
-    void DispatchReports();
-    /// <summary>Drops every body (the scene is being replaced).</summary>
-    void Clear();
-}
-
 /// <summary>
 /// The frame loop. A host calls <see cref="Tick"/> once per frame with the real frame time:
 /// input, time, physics steps, gestures and interface presses, per-frame calls, routines, tweens, late calls, removals,
@@ -77,6 +66,12 @@ public sealed partial class Engine
         get => DevelopmentLines.Enabled;
         set => DevelopmentLines.Enabled = value;
     }
+
+    /// <summary>
+    /// A scene lookup (<see cref="Scene.Require"/>) that finds nothing is a logged error naming the path.
+    /// On in a development run and in the tests; off for players, whose log stays as it was.
+    /// </summary>
+    public bool ReportsMissingObjects { get; set; }
 
     /// <summary>The scene that plays now.</summary>
     public Scene? Scene => Scenes.Active;

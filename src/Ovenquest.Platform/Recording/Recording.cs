@@ -1,48 +1,6 @@
-using System.Numerics;
-using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Services;
 
 namespace Ovenquest.Platform.Recording;
-
-/// <summary>One frame of a recording: how long it lasted, the screen, and the input the frame loop read.</summary>
-public sealed class RecordedFrame
-{
-    /// <summary>The real frame time the host handed the engine, in seconds.</summary>
-    public float FrameTime;
-    /// <summary>The screen in pixels.</summary>
-    public int ScreenWidth, ScreenHeight;
-    /// <summary>Which fingers touch, and where (pixels, origin bottom left).</summary>
-    public readonly bool[] Down = new bool[InputSample.MaxFingers];
-    /// <summary>Where each finger touches (the last place for a finger that is up).</summary>
-    public readonly Vector2[] Position = new Vector2[InputSample.MaxFingers];
-    /// <summary>Device acceleration in g.</summary>
-    public Vector3 Acceleration = new(0, 0, -1);
-    /// <summary>Directions held.</summary>
-    public Directions Held;
-    /// <summary>A controller's left stick as it stood.</summary>
-    public Vector2 Stick;
-    /// <summary>Whether the window had the keyboard focus.</summary>
-    public bool Focused = true;
-    /// <summary>The first physical key pressed this frame, or null.</summary>
-    public KeyCode? RawKey;
-    /// <summary>Where the mouse points, or null.</summary>
-    public Vector2? Pointer;
-    /// <summary>Keys pressed this frame.</summary>
-    public Key[] Pressed = [];
-    /// <summary>Keys held down this frame.</summary>
-    public Key[] HeldKeys = [];
-    /// <summary>Text typed this frame.</summary>
-    public string Typed = "";
-}
-
-/// <summary>What a service answered a web request, and on which frame the game heard it.</summary>
-/// <param name="Frame">The frame (counted from 0) in which the answer reached the game.</param>
-/// <param name="Request">The request's number: the game's requests are counted from 0 in the order it made them.</param>
-/// <param name="Result">How the request ended.</param>
-/// <param name="Code">The response code (0 without an answer).</param>
-/// <param name="Error">Why it failed ("" on success).</param>
-/// <param name="Text">The response body as read ("" when none was).</param>
-public sealed record RecordedAnswer(int Frame, int Request, WebResult Result, long Code, string Error, string Text);
 
 /// <summary>
 /// A run of the game as its frame loop saw it from outside: the version that played it, the scene it
@@ -78,6 +36,3 @@ public sealed class Recording
     /// <summary>The services' answers, in the order the game heard them.</summary>
     public required IReadOnlyList<RecordedAnswer> Answers { get; init; }
 }
-
-/// <summary>A recording that cannot be played: not one, another version's, damaged or cut short.</summary>
-public sealed class RecordingException(string message) : Exception(message);

@@ -3,15 +3,6 @@ using Ovenquest.Platform.Core;
 
 namespace Ovenquest.Platform.Rendering;
 
-/// <summary>The look laid over the 3D view: normal, or the muted look of a paused game.</summary>
-public enum PostLook
-{
-    /// <summary>Colours as lit.</summary>
-    Normal,
-    /// <summary>Desaturated and darker, behind the pause menu.</summary>
-    Paused,
-}
-
 /// <summary>
 /// A view into the world from its object's transform (looking along forward, up along up), with a
 /// vertical field of view. The live camera is the enabled one tagged "MainCamera", else the first

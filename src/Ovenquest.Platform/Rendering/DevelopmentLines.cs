@@ -3,19 +3,6 @@ using Ovenquest.Platform.Core;
 
 namespace Ovenquest.Platform.Rendering;
 
-/// <summary>One development line.</summary>
-public struct DevelopmentLine
-{
-    /// <summary>Start, world space.</summary>
-    public Vector3 From;
-    /// <summary>End, world space.</summary>
-    public Vector3 To;
-    /// <summary>Colour.</summary>
-    public Color Color;
-    /// <summary>Real seconds left to show it (0: this frame only).</summary>
-    public float TimeLeft;
-}
-
 /// <summary>
 /// Lines that game code draws to see what it is doing (rays, targets, paths). They are only kept,
 /// and only drawn, in a development run; otherwise every call returns at once. Lines live in a

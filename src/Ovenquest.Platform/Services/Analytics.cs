@@ -4,9 +4,6 @@ using System.Text.Json;
 
 namespace Ovenquest.Platform.Services;
 
-/// <summary>One analytics event as recorded.</summary>
-public sealed record AnalyticsEvent(string Name, string? Parameter, string? Value, DateTime TimeUtc);
-
 /// <summary>
 /// The analytics service: events with no parameter or one named parameter. Each event is appended
 /// to <c>analytics.jsonl</c> as one JSON object per line (the file is rotated to <c>analytics.jsonl.1</c>

@@ -1,43 +1,6 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Ovenquest.Platform.Services;
-
-/// <summary>Opens web addresses for the game.</summary>
-public interface IUrlOpener
-{
-    /// <summary>Opens an absolute http or https address.</summary>
-    void Open(Uri address);
-}
-
-/// <summary>Opens addresses with the desktop's own opener, started directly (never through a shell).</summary>
-public sealed class SystemUrlOpener : IUrlOpener
-{
-    readonly Log log;
-
-    /// <summary>Makes an opener that logs failures to <paramref name="log"/>.</summary>
-    public SystemUrlOpener(Log log) { this.log = log; }
-
-    /// <inheritdoc />
-    public void Open(Uri address)
-    {
-        string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(address.AbsoluteUri);
-        try { using var _ = Process.Start(start); }
-        catch (Exception e) { log.Warning("could not open " + address.AbsoluteUri + ": " + e.Message); }
-    }
-}
-
-/// <summary>An opener that only remembers what it was asked to open (headless runs and tests).</summary>
-public sealed class RecordingUrlOpener : IUrlOpener
-{
-    /// <summary>Addresses opened, in order.</summary>
-    public List<Uri> Opened { get; } = new();
-
-    /// <inheritdoc />
-    public void Open(Uri address) => Opened.Add(address);
-}
 
 /// <summary>The application: its installed version, opening addresses, quitting, the device model and screen sleep.</summary>
 public sealed class AppServices
@@ -69,6 +32,14 @@ public sealed class AppServices
     /// </summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>
+    /// How the window draws: <see cref="GraphicsQuality.Automatic"/> (the default) draws as
+    /// <see cref="GraphicsQuality.High"/> on a graphics card and as <see cref="GraphicsQuality.Low"/> on a
+    /// software renderer. The window host reads it every frame; its smoothing of edges is settled when the
+    /// window opens. Without a window it is only remembered.
+    /// </summary>
+    public GraphicsQuality Graphics { get; set; }
+
     /// <summary>True once the game asked to quit; the host ends the frame loop.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -94,4 +65,15 @@ public sealed class AppServices
         opener.Open(uri);
         return true;
     }
+}
+
+/// <summary>How the window draws its 3D world.</summary>
+public enum GraphicsQuality
+{
+    /// <summary>High on a graphics card, low on a software renderer.</summary>
+    Automatic,
+    /// <summary>Edges smoothed four times over, the world drawn at the window's full resolution.</summary>
+    High,
+    /// <summary>No edge smoothing and the world drawn at half the resolution, scaled up; the interface stays sharp.</summary>
+    Low,
 }

@@ -1,17 +1,7 @@
-using System.Numerics;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Routines;
 
 namespace Ovenquest.Platform.Tweens;
-
-/// <summary>How a looping tween repeats.</summary>
-public enum LoopType
-{
-    /// <summary>Jump back to the start each loop.</summary>
-    Restart,
-    /// <summary>Run forward, then backward, and so on.</summary>
-    Yoyo,
-}
 
 /// <summary>
 /// A value animated from its value at creation to a target over a duration, on game time or real
@@ -113,55 +103,4 @@ public abstract class Tween : IWaitable
         IsCompleted = true;
         onComplete?.Invoke();
     }
-}
-
-/// <summary>A float tween through a getter and setter.</summary>
-public sealed class FloatTween : Tween
-{
-    readonly Action<float> setter;
-    readonly float from, to;
-
-    internal FloatTween(Func<float> getter, Action<float> setter, float to, float duration) : base(duration)
-    {
-        this.setter = setter;
-        from = getter();
-        this.to = to;
-    }
-
-    /// <inheritdoc />
-    protected override void Apply(float eased) => setter(from + (to - from) * eased);
-}
-
-/// <summary>A vector tween through a getter and setter (positions, scales).</summary>
-public sealed class VectorTween : Tween
-{
-    readonly Action<Vector3> setter;
-    readonly Vector3 from, to;
-
-    internal VectorTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) : base(duration)
-    {
-        this.setter = setter;
-        from = getter();
-        this.to = to;
-    }
-
-    /// <inheritdoc />
-    protected override void Apply(float eased) => setter(from + (to - from) * eased);
-}
-
-/// <summary>A rotation tween, the shortest way round.</summary>
-public sealed class RotationTween : Tween
-{
-    readonly Action<Quaternion> setter;
-    readonly Quaternion from, to;
-
-    internal RotationTween(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion to, float duration) : base(duration)
-    {
-        this.setter = setter;
-        from = getter();
-        this.to = Quaternion.Dot(from, to) < 0 ? Quaternion.Negate(to) : to;
-    }
-
-    /// <inheritdoc />
-    protected override void Apply(float eased) => setter(Quaternion.Normalize(Quaternion.Slerp(from, to, eased)));
 }

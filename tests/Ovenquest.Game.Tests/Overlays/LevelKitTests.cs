@@ -228,6 +228,27 @@ public sealed class LevelKitTests
         Assert.True(TutorialCanvas.instance!.IsShown);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_time_scale_a_level_sets_under_the_menu_waits_there_and_the_resume_comes_back_to_it(bool throughTheRule)
+    {
+        using var game = Level();
+        Play(game);
+        game.Press(Key.Escape);
+        Assert.True(game.RunUntil(() => game.Engine.Clock.TimeScale == 0, Seconds));
+        // A return's slow motion, asked for while the menu is open.
+        if (throughTheRule) Assert.False(LevelTime.Set(game.Engine.Clock, 0.5f));
+        else game.Engine.Clock.TimeScale = 0.5f;
+        float held = Clock.current;
+        game.Host.Run(Seconds);
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+        Assert.Equal(held, Clock.current);
+        game.Press(Key.Escape);
+        game.Host.Run(Seconds);
+        Assert.Equal(0.5f, game.Engine.Clock.TimeScale);
+    }
+
     [Fact]
     public void Esc_on_the_tutorial_card_closes_it_and_pauses_once_the_pause_button_is_back()
     {
@@ -393,7 +414,7 @@ public sealed class LevelKitTests
     public void The_last_levels_result_screen_offers_no_next_level()
     {
         var catalog = new Platform.Core.SceneCatalog().Add(8, "Last", scene =>
-            Game.Content.LevelKit.Add(scene, new Game.Content.LevelKitOptions { TutorialPicture = Game.Content.Pictures.Icons.Store, TutorialHint = "Tilt", LastLevel = true }));
+            LevelKit.Add(scene, new LevelKitOptions { TutorialPicture = Game.Content.Pictures.Icons.Store, TutorialHint = "Tilt", LastLevel = true }));
         using var game = new TestGame(catalog: catalog);
         game.Start(8);
         game.Host.Step();

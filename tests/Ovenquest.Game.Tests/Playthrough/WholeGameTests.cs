@@ -43,6 +43,8 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         Assert.Contains("Game not won yet", texts);
         Assert.Equal(LevelContract.All.Count - 1, texts.Count(t => t == "Pressed Next Level button"));
         Assert.DoesNotContain(texts, t => t.StartsWith("no scene at build index"));
+        // Every object a screen or a level looks up by name was where its builder put it.
+        Assert.DoesNotContain(texts, t => t.Contains("has no object at"));
         Assert.Contains(GamePilot.LogPrefix + game.Pilot.StopReason, texts);
         // The last level's pilot says "not now" to the offer, the result card goes back to the level
         // select, and the pilot stops on the sign-up card there.
@@ -90,7 +92,7 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         Assert.Contains("Pressed Back to Level Select button", game.Log.Texts);
         Assert.Equal("the game is won; stopping on the sign-up card", game.Pilot!.StopReason);
         Assert.Equal(Scenes.LevelSelect, game.ActiveScene);
-        Assert.True(LevelSelectManager.instance!.endCanvas!.ActiveSelf);
+        Assert.True(LevelSelectManager.instance!.signUp!.endCanvas!.ActiveSelf);
     }
 
     [Theory]
@@ -111,7 +113,7 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         game.Host.Run(60);
         Assert.Equal(Scenes.LevelSelect, game.ActiveScene);
         Assert.False(game.Engine.Input.GetFinger(PilotFinger.Finger).IsDown);
-        Assert.Equal(!emailSent, LevelSelectManager.instance!.endCanvas!.ActiveSelf);
+        Assert.Equal(!emailSent, LevelSelectManager.instance!.signUp!.endCanvas!.ActiveSelf);
     }
 
     [Fact]

@@ -43,6 +43,7 @@ public sealed class TestGame : IDisposable
             Replay = replay,
             Catalog = catalog,
             WebAnswers = web,
+            ReportMissingObjects = true,
         });
         Host = new HeadlessHost(Engine);
     }

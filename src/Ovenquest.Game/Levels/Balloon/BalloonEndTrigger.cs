@@ -26,9 +26,8 @@ public sealed class BalloonEndTrigger : Component
 
     protected override void Start()
     {
-        var cutscenes = GameObject.Scene.Find("CutsceneObjects");
-        if (cutscenes == null || cutscenes.Transform.ChildCount < 4) return;
-        var closing = cutscenes.Transform.GetChild(3);
+        var closing = GameObject.Scene.Require(BalloonNames.ClosingShot, this)?.Transform;
+        if (closing == null) return;
         endAnim = closing.GameObject.GetComponent<Timeline>();
         endCamera = closing.ChildCount > 0 ? closing.GetChild(0).GameObject : null;
     }

@@ -22,12 +22,11 @@ namespace Ovenquest.Game.Levels.Balloon;
 /// the fan being held. Its own object holds the music and the loop after it; child 1 of its child 0
 /// holds the fan sound.
 /// </summary>
-public sealed partial class BalloonManager : Component
+public sealed partial class BalloonManager : LevelManager<BalloonManager>
 {
-    public const float OpeningSeconds = 7.2f, LaunchLift = 20f, LaunchDrift = -1.5f, Sink = -2.5f;
+    public BalloonManager() : base(LevelSelection.Balloon) { }
 
-    public static BalloonManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<BalloonManager> perEngine = new();
+    public const float OpeningSeconds = 7.2f, LaunchLift = 20f, LaunchDrift = -1.5f, Sink = -2.5f;
 
     public GameObject? balloonObject;
     public Balloon? balloon;
@@ -46,7 +45,6 @@ public sealed partial class BalloonManager : Component
     public GameObject? fingerCar;
     public GameObject? fingerCarAnim;
     public GameObject? particleSystemFan;
-    public Material? stars1, stars2, stars3;
 
     /// <summary>The loop that follows the music (the manager's second audio source).</summary>
     public AudioSource? MusicTail => musicTail;
@@ -56,13 +54,6 @@ public sealed partial class BalloonManager : Component
 
     /// <summary>True from the start of a return until the balloon flies again.</summary>
     public bool Returning { get; private set; }
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void Start()
     {
@@ -74,12 +65,12 @@ public sealed partial class BalloonManager : Component
         StartRoutine(start());
         var holder = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
         fan = holder != null && holder.ChildCount > 1 ? holder.GetChild(1).GameObject.GetComponent<AudioSource>() : null;
-        LevelRun.Announce(this, LevelSelection.Balloon);
+        Announce();
     }
 
     IEnumerator start()
     {
-        var track = GameObject.Scene.Find("TrackContainer");
+        var track = GameObject.Scene.Require(BalloonNames.Track, this);
         int n = track?.Transform.ChildCount ?? 0;
         Log.Line(n.ToString());
         yield return null;
@@ -97,7 +88,7 @@ public sealed partial class BalloonManager : Component
         }
         currentCamera = 0;
         currentCheckpoint = 0;
-        balloonObject = GameObject.Scene.Find("Balloon");
+        balloonObject = GameObject.Scene.Require(BalloonNames.Balloon, this);
         balloon = balloonObject?.GetComponent<Balloon>();
         balloonBody = balloonObject?.GetComponent<Rigidbody>();
         SetLift(Vector3.Zero);
@@ -161,9 +152,5 @@ public sealed partial class BalloonManager : Component
 
     public void endlevel() => StartRoutine(endLevel());
 
-    public Material? getStarsResult(float time, out int stars)
-    {
-        stars = LevelContract.For(LevelSelection.Balloon).Stars(time);
-        return stars switch { 3 => stars3, 2 => stars2, _ => stars1 };
-    }
+    public Material? getStarsResult(float time, out int stars) => StarMaterial(time, out stars);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovenquest.Game.Levels.Common;
 using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Input;
 
 namespace Ovenquest.Game.Levels.Balloon;
 
@@ -16,7 +17,7 @@ namespace Ovenquest.Game.Levels.Balloon;
 public sealed partial class BalloonPilot : LevelPilot
 {
     // Three fingers take turns, so a fan is never pressed with the finger just lifted off another.
-    static readonly int[] PilotFingers = { 1, 2, 3 };
+    static readonly int[] PilotFingers = { 1, 2, 3 }, MouseFinger = { 0 };
     // How fast the view may still be swinging, in units a second, when the pilot aims at a fan.
     const float CameraSettled = 7.5f;
     int liftedMask;
@@ -39,6 +40,20 @@ public sealed partial class BalloonPilot : LevelPilot
     int madePops, madeStalls;   // one bit a section: that mistake is made
     bool stalling;
     int aim = -1;               // the blade the pilot flies into, or -1
+
+    /// <summary>What the pilot holds the fans with: fingers (a touch screen), the mouse (one fan at a time) or the number keys.</summary>
+    public enum Hands { Fingers, Mouse, Keys }
+
+    /// <summary>What it holds the fans with, for the human balance table; fingers unless told.</summary>
+    public Hands hands = Hands.Fingers;
+    /// <summary>Seconds its hands lag behind what it means to do (a newcomer presses late and lets go late).</summary>
+    public float lag;
+
+    // What it meant to hold, and when, for the lag.
+    readonly (double At, Fan? First, Fan? Second)[] meant = new (double, Fan?, Fan?)[128];
+    int meantHead, meantCount;
+    // The key a slot holds down in place of a finger (keys only).
+    readonly Key?[] heldKey = new Key?[2];
 
     /// <summary>The fan the pilot pressed last and holds now (for tests).</summary>
     public Fan? Holding => held[1] ?? held[0];
@@ -77,7 +92,7 @@ public sealed partial class BalloonPilot : LevelPilot
 
     protected override void Start()
     {
-        var track = GameObject.Scene.Find("TrackContainer");
+        var track = GameObject.Scene.Require(BalloonNames.Track, this);
         if (track == null) return;
         sections = new Fan[track.Transform.ChildCount][];
         for (int i = 0; i < sections.Length; i++)
@@ -123,7 +138,33 @@ public sealed partial class BalloonPilot : LevelPilot
         var (first, second) = Choose(plan, sections[section], balloon, aim);
         // A second fan of a pair goes down the frame after the first; otherwise a choice stands a moment.
         bool completing = first != null && first == held[0] && held[1] == null && second != null;
-        if (heldFor >= MinHold || urgent || completing) Hold(first, second);
+        if (hands == Hands.Mouse && second != null) (first, second) = (second, null);
+        if (lag > 0) (first, second) = Late(first, second);
+        if (heldFor >= MinHold || urgent || completing || lag > 0) Hold(first, second);
+    }
+
+    // What it meant to hold the lag ago: a newcomer's hands follow their eyes late.
+    (Fan?, Fan?) Late(Fan? first, Fan? second)
+    {
+        double now = Time.UnscaledTime;
+        meant[(meantHead + meantCount) % meant.Length] = (now, first, second);
+        if (meantCount < meant.Length) meantCount++;
+        else meantHead = (meantHead + 1) % meant.Length;
+        var pick = (held[0], held[1]);
+        while (meantCount > 0 && meant[meantHead].At <= now - lag)
+        {
+            pick = (meant[meantHead].First, meant[meantHead].Second);
+            meantHead = (meantHead + 1) % meant.Length;
+            meantCount--;
+        }
+        return pick;
+    }
+
+    void Lift(int k)
+    {
+        if (heldKey[k] is Key key) Fingers.HeldKeys.Remove(key);
+        else Fingers.Up(heldFinger[k]);
+        heldKey[k] = null;
     }
 
     // A press that missed its fan (it moved on the screen as the view swung) is lifted and tried again.
@@ -132,7 +173,7 @@ public sealed partial class BalloonPilot : LevelPilot
         for (int k = 0; k < held.Length; k++)
         {
             if (held[k] == null || held[k]!.active || ++pressedFrames[k] < 3) continue;
-            Fingers.Up(heldFinger[k]);
+            Lift(k);
             held[k] = null;
             heldFinger[k] = -1;
         }
@@ -141,6 +182,7 @@ public sealed partial class BalloonPilot : LevelPilot
             (held[0], held[1]) = (held[1], null);
             (heldFinger[0], heldFinger[1]) = (heldFinger[1], -1);
             (pressedFrames[0], pressedFrames[1]) = (pressedFrames[1], 0);
+            (heldKey[0], heldKey[1]) = (heldKey[1], null);
         }
     }
 
@@ -183,7 +225,7 @@ public sealed partial class BalloonPilot : LevelPilot
         {
             var f = held[k];
             if (f == null || f == first || f == second) continue;
-            Fingers.Up(heldFinger[k]);
+            Lift(k);
             liftedMask |= 1 << heldFinger[k];
             held[k] = null;
             heldFinger[k] = -1;
@@ -194,6 +236,7 @@ public sealed partial class BalloonPilot : LevelPilot
             (held[0], held[1]) = (held[1], null);
             (heldFinger[0], heldFinger[1]) = (heldFinger[1], -1);
             (pressedFrames[0], pressedFrames[1]) = (pressedFrames[1], 0);
+            (heldKey[0], heldKey[1]) = (heldKey[1], null);
         }
         // One new finger a frame, so the fans start in the order the pilot means.
         if (!Press(first)) Press(second);
@@ -209,8 +252,23 @@ public sealed partial class BalloonPilot : LevelPilot
         if (camera == null || Vector3.Distance(camera.Transform.Position, lastCamera) > CameraSettled * MathF.Max(Time.UnscaledDeltaTime, 1e-3f)) return false;
         var p = camera.WorldToScreenPoint(fan.Transform.Position);
         if (p.Z <= 0) return false;
+        if (hands == Hands.Keys)
+        {
+            // Its number on the keyboard, as the badge over it says.
+            int number = section >= 0 && section < sections.Length ? Array.IndexOf(sections[section], fan) : -1;
+            if (number < 0 || number >= FanKeys.MaxFans) return false;
+            var key = Key.Digit1 + number;
+            if (heldKey[1 - k] == key) return false;
+            Fingers.HeldKeys.Add(key);
+            heldKey[k] = key;
+            heldFinger[k] = -1;
+            pressedFrames[k] = 0;
+            held[k] = fan;
+            return true;
+        }
         int finger = -1;
-        foreach (int f in PilotFingers)
+        // The mouse has one button: the finger the interface takes for it.
+        foreach (int f in hands == Hands.Mouse ? MouseFinger : PilotFingers)
             if (f != heldFinger[1 - k] && (liftedMask & (1 << f)) == 0) { finger = f; break; }
         if (finger < 0) return false;
         heldFinger[k] = finger;

@@ -16,7 +16,7 @@ public static partial class BalloonScene
     static GameObject BalloonAndCar(Scene scene, out GameObject car)
     {
         var start = BalloonCourse.Start;
-        var go = scene.Create("Balloon", null, start + new Vector3(0, BalloonCourse.HangBelow, 0));
+        var go = scene.Create(BalloonNames.Balloon, null, start + new Vector3(0, BalloonCourse.HangBelow, 0));
         go.Tag = "Player";
         var look = Meshes.Sphere(BalloonCourse.BalloonRadius, 14, 20);
         var r = go.AddComponent<MeshRenderer>();

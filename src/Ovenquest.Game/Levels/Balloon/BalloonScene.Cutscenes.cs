@@ -19,7 +19,7 @@ public static partial class BalloonScene
 
     static void Cutscenes(Scene scene, BalloonManager manager, GameObject balloon, MeshRenderer lightbox)
     {
-        var root = scene.Create("CutsceneObjects");
+        var root = scene.Create(BalloonNames.Cutscenes);
 
         // From the oven at the end, over the desk, down to the balloon waiting on the keyboard.
         var oven = BalloonCourse.Sections[^1].World(-30, 8);

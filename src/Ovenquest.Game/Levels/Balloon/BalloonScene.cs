@@ -20,6 +20,9 @@ namespace Ovenquest.Game.Levels.Balloon;
 /// </summary>
 public static partial class BalloonScene
 {
+    /// <summary>The tutorial card's line on the fans' controls, on every device.</summary>
+    public const string Keys = "Mouse: hold the left button on a fan   Keys: hold the fan's number, two at once   Controller: LB / RB pick a fan, hold A";
+
     public static void Build(Scene scene)
     {
         var first = BalloonCourse.Sections[0];
@@ -29,7 +32,8 @@ public static partial class BalloonScene
             CameraAt = first.World(first.View) + first.Across * first.ViewDistance,
             FarClip = 600,
             TutorialPicture = BalloonPictures.HoldFan,
-            TutorialHint = "Hold a fan to blow the balloon",
+            TutorialHint = "Hold a fan to blow the balloon away from it",
+            TutorialKeys = Keys,
         });
         stage.Camera.FieldOfView = 55;
         Light(stage.Sun);
@@ -39,7 +43,7 @@ public static partial class BalloonScene
         Sounds(scene, manager);
         manager.fadeImage = FadeCover(scene);
 
-        var track = scene.Create("TrackContainer");
+        var track = scene.Create(BalloonNames.Track);
         var views = new Ovenquest.Platform.Cameras.VirtualCamera[BalloonCourse.Sections.Length];
         for (int i = 0; i < BalloonCourse.Sections.Length; i++) views[i] = Section(scene, track.Transform, i);
         track.AddComponent<SectionViewWidth>().cameras = views;
@@ -49,7 +53,7 @@ public static partial class BalloonScene
         manager.fingerCar = car;
         manager.particleSystemFan = AirStream(scene);
         var lightbox = LightBox(scene);
-        (manager.stars1, manager.stars2, manager.stars3) = (lightbox.Stars1, lightbox.Stars2, lightbox.Stars3);
+        manager.TakeLightBox(lightbox);
         Cutscenes(scene, manager, balloon, lightbox.Box);
         Finish(scene, car, lightbox.Box);
         Desk(scene);

@@ -30,6 +30,17 @@ public static class BalloonShots
         new("balloon-section-5", m => InSection(m, 4) >= 2),
         new("balloon-section-6", m => InSection(m, 5) >= 2),
         new("balloon-section-7", m => InSection(m, 6) >= 2),
+        // Whole flights in the window as a newcomer plays them, a little late: the number keys alone, and the mouse alone (one fan at a time).
+        new("balloon-result-keys", m => ResultFor(m) >= 0 && m.SecondsSince >= 1.2, Newcomer(BalloonPilot.Hands.Keys)),
+        new("balloon-result-mouse", m => ResultFor(m) >= 0 && m.SecondsSince >= 1.2, Newcomer(BalloonPilot.Hands.Mouse)),
+    };
+
+    static Action<ShotMoment> Newcomer(BalloonPilot.Hands hands) => m =>
+    {
+        if (m.Kept != null || m.Pilot is not BalloonPilot pilot) return;
+        pilot.hands = hands;
+        pilot.lag = 0.15f;
+        m.Kept = pilot;
     };
 
     // Seconds since the view came to a section in play, or -1.

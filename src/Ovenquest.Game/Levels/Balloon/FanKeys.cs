@@ -39,7 +39,7 @@ public sealed class FanKeys : Component
 
     protected override void Start()
     {
-        var track = GameObject.Scene.Find("TrackContainer");
+        var track = GameObject.Scene.Require(BalloonNames.Track, this);
         if (track == null) return;
         sections = new Fan[track.Transform.ChildCount][];
         for (int i = 0; i < sections.Length; i++)

@@ -18,12 +18,11 @@ namespace Ovenquest.Game.Levels.Catapult;
 /// are solid only while the ball rolls on a track, and the star rating. Aiming and throwing go through
 /// <see cref="rotateCatapult"/> and <see cref="releaseCatapult"/> on the current catapult.
 /// </summary>
-public sealed class CatapultManager : Component
+public sealed class CatapultManager : LevelManager<CatapultManager>
 {
-    public const float ArmSettleSeconds = 0.5f;
+    public CatapultManager() : base(LevelSelection.Catapult) { }
 
-    public static CatapultManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<CatapultManager> perEngine = new();
+    public const float ArmSettleSeconds = 0.5f;
 
     public Vector3 ballRespawnPoint;
     public GameObject? ball;
@@ -36,7 +35,6 @@ public sealed class CatapultManager : Component
     bool collidersActive;
     public Catapult? Currentcatapult;
     public bool inputEnabled;
-    public Material? stars1, stars2, stars3;
 
     /// <summary>The trajectory line's object, made when the scene starts.</summary>
     public GameObject? BallisticVizObject => ballisticViz;
@@ -58,13 +56,6 @@ public sealed class CatapultManager : Component
 
     internal void RestartEnded() => restarting = Math.Max(0, restarting - 1);
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     protected override void Start()
     {
         instance = this;
@@ -74,7 +65,7 @@ public sealed class CatapultManager : Component
         deactivateColliders();
         inputEnabled = false;
         if (ball != null) ballRespawnPoint = ball.Transform.Position;
-        LevelRun.Announce(this, LevelSelection.Catapult);
+        Announce();
         ballisticViz = GameObject.Scene.Create("Ballistic Viz");
         ballisticViz.AddComponent<BallisticViz>().Enabled = true;
     }
@@ -130,9 +121,5 @@ public sealed class CatapultManager : Component
         collidersActive = false;
     }
 
-    public Material? getStarsResult(float time, out int stars)
-    {
-        stars = LevelContract.For(LevelSelection.Catapult).Stars(time);
-        return stars switch { 3 => stars3, 2 => stars2, _ => stars1 };
-    }
+    public Material? getStarsResult(float time, out int stars) => StarMaterial(time, out stars);
 }

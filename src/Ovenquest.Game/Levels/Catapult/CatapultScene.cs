@@ -57,7 +57,7 @@ public static partial class CatapultScene
         RestartVolumes(scene, layout);
 
         var lightbox = LevelStageBuilder.LightBox(scene, FinishBoxAt(layout), Quaternion.Identity, postHeight: 0);
-        (manager.stars1, manager.stars2, manager.stars3) = (lightbox.Stars1, lightbox.Stars2, lightbox.Stars3);
+        manager.TakeLightBox(lightbox);
         var follow = FollowCamera(scene, layout);
         Finish(scene, still, layout, lightbox, follow);
 

@@ -14,7 +14,8 @@ public readonly struct CameraRig
 
     public GameObject? Root { get; }
 
-    public static CameraRig Find(Scene scene, string name) => new(scene.Find(name));
+    /// <summary>The rig named <paramref name="name"/>; a missing one is reported as <see cref="Scene.Require"/> says.</summary>
+    public static CameraRig Find(Scene scene, string name, Component? asker = null) => new(scene.Require(name, asker));
 
     /// <summary>The virtual camera on child <paramref name="index"/>.</summary>
     public VirtualCamera? At(int index) =>

@@ -33,7 +33,7 @@ public static class LevelRun
     /// <summary>
     /// The tutorial card with the player's best stars for <paramref name="level"/>: game time is tweened
     /// to 0 while the card fades in, and after <paramref name="settle"/> seconds of real time the card
-    /// waits for a tap, Enter or 5 s of real time. Then it fades out while game time comes back to 1.
+    /// waits for a tap or Enter, however long the player takes. Then it fades out while game time comes back to 1.
     /// Yield it from the manager's start routine (the manager resumes one frame after the card has
     /// gone; step it inline with MoveNext where that frame matters); true comes back through
     /// <paramref name="tapped"/> when the player closed the card.
@@ -88,6 +88,16 @@ public static class LevelRun
         if (contract.WinsGame) GamePersistentData.gameWon();
         else Celebrate(host, lightbox);
         ScoreCanvasManager.instance?.showScore(lightbox, starMaterial, time, plain);
+    }
+
+    /// <summary>
+    /// The stars <paramref name="time"/> earns on <paramref name="level"/> (its contract's limits) and the
+    /// light box's material for them: <paramref name="one"/>, <paramref name="two"/> or <paramref name="three"/>.
+    /// </summary>
+    public static Material? StarMaterial(LevelSelection level, float time, out int stars, Material? one, Material? two, Material? three)
+    {
+        stars = LevelContract.For(level).Stars(time);
+        return stars switch { 3 => three, 2 => two, _ => one };
     }
 
     /// <summary>The kit's confetti over the light box, whose object starts the menu music as it is switched on.</summary>

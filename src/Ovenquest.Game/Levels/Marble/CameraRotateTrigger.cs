@@ -14,7 +14,7 @@ public sealed class CameraRotateTrigger : Component
     public int nCamera;
     public float anglesInputTurn;
 
-    protected override void Start() => cameras = GameObject.Scene.Find("Cameras");
+    protected override void Start() => cameras = GameObject.Scene.Require(MarbleNames.Cameras, this);
 
     protected override void OnTriggerEnter(Collider other)
     {

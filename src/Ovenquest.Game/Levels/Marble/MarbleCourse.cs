@@ -49,7 +49,10 @@ public static class MarbleCourse
     public const float RampDrop = 0.4f;
     public const float DropHeight = 1.2f;
     public const float WallHeight = 0.7f, WallThickness = 0.2f, FloorThickness = 0.4f;
+    /// <summary>How wide the shortcut's risky plank is; the planks of the main way are wider (<see cref="MainPlankWidth"/>).</summary>
     public const float BridgeWidth = 0.9f;
+    /// <summary>The main way's planks: still unwalled, but wide enough to cross on the keys through a camera that looks along the diagonal.</summary>
+    public const float MainPlankWidth = 1.3f;
     public const float StartHeight = 14f;
     public const int ShortcutLength = 5;
     /// <summary>The kitchen counter the maze stands on, and the catch-all restart volume just above it.</summary>

@@ -20,29 +20,29 @@ namespace Ovenquest.Game.Levels.Marble;
 /// Runs the marble maze, the last level: the opening cutscene, the tutorial card, tilt control on and
 /// the clock running, and, once the marble reaches the counter (or drops down the shortcut), the
 /// closing cutscene, the sign-up offer on the first win, the light box, the record and the result.
-/// Its object carries the music and the campaign client; the sign-up handlers are in
-/// MarbleManager.SignUp.cs.
+/// Its object carries the music and the campaign client; the sign-up offer is its
+/// object's <see cref="SignUpForm"/>.
 /// </summary>
-public sealed partial class MarbleManager : Component, ISignUpOwner
+public sealed partial class MarbleManager : LevelManager<MarbleManager>
 {
+    public MarbleManager() : base(LevelSelection.MarbleMadness) { }
+
     public const string AchievementId = "10_points_unlocked";
     /// <summary>How long the closing cutscene plays before the offer or the light box, in game seconds.</summary>
     public const float EndAnimSeconds = 16.53f;
-
-    public static MarbleManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<MarbleManager> perEngine = new();
 
     public GameObject? ball, animBall, endAnimBall;
     public GameObject? firstCamera, gameplayCamera, endCamera, lastCamera, lightboxCamera;
     public AudioSource? audioSource;
     public Timeline? firstAnim, endAnim;
-    public GameObject? Lightbox;
-    public Material? stars1, stars2, stars3;
     public bool inputenabled;
     bool triggered;
 
     /// <summary>The ending has begun (read by the pilot and tests).</summary>
     public bool Triggered => triggered;
+
+    /// <summary>The sign-up offer's form (the maze's variant), on this object.</summary>
+    public SignUpForm? signUp;
 
     /// <summary>
     /// The ending will make the sign-up offer: the record as it stands says the game has not been won
@@ -51,25 +51,14 @@ public sealed partial class MarbleManager : Component, ISignUpOwner
     /// </summary>
     public bool OfferComing => !GamePersistentData.storedWinOrSignUp();
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     protected override void Start()
     {
         instance = this;
         inputenabled = false;
-        endCanvas = GameObject.Scene.Find("EndCanvas");
-        endCanvas?.SetActive(false);
-        submitOkCanvas?.SetActive(false);
-        submitErrorCanvas?.SetActive(false);
-        confirmationCanvas?.SetActive(false);
+        signUp?.HideCards();
         triggered = false;
         StartRoutine(startroutine());
-        LevelRun.Announce(this, LevelSelection.MarbleMadness);
+        Announce();
     }
 
     IEnumerator startroutine()
@@ -137,15 +126,10 @@ public sealed partial class MarbleManager : Component, ISignUpOwner
         if (OfferComing)
         {
             Analytics.LogEvent(Platform.Services.Analytics.UnlockAchievement, Platform.Services.Analytics.ParamAchievementId, AchievementId);
-            if (endCanvas != null)
+            if (signUp?.endCanvas != null)
             {
-                endCanvas.SetActive(true);
-                FadeGraphics(endCanvas, 1, 1);
-                yield return Wait.Seconds(1);
-                while (!endtap || waitingforsubmit) yield return null;
-                FadeGraphics(endCanvas, 0, 1);
-                yield return Wait.Seconds(1);
-                endCanvas.SetActive(false);
+                var offer = signUp.Offer();
+                while (offer.MoveNext()) yield return offer.Current;
                 yield return Wait.Seconds(1);
             }
         }
@@ -159,15 +143,6 @@ public sealed partial class MarbleManager : Component, ISignUpOwner
         yield return LevelRun.Finish(this, LevelSelection.MarbleMadness, Lightbox, time, getStars, saveFirst: true);
     }
 
-    static void FadeGraphics(GameObject root, float alpha, float seconds)
-    {
-        foreach (var g in root.GetComponentsInChildren<Graphic>(includeInactive: true)) g.FadeTo(alpha, seconds);
-    }
-
     /// <summary>The light box's star material for a finishing time: above 120 s one star, above 100 s two, else three.</summary>
-    public Material? getStars(float time, out int stars)
-    {
-        stars = LevelContract.For(LevelSelection.MarbleMadness).Stars(time);
-        return stars switch { 3 => stars3, 2 => stars2, _ => stars1 };
-    }
+    public Material? getStars(float time, out int stars) => StarMaterial(time, out stars);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovenquest.Game.Campaign;
 using Ovenquest.Game.Levels.Common;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
@@ -25,13 +26,32 @@ public sealed class MarblePilot : LevelPilot
     /// <summary>Path squares (indices into <see cref="MarbleCourse.Path"/>) of holes to roll into, once each.</summary>
     public int[] fallsInto = Array.Empty<int>();
 
+    /// <summary>What the pilot tilts with: a stick (exact), the direction keys (all or nothing, through the keys' ramp) or the mouse's right-button lean.</summary>
+    public enum Hands { Stick, Keys, Mouse }
+
+    /// <summary>What it tilts with, for the human balance table; a stick unless told.</summary>
+    public Hands hands = Hands.Stick;
+    /// <summary>Seconds its hands lag behind what it sees (a newcomer presses late and lets go late).</summary>
+    public float lag;
+    /// <summary>How far past the lean it means it leans (1 exact; a newcomer overshoots).</summary>
+    public float overshoot = 1;
+
+    /// <summary>The most route points a restart has put the marble back (how far a fall cost).</summary>
+    public int WorstSetBack { get; private set; }
+
     public const float TopSpeed = 3.4f, CornerSpeed = 1.7f, PlankSpeed = 1.6f;
+    // Below this much lean wanted on an axis, a player on the keys presses nothing on it.
+    const float KeyThreshold = 0.3f;
     const float Gain = 1.1f;
     // The interface takes taps from the first finger (the mouse).
     const int TapFinger = 0;
 
     readonly List<(Vector3 At, CellKind Kind, int Cell)> route = new(MarbleCourse.Path.Count + MarbleCourse.Shortcut.Count);
     readonly KeyTilt tilt = new();
+    readonly DeviceTilt desk = new();
+    // What the hands were asked to do, a frame a slot, for the lag.
+    readonly Vector2[] asked = new Vector2[64];
+    int askedAt;
     readonly HashSet<int> fallen = new();
     int next, restartsSeen;
     float yawBefore = MarbleControls.StartInputRotation.Y * MathF.PI / 180;
@@ -45,7 +65,7 @@ public sealed class MarblePilot : LevelPilot
     protected override bool Playing => Manager is { inputenabled: true };
 
     // The pilot keeps the screen through the ending until it has answered the sign-up offer (if one comes).
-    protected override bool Finished => Manager is { Triggered: true } m && (signUp?.Done ?? false || m.EndTap || !m.OfferComing);
+    protected override bool Finished => Manager is { Triggered: true } m && (signUp?.Done ?? false || m.signUp is { endtap: true } || !m.OfferComing);
 
     public override string Phase =>
         Manager is { Triggered: true } && !Finished ? "finish"
@@ -90,7 +110,9 @@ public sealed class MarblePilot : LevelPilot
         if (restarts != null && restarts.Restarts != restartsSeen)
         {
             restartsSeen = restarts.Restarts;
+            int before = next;
             Refind(ball.Transform.Position);
+            WorstSetBack = Math.Max(WorstSetBack, before - next);
         }
 
         var p = ball.Transform.Position;
@@ -178,7 +200,38 @@ public sealed class MarblePilot : LevelPilot
         route[k] = (MarbleCourse.World(c, 0, -c.HoleSide * 0.5f), route[k].Kind, route[k].Cell);
     }
 
-    void Tilt(Vector2 stick) => Fingers.Acceleration = tilt.Update(Vector2.Zero, stick, Time.UnscaledDeltaTime);
+    void Tilt(Vector2 stick)
+    {
+        float dt = Time.UnscaledDeltaTime;
+        if (hands == Hands.Stick && lag <= 0 && overshoot == 1)
+        {
+            Fingers.Acceleration = tilt.Update(Vector2.Zero, stick, dt);
+            return;
+        }
+        // A newcomer's hands: late by the lag, past the lean by the overshoot.
+        asked[askedAt] = stick;
+        int back = Math.Clamp((int)MathF.Round(lag / MathF.Max(dt, 1e-3f)), 0, asked.Length - 1);
+        var now = asked[(askedAt - back + asked.Length) % asked.Length] * overshoot;
+        askedAt = (askedAt + 1) % asked.Length;
+        if (now.Length() > 1) now = Vector2.Normalize(now);
+        var screen = new Vector2(Input.ScreenWidth, Input.ScreenHeight);
+        switch (hands)
+        {
+            case Hands.Keys:
+                var keys = new Vector2(MathF.Abs(now.X) > KeyThreshold ? MathF.Sign(now.X) : 0, MathF.Abs(now.Y) > KeyThreshold ? MathF.Sign(now.Y) : 0);
+                Fingers.Acceleration = desk.Update(keys, Vector2.Zero, null, screen, dt);
+                break;
+            case Hands.Mouse:
+                // The right button held, the pointer as far from the middle as the lean wanted (from the top left, y down).
+                float reach = DeviceTilt.MouseReach * MathF.Min(screen.X, screen.Y) / 2;
+                Vector2? pointer = now == Vector2.Zero ? null : new Vector2(screen.X / 2 + now.X * reach, screen.Y / 2 - now.Y * reach);
+                Fingers.Acceleration = desk.Update(Vector2.Zero, Vector2.Zero, pointer, screen, dt);
+                break;
+            default:
+                Fingers.Acceleration = desk.Update(Vector2.Zero, now, null, screen, dt);
+                break;
+        }
+    }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
@@ -186,14 +239,14 @@ public sealed class MarblePilot : LevelPilot
     {
         Tilt(Vector2.Zero);
         var m = Manager;
-        if (m?.endCanvas == null) return;
-        signUp ??= new SignUpSteps(this, m, signUpWith);
+        if (m?.signUp?.endCanvas == null) return;
+        signUp ??= new SignUpSteps(this, m.signUp, signUpWith);
         signUp.Step();
     }
 
     // The offer, answered as a player would, with taps where the controls are drawn: "not now", or
     // tap the field and type the address, tick the box, submit, confirm, and close the card that comes back.
-    sealed class SignUpSteps(MarblePilot pilot, MarbleManager m, string? address)
+    sealed class SignUpSteps(MarblePilot pilot, SignUpForm m, string? address)
     {
         int step;
         float wait = 1.5f;

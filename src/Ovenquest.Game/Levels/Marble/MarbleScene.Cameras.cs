@@ -20,7 +20,7 @@ public static partial class MarbleScene
 
     static CameraManager MazeCameras(Scene scene, GameObject ball)
     {
-        var root = scene.Create("Cameras");
+        var root = scene.Create(MarbleNames.Cameras);
         var manager = root.AddComponent<CameraManager>();
         for (int k = 0; k < MarbleCourse.CameraTurn.Length; k++)
         {

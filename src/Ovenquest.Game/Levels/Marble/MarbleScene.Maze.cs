@@ -76,8 +76,8 @@ public static partial class MarbleScene
         foreach (int k in MarbleCourse.RestartPoints)
         {
             var v = CameraVolume(scene, camerasObject.Transform, "Restart Point " + ++point, path[k]);
-            Props.Shape(scene, v.Transform, "Flag Pole", Meshes.Cylinder(0.04f, 0.9f, 6), new Vector3(0.8f, 0.2f, 0.8f), Palette.Oven);
-            Props.Shape(scene, v.Transform, "Flag", Meshes.Box(new Vector3(0.32f, 0.2f, 0.04f)), new Vector3(0.96f, 0.55f, 0.8f), Palette.Basil);
+            Props.Shape(scene, v.Transform, "Flag Pole", Meshes.Cylinder(0.05f, 1.5f, 6), new Vector3(0.75f, 0.45f, 0.75f), Palette.Oven);
+            Props.Shape(scene, v.Transform, "Flag", Meshes.Box(new Vector3(0.6f, 0.36f, 0.05f)), new Vector3(0.75f, 1.0f, 0.75f) + new Vector3(-0.3f, 0, 0), Palette.Basil);
         }
         restarts.colliderManager = cameraVolumes;
 
@@ -149,7 +149,7 @@ public static partial class MarbleScene
             case CellKind.Bridge:
             {
                 var isX = MathF.Abs(c.Right.X) > 0.5f;
-                var w = MarbleCourse.BridgeWidth;
+                var w = MarbleCourse.Shortcut.Contains(c) ? MarbleCourse.BridgeWidth : MarbleCourse.MainPlankWidth;
                 Slab(scene, colliders, batch, "Plank", c.Centre - new Vector3(0, thick / 2, 0), default, isX ? new Vector3(w, thick, size) : new Vector3(size, thick, w), Palette.Crust);
                 break;
             }

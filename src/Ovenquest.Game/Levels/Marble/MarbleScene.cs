@@ -19,6 +19,9 @@ namespace Ovenquest.Game.Levels.Marble;
 /// </summary>
 public static partial class MarbleScene
 {
+    /// <summary>The tutorial card's line on the tilt's keys and stick (the mouse's lean has a line of its own).</summary>
+    public const string Keys = "Keys: hold the arrows (or {Up} {Left} {Down} {Right}), two for a slant   Controller: left stick";
+
     /// <summary>The maze; <paramref name="settings"/> says where the sign-up offer's pages and service are.</summary>
     public static void Build(Scene scene, DeploymentSettings settings)
     {
@@ -30,7 +33,8 @@ public static partial class MarbleScene
             CameraEuler = new Vector3(45, -45, 0),
             FarClip = 300,
             TutorialPicture = MarblePictures.Tilt,
-            TutorialHint = "Tilt to roll: arrow keys, WASD or the left stick",
+            TutorialHint = "Tilt the maze to roll the marble up the screen",
+            TutorialKeys = Keys,
             MouseLean = true,
         });
         stage.Sun.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1, 0.55f));
@@ -50,8 +54,7 @@ public static partial class MarbleScene
         manager.endAnimBall.SetActive(false);
 
         var lightbox = LevelStageBuilder.LightBox(scene, LightBoxAt, Quaternion.CreateFromYawPitchRoll(MathF.PI * 0.75f, 0, 0), postHeight: LightBoxAt.Y - 2.5f - MarbleCourse.CounterTop);
-        manager.Lightbox = lightbox.GameObject;
-        (manager.stars1, manager.stars2, manager.stars3) = (lightbox.Stars1, lightbox.Stars2, lightbox.Stars3);
+        manager.TakeLightBox(lightbox);
 
         var cameras = MazeCameras(scene, ball);
         maze.RestartManager.cameraManager = cameras;
@@ -63,7 +66,7 @@ public static partial class MarbleScene
         manager.lastCamera = lastCamera;
         manager.lightboxCamera = LightBoxCamera(scene, lightbox.Box.Transform);
 
-        SignUp(scene, managerObject, manager, settings);
+        manager.signUp = SignUpForm.Build(scene, managerObject, levelSelect: false, settings);
     }
 
     /// <summary>The light box stands in the middle of the maze's spiral, facing the start (south-east).</summary>
@@ -93,7 +96,7 @@ public static partial class MarbleScene
         var controls = ball.AddComponent<MarbleControls>();
         controls.speed = MarbleCourse.TiltSpeed;
         AudioSources.Add(ball, MarbleSounds.RollLoop, loop: true, volume: 0);
-        for (int i = 1; i <= MarbleSounds.Clacks; i++) AudioSources.Add(ball, Content.Sounds.GameSounds.Variant("clack", i), volume: 0.9f);
+        for (int i = 1; i <= MarbleSounds.Clacks; i++) AudioSources.Add(ball, GameSounds.Variant("clack", i), volume: 0.9f);
         ball.SetActive(false);
         return ball;
     }

@@ -25,6 +25,42 @@ public static class MarbleShots
         // The stars light up on the light box half a second before the result card covers it.
         new("marble-lightbox", m => StarsLit(m) >= 0 && m.SecondsSince >= 0.25),
         new("marble-result", m => Mark(m, ScoreCanvasManager.instance is { buttonsEnabled: true }) == 45),
+        // Played on the keys alone, a little late: on the second section's plank, and back at a flag after a fall late in the first section.
+        new("marble-plank-keys", m => Playing(m) && Next(m) >= FirstPlank() + 1, OnTheKeys(fallLate: false)),
+        new("marble-flag-keys", m => Mark(m, RestartManager.instance is { Restarting: true }) >= 0 && m.SecondsSince >= 2.6, OnTheKeys(fallLate: true)),
+        // A whole run in the window on the keys alone, a little late, to the result.
+        new("marble-result-keys", m => Mark(m, ScoreCanvasManager.instance is { buttonsEnabled: true }) == 45, OnTheKeys(fallLate: false)),
+        new("marble-result-mouse", m => Mark(m, ScoreCanvasManager.instance is { buttonsEnabled: true }) == 45, OnTheMouse),
+    };
+
+    static void OnTheMouse(ShotMoment m)
+    {
+        if (m.Kept != null || m.Pilot is not MarblePilot pilot) return;
+        pilot.hands = MarblePilot.Hands.Mouse;
+        pilot.lag = 0.15f;
+        m.Kept = pilot;
+    }
+
+    static int FirstPlank()
+    {
+        for (int k = 0; k < MarbleCourse.Path.Count; k++)
+            if (MarbleCourse.Path[k].Kind == CellKind.Bridge) return k;
+        return 0;
+    }
+
+    static Action<ShotMoment> OnTheKeys(bool fallLate) => m =>
+    {
+        if (m.Kept != null || m.Pilot is not MarblePilot pilot) return;
+        pilot.hands = MarblePilot.Hands.Keys;
+        pilot.lag = 0.15f;
+        if (fallLate)
+            for (int k = MarbleCourse.Path.Count - 1; k >= 0; k--)
+                if (MarbleCourse.Path[k].Section == 0 && MarbleCourse.Path[k].Kind == CellKind.Hole)
+                {
+                    pilot.fallsInto = new[] { k };
+                    break;
+                }
+        m.Kept = pilot;
     };
 
     const double RestartShotAt = 1.5;
@@ -34,7 +70,7 @@ public static class MarbleShots
     // The sign-up card is up and every part of it has faded all the way in.
     static bool OfferIn()
     {
-        var card = Manager?.endCanvas;
+        var card = Manager?.signUp?.endCanvas;
         if (card is not { ActiveSelf: true }) return false;
         foreach (var g in card.GetComponentsInChildren<Graphic>())
             if (g.Alpha < 1) return false;
@@ -43,7 +79,7 @@ public static class MarbleShots
 
     static void HoldOffer(ShotMoment m)
     {
-        if (Manager?.endCanvas is { ActiveSelf: true } && m.Pilot is { } pilot) pilot.Remove();
+        if (Manager?.signUp?.endCanvas is { ActiveSelf: true } && m.Pilot is { } pilot) pilot.Remove();
     }
 
     static bool Playing(ShotMoment m) => Manager is { inputenabled: true };

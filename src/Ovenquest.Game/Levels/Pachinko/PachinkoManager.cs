@@ -18,14 +18,13 @@ namespace Ovenquest.Game.Levels.Pachinko;
 /// manager's object: child 0 of a board is where its balls appear, child 1 its camera. When the last
 /// board is cleared the clock stops and the closing cutscene, the light box and the result follow.
 /// </summary>
-public sealed partial class PachinkoManager : Component
+public sealed partial class PachinkoManager : LevelManager<PachinkoManager>
 {
+    public PachinkoManager() : base(LevelSelection.Pachinko) { }
+
     public const string BallPath = "Pachinko/Ball";
     public const string WhitePath = "Pachinko/Plane 1";
     public const int StuckRestartBoard = 3;
-
-    public static PachinkoManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<PachinkoManager> perEngine = new();
 
     /// <summary>The lean the balls, planks and bowls follow (held while paused).</summary>
     public readonly Levels.Common.LevelLean Lean = new();
@@ -36,13 +35,11 @@ public sealed partial class PachinkoManager : Component
     public AudioClip[] ballBallClips = Array.Empty<AudioClip>(), ballPegClips = Array.Empty<AudioClip>(),
         ballWallClips = Array.Empty<AudioClip>(), ballExitClips = Array.Empty<AudioClip>();
     public Timeline? endAnim;
-    public GameObject? Lightbox;
     public GameObject? endCamera;
     public GameObject? firstdispenser;
     public GameObject? firstCamera;
     public GameObject? startCollider;
     public bool soundStart;
-    public Material? stars1, stars2, stars3;
     AudioSource? audioSource, boardWinSound;
     public int nballsCleared, nballsDeployed, nballsMax;
     bool ended;
@@ -64,13 +61,6 @@ public sealed partial class PachinkoManager : Component
     public AudioSource? BoardWinSound => boardWinSound;
     public Timeline? IntroCameras => introCameras;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     protected override void Start()
     {
         instance = this;
@@ -84,16 +74,16 @@ public sealed partial class PachinkoManager : Component
 
         ball = Engine.Resources.Load(BallPath);
         var scene = GameObject.Scene;
-        firstdispenser = scene.Find("FirstBallDispenser");
-        firstCamera = scene.Find("FirstCamera");
-        introCameras = scene.Find("L4_Intro_Cameras")?.GetComponent<Timeline>();
+        firstdispenser = scene.Require(PachinkoNames.FirstDispenser, this);
+        firstCamera = scene.Require(PachinkoNames.FirstCamera, this);
+        introCameras = scene.Require(PachinkoNames.IntroCameras, this)?.GetComponent<Timeline>();
 
         var sources = GameObject.GetComponents<AudioSource>();
         audioSource = sources.Count > 0 ? sources[0] : null;
         boardWinSound = sources.Count > 1 ? sources[1] : null;
         ended = false;
         StartRoutine(begin());
-        LevelRun.Announce(this, LevelSelection.Pachinko);
+        Announce();
     }
 
     void SetBoard(int index)
@@ -224,11 +214,7 @@ public sealed partial class PachinkoManager : Component
         firstCamera?.SetActive(false);
     }
 
-    public Material? getStarsResult(float time, out int stars)
-    {
-        stars = LevelContract.For(LevelSelection.Pachinko).Stars(time);
-        return stars switch { 3 => stars3, 2 => stars2, _ => stars1 };
-    }
+    public Material? getStarsResult(float time, out int stars) => StarMaterial(time, out stars);
 
     IEnumerator restartBoard()
     {

@@ -44,6 +44,12 @@ public sealed class PachinkoPilot : LevelPilot
     /// <summary>Every n-th ball it steers is sent to a losing exit, except on the bowl board; 0 for none.</summary>
     public int missEvery;
 
+    /// <summary>A newcomer's hands: how late it presses and lets go, and whether it leans with the mouse (all the way at once) rather than the keys.</summary>
+    public float lateSeconds;
+    public bool mouse;
+    int pending;
+    float pendingFor;
+
     /// <summary>The direction held now: -1 left, 0 none, 1 right.</summary>
     public int Held { get; private set; }
 
@@ -73,8 +79,12 @@ public sealed class PachinkoPilot : LevelPilot
         bool idle = manager.currentBoardId == idleOnBoard && (manager.Restarts == 0 || manager.Restarting);
         if (!idle && manager.currentBoard != null)
             want = Decide(manager, manager.currentBoardId, manager.currentBoard.Transform);
-        Held = want;
-        Fingers.Acceleration = tilt.Update(new Vector2(want, 0), Vector2.Zero, Time.UnscaledDeltaTime);
+        if (want != pending) { pending = want; pendingFor = 0; }
+        pendingFor += Time.UnscaledDeltaTime;
+        if (pendingFor >= lateSeconds) Held = pending;
+        Fingers.Acceleration = mouse
+            ? tilt.Update(Vector2.Zero, Vector2.Zero, Held == 0 ? null : new Vector2(Held, 0), Time.UnscaledDeltaTime)
+            : tilt.Update(new Vector2(Held, 0), Vector2.Zero, Time.UnscaledDeltaTime);
     }
 
     int Decide(PachinkoManager manager, int boardId, Transform board)

@@ -72,7 +72,7 @@ public static partial class PachinkoScene
         gate.GameObject.AddComponent<BoxCollider>().Size = new Vector3(0.12f, 0.9f, C.Depth);
         manager.startCollider = gate.GameObject;
 
-        scene.Create("FirstBallDispenser", root.Transform, new Vector3(C.DispenserX, On(C.DispenserX).Y + 0.45f, 0));
+        scene.Create(PachinkoNames.FirstDispenser, root.Transform, new Vector3(C.DispenserX, On(C.DispenserX).Y + 0.45f, 0));
 
         for (int i = 0; i < 10; i++)
         {

@@ -18,7 +18,7 @@ public static partial class PachinkoScene
     {
         float last = C.Origin(C.Boards.Length - 1).X;
         // The manager does not drive the fly-over: it ends by itself and hands the view back.
-        var intro = IntroFlyOver.Build(scene, "L4_Intro_Cameras", new FlyOverKey[]
+        var intro = IntroFlyOver.Build(scene, PachinkoNames.IntroCameras, new FlyOverKey[]
         {
             new(0, new Vector3(last + 14, 16, -34), new Vector3(last - 8, 5, 0)),
             new(3.2f, new Vector3(last * 0.5f, 9, -40), new Vector3(last * 0.5f, 5, 0)),
@@ -31,7 +31,7 @@ public static partial class PachinkoScene
     // "FirstCamera": along the start shelf while the first balls roll off it.
     static void FirstCamera(Scene scene)
     {
-        var go = scene.Create("FirstCamera", null, new Vector3(-8.2f, 10.9f, -7.5f));
+        var go = scene.Create(PachinkoNames.FirstCamera, null, new Vector3(-8.2f, 10.9f, -7.5f));
         go.Transform.Rotation = Transform.LookRotation(new Vector3(-6.8f, 11, 0) - go.Transform.Position, Vector3.UnitY);
         var vc = go.AddComponent<VirtualCamera>();
         vc.FieldOfView = 55;

@@ -62,8 +62,7 @@ public static partial class PachinkoScene
 
         var last = PachinkoCourse.Origin(PachinkoCourse.Boards.Length - 1);
         var lightbox = LevelStageBuilder.LightBox(scene, last + new Vector3(PachinkoCourse.Spacing * 0.85f, 7.5f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI), postHeight: 0);
-        manager.Lightbox = lightbox.GameObject;
-        (manager.stars1, manager.stars2, manager.stars3) = (lightbox.Stars1, lightbox.Stars2, lightbox.Stars3);
+        manager.TakeLightBox(lightbox);
 
         IntroCameras(scene);
         FirstCamera(scene);

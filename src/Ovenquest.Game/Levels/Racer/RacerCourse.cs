@@ -39,11 +39,15 @@ public static class RacerCourse
         new("Start Straight", new[] { S(64) }, new[] { Bumper(44, 2.2f) }),
         new("Oven Bend", new[] { S(4), Arc(56, 90) }, Array.Empty<Placement>()),
         new("Arrow Straight", new[] { S(150) }, new[] { Arrow(14, -1.8f), Bumper(80, 2f), Bumper(102, -2.2f), Bumper(124, 1.6f) }),
-        new("Pepper Curve", new[] { Arc(80, -120, Walls.Right) }, Array.Empty<Placement>()),
+        // Walled on the inside too: a car cutting the corner scrapes the wall instead of dropping off over the kerb.
+        new("Pepper Curve", new[] { Arc(80, -120) }, Array.Empty<Placement>()),
         new("Bumper Alley", new[] { S(72) }, new[] { Bumper(18, -2), Bumper(32, 2.2f), Bumper(46, 0), Bumper(60, -2.2f) }),
         new("Basil Hairpin", new[] { S(6), Arc(70, 160) }, new[] { Sauce(40, 2.2f) }),
         new("Dough Hill", new[] { S(8), new Stretch(44, 0, 7) }, Array.Empty<Placement>()),
-        new("Crust Bridge", new[] { new Stretch(18, 0, 0, Walls.None, Width: 7), new Stretch(40, 60, 0, Walls.None, Width: 7), new Stretch(14, 0, 0, Walls.None, Width: 7) }, Array.Empty<Placement>()),
+        // Open over the top of the hill, on the straight after its checkpoint; the right-hander over
+        // the crest and the run off the bridge are walled both ways, so a car that weaves into them
+        // (or runs wide coming over the top) stays on the road and a fall costs no more than the bridge.
+        new("Crust Bridge", new[] { new Stretch(18, 0, 0, Walls.None, Width: 8.5f), new Stretch(40, 60, 0, Walls.Both, Width: 8.5f), new Stretch(14, 0, 0, Walls.Both, Width: 8.5f) }, Array.Empty<Placement>()),
         new("Cheese Drop", new[] { new Stretch(56, 0, -9), S(6) }, Array.Empty<Placement>()),
         new("Jump", new[] { S(24), new Stretch(10, 0, 0.6f, Walls.Both, Shape: ClimbShape.Kicker), new Stretch(7, 0, -3f, Walls.None, Gap: true), S(34) }, Array.Empty<Placement>()),
         new("Sauce Esses", new[] { Arc(40, -60), Arc(40, 60) }, new[] { Sauce(16, -1.5f), Sauce(56, 1.8f) }),

@@ -28,6 +28,13 @@ public sealed class RacerPilot : LevelPilot
     // benchmark make it sloppy to see what mistakes cost, or send it off an open edge once.
     public bool avoidsSauce = true, takesArrows = true;
     public float driveOffAt = float.NaN;
+    // A newcomer's hands: presses and lets go this late (so it oversteers), presses only for a larger
+    // error, and holds the arrow keys instead of the mouse.
+    public float lateSeconds;
+    public float pressAbove = PressAbove;
+    public bool useKeys;
+    int pending;
+    float pendingFor;
     bool drivingOff;
     int restartsSeen;
     Platform.Physics.Rigidbody? carBody;
@@ -102,9 +109,11 @@ public sealed class RacerPilot : LevelPilot
         float error = Wrap(ahead.Yaw + correction - heading);
 
         int want = held;
-        if (held == 0) want = error > PressAbove ? 1 : error < -PressAbove ? -1 : 0;
+        if (held == 0) want = error > pressAbove ? 1 : error < -pressAbove ? -1 : 0;
         else if (held * error < ReleaseBelow) want = 0;
-        Hold(want);
+        if (want != pending) { pending = want; pendingFor = 0; }
+        pendingFor += Time.UnscaledDeltaTime;
+        if (pendingFor >= lateSeconds) Hold(pending);
     }
 
     static float Wrap(float degrees)
@@ -137,6 +146,12 @@ public sealed class RacerPilot : LevelPilot
     void Hold(int side)
     {
         if (side == held) return;
+        if (useKeys)
+        {
+            Fingers.Held = side < 0 ? Platform.Input.Directions.Left : side > 0 ? Platform.Input.Directions.Right : Platform.Input.Directions.None;
+            held = side;
+            return;
+        }
         if (held != 0)
         {
             Fingers.Up(Finger);

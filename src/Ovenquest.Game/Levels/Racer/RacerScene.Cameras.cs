@@ -21,7 +21,7 @@ public static partial class RacerScene
         var finish = path.At(path.Length - 20);
         var mid = path.At(path.Length * 0.45f);
         var centre = (start.Position + finish.Position + mid.Position) / 3;
-        IntroFlyOver.Build(scene, "L1_Intro_Cameras", new FlyOverKey[]
+        IntroFlyOver.Build(scene, RacerNames.IntroCameras, new FlyOverKey[]
         {
             new(0, finish.Position + new Vector3(-60, 70, -40), finish.Position),
             new(3.6f, centre + new Vector3(-220, 150, -120), centre),
@@ -33,7 +33,7 @@ public static partial class RacerScene
     // "Gameplay Cameras": 0 start, 1 follow, 2 finish, 3 restart. Only the follow camera is not switched on at load.
     static void GameplayCameras(Scene scene, GameObject car, TrackPath path, FinishSpot finish)
     {
-        var root = scene.Create("Gameplay Cameras");
+        var root = scene.Create(RacerNames.GameplayCameras);
         var start = path.At(RacerCourse.CarStartAt);
 
         var startCam = scene.Create("Start Camera", root.Transform, start.Position - start.Forward * 9 + new Vector3(0, 3.5f, 0));

@@ -21,7 +21,7 @@ public static partial class RacerScene
     static GameObject Car(Scene scene, TrackPath path)
     {
         var at = path.At(RacerCourse.CarStartAt);
-        var car = scene.Create("CarObject", null, at.Position + at.Up * 0.3f);
+        var car = scene.Create(RacerNames.Car, null, at.Position + at.Up * 0.3f);
         car.Tag = "Player";
         car.Transform.Rotation = Transform.LookRotation(at.Forward, at.Up);
 

@@ -44,8 +44,7 @@ public static partial class RacerScene
         manager.IntroandTutorialCanvas = stage.Kit.Tutorial.GameObject;
 
         var lightbox = LightBox(scene, finish);
-        manager.Lightbox = lightbox.GameObject;
-        (manager.stars1, manager.stars2, manager.stars3) = (lightbox.Stars1, lightbox.Stars2, lightbox.Stars3);
+        manager.TakeLightBox(lightbox);
 
         IntroCameras(scene, path);
         GameplayCameras(scene, car, path, finish);

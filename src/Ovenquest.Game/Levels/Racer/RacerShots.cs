@@ -20,6 +20,10 @@ public static class RacerShots
         // The tutorial card, with every device's controls.
         new("racer-card", m => Overlays.TutorialCanvas.instance?.tutorial is { Alpha: >= 1 }),
         new("racer-race", m => TrackManager_Free.instance is { inputenabled: true } && Along(m) > 520),
+        // Halfway round the Pepper Curve (274 to 354 m), walled on its inside as well now.
+        new("racer-pepper-curve", m => TrackManager_Free.instance is { inputenabled: true } && Along(m) > 305),
+        // In the bridge's right-hander over the crest (572 to 612 m), walled both ways.
+        new("racer-bridge-curve", m => TrackManager_Free.instance is { inputenabled: true } && Along(m) > 582),
         // The first speed arrow lies at 135 m; the field of view has widened half a second later.
         new("racer-boost", Boosted),
         new("racer-restart", m => m.Marked >= 0 && m.SecondsSince >= RestartShotAt, LetGo),

@@ -22,12 +22,11 @@ namespace Ovenquest.Game.Levels.Racer;
 /// the finish with the light box, the stars, saving and the result screen. Its own object holds the
 /// music and its tail and, as children, the track pieces in driving order.
 /// </summary>
-public sealed partial class TrackManager_Free : Component
+public sealed partial class TrackManager_Free : LevelManager<TrackManager_Free>
 {
-    public const float LaunchForce = 100000f;
+    public TrackManager_Free() : base(LevelSelection.Racer) { }
 
-    public static TrackManager_Free? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<TrackManager_Free> perEngine = new();
+    public const float LaunchForce = 100000f;
 
     public GameObject[]? trackPieces;
     public int currentPiece;
@@ -37,9 +36,7 @@ public sealed partial class TrackManager_Free : Component
     public Timeline? endAnim;
     AudioSource? music, musicTail;
     Timeline? firstAnim;
-    public GameObject? Lightbox;
     public GameObject? IntroandTutorialCanvas;
-    public Material? stars1, stars2, stars3;
     GameObject? cameras;
     VirtualCamera? cam1, cam3;
     public VirtualCamera? cam2, cam4;
@@ -51,18 +48,11 @@ public sealed partial class TrackManager_Free : Component
     public AudioSource? Music => music;
     public AudioSource? MusicTail => musicTail;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     protected override void Start()
     {
         inputenabled = false;
         StartRoutine(start());
-        LevelRun.Announce(this, LevelSelection.Racer);
+        Announce();
     }
 
     IEnumerator start()
@@ -70,9 +60,9 @@ public sealed partial class TrackManager_Free : Component
         var sources = GameObject.GetComponents<AudioSource>();
         music = sources.Count > 0 ? sources[0] : null;
         musicTail = sources.Count > 1 ? sources[1] : null;
-        car = GameObject.Scene.Find("CarObject");
-        firstAnim = GameObject.Scene.Find("L1_Intro_Cameras")?.GetComponent<Timeline>();
-        var rig = CameraRig.Find(GameObject.Scene, "Gameplay Cameras");
+        car = GameObject.Scene.Require(RacerNames.Car, this);
+        firstAnim = GameObject.Scene.Require(RacerNames.IntroCameras, this)?.GetComponent<Timeline>();
+        var rig = CameraRig.Find(GameObject.Scene, RacerNames.GameplayCameras, this);
         cameras = rig.Root;
         (cam1, cam2, cam3, cam4) = (rig.At(0), rig.At(1), rig.At(2), rig.At(3));
 
@@ -124,9 +114,5 @@ public sealed partial class TrackManager_Free : Component
         Log.Line("Updated piece");
     }
 
-    public Material? getStarsResult(float time, out int stars)
-    {
-        stars = LevelContract.For(LevelSelection.Racer).Stars(time);
-        return stars switch { 3 => stars3, 2 => stars2, _ => stars1 };
-    }
+    public Material? getStarsResult(float time, out int stars) => StarMaterial(time, out stars);
 }

@@ -29,8 +29,7 @@ public sealed class EndTriggerSeeSaw : Component
 
     protected override void Start()
     {
-        var objects = GameObject.Scene.Find("CutsceneObjects");
-        endAnim = objects != null && objects.Transform.ChildCount > 2 ? objects.Transform.GetChild(2).GameObject.GetComponent<Timeline>() : null;
+        endAnim = GameObject.Scene.Require(SeeSawNames.FinishTimeline, this)?.GetComponent<Timeline>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -64,9 +63,5 @@ public sealed class EndTriggerSeeSaw : Component
     }
 
     /// <summary>Three stars up to 40 s, two up to 60 s, one above.</summary>
-    public Material? getStarsResult(float time, out int stars)
-    {
-        stars = LevelContract.For(LevelSelection.SeeSaw).Stars(time);
-        return stars switch { 3 => stars3, 2 => stars2, _ => stars1 };
-    }
+    public Material? getStarsResult(float time, out int stars) => LevelRun.StarMaterial(LevelSelection.SeeSaw, time, out stars, stars1, stars2, stars3);
 }

@@ -24,16 +24,22 @@ public sealed class SeeSawPilot : LevelPilot
     int held;
 
     // How carefully it plays. Tests and the benchmark make it sloppy to see what mistakes cost: it may
-    // rush the first see-saw once (and fly over the turntable), or roll at a fraction of its pace.
+    // rush the first see-saw once or more (and fly over the turntable), or roll at a fraction of its
+    // pace; with the mouse it leans all the way at once instead of through the keys' ramp.
     public bool rushesFirstSeeSawOnce;
+    /// <summary>How many times it rushes the first see-saw, holding the way on, before it learns to brake.</summary>
+    public int rushes;
     public float pace = 1f;
-    bool rushing;
+    public bool mouse;
 
     /// <summary>The stretch the pilot believes the disc is on (0, 1 or 2) and how far along it.</summary>
     public int StretchIndex { get; private set; }
     public float Along { get; private set; }
 
-    protected override void Start() => rushing = rushesFirstSeeSawOnce;
+    protected override void Start()
+    {
+        if (rushesFirstSeeSawOnce) rushes = Math.Max(rushes, 1);
+    }
 
     public override int Restarts => Disc?.Returns ?? 0;
 
@@ -76,7 +82,7 @@ public sealed class SeeSawPilot : LevelPilot
         if (disc.Returns != returnsSeen)
         {
             returnsSeen = disc.Returns;
-            rushing = false;
+            if (rushes > 0) rushes--;
         }
         int want = 0;
         if (disc.active && disc.body != null)
@@ -92,7 +98,9 @@ public sealed class SeeSawPilot : LevelPilot
             else if (v > target + Slack) want = -forward;
         }
         held = want;
-        Fingers.Acceleration = keys.Update(new Vector2(held, 0), Vector2.Zero, Time.UnscaledDeltaTime);
+        Fingers.Acceleration = mouse
+            ? keys.Update(Vector2.Zero, Vector2.Zero, new Vector2(held, 0), Time.UnscaledDeltaTime)
+            : keys.Update(new Vector2(held, 0), Vector2.Zero, Time.UnscaledDeltaTime);
     }
 
     // The speed it wants at each part of the course, in metres per second along the stretch.
@@ -102,7 +110,7 @@ public sealed class SeeSawPilot : LevelPilot
         switch (stretch)
         {
             case 0:
-                if (rushing) return 99f;
+                if (rushes > 0) return 99f;
                 if (along < SeeSaw1.Middle - 2.5f) return top;
                 return MathF.Min(top, 2.2f);
             case 1:

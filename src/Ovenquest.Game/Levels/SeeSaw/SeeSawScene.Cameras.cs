@@ -47,7 +47,7 @@ public static partial class SeeSawScene
             new FlyOverKey(5.2f, One.At(18, 14) + new Vector3(0, 0, -16), One.At(14, 7)),
             new FlyOverKey(IntroSeconds, start, DiscStart + new Vector3(0, 0.6f, 0)),
         };
-        var timeline = IntroFlyOver.Build(scene, "L3_Intro_Cameras", keys, "ORDER #3: BY SMART SPEAKER", "Roll the order over the see-saws to the oven!", titleOutAt: 4.4f);
+        var timeline = IntroFlyOver.Build(scene, SeeSawNames.IntroCameras, keys, "ORDER #3: BY SMART SPEAKER", "Roll the order over the see-saws to the oven!", titleOutAt: 4.4f);
         // The twin rolls out of the speaker's mouth and away along the first deck as the camera arrives.
         float y = TrayTop + DiscRadius;
         timeline.AddTransformTrack(other.Transform)
@@ -92,7 +92,7 @@ public static partial class SeeSawScene
     // "CutsceneObjects": 0 the camera on the disc at the line, 1 the shot of the light box, 2 the timeline that moves it.
     static void FinishCutscene(Scene scene, FinishParts finish)
     {
-        var root = scene.Create("CutsceneObjects");
+        var root = scene.Create(SeeSawNames.Cutscenes);
         var disc = scene.Find("Disc")!.Transform;
         var line = Three.At(FinishX, FinishTop);
 

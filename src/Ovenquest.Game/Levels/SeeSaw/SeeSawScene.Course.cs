@@ -61,7 +61,7 @@ public static partial class SeeSawScene
         Slab(scene, root, "Finish Kerb", Three.At(FinishTo - 0.3f, FinishTop + 0.8f), Three.Direction, 0.6f, Palette.Oven, thickness: 1.6f);
 
         // Fall zones under every gap: the first stretch's, the second's and the third's.
-        FallZone(scene, root, "Fall Zone 1", new Vector3(12, -2, -3), new Vector3(34, 1.5f, 3));
+        FallZone(scene, root, "Fall Zone 1", new Vector3(12, -2, -3), new Vector3(34, 1.5f, 3)).net = Net(scene, root);
         FallZone(scene, root, "Fall Zone 2", new Vector3(19, -2, -38), new Vector3(27, 3.0f, -3));
         FallZone(scene, root, "Fall Zone 3", new Vector3(27, -2, -38), new Vector3(74, 1.8f, -30));
         return parts;
@@ -125,7 +125,7 @@ public static partial class SeeSawScene
         axle.Transform.Rotation = plank.Transform.Rotation * Euler.ToQuaternion(new Vector3(0, 0, 90));
 
         for (int i = 1; i <= 2; i++)
-            Content.AudioSources.Add(go, Content.Sounds.GameSounds.Variant("creak", i + (parts.SeeSaws.Count % 2)), volume: 0.7f);
+            Content.AudioSources.Add(go, GameSounds.Variant("creak", i + (parts.SeeSaws.Count % 2)), volume: 0.7f);
         var see = go.AddComponent<HingePlatform>();
         parts.Resetting.Add(go);
         return see;
@@ -180,12 +180,33 @@ public static partial class SeeSawScene
     // The side of the line away from the camera: +z while rolling along x, -x while rolling along z.
     static Vector3 Side(bool alongX) => alongX ? Vector3.UnitZ : -Vector3.UnitX;
 
-    static void FallZone(Scene scene, Transform parent, string name, Vector3 min, Vector3 max)
+    static RestartTriggerSeeSaw FallZone(Scene scene, Transform parent, string name, Vector3 min, Vector3 max)
     {
         var go = scene.Create(name, parent, (min + max) / 2);
         var box = go.AddComponent<BoxCollider>();
         box.Size = max - min;
         box.IsTrigger = true;
-        go.AddComponent<RestartTriggerSeeSaw>();
+        return go.AddComponent<RestartTriggerSeeSaw>();
+    }
+
+    /// <summary>How far behind the first turntable's far edge the net stands, and how high it reaches over the turntable.</summary>
+    public const float NetGap = 0.15f, NetHeight = 4.5f, NetThickness = 0.3f;
+
+    // The net behind the first turntable, down until a rushing player has flown over it twice: a
+    // frame of two posts and a bar with a dull panel that stops the disc dead.
+    static TurntableNet Net(Scene scene, Transform parent)
+    {
+        var holder = scene.Create("Turntable 1 Net", parent);
+        var at = Turntable1 + new Vector3(TurntableRadius + NetGap + NetThickness / 2, NetHeight / 2, 0);
+        var net = scene.Create("Net", holder.Transform, at);
+        var panel = Props.Shape(scene, net.Transform, "Net Panel", Meshes.Box(new Vector3(NetThickness * 0.5f, NetHeight, PlatformWidth + 0.8f)), Vector3.Zero, Palette.Cream.WithAlpha(0.85f));
+        var box = panel.GameObject.AddComponent<BoxCollider>();
+        box.Size = new Vector3(NetThickness, NetHeight, PlatformWidth + 0.8f);
+        box.Bounciness = 0;
+        box.Friction = 0.9f;
+        foreach (float side in new[] { -1f, 1f })
+            Props.Shape(scene, net.Transform, "Net Post", Meshes.Cylinder(0.12f, NetHeight + Turntable1Top, 10), new Vector3(0, -Turntable1Top / 2, side * (PlatformWidth / 2 + 0.45f)), Palette.Tomato);
+        Props.Shape(scene, net.Transform, "Net Bar", Meshes.Box(new Vector3(0.22f, 0.22f, PlatformWidth + 1.2f)), new Vector3(0, NetHeight / 2, 0), Palette.Tomato);
+        return holder.AddComponent<TurntableNet>();
     }
 }

@@ -29,12 +29,14 @@ public static class SeeSawShots
         new("seesaw-fall", m => TiltControl.instance is { active: true, Returns: 0, floating: true } disc && disc.Transform.Position.Y < Turntable1Top - 1.5f, Rush),
         new("seesaw-return", m => m.Marked >= 0 && m.SecondsSince >= ReturnShotAt, Rush),
         // The stars light up on the light box half a second before the result card covers it.
+        // Rushed for the third time: the net stands behind the first turntable and the disc drops off it onto the turntable.
+        new("seesaw-net", m => TiltControl.instance is { Returns: 2, active: true } disc && disc.Transform.Position.X > Turntable1.X - 0.5f, RushThrice),
         new("seesaw-lightbox", m => StarsLit(m) == 8),
         new("seesaw-result", ShotMoment.ResultShown),
     };
 
     static float IntroAt(ShotMoment m) =>
-        m.Engine.Scene?.Find("L3_Intro_Cameras")?.GetComponent<Timeline>() is { IsPlaying: true } t ? t.PlaybackTime : -1;
+        m.Engine.Scene?.Find(SeeSawNames.IntroCameras)?.GetComponent<Timeline>() is { IsPlaying: true } t ? t.PlaybackTime : -1;
 
     static bool OnSecondSeeSaw(ShotMoment m)
     {
@@ -57,6 +59,15 @@ public static class SeeSawShots
             input.Acceleration = KeyTilt.Acceleration(new Vector2(KeyTilt.MaxAngle, 0));
         }
         if (disc.Returns > 0) m.Mark();
+    }
+
+    static void RushThrice(ShotMoment m)
+    {
+        if (m.Pilot is SeeSawPilot pilot && m.Kept == null)
+        {
+            pilot.rushes = 3;
+            m.Kept = pilot;
+        }
     }
 
     static long StarsLit(ShotMoment m)

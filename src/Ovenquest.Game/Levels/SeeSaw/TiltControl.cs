@@ -91,7 +91,7 @@ public sealed partial class TiltControl : Component
     IEnumerator beforeStart()
     {
         var look = GameObject.GetComponent<MeshRenderer>();
-        var intro = GameObject.Scene.Find("L3_Intro_Cameras");
+        var intro = GameObject.Scene.Require(SeeSawNames.IntroCameras, this);
         if (look != null) look.Enabled = false;
         yield return LevelIntro.WaitFor(intro?.GetComponent<Timeline>());
 

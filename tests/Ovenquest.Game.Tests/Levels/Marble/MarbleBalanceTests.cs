@@ -55,4 +55,41 @@ public sealed class MarbleBalanceTests(ITestOutputHelper output)
         Assert.InRange(time, from, to);
         Assert.Equal(stars, GamePersistentData.l6Stars);
     }
+
+    // People, not pilots: the mistakes a newcomer makes, on the keys or the mouse alone. A careful
+    // first go earns two or three stars, a sloppy one at least one, and no fall costs more than the
+    // few squares back to the last flag.
+    [Theory]
+    [InlineData("careful, keys only, a little late", MarblePilot.Hands.Keys, 0.15f, 1f, false, false, 2)]
+    [InlineData("careful, the mouse only, a little late", MarblePilot.Hands.Mouse, 0.15f, 1f, false, false, 2)]
+    [InlineData("keys, late and overshooting", MarblePilot.Hands.Keys, 0.3f, 1.4f, false, false, 1)]
+    [InlineData("careful on the keys, but falls in the worst place of every section", MarblePilot.Hands.Keys, 0.15f, 1f, false, true, 2)]
+    [InlineData("keys, late, overshooting, the long way round", MarblePilot.Hands.Keys, 0.3f, 1.4f, true, false, 1)]
+    [InlineData("the mouse, late and overshooting, the long way round", MarblePilot.Hands.Mouse, 0.3f, 1.5f, true, false, 1)]
+    public void A_newcomer_finishes_in_the_band_their_run_deserves(string run, MarblePilot.Hands hands, float lag, float overshoot, bool missesShortcut, bool fallsLate, int leastStars)
+    {
+        MarblePilot? pilot = null;
+        using var maze = Maze.Open(pilot: p =>
+        {
+            pilot = p;
+            p.hands = hands;
+            p.lag = lag;
+            p.overshoot = overshoot;
+            p.missesShortcut = missesShortcut;
+            if (fallsLate) p.fallsInto = new[] { LastHole(0), LastHole(1), LastHole(2) };
+        });
+        bool finished = maze.Game.RunUntil(() => ScoreCanvasManager.instance?.buttonsEnabled == true, 30 * 400);
+        output.WriteLine($"{run}: {(finished ? ScoreCanvasManager.instance!.time.ToString("F2") + " s" : "not finished")}, {maze.Restarts.Restarts} restarts, {GamePersistentData.l6Stars} stars, worst fall cost {pilot!.WorstSetBack} squares");
+        Assert.True(finished, run + ": not finished in 400 s");
+        Assert.InRange(GamePersistentData.l6Stars, leastStars, 3);
+        Assert.InRange(pilot.WorstSetBack, 0, MarbleCourse.RestartSpacing + 2);
+    }
+
+    static int LastHole(int section)
+    {
+        var path = MarbleCourse.Path;
+        for (int k = path.Count - 1; k >= 0; k--)
+            if (path[k].Section == section && path[k].Kind == CellKind.Hole) return k;
+        throw new InvalidOperationException("section " + section + " has no hole");
+    }
 }

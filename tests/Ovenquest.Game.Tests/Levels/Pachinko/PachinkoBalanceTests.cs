@@ -53,4 +53,23 @@ public class PachinkoBalanceTests(ITestOutputHelper output)
         Assert.InRange(clean, 92f, 102f);
         Assert.True(restarted - clean >= 12f, $"a restart cost only {restarted - clean:F1} s");
     }
+
+    [Theory]
+    // A newcomer: keys or the mouse only, late on every lean (the ball has gone on by the time the
+    // set tips), and the mistakes a first go brings: balls sent the wrong way, the bowl board left alone.
+    // run, mouse, late seconds, idle board, every n-th ball astray, least stars
+    [InlineData("careful, keys only: leans a sixth of a second late", false, 0.17f, -1, 0, 2)]
+    [InlineData("careful, mouse only: leans a sixth of a second late", true, 0.17f, -1, 0, 2)]
+    [InlineData("sloppy, keys only: a third of a second late, every fourth ball astray", false, 0.33f, -1, 4, 1)]
+    [InlineData("sloppy, mouse only: a third of a second late, the bowl board left until it starts over", true, 0.33f, 3, 0, 1)]
+    public void A_newcomers_runs_finish_in_the_band_they_deserve(string run, bool mouse, float late, int idleOnBoard, int missEvery, int atLeast)
+    {
+        using var p = Pachinko.Open(pilot: true);
+        var pilot = p.Game.Find("Pachinko Pilot").GetComponent<PachinkoPilot>()!;
+        pilot.mouse = mouse;
+        pilot.lateSeconds = late;
+        var (time, earned, m) = Run(p, idleOnBoard, missEvery);
+        output.WriteLine($"{run}: {time:F1} s, {m.BallsLost} lost, {m.Restarts} restarts, {m.BallReturns} returns, {earned} stars");
+        Assert.True(earned >= atLeast, $"{run}: {time:F1} s earned {earned} stars");
+    }
 }
