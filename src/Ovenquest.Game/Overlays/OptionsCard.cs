@@ -14,7 +14,7 @@ public static class OptionsCard
 {
     public const int SortOrder = 87;
     static readonly Vector2 C = UiKit.Center;
-    const float RowHeight = 86, Top = 300, ColumnX = 410;
+    const float RowHeight = 75, Top = 310, ColumnX = 410;
 
     public static OptionsScreen Build(Scene scene)
     {
@@ -37,8 +37,9 @@ public static class OptionsCard
         screen.fullscreen = ToggleRow(panel, "Fullscreen", "Fullscreen", x, 4, screen.fullscreenChanged);
         screen.frameRate = ButtonRow(panel, "Frame rate", x, 5, "30 FPS", screen.frameRatePressed, name: "Frame Rate");
         screen.reducedFlashing = ToggleRow(panel, "Reduced Flashing", "Reduced flashing", x, 6, screen.flashingChanged);
+        screen.graphics = ButtonRow(panel, "Graphics", x, 7, "AUTOMATIC", screen.graphicsPressed, name: "Graphics");
         // The see-through copy of the level's best run, racing beside the player.
-        screen.ghost = ToggleRow(panel, "Ghost Of Best Run", "Ghost of best run", x, 7, screen.ghostChanged);
+        screen.ghost = ToggleRow(panel, "Ghost Of Best Run", "Ghost of best run", x, 8, screen.ghostChanged);
 
         x = ColumnX;
         foreach (var action in InputPreferences.Actions)
@@ -62,7 +63,7 @@ public static class OptionsCard
             var at = s.GameObject.GetComponent<RectLayout>()!.AnchoredPosition;
             s.TabGroup = at.Y < -400 ? 2 : at.X > 0 ? 1 : 0;
         }
-        Selectable[] left = { screen.master!, screen.music!, screen.effects!, screen.mute!, screen.fullscreen!, screen.frameRate!, screen.reducedFlashing!, screen.ghost! };
+        Selectable[] left = { screen.master!, screen.music!, screen.effects!, screen.mute!, screen.fullscreen!, screen.frameRate!, screen.reducedFlashing!, screen.graphics!, screen.ghost! };
         var right = new List<Selectable>();
         foreach (var b in screen.keyButtons) right.Add(b!);
         right.Add(screen.sensitivity!);

@@ -126,7 +126,7 @@ public sealed partial class LevelSelectManager : Component
 
     public void activateStars(int level)
     {
-        int s = GamePersistentData.stars((Shell.LevelSelection)(level - 1));
+        int s = GamePersistentData.stars((LevelSelection)(level - 1));
         Log.Line("Stars: " + s);
         var card = CurrentCard;
         if (card == null || s < 0 || s + 5 >= card.Transform.ChildCount) return;

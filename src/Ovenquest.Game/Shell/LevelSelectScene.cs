@@ -1,9 +1,10 @@
 using System.Numerics;
 using Ovenquest.Game.Campaign;
-using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Game.Content.Sounds;
+using Ovenquest.Game.Content;
 using Ovenquest.Game.Levels;
+using Ovenquest.Game.Overlays;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Cameras;
 using Ovenquest.Platform.Core;
