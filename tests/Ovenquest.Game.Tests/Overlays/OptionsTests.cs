@@ -51,7 +51,7 @@ public sealed class OptionsTests
             game.Press(Key.Escape);
             TabTo(game, "Reduced Flashing");
             game.Press(Key.Down);
-            Assert.Equal("Graphics", Focused(game));                           // the last row of the left column
+            Assert.Equal("Graphics", Focused(game));
             string Label() => game.Find("Graphics").GetComponentInChildren<Text>()!.Content;
             Assert.Equal("AUTOMATIC", Label());
             foreach (var (label, choice) in new[] { ("HIGH", GraphicsQuality.High), ("LOW", GraphicsQuality.Low), ("AUTOMATIC", GraphicsQuality.Automatic), ("HIGH", GraphicsQuality.High), ("LOW", GraphicsQuality.Low) })
@@ -59,6 +59,8 @@ public sealed class OptionsTests
                 game.Press(Key.Enter);
                 Assert.Equal((label, choice), (Label(), game.Services.App.Graphics));
             }
+            game.Press(Key.Down);
+            Assert.Equal("Ghost Of Best Run", Focused(game));                  // the last row of the left column
             game.Press(Key.Down);
             Assert.Equal("Options Quit", Focused(game));
             File.Copy(Path.Combine(game.DataDir, "options.json"), optionsPath);
