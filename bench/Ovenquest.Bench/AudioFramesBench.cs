@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ovenquest.Game.Content.Sounds;
+using Ovenquest.Game;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Hosting;

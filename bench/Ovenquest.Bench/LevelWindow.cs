@@ -11,6 +11,7 @@ namespace Ovenquest.Bench;
 /// at most 1% of frames late; the time between frames, p99, is printed beside it) and whether that
 /// work, p99, would fit in a sixtieth of a second (16.7 ms) even on a software renderer, for the whole
 /// run and for each of the level's phases.
+/// <c>--graphics high</c> (or low) draws as that options choice would, automatic otherwise.
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" ... -- level-window N</c>.
 /// </summary>
 public sealed class LevelWindow : IBenchScenario
@@ -25,10 +26,14 @@ public sealed class LevelWindow : IBenchScenario
 
     public int Run(string[] args)
     {
-        var level = LevelSession.Parse(Name, "N", args, out _);
+        var level = LevelSession.Parse(Name, "N [--graphics automatic|high|low]", args, out var rest);
         if (level == null) return 2;
         using var session = new LevelSession(level);
         var engine = session.Engine;
+        // The window draws as the player's options say (automatic unless told).
+        int at = Array.IndexOf(rest, "--graphics");
+        if (at >= 0 && at + 1 < rest.Length && Enum.TryParse<Ovenquest.Platform.Services.GraphicsQuality>(rest[at + 1], ignoreCase: true, out var graphics))
+            engine.Services.App.Graphics = graphics;
         engine.Clock.TargetFrameRate = FrameRate;
         var frames = new List<Frame>(FrameCap + 1);
         var clock = Stopwatch.StartNew();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Raylib.Audio;
+using Ovenquest.Platform.Rendering;
 using Ovenquest.Platform.Services;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -91,7 +92,13 @@ public sealed class WindowHost
                 starting.Wait();
                 return 1;
             }
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            // Edges are smoothed unless the player chose low, or the game chooses and the window drew on a
+            // software renderer last time (there it doubles the cost of every frame's swap); it is settled
+            // now. The first run on a software renderer keeps the smoothing the window opened with, but no
+            // longer draws with it, and the world at half size; the next opens without.
+            var graphics = Engine.Services.App.Graphics;
+            openedSmooth = graphics == GraphicsQuality.High || (graphics == GraphicsQuality.Automatic && !settings.SoftwareRenderer);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | (openedSmooth ? ConfigFlags.Msaa4xHint : 0));
             RL.InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), options.Title);
         }
         if (!RL.IsWindowReady())
@@ -100,12 +107,20 @@ public sealed class WindowHost
             starting.Wait();
             return 1;
         }
+        var rendererName = GlDriver.RendererName();
+        software = Renderers.IsSoftware(rendererName);
+        log.Line("window: renderer " + (rendererName ?? "unknown") + (software ? " (software)" : ""));
         RL.SetExitKey(KeyboardKey.Null);
         Devices.WatchButton(true);
         RL.SetWindowMinSize(480, 270);
         if (options.Icon != null) SetIcon(options.Icon);
         if (settings.Fullscreen) RL.ToggleBorderlessWindowed();
         log.Line("window: " + RL.GetScreenWidth() + "x" + RL.GetScreenHeight() + (settings.Fullscreen ? " fullscreen" : ""));
+        if (software != settings.SoftwareRenderer)
+        {
+            settings.SoftwareRenderer = software;
+            settings.Save();
+        }
 
         var textures = new TextureCache();
         var ui = new UiRenderer(log, textures, fonts.GetAwaiter().GetResult());
@@ -134,6 +149,8 @@ public sealed class WindowHost
             settings.Save();
             sound.Close();
             audioOut = null;
+            if (worldTarget is { } target) RL.UnloadRenderTexture(target);
+            worldTarget = null;
             world.Dispose();
             ui.Dispose();
             textures.Dispose();
@@ -149,6 +166,30 @@ public sealed class WindowHost
 
     /// <summary>True once the window was asked to close (its close button, Alt+F4, the window manager).</summary>
     public bool CloseRequested => closeRequested;
+
+    // Whether the window opened with its edges smoothed (settled at opening), and whether it draws on a
+    // software renderer; the choice the frames are drawn with; the world's own smaller picture, if any.
+    bool openedSmooth, software;
+    GraphicsQuality drawnAs = (GraphicsQuality)(-1);
+    RenderTexture2D? worldTarget;
+
+    void SmoothEdges(GraphicsQuality choice)
+    {
+        drawnAs = choice;
+        if (openedSmooth) GlDriver.SmoothEdges(Renderers.SmoothEdges(choice, software));
+        log.Line("window: graphics " + choice.ToString().ToLowerInvariant() + " (world at " + (int)(Renderers.WorldScale(choice, software) * 100)
+            + "% of the window" + (openedSmooth && Renderers.SmoothEdges(choice, software) ? ", edges smoothed" : "") + ")");
+    }
+
+    RenderTexture2D WorldTarget(int width, int height)
+    {
+        if (worldTarget is { } t && t.Texture.Width == width && t.Texture.Height == height) return t;
+        if (worldTarget is { } old) RL.UnloadRenderTexture(old);
+        var made = RL.LoadRenderTexture(width, height);
+        RL.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+        worldTarget = made;
+        return made;
+    }
 
     // Raylib clears its close flag at every event poll: take it after each one.
     void TakeCloseRequest()
@@ -208,11 +249,31 @@ public sealed class WindowHost
             LastTickMilliseconds = watch.Elapsed.TotalMilliseconds;
 
             watch.Restart();
-            RL.BeginDrawing();
             int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
             var sky = SceneRenderer.Background(Engine.Rendering);
-            RL.ClearBackground(sky is { } c ? Rl.ToRl(c) : Background);
-            world.Draw(Engine.Rendering, Engine.DevelopmentLines, w, h);
+            var skyColor = sky is { } c ? Rl.ToRl(c) : Background;
+            var choice = Engine.Services.App.Graphics;
+            if (choice != drawnAs) SmoothEdges(choice);
+            float scale = Renderers.WorldScale(choice, software);
+            // A screen without a 3D world (the title, the story) has nothing to draw small.
+            if (scale < 1 && Engine.Rendering.MainCamera != null)
+            {
+                // The world at a share of the window's pixels, stretched over it; the interface on top at full size.
+                var target = WorldTarget(Math.Max(1, (int)(w * scale)), Math.Max(1, (int)(h * scale)));
+                RL.BeginTextureMode(target);
+                RL.ClearBackground(skyColor);
+                world.Draw(Engine.Rendering, Engine.DevelopmentLines, target.Texture.Width, target.Texture.Height);
+                RL.EndTextureMode();
+                RL.BeginDrawing();
+                RL.ClearBackground(skyColor);
+                RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, Color.White);
+            }
+            else
+            {
+                RL.BeginDrawing();
+                RL.ClearBackground(skyColor);
+                world.Draw(Engine.Rendering, Engine.DevelopmentLines, w, h);
+            }
             ui.Draw(Engine.Interface, w, h);
             if ((last || closing) && options.ScreenshotPath != null) Capture(options.ScreenshotPath);
             LastDrawMilliseconds = watch.Elapsed.TotalMilliseconds;

@@ -4,7 +4,8 @@ using Ovenquest.Platform.Services;
 namespace Ovenquest.Platform.Raylib;
 
 /// <summary>
-/// The window choices the player makes that outlive a run (for now: fullscreen or not), kept in
+/// The window choices the player makes that outlive a run (fullscreen or not), and whether the last
+/// run drew on a software renderer, kept in
 /// window.json in the data folder. Written crash-safe (temp file, flush, rename); an unreadable
 /// file is ignored with a log line.
 /// </summary>
@@ -23,6 +24,9 @@ internal sealed class WindowSettings
 
     public bool Fullscreen { get; set; }
 
+    /// <summary>The renderer the window ran on last time was a software one (so an automatic start opens without edge smoothing).</summary>
+    public bool SoftwareRenderer { get; set; }
+
     void Load()
     {
         if (path == null || (!File.Exists(path) && !Directory.Exists(path))) return;
@@ -37,6 +41,7 @@ internal sealed class WindowSettings
         {
             var node = JsonNode.Parse(bytes) as JsonObject;
             if (node?["fullscreen"] is JsonValue v && v.TryGetValue<bool>(out var fs)) Fullscreen = fs;
+            if (node?["softwareRenderer"] is JsonValue s && s.TryGetValue<bool>(out var software)) SoftwareRenderer = software;
         }
         catch (Exception e)
         {
@@ -55,7 +60,9 @@ internal sealed class WindowSettings
             using (var f = SafeFile.CreateExclusive(tmp))
             using (var w = new StreamWriter(f))
             {
-                w.Write(new JsonObject { ["fullscreen"] = Fullscreen }.ToJsonString());
+                var json = new JsonObject { ["fullscreen"] = Fullscreen };
+                if (SoftwareRenderer) json["softwareRenderer"] = true;
+                w.Write(json.ToJsonString());
                 w.Flush();
                 f.Flush(true);
             }

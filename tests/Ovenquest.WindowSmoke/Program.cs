@@ -20,7 +20,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var options = new WindowOptions { Title = Ovenquest.Game.GameWindow.Title, Icon = SamplerScene.PizzaPicture(64) };
-        bool script = false, measure = false, screenSaver = false;
+        bool script = false, measure = false, screenSaver = false, seventh = false;
         string? kitShot = null;
         int scene = 0;
         for (int i = 0; i < args.Length; i++)
@@ -42,6 +42,7 @@ public static class Program
                 case "--paused": WorldScene.Paused = true; break;
                 case "--kit": kitShot = args[++i]; break;
                 case "--screensaver": screenSaver = true; break;
+                case "--seventh": seventh = true; break;
                 default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
             }
         }
@@ -53,7 +54,19 @@ public static class Program
             .Add(2, "Physics", PhysicsScene.Build)
             .Add(3, "Kit level", Ovenquest.TestScenes.KitLevelManager.Build)
             .Add(4, "Next kit level", Ovenquest.TestScenes.KitLevelManager.Build);
-        using var session = new GameSession(new SessionSetup { LogSinks = [new ConsoleLogSink()], Catalog = catalog });
+        // --seventh: the game itself with the tests' seventh level after its six, played by the pilots
+        // from a record with the six done (the level select opens on the seventh card).
+        using var session = seventh
+            ? new GameSession(new SessionSetup
+            {
+                LogSinks = [new ConsoleLogSink()],
+                TemporaryDataDir = true,
+                Options = new Ovenquest.Game.GameOptions { Levels = Ovenquest.TestScenes.RollLevel.Levels, Autoplay = true },
+            })
+            : new GameSession(new SessionSetup { LogSinks = [new ConsoleLogSink()], Catalog = catalog });
+        if (seventh)
+            for (int n = 1; n <= 6; n++)
+                session.Services.Prefs.SetInts((Ovenquest.Game.Shell.GamePersistentData.TimeKey(n), 50 + n), (Ovenquest.Game.Shell.GamePersistentData.StarsKey(n), 3));
         var engine = session.Engine;
         engine.Clock.TargetFrameRate = 60;
         var host = new WindowHost(engine, options);

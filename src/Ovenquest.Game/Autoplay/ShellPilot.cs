@@ -85,12 +85,12 @@ public sealed partial class ShellPilot : Component
             Finger.Tap(Middle);
             return;
         }
-        if (PilotFinger.Shown(m.endCanvasNotNow))
+        if (PilotFinger.Shown(m.signUp?.endCanvasNotNow))
         {
             pilot!.Stop("the game is won; stopping on the sign-up card");
             return;
         }
-        if (m.submitOkCanvas is { ActiveInHierarchy: true } && m.waitingforsubmit)
+        if (m.signUp is { submitOkCanvas.ActiveInHierarchy: true, waitingforsubmit: true })
         {
             pilot!.Stop("the game is won and the e-mail sent; stopping on the order-now card");
             return;

@@ -1,8 +1,8 @@
 namespace Ovenquest.Game.Campaign;
 
 /// <summary>
-/// The screen that shows the sign-up cards and hears how an activation went: the level select, or
-/// the last level's ending. <see cref="Submit"/> finds it in its own scene.
+/// What hears how an activation went: the sign-up form (<see cref="SignUpForm"/>) of the screen that
+/// shows the cards, the level select or the maze's ending. <see cref="Submit"/> finds it in its own scene.
 /// </summary>
 public interface ISignUpOwner
 {

@@ -30,12 +30,12 @@ public static class SignUpCards
 {
     static readonly Vector2 C = new(0.5f, 0.5f);
 
-    /// <summary>The cards; <paramref name="settings"/> says where the brand's pages are.</summary>
     /// <summary>The sign-up card's canvas at the end of the last level, as the maze's manager finds it.</summary>
     public const string EndCanvasName = "EndCanvas";
     /// <summary>The sign-up card's canvas on the level select.</summary>
     public const string LevelSelectEndCanvasName = "endCanvas";
 
+    /// <summary>The cards; <paramref name="settings"/> says where the brand's pages are.</summary>
     public static SignUpCardSet Build(Scene scene, bool levelSelect, DeploymentSettings settings)
     {
         var end = SignUp(scene, levelSelect, out var submit, out var notNow, out var terms, out var termsButton, out var termsClose, out var rewards, out var field, out var consent, out var emailText);

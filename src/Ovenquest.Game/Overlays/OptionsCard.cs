@@ -37,6 +37,7 @@ public static class OptionsCard
         screen.fullscreen = ToggleRow(panel, "Fullscreen", "Fullscreen", x, 4, screen.fullscreenChanged);
         screen.frameRate = ButtonRow(panel, "Frame rate", x, 5, "30 FPS", screen.frameRatePressed, name: "Frame Rate");
         screen.reducedFlashing = ToggleRow(panel, "Reduced Flashing", "Reduced flashing", x, 6, screen.flashingChanged);
+        screen.graphics = ButtonRow(panel, "Graphics", x, 7, "AUTOMATIC", screen.graphicsPressed, name: "Graphics");
 
         x = ColumnX;
         foreach (var action in InputPreferences.Actions)
@@ -60,7 +61,7 @@ public static class OptionsCard
             var at = s.GameObject.GetComponent<RectLayout>()!.AnchoredPosition;
             s.TabGroup = at.Y < -400 ? 2 : at.X > 0 ? 1 : 0;
         }
-        Selectable[] left = { screen.master!, screen.music!, screen.effects!, screen.mute!, screen.fullscreen!, screen.frameRate!, screen.reducedFlashing! };
+        Selectable[] left = { screen.master!, screen.music!, screen.effects!, screen.mute!, screen.fullscreen!, screen.frameRate!, screen.reducedFlashing!, screen.graphics! };
         var right = new List<Selectable>();
         foreach (var b in screen.keyButtons) right.Add(b!);
         right.Add(screen.sensitivity!);

@@ -1,6 +1,7 @@
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
+using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Overlays;
@@ -18,7 +19,7 @@ public sealed class OptionsScreen : Component
     public Slider? master, music, effects, sensitivity;
     public Text? masterValue, musicValue, effectsValue, sensitivityValue, hint;
     public Toggle? mute, fullscreen, reducedFlashing, invert, holdToToggle;
-    public Button? frameRate, done;
+    public Button? frameRate, graphics, done;
     public readonly Button?[] keyButtons = new Button?[InputPreferences.Actions.Length];
     public GameObject? canvas;
     /// <summary>The question its Quit button asks.</summary>
@@ -75,6 +76,7 @@ public sealed class OptionsScreen : Component
         ShowValues();
         for (int i = 0; i < keyButtons.Length; i++) SetLabel(keyButtons[i], KeyNames.Display(input.KeyFor((BindableAction)i)));
         SetLabel(frameRate, PlayerOptions.FrameRate(Engine.Services.Options) + " FPS");
+        SetLabel(graphics, GraphicsLabel(PlayerOptions.Graphics(Engine.Services.Options)));
         if (hint != null) hint.Content = "";
     }
 
@@ -119,6 +121,15 @@ public sealed class OptionsScreen : Component
         PlayerOptions.SetFrameRate(Engine, next);
         SetLabel(frameRate, next + " FPS");
     }
+
+    public void graphicsPressed()
+    {
+        var next = (GraphicsQuality)(((int)PlayerOptions.Graphics(Engine.Services.Options) + 1) % PlayerOptions.GraphicsNames.Length);
+        PlayerOptions.SetGraphics(Engine, next);
+        SetLabel(graphics, GraphicsLabel(next));
+    }
+
+    public static string GraphicsLabel(GraphicsQuality choice) => PlayerOptions.GraphicsNames[(int)choice].ToUpperInvariant();
 
     /// <summary>The key button of <paramref name="action"/>: the next key pressed becomes its key (Esc keeps the old one).</summary>
     public void rebind(BindableAction action)

@@ -139,7 +139,12 @@ public static class GamePersistentData
     public static void save(LevelSelection level, int time, int stars)
     {
         int i = (int)level;
-        if (i < 0 || i >= LevelCount) return;
+        if (i < 0 || i >= LevelCount)
+        {
+            // A result of a level this game does not have has no slot to go in.
+            Log.Warning("no level " + (i + 1) + " in this game's list of " + LevelCount + "; its result (" + time + " s, " + stars + " stars) is not kept");
+            return;
+        }
         ensureLoaded();
         int n = i + 1;
         // The fastest finish is kept on its own, also when a run earns no more stars than the stored one.

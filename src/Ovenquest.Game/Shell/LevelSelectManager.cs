@@ -15,9 +15,9 @@ namespace Ovenquest.Game.Shell;
 /// <summary>
 /// Runs the level select: the introduction, then the instruction card or a sign-up card, then the
 /// carousel of the level cards, one shown at a time with its own camera, swiped left and right,
-/// and the start of the shown level. The sign-up handlers are in LevelSelectManager.SignUp.cs.
+/// and the start of the shown level. The sign-up offer is its object's <see cref="SignUpForm"/>.
 /// </summary>
-public sealed partial class LevelSelectManager : Component, ISignUpOwner
+public sealed partial class LevelSelectManager : Component
 {
     /// <summary>The first level's build index.</summary>
     public static int FirstLevelScene => LevelContract.All[0].BuildIndex;
@@ -45,6 +45,10 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
     public Timeline? introObjectDirector;
     public bool clicked, buttonPushed;
     public bool SKIPINTRO;
+    /// <summary>The sign-up offer's form (the level select's variant), on this object.</summary>
+    public SignUpForm? signUp;
+    /// <summary>Where the brand's pages are (set by the scene's builder).</summary>
+    public DeploymentSettings settings = DeploymentSettings.Defaults;
 
     // Whether the instruction card was read since the game started (later visits put it away at one press).
     static readonly Platform.Hosting.EngineLocal<System.Runtime.CompilerServices.StrongBox<bool>> readInGame = new(() => new());
@@ -74,10 +78,7 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
         else
         {
             StartRoutine(GamePersistentData.load(true));
-            endCanvas?.SetActive(false);
-            submitOkCanvas?.SetActive(false);
-            submitErrorCanvas?.SetActive(false);
-            confirmationCanvas?.SetActive(false);
+            signUp?.HideCards();
             introObjectDirector = introObject?.GetComponent<Timeline>();
         }
         swipeenabled = tapenabled = false;
@@ -125,7 +126,7 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
 
     public void activateStars(int level)
     {
-        int s = GamePersistentData.stars((Shell.LevelSelection)(level - 1));
+        int s = GamePersistentData.stars((LevelSelection)(level - 1));
         Log.Line("Stars: " + s);
         var card = CurrentCard;
         if (card == null || s < 0 || s + 5 >= card.Transform.ChildCount) return;
@@ -215,13 +216,6 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
     {
         Tween? last = null;
         foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true)) last = image.FadeTo(alpha, seconds);
-        return last;
-    }
-
-    static Tween? FadeGraphics(GameObject root, float alpha, float seconds)
-    {
-        Tween? last = null;
-        foreach (var g in root.GetComponentsInChildren<Graphic>(includeInactive: true)) last = g.FadeTo(alpha, seconds);
         return last;
     }
 
@@ -316,21 +310,18 @@ public sealed partial class LevelSelectManager : Component, ISignUpOwner
     {
         Log.Line("Email not sent");
         Analytics.LogEvent(Platform.Services.Analytics.UnlockAchievement, Platform.Services.Analytics.ParamAchievementId, "10_points_unlocked");
-        if (endCanvas == null) yield break;
-        endCanvas.SetActive(true);
-        FadeGraphics(endCanvas, 1, 1);
-        yield return Wait.Seconds(1);
-        while (!endtap || waitingforsubmit) yield return null;
-        FadeGraphics(endCanvas, 0, 1);
-        yield return Wait.Seconds(1);
-        endCanvas.SetActive(false);
+        if (signUp == null) yield break;
+        var offer = signUp.Offer();
+        while (offer.MoveNext()) yield return offer.Current;
     }
 
     IEnumerator orderNowCard()
     {
         Log.Line("Email Sent");
-        waitforsubmit(false);
-        while (waitingforsubmit) yield return null;
+        if (signUp == null) yield break;
+        signUp.waitforsubmit(false);
+        while (signUp.waitingforsubmit) yield return null;
+        var submitOkCanvas = signUp.submitOkCanvas;
         if (submitOkCanvas == null) yield break;
         FadeImages(submitOkCanvas, 0, 1);
         yield return Wait.Seconds(1);

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Ovenquest.Game.Campaign;
-using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Game.Content.Sounds;
+using Ovenquest.Game.Content;
 using Ovenquest.Game.Levels;
+using Ovenquest.Game.Overlays;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Cameras;
 using Ovenquest.Platform.Core;
@@ -40,13 +41,8 @@ public static class LevelSelectScene
         Intro(scene, manager);
         manager.introCanvas = InstructionCard(scene, manager);
 
-        var cards = SignUpCards.Build(scene, levelSelect: true, settings);
-        Bind(manager, cards);
-        var submit = go.AddComponent<Submit>();
-        submit.LevelSelect = true;
-        submit.settings = settings;
-        submit.emailContainer = cards.emailText;
-        submit.sendingCanvas = cards.sendingCanvas;
+        manager.signUp = SignUpForm.Build(scene, go, levelSelect: true, settings);
+        manager.signUp.OrderNow = Icons.Pizza;
 
         LevelKit.Loader(scene);
         keys.options = Overlays.OptionsCard.Build(scene);
@@ -166,28 +162,4 @@ public static class LevelSelectScene
 
     /// <summary>A count of levels as the cards say it: "six".</summary>
     public static string CountWord(int n) => n >= 1 && n <= countWords.Length ? countWords[n - 1] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    static void Bind(LevelSelectManager m, SignUpCardSet cards)
-    {
-        m.endCanvas = cards.endCanvas;
-        m.endCanvasSubmit = cards.endCanvasSubmit;
-        m.endCanvasNotNow = cards.endCanvasNotNow;
-        m.termsandconditionsPiece = cards.termsandconditionsPiece;
-        m.confirmationCanvas = cards.confirmationCanvas;
-        m.confirmationText = cards.confirmationText;
-        m.submitOkCanvas = cards.submitOkCanvas;
-        m.submitOkText = cards.submitOkText;
-        m.submitErrorCanvas = cards.submitErrorCanvas;
-        m.emailText = cards.emailText;
-        m.OrderNow = Icons.Pizza;
-        cards.emailField.ValueChanged += m.stringChangedTextBox;
-        cards.consent.ValueChanged += m.checkMarxChecked;
-        cards.termsButton.Clicked += m.termsandconditionsPressed;
-        cards.termsClose.Clicked += m.termsandconditionsExit;
-        cards.rewardsLink.Clicked += m.clickedSignUpNow;
-        cards.endCanvasNotNow.Clicked += m.notNowPressed;
-        cards.endCanvasSubmit.Clicked += m.waitforconfirmation;
-        cards.confirmYes.Clicked += m.confirmationYUPpressed;
-        cards.confirmNo.Clicked += m.confirmationNOPEpressed;
-    }
 }

@@ -8,7 +8,8 @@ namespace Ovenquest.Game.Shell;
 /// <summary>
 /// The player's options, kept in their own store (options.json in the configuration folder, written
 /// crash-safe; a damaged file is set aside and the defaults are used): the volumes and mute, the frame
-/// rate, the keys of their own, tilt sensitivity and inversion, hold to toggle, and reduced flashing.
+/// rate, the keys of their own, tilt sensitivity and inversion, hold to toggle, reduced flashing, and
+/// the graphics (automatic, high or low; App.Graphics, which the window draws with).
 /// Every change is applied to the engine at once and written. A key that is absent keeps its default;
 /// for the volumes that is what the deployment settings gave, so a fresh install starts from those.
 /// Fullscreen is the window's own choice (App.Fullscreen, kept by the window host).
@@ -17,7 +18,10 @@ public static class PlayerOptions
 {
     public const string MasterKey = "masterVolume", MusicKey = "musicVolume", EffectsKey = "effectsVolume", MuteKey = "mute",
         FrameRateKey = "frameRate", SensitivityKey = "tiltSensitivity", InvertKey = "invertTilt", ToggleKey = "holdToToggle",
-        FlashKey = "reducedFlashing";
+        FlashKey = "reducedFlashing", GraphicsKey = "graphics";
+
+    /// <summary>The graphics choices as the options keep them, in the order the options button steps through them.</summary>
+    public static readonly string[] GraphicsNames = { "automatic", "high", "low" };
 
     /// <summary>The frame rates the player can choose; the first is the one the start-up sets.</summary>
     public static readonly int[] FrameRates = { 30, 60 };
@@ -51,6 +55,9 @@ public static class PlayerOptions
         input.InvertTilt = Flag(store, log, InvertKey) == true;
         input.HoldToToggle = Flag(store, log, ToggleKey) == true;
         Flag(store, log, FlashKey);
+        if (store.HasKey(GraphicsKey) && Array.IndexOf(GraphicsNames, store.GetString(GraphicsKey, "")) < 0)
+            Bad(log, store, GraphicsKey, "\"automatic\", \"high\" or \"low\"", "automatic");
+        engine.Services.App.Graphics = Graphics(store);
         // Also when a scene is started directly (--scene): the window paces the frames at the rate the options show.
         ApplyFrameRate(engine);
         log.Line("options: " + Describe(engine));
@@ -84,6 +91,20 @@ public static class PlayerOptions
     {
         int f = store.GetInt(FrameRateKey, FrameRates[0]);
         return Array.IndexOf(FrameRates, f) >= 0 ? f : FrameRates[0];
+    }
+
+    /// <summary>The player's graphics choice (automatic unless they chose high or low).</summary>
+    public static GraphicsQuality Graphics(PreferenceStore store)
+    {
+        int i = Array.IndexOf(GraphicsNames, store.GetString(GraphicsKey, GraphicsNames[0]));
+        return i < 0 ? GraphicsQuality.Automatic : (GraphicsQuality)i;
+    }
+
+    /// <summary>Keeps the graphics choice and hands it to the window, which draws the next frame with it.</summary>
+    public static void SetGraphics(Engine engine, GraphicsQuality choice)
+    {
+        engine.Services.Options.SetString(GraphicsKey, GraphicsNames[(int)choice]);
+        engine.Services.App.Graphics = choice;
     }
 
     /// <summary>True when the player asked for softer white flashes and light box glow.</summary>
@@ -154,6 +175,7 @@ public static class PlayerOptions
         return "master " + (int)MathF.Round(a.MasterVolume * 100) + "%, music " + (int)MathF.Round(a.MusicVolume * 100) + "%, effects "
             + (int)MathF.Round(a.EffectsVolume * 100) + "%" + (a.Muted ? ", muted" : "") + ", " + FrameRate(engine.Services.Options) + " fps, keys " + keys
             + ", tilt " + i.TiltSensitivity.ToString("0.##", c) + (i.InvertTilt ? " inverted" : "") + (i.HoldToToggle ? ", hold to toggle" : "")
-            + (ReducedFlashing(engine) ? ", reduced flashing" : "");
+            + (ReducedFlashing(engine) ? ", reduced flashing" : "")
+            + (Graphics(engine.Services.Options) is var g && g != GraphicsQuality.Automatic ? ", graphics " + GraphicsNames[(int)g] : "");
     }
 }

@@ -32,6 +32,14 @@ public sealed class AppServices
     /// </summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>
+    /// How the window draws: <see cref="GraphicsQuality.Automatic"/> (the default) draws as
+    /// <see cref="GraphicsQuality.High"/> on a graphics card and as <see cref="GraphicsQuality.Low"/> on a
+    /// software renderer. The window host reads it every frame; its smoothing of edges is settled when the
+    /// window opens. Without a window it is only remembered.
+    /// </summary>
+    public GraphicsQuality Graphics { get; set; }
+
     /// <summary>True once the game asked to quit; the host ends the frame loop.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -57,4 +65,15 @@ public sealed class AppServices
         opener.Open(uri);
         return true;
     }
+}
+
+/// <summary>How the window draws its 3D world.</summary>
+public enum GraphicsQuality
+{
+    /// <summary>High on a graphics card, low on a software renderer.</summary>
+    Automatic,
+    /// <summary>Edges smoothed four times over, the world drawn at the window's full resolution.</summary>
+    High,
+    /// <summary>No edge smoothing and the world drawn at half the resolution, scaled up; the interface stays sharp.</summary>
+    Low,
 }

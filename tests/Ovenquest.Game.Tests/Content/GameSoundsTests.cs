@@ -144,8 +144,8 @@ public sealed class LevelSoundSetTests
     {
         using var game = new Support.TestGame();
         var clips = game.Engine.Audio.Clips;
-        var racer = Ovenquest.Game.Levels.LevelContract.For(Ovenquest.Game.Shell.LevelSelection.Racer);
-        var marble = Ovenquest.Game.Levels.LevelContract.For(Ovenquest.Game.Shell.LevelSelection.MarbleMadness);
+        var racer = Ovenquest.Game.Levels.LevelContract.For(Ovenquest.Game.Levels.LevelSelection.Racer);
+        var marble = Ovenquest.Game.Levels.LevelContract.For(Ovenquest.Game.Levels.LevelSelection.MarbleMadness);
 
         game.Host.Start(racer.BuildIndex);
         game.Host.Run(5);

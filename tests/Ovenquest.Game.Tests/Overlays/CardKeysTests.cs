@@ -138,7 +138,7 @@ public sealed class CardKeysTests
         s.Server.Status = status;
         var g = Confirmation(s);
         g.Press(Key.Enter);
-        Assert.True(g.RunUntil(() => (status == 200 ? Select.submitOkCanvas : Select.submitErrorCanvas)!.ActiveSelf, 3 * Seconds));
+        Assert.True(g.RunUntil(() => (status == 200 ? Select.signUp!.submitOkCanvas : Select.signUp!.submitErrorCanvas)!.ActiveSelf, 3 * Seconds));
         g.Host.Run(40);
         return g;
     }
@@ -210,13 +210,13 @@ public sealed class CardKeysTests
             s => !s.Game.Find("Quit Canvas").ActiveSelf && !s.Game.Services.App.QuitRequested),
         // Esc first leaves the address field, then says not now.
         ["sign-up card"] = new(SignUpCard, "Email Field",
-            s => Focused(s.Game) == "Consent Box", s => Select.endtap && s.Game.RunUntil(() => Select.swipeenabled, 4 * Seconds), EscPresses: 2),
+            s => Focused(s.Game) == "Consent Box", s => Select.signUp!.endtap && s.Game.RunUntil(() => Select.swipeenabled, 4 * Seconds), EscPresses: 2),
         ["small print"] = new(SmallPrint, "Terms Close",
-            s => !Select.termsandconditionsPiece!.ActiveSelf && Focused(s.Game) == "Terms Button",
-            s => !Select.termsandconditionsPiece!.ActiveSelf && Focused(s.Game) == "Terms Button"),
+            s => !Select.signUp!.termsandconditionsPiece!.ActiveSelf && Focused(s.Game) == "Terms Button",
+            s => !Select.signUp!.termsandconditionsPiece!.ActiveSelf && Focused(s.Game) == "Terms Button"),
         ["confirmation"] = new(Confirmation, "Yes Button",
             s => s.Game.RunUntil(() => s.Server.Requests.Count == 1, 3 * Seconds),
-            s => Select.endCanvas!.ActiveSelf && !Select.confirmationCanvas!.ActiveSelf && s.Server.Requests.IsEmpty),
+            s => Select.signUp!.endCanvas!.ActiveSelf && !Select.signUp!.confirmationCanvas!.ActiveSelf && s.Server.Requests.IsEmpty),
         ["submission card"] = new(s => Sent(s, 200), "Close Button",
             s => s.Game.RunUntil(() => Select.swipeenabled, 4 * Seconds), s => s.Game.RunUntil(() => Select.swipeenabled, 4 * Seconds)),
         ["error card"] = new(s => Sent(s, 500), "OK Button",

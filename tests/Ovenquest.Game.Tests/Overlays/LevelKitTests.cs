@@ -414,7 +414,7 @@ public sealed class LevelKitTests
     public void The_last_levels_result_screen_offers_no_next_level()
     {
         var catalog = new Platform.Core.SceneCatalog().Add(8, "Last", scene =>
-            Game.Content.LevelKit.Add(scene, new Game.Content.LevelKitOptions { TutorialPicture = Game.Content.Pictures.Icons.Store, TutorialHint = "Tilt", LastLevel = true }));
+            LevelKit.Add(scene, new LevelKitOptions { TutorialPicture = Game.Content.Pictures.Icons.Store, TutorialHint = "Tilt", LastLevel = true }));
         using var game = new TestGame(catalog: catalog);
         game.Start(8);
         game.Host.Step();

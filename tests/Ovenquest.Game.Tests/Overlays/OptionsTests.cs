@@ -2,6 +2,7 @@ using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Input;
+using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Ui;
 using Ovenquest.TestScenes;
 
@@ -37,6 +38,43 @@ public sealed class OptionsTests
     {
         for (int i = 0; i < 30 && Focused(game) != name; i++) game.Press(Key.Tab);
         Assert.Equal(name, Focused(game));
+    }
+
+    [Fact]
+    public void Graphics_steps_through_high_low_and_automatic_reaches_the_window_and_is_kept()
+    {
+        string optionsPath = Path.Combine(Path.GetTempPath(), "ovenquest-graphics-" + Guid.NewGuid().ToString("N") + ".json");
+        using (var game = new TestGame())
+        {
+            Assert.Equal(GraphicsQuality.Automatic, game.Services.App.Graphics);
+            ToCarousel(game);
+            game.Press(Key.Escape);
+            TabTo(game, "Reduced Flashing");
+            game.Press(Key.Down);
+            Assert.Equal("Graphics", Focused(game));                           // the last row of the left column
+            string Label() => game.Find("Graphics").GetComponentInChildren<Text>()!.Content;
+            Assert.Equal("AUTOMATIC", Label());
+            foreach (var (label, choice) in new[] { ("HIGH", GraphicsQuality.High), ("LOW", GraphicsQuality.Low), ("AUTOMATIC", GraphicsQuality.Automatic), ("HIGH", GraphicsQuality.High), ("LOW", GraphicsQuality.Low) })
+            {
+                game.Press(Key.Enter);
+                Assert.Equal((label, choice), (Label(), game.Services.App.Graphics));
+            }
+            game.Press(Key.Down);
+            Assert.Equal("Options Quit", Focused(game));
+            File.Copy(Path.Combine(game.DataDir, "options.json"), optionsPath);
+        }
+        using (var again = new TestGame(optionsPath: optionsPath))
+        {
+            Assert.Equal(GraphicsQuality.Low, again.Services.App.Graphics);
+            Assert.Contains(again.Log.Texts, t => t.StartsWith("options: master ") && t.EndsWith(", graphics low"));
+        }
+        File.WriteAllText(optionsPath, "{\"graphics\": \"ultra\"}");
+        using (var odd = new TestGame(optionsPath: optionsPath))
+        {
+            Assert.Equal(GraphicsQuality.Automatic, odd.Services.App.Graphics);
+            Assert.Contains(odd.Log.Texts, t => t.Contains("\"graphics\" holds"));
+        }
+        File.Delete(optionsPath);
     }
 
     [Fact]
@@ -236,7 +274,7 @@ public sealed class OptionsTests
     }
 
     // The options' controls in screen order: the left column top to bottom, Quit under it; the right column, Done under it.
-    static readonly string[] LeftColumn = { "Master Volume", "Music Volume", "Effects Volume", "Mute", "Fullscreen", "Frame Rate", "Reduced Flashing", "Options Quit" };
+    static readonly string[] LeftColumn = { "Master Volume", "Music Volume", "Effects Volume", "Mute", "Fullscreen", "Frame Rate", "Reduced Flashing", "Graphics", "Options Quit" };
     static readonly string[] RightColumn = { "Key Left", "Key Right", "Key Up", "Key Down", "Key Pause", "Tilt Sensitivity", "Invert Tilt", "Hold To Toggle", "Options Done" };
 
     static List<string?> Walk(TestGame game, Key key, int presses)

@@ -207,13 +207,13 @@ public sealed class LevelSelectTests
             using var game = Open(g => Won(g, emailSent: false));
             game.Host.Run(5);
             game.TapAt(new Vector2(640, 360));
-            Assert.True(game.RunUntil(() => Manager.endCanvas!.ActiveSelf, 3 * Seconds));
+            Assert.True(game.RunUntil(() => Manager.signUp!.endCanvas!.ActiveSelf, 3 * Seconds));
             Assert.False(Manager.introCanvas!.ActiveSelf);
             Assert.Contains(game.Services.Analytics.Events, e => e.Name == "unlock_achievement" && e.Parameter == "achievement_id" && e.Value == "10_points_unlocked");
             Assert.True(game.RunUntil(() => game.Find("Not Now Button").GetComponent<Image>()!.Alpha == 1, 2 * Seconds));
             game.Tap("Not Now Button");
             Assert.True(game.RunUntil(() => Manager.swipeenabled, 3 * Seconds));
-            Assert.False(Manager.endCanvas!.ActiveSelf);
+            Assert.False(Manager.signUp!.endCanvas!.ActiveSelf);
         }
     }
 
@@ -223,17 +223,17 @@ public sealed class LevelSelectTests
         using var game = Open(g => Won(g, emailSent: true), brandWeb: "https://brand.example/quorvel/");
         game.Host.Run(5);
         game.TapAt(new Vector2(640, 360));
-        Assert.True(game.RunUntil(() => Manager.submitOkCanvas!.ActiveSelf, 3 * Seconds));
+        Assert.True(game.RunUntil(() => Manager.signUp!.submitOkCanvas!.ActiveSelf, 3 * Seconds));
         Assert.Contains("Email Sent", game.Log.Texts);
-        var card = Manager.submitOkCanvas!.Transform;
-        Assert.Same(Manager.OrderNow, card.GetChild(1).GameObject.GetComponent<Image>()!.Picture);
+        var card = Manager.signUp!.submitOkCanvas!.Transform;
+        Assert.Same(Manager.signUp!.OrderNow, card.GetChild(1).GameObject.GetComponent<Image>()!.Picture);
         Assert.False(card.GetChild(4).GameObject.ActiveSelf);
         Assert.True(game.RunUntil(() => game.Find("Order Button").GetComponent<Image>()!.Alpha == 1, 2 * Seconds));
         game.Tap("Order Button");
         Assert.Equal("https://brand.example/quorvel/en/?utm_source=VASQOgame", Assert.Single(game.Opener.Opened).AbsoluteUri);
         Assert.Contains(game.Services.Analytics.Events, e => e.Name == "order_now");
         Assert.True(game.RunUntil(() => Manager.swipeenabled, 3 * Seconds));
-        Assert.False(Manager.submitOkCanvas.ActiveSelf);
+        Assert.False(Manager.signUp!.submitOkCanvas.ActiveSelf);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Core;

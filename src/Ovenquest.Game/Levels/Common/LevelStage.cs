@@ -1,4 +1,5 @@
 using Ovenquest.Game.Content;
+using Ovenquest.Game.Overlays;
 using Ovenquest.Platform.Rendering;
 
 namespace Ovenquest.Game.Levels.Common;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Pictures;
+using Ovenquest.Game.Content;
+using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;

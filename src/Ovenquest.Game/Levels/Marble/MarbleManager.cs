@@ -20,10 +20,10 @@ namespace Ovenquest.Game.Levels.Marble;
 /// Runs the marble maze, the last level: the opening cutscene, the tutorial card, tilt control on and
 /// the clock running, and, once the marble reaches the counter (or drops down the shortcut), the
 /// closing cutscene, the sign-up offer on the first win, the light box, the record and the result.
-/// Its object carries the music and the campaign client; the sign-up handlers are in
-/// MarbleManager.SignUp.cs.
+/// Its object carries the music and the campaign client; the sign-up offer is its
+/// object's <see cref="SignUpForm"/>.
 /// </summary>
-public sealed partial class MarbleManager : LevelManager<MarbleManager>, ISignUpOwner
+public sealed partial class MarbleManager : LevelManager<MarbleManager>
 {
     public MarbleManager() : base(LevelSelection.MarbleMadness) { }
 
@@ -41,6 +41,9 @@ public sealed partial class MarbleManager : LevelManager<MarbleManager>, ISignUp
     /// <summary>The ending has begun (read by the pilot and tests).</summary>
     public bool Triggered => triggered;
 
+    /// <summary>The sign-up offer's form (the maze's variant), on this object.</summary>
+    public SignUpForm? signUp;
+
     /// <summary>
     /// The ending will make the sign-up offer: the record as it stands says the game has not been won
     /// and no address was sent (a replay from the result screen or the pause menu after a win reads
@@ -52,11 +55,7 @@ public sealed partial class MarbleManager : LevelManager<MarbleManager>, ISignUp
     {
         instance = this;
         inputenabled = false;
-        endCanvas = GameObject.Scene.Require(Campaign.SignUpCards.EndCanvasName, this);
-        endCanvas?.SetActive(false);
-        submitOkCanvas?.SetActive(false);
-        submitErrorCanvas?.SetActive(false);
-        confirmationCanvas?.SetActive(false);
+        signUp?.HideCards();
         triggered = false;
         StartRoutine(startroutine());
         Announce();
@@ -127,15 +126,10 @@ public sealed partial class MarbleManager : LevelManager<MarbleManager>, ISignUp
         if (OfferComing)
         {
             Analytics.LogEvent(Platform.Services.Analytics.UnlockAchievement, Platform.Services.Analytics.ParamAchievementId, AchievementId);
-            if (endCanvas != null)
+            if (signUp?.endCanvas != null)
             {
-                endCanvas.SetActive(true);
-                FadeGraphics(endCanvas, 1, 1);
-                yield return Wait.Seconds(1);
-                while (!endtap || waitingforsubmit) yield return null;
-                FadeGraphics(endCanvas, 0, 1);
-                yield return Wait.Seconds(1);
-                endCanvas.SetActive(false);
+                var offer = signUp.Offer();
+                while (offer.MoveNext()) yield return offer.Current;
                 yield return Wait.Seconds(1);
             }
         }
@@ -147,11 +141,6 @@ public sealed partial class MarbleManager : LevelManager<MarbleManager>, ISignUp
 
         float time = LevelRun.StopClock();
         yield return LevelRun.Finish(this, LevelSelection.MarbleMadness, Lightbox, time, getStars, saveFirst: true);
-    }
-
-    static void FadeGraphics(GameObject root, float alpha, float seconds)
-    {
-        foreach (var g in root.GetComponentsInChildren<Graphic>(includeInactive: true)) g.FadeTo(alpha, seconds);
     }
 
     /// <summary>The light box's star material for a finishing time: above 120 s one star, above 100 s two, else three.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovenquest.Game.Campaign;
 using Ovenquest.Game.Levels.Common;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
@@ -64,7 +65,7 @@ public sealed class MarblePilot : LevelPilot
     protected override bool Playing => Manager is { inputenabled: true };
 
     // The pilot keeps the screen through the ending until it has answered the sign-up offer (if one comes).
-    protected override bool Finished => Manager is { Triggered: true } m && (signUp?.Done ?? false || m.EndTap || !m.OfferComing);
+    protected override bool Finished => Manager is { Triggered: true } m && (signUp?.Done ?? false || m.signUp is { endtap: true } || !m.OfferComing);
 
     public override string Phase =>
         Manager is { Triggered: true } && !Finished ? "finish"
@@ -238,14 +239,14 @@ public sealed class MarblePilot : LevelPilot
     {
         Tilt(Vector2.Zero);
         var m = Manager;
-        if (m?.endCanvas == null) return;
-        signUp ??= new SignUpSteps(this, m, signUpWith);
+        if (m?.signUp?.endCanvas == null) return;
+        signUp ??= new SignUpSteps(this, m.signUp, signUpWith);
         signUp.Step();
     }
 
     // The offer, answered as a player would, with taps where the controls are drawn: "not now", or
     // tap the field and type the address, tick the box, submit, confirm, and close the card that comes back.
-    sealed class SignUpSteps(MarblePilot pilot, MarbleManager m, string? address)
+    sealed class SignUpSteps(MarblePilot pilot, SignUpForm m, string? address)
     {
         int step;
         float wait = 1.5f;

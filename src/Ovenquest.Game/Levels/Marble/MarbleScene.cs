@@ -66,7 +66,7 @@ public static partial class MarbleScene
         manager.lastCamera = lastCamera;
         manager.lightboxCamera = LightBoxCamera(scene, lightbox.Box.Transform);
 
-        SignUp(scene, managerObject, manager, settings);
+        manager.signUp = SignUpForm.Build(scene, managerObject, levelSelect: false, settings);
     }
 
     /// <summary>The light box stands in the middle of the maze's spiral, facing the start (south-east).</summary>
@@ -96,7 +96,7 @@ public static partial class MarbleScene
         var controls = ball.AddComponent<MarbleControls>();
         controls.speed = MarbleCourse.TiltSpeed;
         AudioSources.Add(ball, MarbleSounds.RollLoop, loop: true, volume: 0);
-        for (int i = 1; i <= MarbleSounds.Clacks; i++) AudioSources.Add(ball, Content.Sounds.GameSounds.Variant("clack", i), volume: 0.9f);
+        for (int i = 1; i <= MarbleSounds.Clacks; i++) AudioSources.Add(ball, GameSounds.Variant("clack", i), volume: 0.9f);
         ball.SetActive(false);
         return ball;
     }

@@ -70,7 +70,7 @@ public static class MarbleShots
     // The sign-up card is up and every part of it has faded all the way in.
     static bool OfferIn()
     {
-        var card = Manager?.endCanvas;
+        var card = Manager?.signUp?.endCanvas;
         if (card is not { ActiveSelf: true }) return false;
         foreach (var g in card.GetComponentsInChildren<Graphic>())
             if (g.Alpha < 1) return false;
@@ -79,7 +79,7 @@ public static class MarbleShots
 
     static void HoldOffer(ShotMoment m)
     {
-        if (Manager?.endCanvas is { ActiveSelf: true } && m.Pilot is { } pilot) pilot.Remove();
+        if (Manager?.signUp?.endCanvas is { ActiveSelf: true } && m.Pilot is { } pilot) pilot.Remove();
     }
 
     static bool Playing(ShotMoment m) => Manager is { inputenabled: true };

@@ -125,7 +125,7 @@ public static partial class SeeSawScene
         axle.Transform.Rotation = plank.Transform.Rotation * Euler.ToQuaternion(new Vector3(0, 0, 90));
 
         for (int i = 1; i <= 2; i++)
-            Content.AudioSources.Add(go, Content.Sounds.GameSounds.Variant("creak", i + (parts.SeeSaws.Count % 2)), volume: 0.7f);
+            Content.AudioSources.Add(go, GameSounds.Variant("creak", i + (parts.SeeSaws.Count % 2)), volume: 0.7f);
         var see = go.AddComponent<HingePlatform>();
         parts.Resetting.Add(go);
         return see;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game.Levels.Catapult;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Services;

@@ -29,7 +29,7 @@ public sealed class MarbleEndingTests
         game.Type(email);
         game.Tap("Consent Box");
         game.Tap("Submit Button");
-        Assert.True(MarbleManager.instance!.confirmationCanvas!.ActiveSelf, "no confirmation card");
+        Assert.True(MarbleManager.instance!.signUp!.confirmationCanvas!.ActiveSelf, "no confirmation card");
         game.Tap("Yes Button");
     }
 
@@ -49,7 +49,7 @@ public sealed class MarbleEndingTests
         maze.RollIntoBell();
         maze.ToOffer();
         SignUp(maze.Game, Email);
-        var card = answer == Answer.Accepted ? m.submitOkCanvas! : m.submitErrorCanvas!;
+        var card = answer == Answer.Accepted ? m.signUp!.submitOkCanvas! : m.signUp!.submitErrorCanvas!;
         Assert.True(maze.Game.RunUntil(() => card.ActiveSelf, 5 * Seconds), answer + ": no answer card");
         maze.Game.Host.Run(5);
 
@@ -63,8 +63,8 @@ public sealed class MarbleEndingTests
         switch (answer)
         {
             case Answer.Accepted:
-                Assert.Equal(Email.ToUpperInvariant(), m.submitOkText!.Content);
-                Assert.Equal(1, m.submitOkCanvas!.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Alpha);
+                Assert.Equal(Email.ToUpperInvariant(), m.signUp!.submitOkText!.Content);
+                Assert.Equal(1, m.signUp!.submitOkCanvas!.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Alpha);
                 break;
             case Answer.AlreadyRegistered:
                 Assert.True(card.Transform.GetChild(1).GameObject.ActiveSelf, "the already-registered message");
@@ -78,7 +78,7 @@ public sealed class MarbleEndingTests
         // The ending holds while the card is up, and goes on once it is closed.
         maze.Game.Host.Run(5 * Seconds);
         Assert.False(ScoreCanvasManager.instance!.buttonsEnabled, "the result came while the card was up");
-        Assert.True(m.WaitingForSubmit);
+        Assert.True(m.signUp!.waitingforsubmit);
         foreach (var b in card.GetComponentsInChildren<Button>())
             if (b.GameObject.ActiveInHierarchy && b.GameObject.Name is "Close Button" or "OK Button") { maze.Game.Tap(b.GameObject); break; }
         ToResult(maze);
@@ -98,7 +98,7 @@ public sealed class MarbleEndingTests
         maze.RollIntoBell();
         maze.ToOffer();
         SignUp(maze.Game, Email);
-        var ok = maze.Manager.submitOkCanvas!;
+        var ok = maze.Manager.signUp!.submitOkCanvas!;
         Assert.True(maze.Game.RunUntil(() => ok.ActiveSelf, 5 * Seconds), "no success card");
         maze.Game.Host.Run(5);
         foreach (var b in ok.GetComponentsInChildren<Button>())
@@ -119,7 +119,7 @@ public sealed class MarbleEndingTests
         maze.RollIntoBell();
         Assert.False(maze.Manager.OfferComing, "the replay means to offer the reward again");
         ToResult(maze);
-        Assert.False(maze.Manager.endCanvas!.ActiveSelf);
+        Assert.False(maze.Manager.signUp!.endCanvas!.ActiveSelf);
         Assert.Single(Analytics(maze), l => l.Contains("unlock_achievement"));
         Assert.Single(server.Requests);
     }
@@ -139,13 +139,13 @@ public sealed class MarbleEndingTests
         maze.RollIntoBell();
         maze.ToOffer();
         var m = maze.Manager;
-        m.checkMarxChecked(true);
-        m.waitforconfirmation();
-        Assert.False(m.confirmationCanvas!.ActiveSelf);
-        Assert.True(m.endCanvas!.ActiveSelf);
-        Assert.True(m.endCanvas.Transform.GetChild(MarbleManager.SubmitCoverChild).GameObject.ActiveSelf, "the cover stays over the submit button");
-        m.stringChangedTextBox(" ");
-        Assert.False(m.endCanvas.Transform.GetChild(MarbleManager.SubmitCoverChild).GameObject.ActiveSelf, "an address of one space is an address");
+        m.signUp!.checkMarxChecked(true);
+        m.signUp!.waitforconfirmation();
+        Assert.False(m.signUp!.confirmationCanvas!.ActiveSelf);
+        Assert.True(m.signUp!.endCanvas!.ActiveSelf);
+        Assert.True(m.signUp!.endCanvas.Transform.GetChild(m.signUp!.SubmitCoverChild).GameObject.ActiveSelf, "the cover stays over the submit button");
+        m.signUp!.stringChangedTextBox(" ");
+        Assert.False(m.signUp!.endCanvas.Transform.GetChild(m.signUp!.SubmitCoverChild).GameObject.ActiveSelf, "an address of one space is an address");
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public sealed class MarbleEndingTests
         double toLightBox = maze.Game.Engine.Clock.Time - endAt;
         // The move into the bell (1 s), the closing cutscene, a second's pause.
         Assert.InRange(toLightBox, 1 + MarbleManager.EndAnimSeconds + 1 - 0.1, 1 + MarbleManager.EndAnimSeconds + 1 + 0.3);
-        Assert.False(m.endCanvas!.ActiveSelf);
+        Assert.False(m.signUp!.endCanvas!.ActiveSelf);
         ToResult(maze);
         Assert.DoesNotContain(Analytics(maze), l => l.Contains("unlock_achievement"));
     }
@@ -179,7 +179,7 @@ public sealed class MarbleEndingTests
         shortcut.activate();
         Assert.False(shortcut.restarts!.ActiveSelf);
         maze.ToOffer();
-        maze.Game.Tap(maze.Manager.endCanvasNotNow!.GameObject);
+        maze.Game.Tap(maze.Manager.signUp!.endCanvasNotNow!.GameObject);
         ToResult(maze);
         Assert.Equal(stopped, ScoreCanvasManager.instance!.time);
         Assert.Single(Analytics(maze), l => l.Contains("\"level_end\""));

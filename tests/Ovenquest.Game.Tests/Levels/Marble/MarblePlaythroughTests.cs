@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game.Levels.Marble;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Services;
@@ -31,9 +32,9 @@ public sealed class MarblePlaythroughTests(ITestOutputHelper output)
 
         var manager = MarbleManager.instance!;
         Assert.True(game.RunUntil(() => manager.Triggered, 150 * Seconds), "the pilot did not reach the counter");
-        Assert.True(game.RunUntil(() => manager.endCanvas!.ActiveSelf, 25 * Seconds), "no sign-up offer after the closing cutscene");
-        Assert.Equal("EndCanvas", manager.endCanvas!.Name);
-        Assert.True(game.RunUntil(() => ScoreCanvasManager.instance!.buttonsEnabled, 30 * Seconds), $"no result: offer answered {manager.EndTap}, card up {manager.endCanvas.ActiveSelf}, time scale {game.Engine.Clock.TimeScale}");
+        Assert.True(game.RunUntil(() => manager.signUp!.endCanvas!.ActiveSelf, 25 * Seconds), "no sign-up offer after the closing cutscene");
+        Assert.Equal("EndCanvas", manager.signUp!.endCanvas!.Name);
+        Assert.True(game.RunUntil(() => ScoreCanvasManager.instance!.buttonsEnabled, 30 * Seconds), $"no result: offer answered {manager.signUp!.endtap}, card up {manager.signUp!.endCanvas.ActiveSelf}, time scale {game.Engine.Clock.TimeScale}");
         float time = ScoreCanvasManager.instance!.time;
         output.WriteLine($"maze time {time:F2} s, {RestartManager.instance!.Restarts} restarts, {game.Host.Frames} frames");
         Assert.InRange(time, 88f, 97f);
@@ -63,7 +64,7 @@ public sealed class MarblePlaythroughTests(ITestOutputHelper output)
         game.Host.Run(5);
         game.TapAt(new Vector2(640, 360));
         Assert.True(game.RunUntilLogged("Game Won", 5 * Seconds));
-        Assert.True(game.RunUntil(() => LevelSelectManager.instance!.endCanvas!.ActiveSelf, 3 * Seconds), "no sign-up card at the level select");
+        Assert.True(game.RunUntil(() => LevelSelectManager.instance!.signUp!.endCanvas!.ActiveSelf, 3 * Seconds), "no sign-up card at the level select");
         Assert.Contains("Email not sent", game.Log.Texts);
     }
 }

@@ -91,7 +91,7 @@ public sealed class Maze : IDisposable
     /// <summary>Runs through the closing cutscene until the sign-up card is up and its buttons can be pressed.</summary>
     public void ToOffer()
     {
-        Assert.True(Game.RunUntil(() => Manager.endCanvas!.ActiveSelf, 25 * Seconds), "no sign-up offer");
+        Assert.True(Game.RunUntil(() => Manager.signUp!.endCanvas!.ActiveSelf, 25 * Seconds), "no sign-up offer");
         Game.Host.Run(35);
     }
 

@@ -1,8 +1,9 @@
+using LevelTimer = Ovenquest.Game.Shell.Timer;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
-using Ovenquest.Platform.Input;
 using Ovenquest.Game.Tests.Support;
-using LevelTimer = Ovenquest.Game.Shell.Timer;
+using Ovenquest.Platform.Input;
 
 namespace Ovenquest.Game.Tests.Levels.Racer;
 

@@ -78,6 +78,11 @@ public sealed class SeventhLevelTests
         Assert.Equal(6, GamePersistentData.LevelCount);
         Assert.True(LevelContract.For(LevelSelection.MarbleMadness) is { WinsGame: true, Last: true });
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelContract.For(RollLevel.Level));
+        // A result for a level this game does not have is refused out loud, and nothing is written.
+        GamePersistentData.save(RollLevel.Level, 12, 3);
+        game.Services.Log.Flush();
+        Assert.Contains("no level 7 in this game's list of 6; its result (12 s, 3 stars) is not kept", game.Log.Texts);
+        Assert.Equal(-1, game.Prefs.GetInt(GamePersistentData.TimeKey(7), -1));
     }
 
     public static TheoryData<string, LevelContract[]> BadLists() => new()

@@ -1,4 +1,5 @@
 using Ovenquest.Game.Levels.SeeSaw;
+using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Rendering;

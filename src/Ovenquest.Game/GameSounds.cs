@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using Ovenquest.Game.Levels;
 using Ovenquest.Game.Levels.Racer;
+using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Platform.Audio;
 
-namespace Ovenquest.Game.Content.Sounds;
+namespace Ovenquest.Game;
 
 /// <summary>
 /// Every clip the game plays: the shared set (<see cref="SharedSounds"/>), made at start-up, and each

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Pictures;
-using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Effects;
 using Ovenquest.Platform.Ui;
 
-namespace Ovenquest.Game.Content;
+namespace Ovenquest.Game.Overlays;
 
 /// <summary>What a level scene asks of the kit.</summary>
 public sealed class LevelKitOptions

@@ -1,9 +1,9 @@
+using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Sounds;
-using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 
-namespace Ovenquest.Game.Content;
+namespace Ovenquest.Game.Shell;
 
 /// <summary>The sounds object every scene carries: click, menu music and shimmer sources and their player.</summary>
 public static class SoundsObject
