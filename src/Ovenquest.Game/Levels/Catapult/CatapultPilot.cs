@@ -25,10 +25,15 @@ public sealed class CatapultPilot : LevelPilot
     /// <summary>Aims with Down held and throws with Enter instead of dragging the mouse.</summary>
     public bool useKeys;
 
-    enum Aim { Ready, Pulling, Looking, Thrown }
+    enum Aim { Ready, Pulling, Looking, Thrown, Repress }
     Aim aim;
     Vector2 finger;
     float looked;
+    // Real seconds the arm has not moved while it pulls: a press the level did not take (it landed on
+    // a button, or came while the game was paused) is lifted and made again, as a player would.
+    float stalled;
+    float lastPulled;
+    public const float RetryAfter = 1f;
     int wantStep;
     readonly List<Catapult> catapults = new();
     CatapultEndTrigger? finish;
@@ -59,7 +64,7 @@ public sealed class CatapultPilot : LevelPilot
 
     protected override void LetGo()
     {
-        if (aim is Aim.Pulling or Aim.Looking)
+        if (aim is Aim.Pulling or Aim.Looking or Aim.Repress)
         {
             if (useKeys) Fingers.Held = Platform.Input.Directions.None;
             else Fingers.Up(Finger);
@@ -86,6 +91,15 @@ public sealed class CatapultPilot : LevelPilot
                 finger = new Vector2(Input.ScreenWidth * 0.5f, Input.ScreenHeight * 0.6f);
                 if (useKeys) Fingers.Held = Platform.Input.Directions.Down;
                 else Fingers.Down(Finger, finger);
+                stalled = 0;
+                lastPulled = Pulled(current.Pitch);
+                aim = Aim.Pulling;
+                return;
+            case Aim.Repress:
+                if (current == null) { aim = Aim.Ready; return; }
+                Fingers.Down(Finger, finger);
+                stalled = 0;
+                lastPulled = Pulled(current.Pitch);
                 aim = Aim.Pulling;
                 return;
             case Aim.Pulling:
@@ -97,6 +111,15 @@ public sealed class CatapultPilot : LevelPilot
                     if (useKeys) Fingers.Held = Platform.Input.Directions.None;
                     aim = Aim.Looking;
                     looked = 0;
+                    return;
+                }
+                float pulled = Pulled(current.Pitch);
+                stalled = pulled > lastPulled + 0.01f ? 0 : stalled + Time.UnscaledDeltaTime;
+                lastPulled = pulled;
+                if (stalled >= RetryAfter && !useKeys)
+                {
+                    Fingers.Up(Finger);
+                    aim = Aim.Repress;
                     return;
                 }
                 if (useKeys) return;

@@ -9,7 +9,8 @@ namespace Ovenquest.Game.Levels.Common;
 /// Which of the player's touches a level takes. The level takes nothing while the pause menu is open
 /// or the window has no focus: a finger held then is frozen (its moves are not the level's, and a
 /// lift then is no release), and it goes on from where it is once play resumes. A finger that goes
-/// down on the interface (the pause button, a card, a menu) belongs to the interface until it lifts.
+/// down on a control of the interface (the pause button, a menu's buttons) belongs to the interface
+/// until it lifts; pictures and panels that only show something (a card fading out) take nothing.
 /// A finger put down with the mouse while the level takes nothing needs a fresh press; one that held
 /// keys or a stick put down is taken as play resumes, since the key is still held.
 /// </summary>
@@ -33,7 +34,7 @@ public sealed class LevelFingers
         ref var s = ref state[f.Index];
         if (f.WentDown || s == State.Up)
         {
-            if (engine.Interface.IsOverInterface(f.StartScreenPosition)) s = State.Ignored;
+            if (engine.Interface.ControlAt(f.StartScreenPosition) != null) s = State.Ignored;
             else if (Open(engine)) s = State.Live;
             else s = ByKeys(f.Index) ? State.Frozen : State.Ignored;
         }
