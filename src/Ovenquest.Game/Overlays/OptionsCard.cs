@@ -51,6 +51,8 @@ public static class OptionsCard
         // It swaps forward and back only (the maze's up and down); left and right keep their sides.
         screen.invert = ToggleRow(panel, "Invert Tilt", "Invert forward/back", x, 6, screen.invertChanged);
         screen.holdToToggle = ToggleRow(panel, "Hold To Toggle", "Hold to toggle", x, 7, screen.toggleChanged);
+        // The difference to the best run at each checkpoint, under the clock.
+        screen.splits = ToggleRow(panel, "Split Times", "Split times", x, 8, screen.splitsChanged);
 
         screen.hint = UiKit.Label(panel, "Hint", "", 30, Palette.Oven, C, new Vector2(0, -348), new Vector2(1560, 44));
         UiKit.Label(panel, "Version", "Ovenquest " + GameVersion.Display, 24, Palette.Crust, C, new Vector2(-620, -456), new Vector2(360, 40), align: TextAlign.Left);
@@ -69,6 +71,7 @@ public static class OptionsCard
         right.Add(screen.sensitivity!);
         right.Add(screen.invert!);
         right.Add(screen.holdToToggle!);
+        right.Add(screen.splits!);
         Columns(left, right.ToArray(), quitButton, screen.done!);
         canvas.GameObject.SetActive(false);
         return screen;

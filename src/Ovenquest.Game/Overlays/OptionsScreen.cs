@@ -18,7 +18,7 @@ public sealed class OptionsScreen : Component
 {
     public Slider? master, music, effects, sensitivity;
     public Text? masterValue, musicValue, effectsValue, sensitivityValue, hint;
-    public Toggle? mute, fullscreen, reducedFlashing, invert, holdToToggle, ghost;
+    public Toggle? mute, fullscreen, reducedFlashing, invert, holdToToggle, ghost, splits;
     public Button? frameRate, graphics, done;
     public readonly Button?[] keyButtons = new Button?[InputPreferences.Actions.Length];
     public GameObject? canvas;
@@ -72,6 +72,7 @@ public sealed class OptionsScreen : Component
         fullscreen?.SetIsOnWithoutNotify(App.Fullscreen);
         reducedFlashing?.SetIsOnWithoutNotify(PlayerOptions.ReducedFlashing(Engine));
         ghost?.SetIsOnWithoutNotify(PlayerOptions.Ghost(Engine));
+        splits?.SetIsOnWithoutNotify(PlayerOptions.Splits(Engine));
         invert?.SetIsOnWithoutNotify(input.InvertTilt);
         holdToToggle?.SetIsOnWithoutNotify(input.HoldToToggle);
         ShowValues();
@@ -113,6 +114,7 @@ public sealed class OptionsScreen : Component
     public void fullscreenChanged(bool on) => App.Fullscreen = on;
     public void flashingChanged(bool on) => PlayerOptions.SetFlag(Engine, PlayerOptions.FlashKey, on);
     public void ghostChanged(bool on) => PlayerOptions.SetFlag(Engine, PlayerOptions.GhostKey, on);
+    public void splitsChanged(bool on) => PlayerOptions.SetFlag(Engine, PlayerOptions.SplitsKey, on);
     public void invertChanged(bool on) => PlayerOptions.SetFlag(Engine, PlayerOptions.InvertKey, on);
     public void toggleChanged(bool on) => PlayerOptions.SetFlag(Engine, PlayerOptions.ToggleKey, on);
 

@@ -18,7 +18,7 @@ public static class PlayerOptions
 {
     public const string MasterKey = "masterVolume", MusicKey = "musicVolume", EffectsKey = "effectsVolume", MuteKey = "mute",
         FrameRateKey = "frameRate", SensitivityKey = "tiltSensitivity", InvertKey = "invertTilt", ToggleKey = "holdToToggle",
-        FlashKey = "reducedFlashing", GraphicsKey = "graphics", GhostKey = "ghost";
+        FlashKey = "reducedFlashing", GraphicsKey = "graphics", GhostKey = "ghost", SplitsKey = "splits";
 
     /// <summary>The graphics choices as the options keep them, in the order the options button steps through them.</summary>
     public static readonly string[] GraphicsNames = { "automatic", "high", "low" };
@@ -55,8 +55,9 @@ public static class PlayerOptions
         input.InvertTilt = Flag(store, log, InvertKey) == true;
         input.HoldToToggle = Flag(store, log, ToggleKey) == true;
         Flag(store, log, FlashKey);
-        // The ghost is on unless turned off, so a bad value keeps it on.
-        if (store.HasKey(GhostKey) && !(store.TryGetInt(GhostKey, out int ghost) && ghost is 0 or 1)) Bad(log, store, GhostKey, "1 (on) or 0 (off)", "on");
+        // The ghost and the split times are on unless turned off, so a bad value keeps them on.
+        foreach (var key in new[] { GhostKey, SplitsKey })
+            if (store.HasKey(key) && !(store.TryGetInt(key, out int on) && on is 0 or 1)) Bad(log, store, key, "1 (on) or 0 (off)", "on");
         if (store.HasKey(GraphicsKey) && Array.IndexOf(GraphicsNames, store.GetString(GraphicsKey, "")) < 0)
             Bad(log, store, GraphicsKey, "\"automatic\", \"high\" or \"low\"", "automatic");
         engine.Services.App.Graphics = Graphics(store);
@@ -115,6 +116,9 @@ public static class PlayerOptions
     /// <summary>True unless the player turned the ghost of the best run off (it is on by default).</summary>
     public static bool Ghost(Engine engine) => !(engine.Services.Options.TryGetInt(GhostKey, out int v) && v == 0);
 
+    /// <summary>True unless the player turned the split times off (on by default; they come with the ghost).</summary>
+    public static bool Splits(Engine engine) => !(engine.Services.Options.TryGetInt(SplitsKey, out int v) && v == 0);
+
     public static void SetVolume(Engine engine, string key, float value)
     {
         int percent = (int)MathF.Round(Math.Clamp(value, 0, 1) * 100);
@@ -166,7 +170,7 @@ public static class PlayerOptions
         var input = engine.Input.Preferences;
         if (key == InvertKey) input.InvertTilt = on;
         else if (key == ToggleKey) input.HoldToToggle = on;
-        else if (key != FlashKey && key != GhostKey) return;
+        else if (key != FlashKey && key != GhostKey && key != SplitsKey) return;
         engine.Services.Options.SetInt(key, on ? 1 : 0);
     }
 
@@ -182,6 +186,6 @@ public static class PlayerOptions
             + ", tilt " + i.TiltSensitivity.ToString("0.##", c) + (i.InvertTilt ? " inverted" : "") + (i.HoldToToggle ? ", hold to toggle" : "")
             + (ReducedFlashing(engine) ? ", reduced flashing" : "")
             + (Graphics(engine.Services.Options) is var g && g != GraphicsQuality.Automatic ? ", graphics " + GraphicsNames[(int)g] : "")
-            + (Ghost(engine) ? "" : ", no ghost");
+            + (Ghost(engine) ? "" : ", no ghost") + (Splits(engine) ? "" : ", no split times");
     }
 }

@@ -277,7 +277,7 @@ public sealed class OptionsTests
 
     // The options' controls in screen order: the left column top to bottom, Quit under it; the right column, Done under it.
     static readonly string[] LeftColumn = { "Master Volume", "Music Volume", "Effects Volume", "Mute", "Fullscreen", "Frame Rate", "Reduced Flashing", "Graphics", "Ghost Of Best Run", "Options Quit" };
-    static readonly string[] RightColumn = { "Key Left", "Key Right", "Key Up", "Key Down", "Key Pause", "Tilt Sensitivity", "Invert Tilt", "Hold To Toggle", "Options Done" };
+    static readonly string[] RightColumn = { "Key Left", "Key Right", "Key Up", "Key Down", "Key Pause", "Tilt Sensitivity", "Invert Tilt", "Hold To Toggle", "Split Times", "Options Done" };
 
     static List<string?> Walk(TestGame game, Key key, int presses)
     {
@@ -310,11 +310,11 @@ public sealed class OptionsTests
         game.Press(Key.Left);
         Assert.Equal("Mute", Focused(game));
 
-        var forward = Walk(game, Key.Tab, 19);
-        var back = Walk(game, Key.BackTab, 19);
-        Assert.Equal(19, forward.Distinct().Count());
+        var forward = Walk(game, Key.Tab, 20);
+        var back = Walk(game, Key.BackTab, 20);
+        Assert.Equal(20, forward.Distinct().Count());
         back.Reverse();
-        Assert.Equal(forward.Take(18), back.Skip(1));
+        Assert.Equal(forward.Take(19), back.Skip(1));
     }
 
     [Fact]

@@ -134,6 +134,8 @@ public sealed partial class BalloonManager : LevelManager<BalloonManager>
         cameras[currentCamera].SetActive(false);
         currentCamera += x >= 1 ? 1 : -1;
         currentCheckpoint += x >= 1 ? 1 : -1;
+        // Each section reached is a split against the best run (only its first arrival counts).
+        if (x >= 1) Common.Ghost.instance?.Split("section " + currentCamera);
     }
 
     public void endPopping() => balloon?.pop();

@@ -73,6 +73,8 @@ public sealed class Holder : Component
         ball.Transform.SetParent(Transform);
 
         var catapult = Catapult;
+        // Each catapult reached is a split against the best run (a catch back after a miss is not new).
+        if (catapult != null) Common.Ghost.instance?.Split(catapult.GameObject.Name);
         if (manager != null)
         {
             manager.Currentcatapult = catapult;

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Ovenquest.Game.Content;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Rendering;
+using Ovenquest.Platform.Ui;
+using Ovenquest.Platform.Tweens;
 
 namespace Ovenquest.Game.Levels.Common;
 
@@ -42,6 +45,21 @@ public sealed class Ghost : Component
     GhostPlayback? playback;
     bool clockSeen;
 
+    // The checkpoints this run passed, in order, with the clock's time at each.
+    readonly List<(string Name, float Time)> reached = new(64);
+    Image? splitPill;
+    Text? splitText, resultText;
+    float splitUntil = -1;
+
+    /// <summary>The split under the clock ("" while none shows).</summary>
+    public string SplitShown => splitText != null && splitUntil >= 0 ? splitText.Content : "";
+
+    /// <summary>The line on the result card (the difference to the best run, and whether it is a new best), or "".</summary>
+    public string ResultLine => resultText?.Content ?? "";
+
+    /// <summary>The checkpoints this run passed so far.</summary>
+    public IReadOnlyList<(string Name, float Time)> Reached => reached;
+
     /// <summary>The stored best run this level plays against, or null.</summary>
     public GhostRun? Stored => playback?.Run;
 
@@ -64,6 +82,43 @@ public sealed class Ghost : Component
     protected override void Start()
     {
         if (Folder is { } folder && GhostRun.Load(folder, LevelContract.For(Level).Number, Log) is { } run) playback = new GhostPlayback(run);
+        if (PlayerOptions.Splits(Engine)) BuildSplitTexts();
+    }
+
+    /// <summary>The split under the clock, and the result card's line, on a canvas of their own over the clock and the card.</summary>
+    void BuildSplitTexts()
+    {
+        var canvas = UiKit.Canvas(GameObject.Scene, "Split Canvas", sortOrder: 46).Transform;
+        var top = new Vector2(0.5f, 1f);
+        splitPill = UiKit.Panel(canvas, "Split Pill", Palette.Oven.WithAlpha(0.85f), top, new Vector2(0, -164), new Vector2(220, 66), 33);
+        splitPill.CatchesTouches = false;
+        splitText = UiKit.Label(splitPill.Transform, "Split", "", 50, Palette.Cream, UiKit.Center, Vector2.Zero, new Vector2(220, 66), bold: true);
+        splitText.ShadowOffset = 3;
+        resultText = UiKit.Label(canvas, "Best Run Difference", "", 40, Palette.Oven, UiKit.Center, new Vector2(0, -330), new Vector2(900, 60), bold: true);
+        splitPill.Alpha = 0;
+        splitText.Alpha = 0;
+        resultText.Alpha = 0;
+    }
+
+    /// <summary>
+    /// The moving piece passed the checkpoint named <paramref name="checkpoint"/> (a name the level gives
+    /// the same in every run): its first pass in this run is kept with the clock's time, and when the
+    /// best run passed it too, the difference shows under the clock for a few seconds.
+    /// </summary>
+    public void Split(string checkpoint)
+    {
+        var timer = Timer_Canvas.instance?.timer;
+        if (timer == null || !timer.IsRunning) return;
+        for (int i = 0; i < reached.Count; i++)
+            if (reached[i].Name == checkpoint) return;
+        float now = timer.current;
+        reached.Add((checkpoint, now));
+        if (splitText == null || Splits.Difference(Stored, checkpoint, now) is not float difference) return;
+        splitText.Content = Splits.Text(difference);
+        splitText.Color = Splits.ColorOf(difference);
+        splitText.Alpha = 1;
+        splitPill!.Alpha = 1;
+        splitUntil = now + Splits.ShownSeconds;
     }
 
     protected override void LateUpdate()
@@ -76,6 +131,7 @@ public sealed class Ghost : Component
             clockSeen = true;
         }
         float now = timer.current;
+        if (splitUntil >= 0 && (now >= splitUntil || timer.ended)) HideSplit();
         if (piece == null || piece.IsDestroyed || !piece.ActiveInHierarchy) piece = LevelContract.For(Level).MovingPiece(GameObject.Scene);
         if (timer.IsRunning && now > lastTime && piece != null) Sample(now, piece.Transform);
         if (playback == null) return;
@@ -87,6 +143,13 @@ public sealed class Ghost : Component
         playback.Sample(now, out var p, out var q);
         copy.Transform.Position = p;
         copy.Transform.Rotation = q;
+    }
+
+    void HideSplit()
+    {
+        splitUntil = -1;
+        if (splitText != null) splitText.Alpha = 0;
+        if (splitPill != null) splitPill.Alpha = 0;
     }
 
     void Sample(float now, Transform t)
@@ -117,17 +180,33 @@ public sealed class Ghost : Component
     /// </summary>
     public void Finished(float time)
     {
+        var old = Stored;
+        bool kept = Keep(time);
+        if (resultText == null) return;
+        // On the result card, under its buttons: the difference to the best run there was, and a new best.
+        string line = old != null ? Splits.Text(time - old.FinishTime) + " ON YOUR BEST" : "";
+        if (kept) line += (line.Length > 0 ? "  -  " : "") + "NEW BEST!";
+        if (line.Length == 0) return;
+        resultText.Content = line;
+        resultText.Color = old == null || kept ? Palette.Basil : Splits.ColorOf(time - old.FinishTime);
+        resultText.FadeTo(1, 1).SetRealTime();
+    }
+
+    // Keeps the run as the ghost when it is the player's and beats the best; true when it did.
+    bool Keep(float time)
+    {
         // A replay shows a run already played (perhaps a pilot's): it keeps nothing, and its log stays the recording's.
         if (count == 0 || tooLong || GameObject.Scene.FindComponent<LevelPilot>() != null || Prefs.WritesRefused
-            || Engine.Input.Source is Platform.Recording.InputReplay) return;
-        if (Folder is not { } folder) return;
+            || Engine.Input.Source is Platform.Recording.InputReplay) return false;
+        if (Folder is not { } folder) return false;
         var contract = LevelContract.For(Level);
         int best = GamePersistentData.bestTime(Level);
         bool beats = Stored is { } old ? time < old.FinishTime : best < 0 || MathF.Floor(time) <= best;
-        if (!beats) return;
-        var run = new GhostRun(contract.Number, time, times, positions, rotations, count);
-        if (run.Save(folder, Log))
-            Log.Line("ghost: level " + contract.Number + "'s best run kept (" + time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s, " + count + " frames)");
+        if (!beats) return false;
+        var run = new GhostRun(contract.Number, time, times, positions, rotations, count, reached);
+        if (!run.Save(folder, Log)) return false;
+        Log.Line("ghost: level " + contract.Number + "'s best run kept (" + time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s, " + count + " frames)");
+        return true;
     }
 
     /// <summary>A see-through copy of <paramref name="source"/>'s meshes, each where it sits on the piece, without colliders.</summary>

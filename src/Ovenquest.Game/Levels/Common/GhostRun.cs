@@ -8,30 +8,47 @@ namespace Ovenquest.Game.Levels.Common;
 /// The path of a level's moving piece in one finished run: for every frame the clock ran, the clock's
 /// time, the piece's position and its rotation, and the run's finishing time. Kept as
 /// "L&lt;n&gt;Ghost.bin" in the data folder beside the record, in a small binary form: the letters
-/// "OQGH", the form's version (1), the level's number, the finishing time, the frame count, 32 bytes a
-/// frame (time, x, y, z, and the rotation's x, y, z, w as little-endian floats) and a checksum of all
-/// before it. A file of another form, cut short, with a wrong checksum, times that go backwards or
+/// "OQGH", the form's version (2), the level's number, the finishing time, the frame count, 32 bytes a
+/// frame (time, x, y, z, and the rotation's x, y, z, w as little-endian floats), the checkpoints the run
+/// passed (their count, then for each the clock's time and its name, a length byte and UTF-8) and a
+/// checksum of all before it. A file of another form, cut short, with a wrong checksum, times that go backwards or
 /// values that are no numbers is refused as damaged.
 /// </summary>
 public sealed class GhostRun
 {
-    public const int Version = 1;
+    public const int Version = 2;
     const int HeaderBytes = 16, FrameBytes = 32, ChecksumBytes = 4;
 
     /// <summary>The most frames a ghost keeps: an hour at 60 frames a second (about 7 MB).</summary>
     public const int MaxFrames = 60 * 60 * 60;
 
     /// <summary>The largest ghost file read.</summary>
-    public const long MaxFileBytes = HeaderBytes + (long)MaxFrames * FrameBytes + ChecksumBytes;
+    public const long MaxFileBytes = HeaderBytes + (long)MaxFrames * FrameBytes + 4 + (long)MaxSplits * 260 + ChecksumBytes;
+
+    /// <summary>The most checkpoints a ghost keeps the times of.</summary>
+    public const int MaxSplits = 1000;
 
     static ReadOnlySpan<byte> Magic => "OQGH"u8;
 
     readonly float[] times;
     readonly Vector3[] positions;
     readonly Quaternion[] rotations;
+    readonly string[] splitNames;
+    readonly float[] splitTimes;
 
-    public GhostRun(int levelNumber, float finishTime, float[] times, Vector3[] positions, Quaternion[] rotations, int count)
+    public GhostRun(int levelNumber, float finishTime, float[] times, Vector3[] positions, Quaternion[] rotations, int count,
+        IReadOnlyList<(string Name, float Time)>? splits = null)
     {
+        int n = Math.Min(splits?.Count ?? 0, MaxSplits);
+        splitNames = new string[n];
+        splitTimes = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            var name = splits![i].Name;
+            // A name is kept to 255 bytes of UTF-8 (the levels' checkpoint names are a few letters).
+            while (System.Text.Encoding.UTF8.GetByteCount(name) > 255) name = name[..^1];
+            (splitNames[i], splitTimes[i]) = (name, splits[i].Time);
+        }
         if (count < 0 || count > times.Length || count > positions.Length || count > rotations.Length) throw new ArgumentOutOfRangeException(nameof(count));
         LevelNumber = levelNumber;
         FinishTime = finishTime;
@@ -54,12 +71,27 @@ public sealed class GhostRun
     public Vector3 PositionAt(int frame) => positions[frame];
     public Quaternion RotationAt(int frame) => rotations[frame];
 
+    /// <summary>How many checkpoints the run passed.</summary>
+    public int SplitCount => splitNames.Length;
+    public string SplitName(int i) => splitNames[i];
+    public float SplitTime(int i) => splitTimes[i];
+
+    /// <summary>When the run passed the checkpoint named <paramref name="name"/>, or null when it did not.</summary>
+    public float? SplitAt(string name)
+    {
+        for (int i = 0; i < splitNames.Length; i++)
+            if (splitNames[i] == name) return splitTimes[i];
+        return null;
+    }
+
     /// <summary>The file name of level n's (from 1) ghost in the data folder.</summary>
     public static string FileName(int levelNumber) => "L" + levelNumber + "Ghost.bin";
 
     public byte[] Encode()
     {
-        var bytes = new byte[HeaderBytes + Count * FrameBytes + ChecksumBytes];
+        int splitBytes = 4;
+        foreach (var name in splitNames) splitBytes += 5 + System.Text.Encoding.UTF8.GetByteCount(name);
+        var bytes = new byte[HeaderBytes + Count * FrameBytes + splitBytes + ChecksumBytes];
         var span = bytes.AsSpan();
         Magic.CopyTo(span);
         span[4] = Version;
@@ -80,6 +112,16 @@ public sealed class GhostRun
             BinaryPrimitives.WriteSingleLittleEndian(f[24..], q.Z);
             BinaryPrimitives.WriteSingleLittleEndian(f[28..], q.W);
         }
+        int at = HeaderBytes + Count * FrameBytes;
+        BinaryPrimitives.WriteInt32LittleEndian(span[at..], splitNames.Length);
+        at += 4;
+        for (int i = 0; i < splitNames.Length; i++)
+        {
+            BinaryPrimitives.WriteSingleLittleEndian(span[at..], splitTimes[i]);
+            int length = System.Text.Encoding.UTF8.GetBytes(splitNames[i], span[(at + 5)..]);
+            span[at + 4] = (byte)length;
+            at += 5 + length;
+        }
         BinaryPrimitives.WriteUInt32LittleEndian(span[^ChecksumBytes..], Checksum(span[..^ChecksumBytes]));
         return bytes;
     }
@@ -92,7 +134,7 @@ public sealed class GhostRun
         if (bytes[4] != Version) { why = "is of form " + bytes[4] + ", not " + Version; return null; }
         if (bytes[5] != levelNumber) { why = "belongs to level " + bytes[5]; return null; }
         int count = BinaryPrimitives.ReadInt32LittleEndian(bytes[12..]);
-        if (count < 1 || count > MaxFrames || bytes.Length != HeaderBytes + (long)count * FrameBytes + ChecksumBytes) { why = "is cut short or too long"; return null; }
+        if (count < 1 || count > MaxFrames || bytes.Length < HeaderBytes + (long)count * FrameBytes + 4 + ChecksumBytes) { why = "is cut short"; return null; }
         if (BinaryPrimitives.ReadUInt32LittleEndian(bytes[^ChecksumBytes..]) != Checksum(bytes[..^ChecksumBytes])) { why = "fails its checksum"; return null; }
         float finish = BinaryPrimitives.ReadSingleLittleEndian(bytes[8..]);
         if (!float.IsFinite(finish) || finish <= 0) { why = "has no finishing time"; return null; }
@@ -114,7 +156,26 @@ public sealed class GhostRun
             positions[i] = p;
             rotations[i] = q;
         }
-        return new GhostRun(levelNumber, finish, times, positions, rotations, count);
+        var body = bytes[..^ChecksumBytes];
+        int at = HeaderBytes + count * FrameBytes;
+        int splitCount = BinaryPrimitives.ReadInt32LittleEndian(body[at..]);
+        at += 4;
+        if (splitCount < 0 || splitCount > MaxSplits) { why = "has " + splitCount + " checkpoints"; return null; }
+        var splits = new List<(string, float)>(splitCount);
+        for (int i = 0; i < splitCount; i++)
+        {
+            if (at + 5 > body.Length || at + 5 + body[at + 4] > body.Length) { why = "is cut short"; return null; }
+            float t = BinaryPrimitives.ReadSingleLittleEndian(body[at..]);
+            int length = body[at + 4];
+            if (!float.IsFinite(t) || t < 0) { why = "has a checkpoint time that is no time"; return null; }
+            string name;
+            try { name = new System.Text.UTF8Encoding(false, true).GetString(body.Slice(at + 5, length)); }
+            catch (ArgumentException) { why = "has a checkpoint name that is no text"; return null; }
+            splits.Add((name, t));
+            at += 5 + length;
+        }
+        if (at != body.Length) { why = "is longer than its content"; return null; }
+        return new GhostRun(levelNumber, finish, times, positions, rotations, count, splits);
     }
 
     /// <summary>

@@ -137,6 +137,8 @@ public sealed partial class PachinkoManager : LevelManager<PachinkoManager>
                     // Balls left on the board just cleared are no longer in play.
                     ClearBallsInPlay();
                     SetBoard(currentBoardId);
+                    // Each board reached is a split against the best run.
+                    Common.Ghost.instance?.Split("board " + currentBoardId);
                     currentCamera?.SetActive(true);
                     nballsCleared = 0;
                     nballsDeployed = 0;

@@ -110,6 +110,8 @@ public sealed partial class TrackManager_Free : LevelManager<TrackManager_Free>
             return;
         }
         currentPiece += 1;
+        // Each piece's checkpoint is a split against the best run.
+        Common.Ghost.instance?.Split("piece " + currentPiece);
         if (currentPiece == trackPieces.Length - 1 && car?.GetComponent<CarControls>() is { } controls) controls.trackended = true;
         Log.Line("Updated piece");
     }

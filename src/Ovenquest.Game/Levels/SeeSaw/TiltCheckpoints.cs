@@ -23,6 +23,7 @@ public sealed class TiltCheckpoints : Component
             disc.resetOrientationX = OrientationX;
         }
         if (blocker != null) blocker.blocked = true;
+        Common.Ghost.instance?.Split(GameObject.Name);
         Remove();
     }
 }

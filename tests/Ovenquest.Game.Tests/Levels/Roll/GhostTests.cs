@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovenquest.Game.Content;
 using Ovenquest.Game.Levels.Common;
 using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
@@ -21,51 +22,24 @@ public sealed class GhostTests
     static readonly int Number = RollLevel.Contract.Number;
     static string GhostPath(TestGame game) => Path.Combine(game.DataDir, GhostRun.FileName(Number));
 
-    /// <summary>
-    /// Plays the test level once as a player: the card tapped away, then, after <paramref name="idleFrames"/>
-    /// frames of play, Right held to the finish. <paramref name="eachFrame"/> looks at every frame of play.
-    /// </summary>
-    static float PlayOnce(TestGame game, int idleFrames, Action? eachFrame = null)
-    {
-        if (game.ActiveScene == RollLevel.BuildIndex) game.Engine.Scenes.LoadAsync(RollLevel.BuildIndex);
-        else game.Start(RollLevel.BuildIndex);
-        Assert.True(game.RunUntil(() => RollLevelManager.instance is { playing: false, finished: false } && TutorialCanvas.instance?.tutorial?.Alpha == 1, 10 * Seconds), "the card never came up");
-        game.Press(Key.Enter);
-        Assert.True(game.RunUntil(() => RollLevelManager.instance is { playing: true }, 3 * Seconds), "play never began");
-        for (int i = 0; i < idleFrames; i++)
-        {
-            eachFrame?.Invoke();
-            game.Host.Step();
-        }
-        game.Input.HeldKeys.Add(Key.Right);
-        Assert.True(game.RunUntil(() =>
-        {
-            eachFrame?.Invoke();
-            return RollLevelManager.instance is { finished: true };
-        }, 60 * Seconds), "the ball never reached the finish");
-        game.Input.HeldKeys.Remove(Key.Right);
-        Assert.True(game.RunUntil(() => ScoreCanvasManager.instance is { buttonsEnabled: true }, 20 * Seconds), "no result");
-        return ScoreCanvasManager.instance!.time;
-    }
-
     static GhostRun? Stored(TestGame game) => GhostRun.Load(game.DataDir, Number, new Log());
 
     [Fact]
     public void A_finish_that_beats_the_kept_run_keeps_a_new_ghost_and_a_slower_one_keeps_the_old()
     {
         using var game = new TestGame(levels: RollLevel.Levels);
-        float first = PlayOnce(game, idleFrames: 60);
+        float first = GhostTestRuns.PlayOnce(game, idleFrames: 60);
         var kept = Stored(game);
         Assert.NotNull(kept);
         Assert.Equal(first, kept!.FinishTime);
         Assert.Contains(game.Log.Texts, l => l.StartsWith("ghost: level " + Number + "'s best run kept", StringComparison.Ordinal));
         var bytes = File.ReadAllBytes(GhostPath(game));
 
-        float slower = PlayOnce(game, idleFrames: 120);
+        float slower = GhostTestRuns.PlayOnce(game, idleFrames: 120);
         Assert.True(slower > first);
         Assert.Equal(bytes, File.ReadAllBytes(GhostPath(game)));
 
-        float faster = PlayOnce(game, idleFrames: 0);
+        float faster = GhostTestRuns.PlayOnce(game, idleFrames: 0);
         Assert.True(faster < first);
         Assert.Equal(faster, Stored(game)!.FinishTime);
         Assert.False(File.Exists(GhostPath(game) + ".tmp"));
@@ -77,7 +51,7 @@ public sealed class GhostTests
         using var game = new TestGame(levels: RollLevel.Levels);
         // A record from before ghosts were kept: its fastest finish stands for the best run.
         game.Prefs.SetInts((GamePersistentData.TimeKey(Number), 2), (GamePersistentData.StarsKey(Number), 3), (GamePersistentData.BestTimeKey(Number), 2));
-        PlayOnce(game, idleFrames: 30);
+        GhostTestRuns.PlayOnce(game, idleFrames: 30);
         Assert.False(File.Exists(GhostPath(game)));
     }
 
@@ -85,7 +59,7 @@ public sealed class GhostTests
     public void The_ghost_is_where_the_kept_run_was_at_every_sampled_frame()
     {
         using var game = new TestGame(levels: RollLevel.Levels);
-        PlayOnce(game, idleFrames: 20);
+        GhostTestRuns.PlayOnce(game, idleFrames: 20);
         var kept = Stored(game)!;
         Assert.True(kept.Count > 30);
 
@@ -102,7 +76,7 @@ public sealed class GhostTests
         // is a sampled one, it is where the kept run's ball was.
         int matched = 0, frame = 0;
         Vector3? before = null;
-        PlayOnce(game, idleFrames: 40, eachFrame: () =>
+        GhostTestRuns.PlayOnce(game, idleFrames: 40, eachFrame: () =>
         {
             var ghost = Ghost.instance!;
             var timer = Timer_Canvas.instance!.timer!;
@@ -135,7 +109,7 @@ public sealed class GhostTests
     public void A_damaged_ghost_file_is_refused_in_one_line_and_the_level_plays_without_a_ghost(string damage, string said)
     {
         using var game = new TestGame(levels: RollLevel.Levels);
-        PlayOnce(game, idleFrames: 0);
+        GhostTestRuns.PlayOnce(game, idleFrames: 0);
         string path = GhostPath(game);
         var whole = File.ReadAllBytes(path);
         switch (damage)
@@ -147,7 +121,7 @@ public sealed class GhostTests
             case "folder": File.Delete(path); Directory.CreateDirectory(path); break;
         }
         int linesBefore = game.Log.Lines.Count;
-        PlayOnce(game, idleFrames: 0, eachFrame: () => Assert.Null(Ghost.instance!.Copy));
+        GhostTestRuns.PlayOnce(game, idleFrames: 0, eachFrame: () => Assert.Null(Ghost.instance!.Copy));
         var said_ = game.Log.Texts.Skip(linesBefore).Where(l => l.Contains("ghost: " + GhostRun.FileName(Number) + " ", StringComparison.Ordinal)).ToList();
         Assert.Single(said_);
         Assert.Contains(said, said_[0]);
@@ -169,15 +143,139 @@ public sealed class GhostTests
         {
             // What the shop screen's demo does to the record while it plays.
             demo.Prefs.WritesRefused = true;
-            PlayOnce(demo, idleFrames: 0);
+            GhostTestRuns.PlayOnce(demo, idleFrames: 0);
             Assert.False(File.Exists(GhostPath(demo)));
         }
         using (var off = new TestGame(levels: RollLevel.Levels))
         {
             off.Services.Options.SetInt(PlayerOptions.GhostKey, 0);
-            PlayOnce(off, idleFrames: 0);
+            GhostTestRuns.PlayOnce(off, idleFrames: 0);
             Assert.Null(off.Scene.Find(Ghost.ObjectName));
             Assert.False(File.Exists(GhostPath(off)));
         }
+    }
+}
+
+/// <summary>
+/// Split times: the difference to the best run at a checkpoint, from the checkpoint times the ghost
+/// keeps, shown under the clock, and the total on the result card.
+/// </summary>
+public sealed class SplitTests
+{
+    const int Seconds = 30;
+    static readonly int Number = RollLevel.Contract.Number;
+
+    public static TheoryData<float[], string, float, string, string> Table() => new()
+    {
+        // The best run's checkpoint times, the checkpoint, this run's time there: the text and its colour.
+        { new[] { 10f, 20f }, "b", 18.76f, "-1.24", "green" },
+        { new[] { 10f, 20f }, "a", 10.8f, "+0.80", "red" },
+        { new[] { 10f, 20f }, "a", 10.004f, "0.00", "even" },
+        { new[] { 10f, 20f }, "b", 19.994f, "-0.01", "green" },
+        { new[] { 10f, 20f }, "a", 72.5f, "+62.50", "red" },
+        { new[] { 10f }, "b", 5f, "", "" },
+        { new float[0], "a", 5f, "", "" },
+    };
+
+    [Theory, MemberData(nameof(Table))]
+    public void A_split_is_the_difference_to_the_best_runs_time_at_that_checkpoint(float[] best, string checkpoint, float now, string text, string colour)
+    {
+        var names = new[] { "a", "b" };
+        var splits = best.Select((t, i) => (names[i], t)).ToList();
+        var run = new GhostRun(Number, 30, new float[1], new Vector3[1], [Quaternion.Identity], 1, splits);
+        // Kept and read back, as the next run reads it.
+        var stored = GhostRun.Decode(run.Encode(), Number, out _)!;
+        var difference = Splits.Difference(stored, checkpoint, now);
+        Assert.Equal(text, difference is float d ? Splits.Text(d) : "");
+        if (difference is float e)
+            Assert.Equal(colour switch { "green" => Palette.Basil, "red" => Palette.Tomato, _ => Palette.Cream }, Splits.ColorOf(e));
+    }
+
+    // The test level has no checkpoint of its own: this one is passed where the ball crosses the middle.
+    static void Checkpoint()
+    {
+        if (RollLevelManager.instance is { playing: true } && Ghost.instance is { } g && g.Reached.Count == 0
+            && g.GameObject.Scene.Find("Ball") is { } ball && ball.Transform.Position.X > RollLevel.FinishX / 2)
+            g.Split("middle");
+    }
+
+    [Fact]
+    public void A_faster_run_shows_a_green_split_at_the_checkpoint_and_its_total_and_a_new_best_on_the_result()
+    {
+        using var game = new TestGame(levels: RollLevel.Levels);
+        float first = GhostTestRuns.PlayOnce(game, idleFrames: 60, eachFrame: Checkpoint);
+        var best = GhostRun.Load(game.DataDir, Number, new Log())!;
+        float at = best.SplitAt("middle")!.Value;
+        Assert.InRange(at, 2, first);
+        Assert.Equal("NEW BEST!", Ghost.instance!.ResultLine);
+
+        string shown = "";
+        float faster = GhostTestRuns.PlayOnce(game, idleFrames: 0, eachFrame: () =>
+        {
+            Checkpoint();
+            if (Ghost.instance!.SplitShown is { Length: > 0 } s && shown == "") shown = s;
+        });
+        var g = Ghost.instance!;
+        float now = g.Reached[0].Time;
+        Assert.Equal(Splits.Text(now - at), shown);
+        Assert.StartsWith("-", shown);
+        Assert.Equal(Splits.Text(faster - first) + " ON YOUR BEST  -  NEW BEST!", g.ResultLine);
+        Assert.Equal(Palette.Basil, g.GameObject.Scene.Find("Best Run Difference")!.GetComponent<Platform.Ui.Text>()!.Color);
+
+        // A slower run: a red total, and no new best.
+        float slower = GhostTestRuns.PlayOnce(game, idleFrames: 90, eachFrame: Checkpoint);
+        Assert.Equal("+" + Splits.Text(slower - faster).TrimStart('+'), Ghost.instance!.ResultLine.Split(' ')[0]);
+        Assert.DoesNotContain("NEW BEST", Ghost.instance!.ResultLine);
+    }
+
+    [Fact]
+    public void With_split_times_off_nothing_shows_but_the_ghost_still_plays()
+    {
+        using var game = new TestGame(levels: RollLevel.Levels);
+        game.Services.Options.SetInt(PlayerOptions.SplitsKey, 0);
+        GhostTestRuns.PlayOnce(game, idleFrames: 30, eachFrame: Checkpoint);
+        bool copied = false;
+        GhostTestRuns.PlayOnce(game, idleFrames: 0, eachFrame: () =>
+        {
+            Checkpoint();
+            Assert.Equal("", Ghost.instance!.SplitShown);
+            copied |= Ghost.instance.Copy != null;
+        });
+        Assert.True(copied);
+        Assert.Null(game.Scene.Find("Split Canvas"));
+        Assert.Equal("", Ghost.instance!.ResultLine);
+    }
+}
+
+/// <summary>The test level played as a player would.</summary>
+static class GhostTestRuns
+{
+    const int Seconds = 30;
+
+    /// <summary>
+    /// Plays the test level once as a player: the card tapped away, then, after <paramref name="idleFrames"/>
+    /// frames of play, Right held to the finish. <paramref name="eachFrame"/> looks at every frame of play.
+    /// </summary>
+    public static float PlayOnce(TestGame game, int idleFrames, Action? eachFrame = null)
+    {
+        if (game.ActiveScene == RollLevel.BuildIndex) game.Engine.Scenes.LoadAsync(RollLevel.BuildIndex);
+        else game.Start(RollLevel.BuildIndex);
+        Assert.True(game.RunUntil(() => RollLevelManager.instance is { playing: false, finished: false } && TutorialCanvas.instance?.tutorial?.Alpha == 1, 10 * Seconds), "the card never came up");
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => RollLevelManager.instance is { playing: true }, 3 * Seconds), "play never began");
+        for (int i = 0; i < idleFrames; i++)
+        {
+            eachFrame?.Invoke();
+            game.Host.Step();
+        }
+        game.Input.HeldKeys.Add(Key.Right);
+        Assert.True(game.RunUntil(() =>
+        {
+            eachFrame?.Invoke();
+            return RollLevelManager.instance is { finished: true };
+        }, 60 * Seconds), "the ball never reached the finish");
+        game.Input.HeldKeys.Remove(Key.Right);
+        Assert.True(game.RunUntil(() => ScoreCanvasManager.instance is { buttonsEnabled: true }, 20 * Seconds), "no result");
+        return ScoreCanvasManager.instance!.time;
     }
 }
