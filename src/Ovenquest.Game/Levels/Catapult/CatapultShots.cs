@@ -27,6 +27,11 @@ public static class CatapultShots
         // The stars light up on the light box half a second before the result card covers it.
         new("catapult-lightbox", m => StarsLit(m) >= 0.25),
         new("catapult-result", m => ResultFor(m) >= 1.5),
+        // Whole runs in the window as a careful newcomer throws: a long look at the gauge before each
+        // throw and one throw missed; the keys alone (the long lob to the first gutter missed), and
+        // the mouse alone (the lob over the pegs missed).
+        new("catapult-result-keys", m => ResultFor(m) >= 1.5, Newcomer(keys: true, missed: 1)),
+        new("catapult-result-mouse", m => ResultFor(m) >= 1.5, Newcomer(keys: false, missed: 3)),
     };
 
     static CatapultManager? Manager => CatapultManager.instance;
@@ -76,4 +81,13 @@ public static class CatapultShots
         if (m.Marked < 0 && ScoreCanvasManager.instance is { buttonsEnabled: true }) m.Mark();
         return m.SecondsSince;
     }
+
+    static Action<ShotMoment> Newcomer(bool keys, int missed) => m =>
+    {
+        if (m.Kept != null || m.Pilot is not CatapultPilot pilot) return;
+        pilot.useKeys = keys;
+        pilot.thinkSeconds = 1.5f;
+        pilot.missAt.Add(missed);
+        m.Kept = pilot;
+    };
 }

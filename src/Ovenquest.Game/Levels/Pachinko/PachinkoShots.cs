@@ -20,6 +20,10 @@ public static class PachinkoShots
         new("pachinko-restart", m => Restarting(m) >= RestartShotSeconds, LeaveTheBowlBoard),
         new("pachinko-lightbox", m => StarsLit(m) == 8),
         new("pachinko-result", ShotMoment.ResultShown),
+        // Whole runs in the window as a careful newcomer leans, a sixth of a second late: the arrow
+        // keys alone, and the mouse's lean alone.
+        new("pachinko-result-keys", ShotMoment.ResultShown, Newcomer(mouse: false)),
+        new("pachinko-result-mouse", ShotMoment.ResultShown, Newcomer(mouse: true)),
     };
 
     // Real seconds after the board begins to start over: the white is coming up over the balls.
@@ -47,4 +51,12 @@ public static class PachinkoShots
     static long StarsLit(ShotMoment m) =>
         m.SinceStarsLit(PachinkoManager.instance?.Lightbox, PachinkoManager.instance is { Ended: true });
 
+
+    static Action<ShotMoment> Newcomer(bool mouse) => m =>
+    {
+        if (m.Kept != null || m.Pilot is not PachinkoPilot pilot) return;
+        pilot.mouse = mouse;
+        pilot.lateSeconds = 0.17f;
+        m.Kept = pilot;
+    };
 }

@@ -30,6 +30,10 @@ public static class RacerShots
         // The stars light up on the light box half a second before the result card covers it.
         new("racer-lightbox", m => StarsLit(m) == 8),
         new("racer-result", ShotMoment.ResultShown),
+        // Whole races in the window as a careful newcomer drives them, a tenth of a second late and
+        // pressing a few degrees off the line: the arrow keys alone, and the mouse alone.
+        new("racer-result-keys", ShotMoment.ResultShown, Newcomer(keys: true)),
+        new("racer-result-mouse", ShotMoment.ResultShown, Newcomer(keys: false)),
     };
 
     static float Along(ShotMoment m) => (m.Pilot as RacerPilot)?.Along ?? 0;
@@ -57,4 +61,13 @@ public static class RacerShots
         }
         if (manager is { Restarting: true }) m.Mark();
     }
+
+    static Action<ShotMoment> Newcomer(bool keys) => m =>
+    {
+        if (m.Kept != null || m.Pilot is not RacerPilot pilot) return;
+        pilot.useKeys = keys;
+        pilot.lateSeconds = 0.1f;
+        pilot.pressAbove = 4f;
+        m.Kept = pilot;
+    };
 }

@@ -33,6 +33,10 @@ public static class SeeSawShots
         new("seesaw-net", m => TiltControl.instance is { Returns: 2, active: true } disc && disc.Transform.Position.X > Turntable1.X - 0.5f, RushThrice),
         new("seesaw-lightbox", m => StarsLit(m) == 8),
         new("seesaw-result", ShotMoment.ResultShown),
+        // Whole runs in the window as a careful newcomer plays them: the first see-saw rushed once,
+        // then at four fifths of the pilot's pace; the arrow keys alone, and the mouse's lean alone.
+        new("seesaw-result-keys", ShotMoment.ResultShown, Newcomer(mouse: false)),
+        new("seesaw-result-mouse", ShotMoment.ResultShown, Newcomer(mouse: true)),
     };
 
     static float IntroAt(ShotMoment m) =>
@@ -76,4 +80,13 @@ public static class SeeSawShots
         return m.SinceStarsLit(finish?.Lightbox, finish is { Finished: true });
     }
 
+
+    static Action<ShotMoment> Newcomer(bool mouse) => m =>
+    {
+        if (m.Kept != null || m.Pilot is not SeeSawPilot pilot) return;
+        pilot.mouse = mouse;
+        pilot.rushes = 1;
+        pilot.pace = 0.8f;
+        m.Kept = pilot;
+    };
 }
