@@ -135,7 +135,7 @@ public sealed partial class BalloonManager : LevelManager<BalloonManager>
         currentCamera += x >= 1 ? 1 : -1;
         currentCheckpoint += x >= 1 ? 1 : -1;
         // Each section reached is a split against the best run (only its first arrival counts).
-        if (x >= 1) Common.Ghost.instance?.Split("section " + currentCamera);
+        if (x >= 1) Common.Ghost.instance?.Split(cameras[currentCamera].Name);
     }
 
     public void endPopping() => balloon?.pop();

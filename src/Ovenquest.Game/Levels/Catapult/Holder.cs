@@ -74,7 +74,13 @@ public sealed class Holder : Component
 
         var catapult = Catapult;
         // Each catapult reached is a split against the best run (a catch back after a miss is not new).
-        if (catapult != null) Common.Ghost.instance?.Split(catapult.GameObject.Name);
+        if (catapult != null && Common.Ghost.instance is { } ghost)
+        {
+            // Named by its tower ("Catapult 2"), the root its arm hangs from.
+            var tower = catapult.Transform;
+            while (tower.Parent != null) tower = tower.Parent;
+            ghost.Split(tower.GameObject.Name);
+        }
         if (manager != null)
         {
             manager.Currentcatapult = catapult;

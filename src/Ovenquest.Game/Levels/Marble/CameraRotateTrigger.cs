@@ -21,8 +21,8 @@ public sealed class CameraRotateTrigger : Component
         cameras?.GetComponent<CameraManager>()?.changeCamera(nCamera);
         MarbleManager.instance?.ball?.GetComponent<MarbleControls>()?.rotateInput(anglesInputTurn);
         RestartManager.instance?.setRestartPoint(GameObject);
-        // Each section's turn of the camera is a split against the best run.
-        Common.Ghost.instance?.Split("section " + nCamera);
+        // Each section's start and each restart flag is a split against the best run.
+        Common.Ghost.instance?.Split(GameObject.Name);
         Transform.Parent?.GameObject.GetComponent<CameraChangingColliderManager>()?.disableMe(GameObject);
     }
 }

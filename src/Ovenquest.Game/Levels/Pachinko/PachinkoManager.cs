@@ -138,7 +138,7 @@ public sealed partial class PachinkoManager : LevelManager<PachinkoManager>
                     ClearBallsInPlay();
                     SetBoard(currentBoardId);
                     // Each board reached is a split against the best run.
-                    Common.Ghost.instance?.Split("board " + currentBoardId);
+                    if (currentBoard != null) Common.Ghost.instance?.Split(currentBoard.Name);
                     currentCamera?.SetActive(true);
                     nballsCleared = 0;
                     nballsDeployed = 0;

@@ -111,7 +111,7 @@ public sealed partial class TrackManager_Free : LevelManager<TrackManager_Free>
         }
         currentPiece += 1;
         // Each piece's checkpoint is a split against the best run.
-        Common.Ghost.instance?.Split("piece " + currentPiece);
+        Common.Ghost.instance?.Split(g.Name);
         if (currentPiece == trackPieces.Length - 1 && car?.GetComponent<CarControls>() is { } controls) controls.trackended = true;
         Log.Line("Updated piece");
     }

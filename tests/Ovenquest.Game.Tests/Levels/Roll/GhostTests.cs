@@ -279,3 +279,23 @@ static class GhostTestRuns
         return ScoreCanvasManager.instance!.time;
     }
 }
+
+/// <summary>Every level of the game gives the ghost its moving piece and its checkpoints, as its pilot plays it.</summary>
+public sealed class LevelGhostTests
+{
+    public static TheoryData<int, int> Levels() => new() { { 3, 10 }, { 4, 5 }, { 5, 3 }, { 6, 4 }, { 7, 4 }, { 8, 3 } };
+
+    [Theory, MemberData(nameof(Levels))]
+    public void The_pilot_s_run_is_sampled_from_the_clock_s_start_and_passes_its_checkpoints_in_order(int buildIndex, int atLeast)
+    {
+        using var game = new TestGame(autoplay: true);
+        game.Start(buildIndex);
+        Assert.True(game.RunUntil(() => ScoreCanvasManager.instance is { buttonsEnabled: true }, 30 * 60 * 5), "the pilot did not finish");
+        var ghost = Ghost.instance!;
+        Assert.True(ghost.SampledFrames > 30 * 20, "only " + ghost.SampledFrames + " frames sampled");
+        Assert.True(ghost.Reached.Count >= atLeast, "only " + ghost.Reached.Count + " checkpoints: " + string.Join(", ", ghost.Reached.Select(r => r.Name)));
+        Assert.Equal(ghost.Reached.Count, ghost.Reached.Select(r => r.Name).Distinct().Count());
+        Assert.True(ghost.Reached.Zip(ghost.Reached.Skip(1)).All(p => p.First.Time <= p.Second.Time));
+        Assert.All(ghost.Reached, r => Assert.InRange(r.Time, 0, ScoreCanvasManager.instance!.time));
+    }
+}
