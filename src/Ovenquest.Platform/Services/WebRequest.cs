@@ -22,6 +22,17 @@ public sealed class WebRequest : IWaitable, IDisposable
     /// <summary>What a POST sends (null for a GET).</summary>
     public string? Body { get; internal init; }
 
+    /// <summary>The headers it was made with, as given (none for a GET).</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Headers { get; internal init; } = [];
+
+    /// <summary>The value of header <paramref name="name"/> (any case), or null when it was not given.</summary>
+    public string? Header(string name)
+    {
+        foreach (var (key, value) in Headers)
+            if (string.Equals(key, name, StringComparison.OrdinalIgnoreCase)) return value;
+        return null;
+    }
+
     /// <summary>How long it may take before it fails as "Request timeout".</summary>
     public TimeSpan Timeout { get; internal init; }
 

@@ -8,10 +8,13 @@ using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Tests.Campaign;
 
-/// <summary>The sign-up offer at the level select, played by taps and typing against a real service on loopback.</summary>
+/// <summary>The sign-up offer at the level select, played by taps and typing against the service's scripted answers.</summary>
 public sealed class SignUpFlowTests
 {
     const int Seconds = 30;
+
+    // The campaign service's address; scripted answers stand in for it (the web client's own tests show the wire on a real socket).
+    const string CampaignAt = "http://campaign.test/";
 
     static LevelSelectManager Manager => LevelSelectManager.instance!;
 
@@ -45,14 +48,15 @@ public sealed class SignUpFlowTests
     public void A_typed_address_reaches_the_service_as_one_activation_and_the_thanks_card_shows_it()
     {
         const string email = "chef.\"zoë\"\\Łukasz+pizza@example.com";
-        using var server = new LoopbackServer();
-        using var game = WonGame(server.BaseAddress);
+        var web = new ScriptedWebAnswers().Answer(CampaignAt);
+        using var game = WonGame(CampaignAt, web);
         FillIn(game, email);
         Assert.True(game.RunUntil(() => Manager.signUp!.submitOkCanvas!.ActiveSelf, 3 * Seconds));
 
-        var request = Assert.Single(server.Requests);
-        Assert.Equal("/campaigns-activations-service/campaigns/MTA3Mzc0MTAwMA==/activations", request.Path);
-        using (var body = JsonDocument.Parse(request.Body))
+        var request = Assert.Single(web.Requests);
+        Assert.Equal("POST", request.Method);
+        Assert.Equal(CampaignAt + "campaigns-activations-service/campaigns/MTA3Mzc0MTAwMA==/activations", request.Url);
+        using (var body = JsonDocument.Parse(request.Body!))
         {
             Assert.Equal(email, body.RootElement.GetProperty("email").GetString());
             Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\dZ$", body.RootElement.GetProperty("completedAt").GetString());
@@ -106,8 +110,8 @@ public sealed class SignUpFlowTests
     [Fact]
     public void The_confirmation_can_go_back_and_the_terms_panel_holds_the_buttons()
     {
-        using var server = new LoopbackServer();
-        using var game = WonGame(server.BaseAddress);
+        var web = new ScriptedWebAnswers().Answer(CampaignAt);
+        using var game = WonGame(CampaignAt, web);
         game.Tap("Terms Button");
         Assert.True(Manager.signUp!.termsandconditionsPiece!.ActiveSelf);
         Assert.False(Manager.signUp!.endCanvasSubmit!.Interactable);
@@ -127,7 +131,7 @@ public sealed class SignUpFlowTests
         game.Tap("No Button");
         Assert.True(Manager.signUp!.endCanvas!.ActiveSelf);
         Assert.False(Manager.signUp!.confirmationCanvas!.ActiveSelf);
-        Assert.Empty(server.Requests);
+        Assert.Empty(web.Requests);
     }
 
     [Fact]
@@ -168,8 +172,8 @@ public sealed class SignUpFlowTests
     [Fact]
     public void The_whole_offer_works_with_the_keyboard_alone()
     {
-        using var server = new LoopbackServer { Status = 500 };
-        var game = new TestGame(campaignBase: server.BaseAddress);
+        var web = new ScriptedWebAnswers().Answer(CampaignAt, 500);
+        var game = new TestGame(campaignBase: CampaignAt, web: web);
         using var _ = game;
         for (int n = 1; n <= 6; n++) game.Prefs.SetInt("L" + n + "Time", 95);
         game.Prefs.SetInt("GameWon", 0);
@@ -193,7 +197,7 @@ public sealed class SignUpFlowTests
         Assert.Equal("Yes Button", game.Engine.Interface.Selected?.GameObject.Name);
         game.Press(Key.Enter);
         Assert.True(game.RunUntil(() => Manager.signUp!.submitErrorCanvas!.ActiveSelf && game.Engine.Interface.Selected?.GameObject.Name == "OK Button", 3 * Seconds));
-        Assert.Single(server.Requests);
+        Assert.Single(web.Requests);
         game.Press(Key.Enter);
         Assert.True(game.RunUntil(() => Manager.swipeenabled, 4 * Seconds));
     }

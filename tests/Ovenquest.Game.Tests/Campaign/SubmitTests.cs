@@ -2,6 +2,7 @@ using System.Text.Json;
 using Ovenquest.Game.Campaign;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Ui;
 
 namespace Ovenquest.Game.Tests.Campaign;
@@ -30,6 +31,9 @@ public sealed class SubmitTests
         submit.utcNow = () => new DateTime(2026, 12, 23, 9, 5, 7, DateTimeKind.Utc);
     });
 
+    // The campaign service's address; scripted answers stand in for it (the web client's own tests show the wire on a real socket).
+    const string CampaignAt = "http://campaign.test/";
+
     static (RecordingOwner Owner, Submit Submit) Form(TestGame g) =>
         (g.Find("endCanvas").GetComponent<RecordingOwner>()!, g.Find("endCanvas").GetComponent<Submit>()!);
 
@@ -37,8 +41,8 @@ public sealed class SubmitTests
     public void An_accepted_activation_stores_the_flag_and_tells_the_owner()
     {
         const string email = "O'Brien \"Chef\" \\ Zoë.Łukasz@example.com";
-        using var server = new LoopbackServer();
-        using var game = new TestGame(catalog: SignUpScene(email, server.BaseAddress));
+        var web = new ScriptedWebAnswers().Answer(CampaignAt);
+        using var game = new TestGame(catalog: SignUpScene(email, CampaignAt), web: web);
         game.Prefs.SetString("Id", "2147483646");
         game.Start();
         var (owner, submit) = Form(game);
@@ -49,10 +53,11 @@ public sealed class SubmitTests
         Assert.Equal("waitforsubmit True", Assert.Single(owner.Calls));
         Assert.Equal(0, game.Prefs.GetInt("EmailSent", 1));
         Assert.Equal("generate_lead", game.Services.Analytics.Events.Last().Name);
-        var request = Assert.Single(server.Requests);
-        Assert.Equal("/campaigns-activations-service/campaigns/MjE0NzQ4MzY0Ng==/activations", request.Path);
-        Assert.Equal("application/json; charset=UTF-8", request.ContentType);
-        using var body = JsonDocument.Parse(request.Body);
+        var request = Assert.Single(web.Requests);
+        Assert.Equal("POST", request.Method);
+        Assert.Equal(CampaignAt + "campaigns-activations-service/campaigns/MjE0NzQ4MzY0Ng==/activations", request.Url);
+        Assert.Equal("application/json; charset=UTF-8", request.Header("Content-Type"));
+        using var body = JsonDocument.Parse(request.Body!);
         Assert.Equal(new[] { "campaignId", "email", "completedAt" }, body.RootElement.EnumerateObject().Select(p => p.Name));
         Assert.Equal("Ovenquest", body.RootElement.GetProperty("campaignId").GetString());
         Assert.Equal(email, body.RootElement.GetProperty("email").GetString());
@@ -75,15 +80,16 @@ public sealed class SubmitTests
     [InlineData(503, false)]
     public void Without_an_id_the_device_registers_first_and_activates_under_the_new_one(int registrationStatus, bool activated)
     {
-        using var server = new LoopbackServer { Status = registrationStatus };
-        using var game = new TestGame(catalog: SignUpScene("a@b.example", server.BaseAddress));
+        var web = new ScriptedWebAnswers().Answer(CampaignAt, registrationStatus);
+        using var game = new TestGame(catalog: SignUpScene("a@b.example", CampaignAt), web: web);
         game.Start();
         var (owner, submit) = Form(game);
 
         submit.submit_email(0);
         Assert.True(game.RunUntil(() => owner.Calls.Count > 0, 300));
 
-        var paths = server.Requests.Select(r => r.Path).ToList();
+        var paths = web.Requests.Select(r => r.Url[(CampaignAt.Length - 1)..]).ToList();
+        Assert.All(web.Requests, r => Assert.Equal("POST", r.Method));
         Assert.EndsWith("/registrations", paths[0]);
         Assert.DoesNotContain(paths, p => p.Contains("campaigns//"));
         if (activated)
@@ -117,11 +123,12 @@ public sealed class SubmitTests
     [Theory, MemberData(nameof(FailedActivations))]
     public void A_failed_activation_reports_to_the_owner_and_stores_nothing(string failure, string expectedPrefix)
     {
-        using var elsewhere = new LoopbackServer();
-        using var server = new LoopbackServer { Status = failure is "refused" ? 406 : int.Parse(failure[..3]) };
-        if (failure.StartsWith('3')) server.Location = failure.EndsWith("elsewhere") ? elsewhere.BaseAddress + "thanks" : server.BaseAddress + "thanks";
-        string baseAddress = failure == "refused" ? "http://127.0.0.1:" + LoopbackServer.FreePort() + "/" : server.BaseAddress;
-        using var game = new TestGame(catalog: SignUpScene("a@b.example", baseAddress));
+        // The web client's own tests show on a real socket that a POST follows no redirect, to this
+        // host or another: here the redirect's status is the answer the game gets.
+        var web = failure == "refused"
+            ? new ScriptedWebAnswers().Fail(CampaignAt, "Cannot connect to destination host")
+            : new ScriptedWebAnswers().Answer(CampaignAt, int.Parse(failure[..3]));
+        using var game = new TestGame(catalog: SignUpScene("a@b.example", CampaignAt), web: web);
         game.Prefs.SetString("Id", "7");
         game.Start();
         var (owner, submit) = Form(game);
@@ -133,8 +140,7 @@ public sealed class SubmitTests
         Assert.StartsWith(expectedPrefix, call);
         Assert.EndsWith("campaigns-activations-service/campaigns/Nw==/activations", call);
         Assert.False(game.Prefs.HasKey("EmailSent"));
-        Assert.Empty(elsewhere.Requests);
-        Assert.True(server.Requests.Count <= 1);
+        Assert.Equal(CampaignAt + "campaigns-activations-service/campaigns/Nw==/activations", Assert.Single(web.Requests).Url);
         Assert.DoesNotContain(game.Services.Analytics.Events, e => e.Name == "generate_lead");
         Assert.Contains(failure == "refused" ? "Network error: " : "Http Error: " + failure[..3], game.Log.Texts);
     }
@@ -142,35 +148,41 @@ public sealed class SubmitTests
     [Fact]
     public void The_test_trigger_registers_first_and_activates_after()
     {
-        using var server = new LoopbackServer();
-        using var game = new TestGame(catalog: SignUpScene("a@b.example", server.BaseAddress));
+        var web = new ScriptedWebAnswers().Answer(CampaignAt);
+        using var game = new TestGame(catalog: SignUpScene("a@b.example", CampaignAt), web: web);
         game.Start();
         var (owner, submit) = Form(game);
 
         submit.submit_test();
-        Assert.True(game.RunUntil(() => server.Requests.Count == 1 && game.Log.Contains("Success"), 300));
-        Assert.EndsWith("/registrations", server.Requests.Single().Path);
+        Assert.True(game.RunUntil(() => web.Requests.Count == 1 && game.Log.Contains("Success"), 300));
+        Assert.EndsWith("/registrations", web.Requests.Single().Url);
         Assert.False(game.Prefs.HasKey("Id"));
 
         submit.submit_test();
         Assert.True(game.RunUntil(() => owner.Calls.Count > 0, 300));
-        Assert.EndsWith("/activations", server.Requests.Last().Path);
+        Assert.EndsWith("/activations", web.Requests.Last().Url);
         Assert.Equal(2, game.Log.Texts.Count(t => t == "Submitting"));
     }
 
     [Fact]
     public void A_slow_service_does_not_hold_up_the_frame_loop()
     {
-        using var server = new LoopbackServer { Delay = TimeSpan.FromSeconds(1) };
-        using var game = new TestGame(catalog: SignUpScene("a@b.example", server.BaseAddress));
+        // A service that takes a second: the frames go on while it works, and the form hears back in
+        // the frame the answer comes, not before. (That a frame never blocks on a real socket is the
+        // web client's own test.)
+        var web = new ScriptedWebAnswers().Answer(CampaignAt, afterFrames: 30);
+        using var game = new TestGame(catalog: SignUpScene("a@b.example", CampaignAt), web: web);
+        game.Prefs.SetString("Id", "7");
         game.Start();
         var (owner, submit) = Form(game);
 
         submit.submit_email(0);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        game.Host.Step();
-        Assert.True(watch.Elapsed < TimeSpan.FromMilliseconds(500), "a frame waited for the service");
-        Assert.Empty(owner.Calls);
-        Assert.True(game.RunUntil(() => owner.Calls.Count > 0, 300));
+        for (int frame = 1; frame < 30; frame++)
+        {
+            game.Host.Step();
+            Assert.Empty(owner.Calls);
+        }
+        Assert.True(game.RunUntil(() => owner.Calls.Count > 0, 3));
+        Assert.Equal("waitforsubmit True", Assert.Single(owner.Calls));
     }
 }

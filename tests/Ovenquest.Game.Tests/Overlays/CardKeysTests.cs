@@ -2,6 +2,7 @@ using System.Numerics;
 using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
+using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Ui;
 using Ovenquest.TestScenes;
@@ -25,13 +26,14 @@ public sealed class CardKeysTests
     /// <summary>One run: the game and the campaign service it talks to.</summary>
     sealed class Scenario : IDisposable
     {
-        public LoopbackServer Server { get; } = new();
+        // The service's answers, scripted (the web client's own tests show the wire on a real socket).
+        public const string CampaignAt = "http://campaign.test/";
+        public int Status { get; set; } = 200;
+        public ScriptedWebAnswers Web { get; }
         public TestGame Game { get; set; } = null!;
-        public void Dispose()
-        {
-            Game?.Dispose();
-            Server.Dispose();
-        }
+        public Scenario() { Web = new ScriptedWebAnswers(); }
+        public ScriptedWebAnswers Answers() => Web.Answer(CampaignAt, Status);
+        public void Dispose() => Game?.Dispose();
     }
 
     static LevelSelectManager Select => LevelSelectManager.instance!;
@@ -103,7 +105,7 @@ public sealed class CardKeysTests
     // A won game without a sent address, its intro clicked away: the sign-up card.
     static TestGame SignUp(Scenario s, Action<TestGame>? seed = null)
     {
-        var g = s.Game = new TestGame(campaignBase: s.Server.BaseAddress);
+        var g = s.Game = new TestGame(campaignBase: Scenario.CampaignAt, web: s.Answers());
         for (int n = 1; n <= 6; n++) g.Prefs.SetInt("L" + n + "Time", 95);
         g.Prefs.SetInt("GameWon", 0);
         g.Prefs.SetString("Id", "1073741000");
@@ -143,7 +145,7 @@ public sealed class CardKeysTests
 
     static TestGame Sent(Scenario s, int status)
     {
-        s.Server.Status = status;
+        s.Status = status;
         var g = Confirmation(s);
         g.Press(Key.Enter);
         Assert.True(g.RunUntil(() => (status == 200 ? Select.signUp!.submitOkCanvas : Select.signUp!.submitErrorCanvas)!.ActiveSelf, 3 * Seconds));
@@ -195,7 +197,7 @@ public sealed class CardKeysTests
 
     static TestGame UpdatePrompt(Scenario s)
     {
-        var g = s.Game = new TestGame("1.4.0", "{\"app_version\": 2}", s.Server.BaseAddress);
+        var g = s.Game = new TestGame("1.4.0", "{\"app_version\": 2}", Scenario.CampaignAt, web: s.Answers());
         g.Start();
         Assert.True(g.RunUntil(() => Focused(g) == "Update Button", 20 * Seconds));
         return g;
@@ -225,8 +227,8 @@ public sealed class CardKeysTests
             s => !Select.signUp!.termsandconditionsPiece!.ActiveSelf && Focused(s.Game) == "Terms Button",
             s => !Select.signUp!.termsandconditionsPiece!.ActiveSelf && Focused(s.Game) == "Terms Button"),
         ["confirmation"] = new(Confirmation, "Yes Button",
-            s => s.Game.RunUntil(() => s.Server.Requests.Count == 1, 3 * Seconds),
-            s => Select.signUp!.endCanvas!.ActiveSelf && !Select.signUp!.confirmationCanvas!.ActiveSelf && s.Server.Requests.IsEmpty),
+            s => s.Game.RunUntil(() => s.Web.Requests.Count == 1, 3 * Seconds),
+            s => Select.signUp!.endCanvas!.ActiveSelf && !Select.signUp!.confirmationCanvas!.ActiveSelf && s.Web.Requests.Count == 0),
         ["submission card"] = new(s => Sent(s, 200), "Close Button",
             s => s.Game.RunUntil(() => Select.swipeenabled, 4 * Seconds), s => s.Game.RunUntil(() => Select.swipeenabled, 4 * Seconds)),
         ["error card"] = new(s => Sent(s, 500), "OK Button",

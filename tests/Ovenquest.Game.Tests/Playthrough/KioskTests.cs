@@ -31,8 +31,10 @@ public sealed class KioskTests
     [Fact]
     public void After_a_minute_without_input_the_pilots_play_the_levels_in_turn_and_nothing_is_written()
     {
-        using var campaign = new LoopbackServer();
-        using var game = new TestGame(kiosk: true, campaignBase: campaign.BaseAddress);
+        // The campaign service's scripted answers: a POST that got past the refusal would show among their requests.
+        const string CampaignAt = "http://campaign.test/";
+        var campaign = new ScriptedWebAnswers().Answer(CampaignAt);
+        using var game = new TestGame(kiosk: true, campaignBase: CampaignAt, web: campaign);
         game.Prefs.SetString(GamePersistentData.IdKey, "7");
         game.Start(Scenes.LevelSelect);
         game.ToTheCarousel();
@@ -57,7 +59,7 @@ public sealed class KioskTests
         Assert.Equal(DemoBanner.Text, game.Find(DemoBanner.CanvasName).GetComponentInChildren<Text>()!.Content);
 
         // A sign-up sent while the demo runs would never reach the service.
-        using (var post = CampaignClient.Send(game.Services.Web, campaign.BaseAddress + "campaigns-activations-service/campaigns/x/activations", "{}", null))
+        using (var post = CampaignClient.Send(game.Services.Web, CampaignAt + "campaigns-activations-service/campaigns/x/activations", "{}", null))
         {
             Assert.True(game.RunUntil(() => post.IsDone, 3));
             Assert.Equal(WebClient.RefusedError, post.Error);

@@ -27,8 +27,8 @@ public sealed class StartupTests
     [InlineData("1.0.0", "{\"url_android\": \"\\ud800\", \"app_version\": 1}", false)]
     public void The_update_prompt_blocks_the_game_only_for_an_older_major_version(string installed, string remote, bool blocked)
     {
-        using var server = new LoopbackServer();
-        using var game = new TestGame(installed, remote, server.BaseAddress);
+        var web = new ScriptedWebAnswers().Answer(CampaignAt);
+        using var game = new TestGame(installed, remote, CampaignAt, web: web);
         game.Start();
         Assert.All(PromptGraphics(game), g => Assert.Equal(0f, g.Alpha));
         Assert.All(PromptButtons(game), b => Assert.False(b.Interactable));
@@ -104,19 +104,19 @@ public sealed class StartupTests
     [Fact]
     public void A_new_device_registers_and_stores_the_decimal_identifier()
     {
-        using var server = new LoopbackServer();
-        using var game = new TestGame(campaignBase: server.BaseAddress);
+        var web = new ScriptedWebAnswers().Answer(CampaignAt);
+        using var game = new TestGame(campaignBase: CampaignAt, web: web);
         game.Start();
         Assert.True(game.RunUntil(() => game.ActiveScene == 1, TwentySeconds));
 
-        var request = Assert.Single(server.Requests);
+        var request = Assert.Single(web.Requests);
         string id = game.Prefs.GetString("Id");
         Assert.Matches("^(0|[1-9][0-9]*)$", id);
         Assert.Equal(0, long.Parse(id) % 7);
         Assert.Equal("POST", request.Method);
-        Assert.Equal("/campaigns-activations-service/campaigns/" + CampaignClient.AddressForm(id) + "/registrations", request.Path);
-        Assert.Equal("application/json; charset=UTF-8", request.ContentType);
-        Assert.Equal("{\"campaignId\":\"Ovenquest\"}", request.BodyText);
+        Assert.Equal(CampaignAt + "campaigns-activations-service/campaigns/" + CampaignClient.AddressForm(id) + "/registrations", request.Url);
+        Assert.Equal("application/json; charset=UTF-8", request.Header("Content-Type"));
+        Assert.Equal("{\"campaignId\":\"Ovenquest\"}", request.Body);
         Assert.True(game.Log.IndexOf("Creating new Id") < game.Log.IndexOf("Success"));
         Assert.Contains("200", game.Log.Texts);
         Assert.Contains("\"Id\": \"" + id + "\"", File.ReadAllText(game.PrefsPath));
@@ -125,12 +125,12 @@ public sealed class StartupTests
     [Fact]
     public void A_stored_identifier_sends_no_request()
     {
-        using var server = new LoopbackServer();
-        using var game = new TestGame(campaignBase: server.BaseAddress);
+        var web = new ScriptedWebAnswers().Answer(CampaignAt);
+        using var game = new TestGame(campaignBase: CampaignAt, web: web);
         game.Prefs.SetString("Id", "4242");
         game.Start();
         Assert.True(game.RunUntil(() => game.ActiveScene == 1, TwentySeconds));
-        Assert.Empty(server.Requests);
+        Assert.Empty(web.Requests);
         Assert.Contains("ID already in device", game.Log.Texts);
         Assert.Equal("4242", GamePersistentData.userID);
     }

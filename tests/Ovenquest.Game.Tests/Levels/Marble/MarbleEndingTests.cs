@@ -10,13 +10,14 @@ namespace Ovenquest.Game.Tests.Levels.Marble;
 
 /// <summary>
 /// The ending of the last level: the goal and the shortcut end it once, the first win makes the
-/// sign-up offer (played by taps against a real campaign service on loopback), a record that has won
+/// sign-up offer (played by taps against the campaign service's scripted answers), a record that has won
 /// goes straight on to the light box, and the result is saved before the win is.
 /// </summary>
 public sealed class MarbleEndingTests
 {
     const int Seconds = Maze.Seconds;
     const string Email = "marble.fan@example.com";
+    const string CampaignAt = "http://campaign.test/";
 
     static string[] Analytics(Maze maze) => File.ReadAllLines(Path.Combine(maze.Game.DataDir, "analytics.jsonl"));
 
@@ -41,9 +42,13 @@ public sealed class MarbleEndingTests
     [InlineData(Answer.Refused)]
     public void The_offer_sends_the_address_and_the_ending_waits_for_the_card_that_answers(Answer answer)
     {
-        using var server = new LoopbackServer { Status = answer == Answer.AlreadyRegistered ? 406 : 200 };
-        string campaign = answer == Answer.Refused ? "http://127.0.0.1:" + LoopbackServer.FreePort() + "/" : server.BaseAddress;
-        using var maze = Maze.Open(campaignBase: campaign);
+        var web = answer switch
+        {
+            Answer.Refused => new ScriptedWebAnswers().Fail(CampaignAt, "Cannot connect to destination host"),
+            Answer.AlreadyRegistered => new ScriptedWebAnswers().Answer(CampaignAt, 406),
+            _ => new ScriptedWebAnswers().Answer(CampaignAt),
+        };
+        using var maze = Maze.Open(campaignBase: CampaignAt, web: web);
         var m = maze.Manager;
         maze.TapToPlay();
         maze.RollIntoBell();
@@ -53,13 +58,12 @@ public sealed class MarbleEndingTests
         Assert.True(maze.Game.RunUntil(() => card.ActiveSelf, 5 * Seconds), answer + ": no answer card");
         maze.Game.Host.Run(5);
 
-        if (answer == Answer.Refused) Assert.Empty(server.Requests);
-        else
-        {
-            var request = Assert.Single(server.Requests);
-            using var body = JsonDocument.Parse(request.Body);
+        // One activation, whatever the service does with it.
+        var request = Assert.Single(web.Requests);
+        Assert.Equal("POST", request.Method);
+        Assert.EndsWith("/activations", request.Url);
+        using (var body = JsonDocument.Parse(request.Body!))
             Assert.Equal(Email, body.RootElement.GetProperty("email").GetString());
-        }
         switch (answer)
         {
             case Answer.Accepted:
@@ -92,8 +96,8 @@ public sealed class MarbleEndingTests
     [InlineData(true)]
     public void A_reward_taken_is_not_offered_again_when_the_maze_is_replayed(bool throughThePauseMenu)
     {
-        using var server = new LoopbackServer();
-        using var maze = Maze.Open(campaignBase: server.BaseAddress);
+        var web = new ScriptedWebAnswers().Answer(CampaignAt);
+        using var maze = Maze.Open(campaignBase: CampaignAt, web: web);
         maze.TapToPlay();
         maze.RollIntoBell();
         maze.ToOffer();
@@ -121,7 +125,7 @@ public sealed class MarbleEndingTests
         ToResult(maze);
         Assert.False(maze.Manager.signUp!.endCanvas!.ActiveSelf);
         Assert.Single(Analytics(maze), l => l.Contains("unlock_achievement"));
-        Assert.Single(server.Requests);
+        Assert.Single(web.Requests);
     }
 
     static void Replay(Maze maze, Action press)

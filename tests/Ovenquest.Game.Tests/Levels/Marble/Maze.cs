@@ -26,9 +26,9 @@ public sealed class Maze : IDisposable
     /// A fresh maze. <paramref name="won"/>: the loaded record says the game was won before.
     /// <paramref name="pilot"/> configures a pilot, or null for none.
     /// </summary>
-    public static Maze Open(bool won = false, Action<MarblePilot>? pilot = null, string? campaignBase = null)
+    public static Maze Open(bool won = false, Action<MarblePilot>? pilot = null, string? campaignBase = null, Platform.Services.ScriptedWebAnswers? web = null)
     {
-        var game = new TestGame(campaignBase: campaignBase);
+        var game = new TestGame(campaignBase: campaignBase, web: web);
         if (won) game.Prefs.SetInt(GamePersistentData.GameWonKey, 0);
         game.Prefs.SetString(GamePersistentData.IdKey, "4711");
         game.Start(Maze.BuildIndex);
