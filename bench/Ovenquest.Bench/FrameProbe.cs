@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Core;
 
 namespace Ovenquest.Bench;
 

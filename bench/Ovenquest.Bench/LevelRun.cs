@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ovenquest.Game.Levels;
+using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Hosting;
 
 namespace Ovenquest.Bench;

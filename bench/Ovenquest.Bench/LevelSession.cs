@@ -4,7 +4,7 @@ using Ovenquest.Game.Levels;
 using Ovenquest.Game.Levels.Common;
 using Ovenquest.Game.Session;
 using Ovenquest.Game.Shell;
-using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Services;
 

@@ -3,7 +3,6 @@ using Ovenquest.Game;
 using Ovenquest.Game.Session;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Raylib;
 using Ovenquest.Platform.Services;

@@ -3,7 +3,6 @@ using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Hosting;
 
 namespace Ovenquest.Game;
 

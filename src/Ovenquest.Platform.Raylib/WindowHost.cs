@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ovenquest.Platform.Audio;
-using Ovenquest.Platform.Hosting;
+using Engine = Ovenquest.Platform.Core.Engine;
+using EngineContext = Ovenquest.Platform.Core.EngineContext;
 using Ovenquest.Platform.Raylib.Audio;
 using Ovenquest.Platform.Rendering;
 using Ovenquest.Platform.Services;

@@ -1,6 +1,7 @@
 using Ovenquest.Game;
 using Ovenquest.Game.Session;
 using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Raylib;
 using Ovenquest.Platform.Recording;

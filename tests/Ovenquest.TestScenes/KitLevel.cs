@@ -21,7 +21,7 @@ public sealed class KitLevelManager : Component
 {
     // Each game keeps its own: tests of several classes play this level side by side.
     public static KitLevelManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Ovenquest.Platform.Hosting.EngineLocal<KitLevelManager> perEngine = new();
+    static readonly Ovenquest.Platform.Core.EngineLocal<KitLevelManager> perEngine = new();
     public LevelSelection level = LevelSelection.Racer;
     public MeshRenderer? Lightbox;
     public Material stars1 = new("stars1", Color.White), stars2 = new("stars2", Color.White), stars3 = new("stars3", Color.White);

@@ -1,5 +1,4 @@
 using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Input;
 
 namespace Ovenquest.Game.Autoplay;

@@ -2,7 +2,6 @@ using Ovenquest.Game.Levels;
 using Ovenquest.Game.Levels.Common;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Input;
 
 namespace Ovenquest.Game.Autoplay;

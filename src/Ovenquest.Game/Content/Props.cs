@@ -8,7 +8,7 @@ namespace Ovenquest.Game.Content;
 public static class Props
 {
     // Each game's plain materials by colour, shared by its scenes' scenery.
-    static readonly Platform.Hosting.EngineLocal<Dictionary<Color, Material>> paints = new(() => new Dictionary<Color, Material>());
+    static readonly Platform.Core.EngineLocal<Dictionary<Color, Material>> paints = new(() => new Dictionary<Color, Material>());
 
     /// <summary>The running game's shared plain material of a palette colour.</summary>
     public static Material Paint(Color color)

@@ -1,6 +1,6 @@
 using System.Collections;
 using Ovenquest.Game.Shell;
-using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Core;
 
 namespace Ovenquest.Game.Levels;
 

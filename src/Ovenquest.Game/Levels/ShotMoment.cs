@@ -2,7 +2,6 @@ using Ovenquest.Game.Levels.Common;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Rendering;
-using Ovenquest.Platform.Hosting;
 
 namespace Ovenquest.Game.Levels;
 

@@ -13,10 +13,10 @@ namespace Ovenquest.Game.Overlays;
 public sealed class LevelIntro : Component
 {
     public static LevelIntro? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<LevelIntro> perEngine = new();
+    static readonly Platform.Core.EngineLocal<LevelIntro> perEngine = new();
 
     // Build indices of the levels whose intro has been shown since the game started, for each game that runs.
-    static readonly Platform.Hosting.EngineLocal<HashSet<int>> seenInGame = new(() => new HashSet<int>());
+    static readonly Platform.Core.EngineLocal<HashSet<int>> seenInGame = new(() => new HashSet<int>());
     static HashSet<int> seen => seenInGame.Value!;
 
     bool skipped;

@@ -7,7 +7,7 @@ namespace Ovenquest.Game.Overlays;
 public sealed class PauseButton : Component
 {
     public static PauseButton? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<PauseButton> perEngine = new();
+    static readonly Platform.Core.EngineLocal<PauseButton> perEngine = new();
 
     Image? Picture => GameObject.GetComponent<Image>();
 

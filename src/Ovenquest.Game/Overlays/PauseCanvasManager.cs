@@ -17,7 +17,7 @@ public sealed class PauseCanvasManager : Component
     public const int LevelSelectScene = 2;
 
     public static PauseCanvasManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<PauseCanvasManager> perEngine = new();
+    static readonly Platform.Core.EngineLocal<PauseCanvasManager> perEngine = new();
 
     /// <summary>The look while paused and the normal look (set in the scene).</summary>
     public PostLook paused = PostLook.Paused, unpaused = PostLook.Normal;

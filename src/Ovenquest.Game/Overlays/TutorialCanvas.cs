@@ -13,7 +13,7 @@ namespace Ovenquest.Game.Overlays;
 public sealed class TutorialCanvas : Component
 {
     public static TutorialCanvas? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<TutorialCanvas> perEngine = new();
+    static readonly Platform.Core.EngineLocal<TutorialCanvas> perEngine = new();
 
     public Image? overlay, stars0, tutorial, star1, star2, star3;
     public bool clicked;

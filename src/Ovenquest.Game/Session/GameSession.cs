@@ -1,7 +1,7 @@
 using Ovenquest.Game.Autoplay;
 using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
-using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Recording;
 using Ovenquest.Platform.Services;

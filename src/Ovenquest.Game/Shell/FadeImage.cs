@@ -7,7 +7,7 @@ namespace Ovenquest.Game.Shell;
 public sealed class FadeImage : Component
 {
     public static FadeImage? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<FadeImage> perEngine = new();
+    static readonly Platform.Core.EngineLocal<FadeImage> perEngine = new();
 
     public Image? image => GameObject.GetComponent<Image>();
 

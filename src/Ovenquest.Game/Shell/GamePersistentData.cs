@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Text;
 using Ovenquest.Game.Levels;
-using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Services;
 
 namespace Ovenquest.Game.Shell;

@@ -33,7 +33,7 @@ public sealed partial class LevelSelectManager : Component
     public const float IntroSeconds = 10f;
 
     public static LevelSelectManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<LevelSelectManager> perEngine = new();
+    static readonly Platform.Core.EngineLocal<LevelSelectManager> perEngine = new();
 
     public List<GameObject> Cameras = new();
     public List<GameObject> Canvases = new();
@@ -51,7 +51,7 @@ public sealed partial class LevelSelectManager : Component
     public DeploymentSettings settings = DeploymentSettings.Defaults;
 
     // Whether the instruction card was read since the game started (later visits put it away at one press).
-    static readonly Platform.Hosting.EngineLocal<System.Runtime.CompilerServices.StrongBox<bool>> readInGame = new(() => new());
+    static readonly Platform.Core.EngineLocal<System.Runtime.CompilerServices.StrongBox<bool>> readInGame = new(() => new());
     static bool instructionsRead
     {
         get => readInGame.Value!.Value;

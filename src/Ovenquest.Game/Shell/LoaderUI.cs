@@ -7,7 +7,7 @@ namespace Ovenquest.Game.Shell;
 public sealed class LoaderUI : Component
 {
     public static LoaderUI? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<LoaderUI> perEngine = new();
+    static readonly Platform.Core.EngineLocal<LoaderUI> perEngine = new();
     public Image? i;
 
     protected override void Awake()

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Services;
 

@@ -11,7 +11,7 @@ namespace Ovenquest.Game.Shell;
 public sealed class QuorvelTagsSounds : Component
 {
     public static QuorvelTagsSounds? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<QuorvelTagsSounds> perEngine = new();
+    static readonly Platform.Core.EngineLocal<QuorvelTagsSounds> perEngine = new();
     public AudioSource? tagButton, tagLoop, pizzaLight;
 
     protected override void Awake()

@@ -18,7 +18,7 @@ public sealed class ScoreCanvasManager : Component
     public const int LevelSelectScene = 2;
 
     public static ScoreCanvasManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<ScoreCanvasManager> perEngine = new();
+    static readonly Platform.Core.EngineLocal<ScoreCanvasManager> perEngine = new();
 
     public GameObject? scoreCanvas;
     public GameObject? lightBox;

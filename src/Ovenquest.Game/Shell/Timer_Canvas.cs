@@ -12,7 +12,7 @@ namespace Ovenquest.Game.Shell;
 public sealed class Timer_Canvas : Component
 {
     public static Timer_Canvas? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<Timer_Canvas> perEngine = new();
+    static readonly Platform.Core.EngineLocal<Timer_Canvas> perEngine = new();
 
     public Text? mins, secs, mils;
     public Timer? timer;

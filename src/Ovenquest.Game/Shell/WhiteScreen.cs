@@ -15,7 +15,7 @@ public sealed class WhiteScreen : Component
     public static readonly Color Soft = Color.Lerp(Content.Palette.Oven, Content.Palette.Cream, 0.5f);
 
     public static WhiteScreen? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<WhiteScreen> perEngine = new();
+    static readonly Platform.Core.EngineLocal<WhiteScreen> perEngine = new();
     public Image? i;
 
     protected override void Awake()

@@ -1,5 +1,4 @@
 using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Tweens;
 
 namespace Ovenquest.Platform.Cameras;

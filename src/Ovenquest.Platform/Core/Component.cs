@@ -1,5 +1,4 @@
 using System.Collections;
-using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Routines;
 using Ovenquest.Platform.Services;

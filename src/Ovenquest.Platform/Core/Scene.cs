@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ovenquest.Platform.Hosting;
 
 namespace Ovenquest.Platform.Core;
 

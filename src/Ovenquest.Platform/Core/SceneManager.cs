@@ -1,4 +1,3 @@
-using Ovenquest.Platform.Hosting;
 
 namespace Ovenquest.Platform.Core;
 

@@ -1,3 +1,5 @@
+using Ovenquest.Platform.Core;
+
 namespace Ovenquest.Platform.Hosting;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Input;
 
 namespace Ovenquest.Platform.Ui;

@@ -7,7 +7,6 @@ using Ovenquest.Game.Levels.Racer;
 using Ovenquest.Game.Levels.SeeSaw;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Services;
 
 namespace Ovenquest.Game.Tests.Content;

@@ -85,7 +85,7 @@ public sealed class RecordingTests(ITestOutputHelper output)
             game.Start(race);
             // A window's frames: never quite even, now and then a stall.
             float[] frames = [1f / 60, 1f / 58, 1f / 61, 1f / 45, 1f / 60, 0.12f, 1f / 59];
-            Platform.Hosting.EngineContext.Current = game.Engine;
+            Platform.Core.EngineContext.Current = game.Engine;
             for (int i = 0; i < 20_000 && ScoreCanvasManager.instance is not { buttonsEnabled: true }; i++) game.Engine.Tick(frames[i % frames.Length]);
             Assert.True(ScoreCanvasManager.instance!.buttonsEnabled, "the pilot did not finish");
             game.FinishRecording();

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Tests.Support;
 

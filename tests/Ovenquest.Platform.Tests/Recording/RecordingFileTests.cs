@@ -212,7 +212,7 @@ public class RecordingFileTests
     /// <summary>An input system to read the screen size from, as the engine's.</summary>
     sealed class ScriptedInputSystem
     {
-        readonly Platform.Hosting.Engine engine = new(EngineServices.ForTests(out _), new Platform.Core.SceneCatalog());
+        readonly Platform.Core.Engine engine = new(EngineServices.ForTests(out _), new Platform.Core.SceneCatalog());
         public InputSystem Input => engine.Input;
     }
 }

@@ -19,7 +19,7 @@ public sealed class InputManager_Catapults : Component
     public const float DegreesPerPixel = 0.125f;
 
     public static InputManager_Catapults? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<InputManager_Catapults> perEngine = new();
+    static readonly Platform.Core.EngineLocal<InputManager_Catapults> perEngine = new();
 
     public AudioSource[] catapultsounds = Array.Empty<AudioSource>();
     public bool startedSwipping;

@@ -29,7 +29,7 @@ public sealed class Ghost : Component
     const int InitialFrames = 5 * 60 * 60;
 
     public static Ghost? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<Ghost> perEngine = new();
+    static readonly Platform.Core.EngineLocal<Ghost> perEngine = new();
 
     public LevelSelection Level;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ovenquest.Game.Overlays;
-using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 
 namespace Ovenquest.Game.Levels.Common;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ovenquest.Platform.Hosting;
+using Ovenquest.Platform.Core;
 
 namespace Ovenquest.Game.Levels.Common;
 

@@ -1,6 +1,5 @@
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Rendering;
 
 namespace Ovenquest.Game.Levels.Common;

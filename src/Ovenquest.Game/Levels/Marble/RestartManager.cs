@@ -20,7 +20,7 @@ public sealed class RestartManager : Component
     public static readonly Vector3 StartInputTurn = new(0, -45, 0);
 
     public static RestartManager? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<RestartManager> perEngine = new();
+    static readonly Platform.Core.EngineLocal<RestartManager> perEngine = new();
 
     bool alreadyRestarting, ballInitChanged;
     public Vector3 ballInit, newBallInit;

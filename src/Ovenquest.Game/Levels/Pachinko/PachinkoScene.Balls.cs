@@ -13,7 +13,7 @@ public static partial class PachinkoScene
     static readonly Mesh BallMesh = Meshes.Sphere(C.BallRadius, 10, 14);
 
     // One steel for every ball of a game, made with its first ball.
-    static readonly Platform.Hosting.EngineLocal<Material> steel = new(() => new Material("Ball", Chrome) { Smoothness = 0.95f });
+    static readonly Platform.Core.EngineLocal<Material> steel = new(() => new Material("Ball", Chrome) { Smoothness = 0.95f });
 
     /// <summary>A steel ball, in the board's plane, tagged "PachinkoBall".</summary>
     public static GameObject Ball(Scene scene, Transform? parent, bool startBall)

@@ -30,7 +30,7 @@ public sealed partial class TiltControl : Component
     public const int LivePriority = 11, WaitingPriority = 10;
 
     public static TiltControl? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<TiltControl> perEngine = new();
+    static readonly Platform.Core.EngineLocal<TiltControl> perEngine = new();
 
     public Rigidbody? body;
     public float speed;

@@ -20,7 +20,7 @@ public sealed class TiltIndicator : Component
     public const float HalfBar = 170f, FadePerSecond = 4f;
 
     public static TiltIndicator? instance { get => perEngine.Value; set => perEngine.Value = value; }
-    static readonly Platform.Hosting.EngineLocal<TiltIndicator> perEngine = new();
+    static readonly Platform.Core.EngineLocal<TiltIndicator> perEngine = new();
 
     public Image? bar, knob;
     Graphic[] parts = Array.Empty<Graphic>();

@@ -1,6 +1,6 @@
 using Ovenquest.Platform.Audio;
 
-namespace Ovenquest.Platform.Hosting;
+namespace Ovenquest.Platform.Core;
 
 public sealed partial class Engine
 {

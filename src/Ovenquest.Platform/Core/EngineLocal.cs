@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Ovenquest.Platform.Hosting;
+namespace Ovenquest.Platform.Core;
 
 /// <summary>
 /// A value each engine keeps for itself, for static game code that has no component to hang it on

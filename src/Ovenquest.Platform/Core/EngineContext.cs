@@ -1,4 +1,4 @@
-namespace Ovenquest.Platform.Hosting;
+namespace Ovenquest.Platform.Core;
 
 /// <summary>
 /// The engine that runs now, for the game's static code (the progress record), which has no

@@ -1,4 +1,4 @@
-namespace Ovenquest.Platform.Hosting;
+namespace Ovenquest.Platform.Core;
 
 public sealed partial class Engine
 {

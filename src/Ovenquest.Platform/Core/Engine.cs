@@ -1,11 +1,10 @@
-using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Routines;
 using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Time;
 using Ovenquest.Platform.Tweens;
 
-namespace Ovenquest.Platform.Hosting;
+namespace Ovenquest.Platform.Core;
 
 /// <summary>
 /// The frame loop. A host calls <see cref="Tick"/> once per frame with the real frame time:

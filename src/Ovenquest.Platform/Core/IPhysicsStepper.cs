@@ -1,4 +1,4 @@
-namespace Ovenquest.Platform.Hosting;
+namespace Ovenquest.Platform.Core;
 
 /// <summary>A physics world the engine steps; the physics room provides it.</summary>
 public interface IPhysicsStepper
