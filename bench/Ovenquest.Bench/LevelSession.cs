@@ -1,3 +1,4 @@
+using Ovenquest.Game.Overlays;
 using System.Globalization;
 using Ovenquest.Game;
 using Ovenquest.Game.Levels;

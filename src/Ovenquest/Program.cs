@@ -143,5 +143,5 @@ static class Program
     }
 
     // A level is over and its result screen takes presses.
-    static bool ResultUp => Game.Shell.ScoreCanvasManager.instance is { buttonsEnabled: true };
+    static bool ResultUp => Game.Overlays.ScoreCanvasManager.instance is { buttonsEnabled: true };
 }

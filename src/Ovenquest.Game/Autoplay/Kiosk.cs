@@ -1,5 +1,6 @@
 using Ovenquest.Game.Levels;
 using Ovenquest.Game.Levels.Common;
+using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;

@@ -1,4 +1,5 @@
 using Ovenquest.Game.Levels.Common;
+using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Rendering;

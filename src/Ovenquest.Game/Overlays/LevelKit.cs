@@ -55,7 +55,7 @@ public static class LevelKit
         var whiteImage = UiKit.Cover(white.Transform, "White Screen", Color.White.WithAlpha(0));
         whiteImage.CatchesTouches = false;
         var whiteScreen = whiteImage.GameObject.AddComponent<WhiteScreen>();
-        var loader = Loader(scene);
+        var loader = LoaderUI.Build(scene);
         var confetti = Confetti(scene);
         menu.options = OptionsCard.Build(scene);
         var keys = scene.Create("Level Keys");
@@ -240,16 +240,6 @@ public static class LevelKit
         foreach (var action in Platform.Input.InputPreferences.Actions)
             text = text.Replace("{" + action + "}", Platform.Input.KeyNames.Display(keys.KeyFor(action)), StringComparison.Ordinal);
         return text;
-    }
-
-    /// <summary>The loading indicator in the lower right corner.</summary>
-    public static LoaderUI Loader(Scene scene)
-    {
-        var canvas = UiKit.Canvas(scene, "Loader Canvas", sortOrder: 90).Transform;
-        var spinner = UiKit.Picture(canvas, "Loader", Icons.Pizza, new Vector2(1f, 0f), new Vector2(-110, 110), 120);
-        UiKit.Label(spinner.Transform, "Loader Label", "Heating up...", 34, Palette.Oven, C, new Vector2(-230, 0), new Vector2(300, 60), bold: true, align: TextAlign.Right);
-        foreach (var g in spinner.GameObject.GetComponentsInChildren<Graphic>()) g.Alpha = 0;
-        return spinner.GameObject.AddComponent<LoaderUI>();
     }
 
     static GameObject Confetti(Scene scene)

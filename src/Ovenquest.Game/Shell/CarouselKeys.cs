@@ -1,4 +1,3 @@
-using Ovenquest.Game.Overlays;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Ui;

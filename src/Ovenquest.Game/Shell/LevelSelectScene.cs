@@ -4,7 +4,6 @@ using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Game.Content;
 using Ovenquest.Game.Levels;
-using Ovenquest.Game.Overlays;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Cameras;
 using Ovenquest.Platform.Core;
@@ -44,8 +43,8 @@ public static class LevelSelectScene
         manager.signUp = SignUpForm.Build(scene, go, levelSelect: true, settings);
         manager.signUp.OrderNow = Icons.Pizza;
 
-        LevelKit.Loader(scene);
-        keys.options = Overlays.OptionsCard.Build(scene);
+        LoaderUI.Build(scene);
+        keys.options = OptionsCard.Build(scene);
         keys.records = RecordsScreen.Build(scene);
         keys.corner = CornerButtons(scene, keys.options, keys.records);
 
@@ -55,7 +54,7 @@ public static class LevelSelectScene
     }
 
     // Options, Quit and Records in the lower left corner, shown with the carousel.
-    static GameObject CornerButtons(Scene scene, Overlays.OptionsScreen options, RecordsScreen records)
+    static GameObject CornerButtons(Scene scene, OptionsScreen options, RecordsScreen records)
     {
         var canvas = UiKit.Canvas(scene, "Corner Canvas", sortOrder: 15);
         var t = canvas.Transform;

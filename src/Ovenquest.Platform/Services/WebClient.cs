@@ -61,7 +61,7 @@ public sealed class WebClient : IDisposable
     /// </summary>
     public WebRequest Post(string url, string body, IReadOnlyList<KeyValuePair<string, string>> headers, TimeSpan? timeout = null)
     {
-        var request = Made(new WebRequest("POST", url) { Body = body, Headers = headers, Timeout = timeout ?? DefaultTimeout });
+        var request = Made(new WebRequest("POST", url) { Body = body, Headers = [.. headers], Timeout = timeout ?? DefaultTimeout });
         // Refusing is this client's own rule, not the network's: it holds under scripted answers too.
         if (PostsRefused) return Failed(request, RefusedError);
         if (Answers != null) return Replayed(request);

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Overlays;
 using System.Numerics;
 using Ovenquest.Game.Autoplay;
 using Ovenquest.Game.Campaign;

@@ -1,4 +1,5 @@
 using Ovenquest.Game.Levels;
+using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Recording;
@@ -27,11 +28,12 @@ public sealed class RecordingTests(ITestOutputHelper output)
     [Fact]
     public void A_pilots_run_from_the_start_up_scene_replayed_without_pilot_or_service_gives_the_same_game()
     {
-        // One server for the remote settings (read behind the title) and the campaign's registration.
-        using var campaign = new LoopbackServer { Body = "{\"app_version\": 1}" };
+        // The service's scripted answers for the remote settings (read behind the title) and the campaign's registration.
+        const string ServiceAt = "http://service.test/";
+        var campaign = new ScriptedWebAnswers().Answer(ServiceAt + "settings", body: "{\"app_version\": 1}").Answer(ServiceAt);
         var text = new StringWriter();
         Run recorded;
-        using (var game = new TestGame(wholeGame: true, campaignBase: campaign.BaseAddress, remoteSettingsAddress: campaign.BaseAddress + "settings", record: text))
+        using (var game = new TestGame(wholeGame: true, campaignBase: ServiceAt, remoteSettingsAddress: ServiceAt + "settings", record: text, web: campaign))
         {
             // The screens and two levels show all a replay must get right; the rest of the game plays the same way.
             game.Start(Scenes.Startup);
@@ -42,22 +44,28 @@ public sealed class RecordingTests(ITestOutputHelper output)
             recorded = Outcome(game);
         }
         Assert.Equal(2, campaign.Requests.Count);
+        Assert.Equal(ServiceAt + "settings", campaign.Requests[0].Url);
+        Assert.EndsWith("/registrations", campaign.Requests[1].Url);
         output.WriteLine($"{recorded.Frames} frames, {text.ToString().Length} characters");
 
         var recording = RecordingFile.Parse(text.ToString(), "1.0.0");
         Assert.Equal(recorded.Frames, recording.Frames.Count);
-        Assert.Equal(campaign.BaseAddress + "settings", recording.RemoteSettingsFrom);
+        Assert.Equal(ServiceAt + "settings", recording.RemoteSettingsFrom);
         Assert.Equal(2, recording.Answers.Count);
-        // Played back against a service that would now answer otherwise (and ask for an update): the
-        // answers come from the recording, and nothing is sent.
-        campaign.Status = 500;
-        campaign.Body = "{\"app_version\": 9}";
-        using var replay = new TestGame(campaignBase: campaign.BaseAddress, remoteSettingsAddress: campaign.BaseAddress + "settings", replay: recording);
+        // Played back: the answers come from the recording, and nothing is sent (a request sent would
+        // be open on the network for at least the frame it was made in).
+        using var replay = new TestGame(campaignBase: ServiceAt, remoteSettingsAddress: ServiceAt + "settings", replay: recording);
         replay.Start(recording.StartScene);
-        Assert.True(replay.RunUntil(() => replay.Replay!.Ended, recorded.Frames + 1));
+        bool sent = false;
+        Assert.True(replay.RunUntil(() =>
+        {
+            sent |= replay.Services.Web.OpenCount > 0;
+            return replay.Replay!.Ended;
+        }, recorded.Frames + 1));
         var played = Outcome(replay);
 
-        Assert.Equal(2, campaign.Requests.Count);
+        Assert.False(sent, "the replay sent a request");
+        Assert.Equal(2, replay.Services.Web.RequestsMade);
         Assert.Equal(recorded.Time, played.Time);
         Assert.Equal(recorded.Prefs, played.Prefs);
         Assert.Matches("\"Id\": \"[0-9]+\"", played.Prefs);

@@ -28,7 +28,9 @@ public sealed class HostileInputTests
     public void Every_reader_of_outside_json_takes_malformed_text_as_a_bad_value_and_goes_on(string reader, string json)
     {
         using var dir = new TempFolder();
-        using var server = new LoopbackServer { Body = json };
+        // The settings service's scripted answer (its other requests are answered 404: a new device's registration).
+        const string SettingsAt = "http://settings.test/";
+        var web = reader == "remote settings from a server" ? new ScriptedWebAnswers().Answer(SettingsAt, body: json).Answer("", 404) : null;
         var log = new Log();
         var lines = new MemoryLogSink();
         log.AddSink(lines);
@@ -53,14 +55,15 @@ public sealed class HostileInputTests
         Recording? replay = reader.StartsWith("a recording's", StringComparison.Ordinal)
             ? RecordingFile.Parse(Replay(reader.Split(' ')[2] switch { "prefs" => "prefs", "options" => "options", _ => "remote" }, json), "1.0.0")
             : null;
-        using var game = new TestGame(remoteSettingsJson: reader == "remote settings" ? json : null, remoteSettingsAddress: reader == "remote settings from a server" ? server.BaseAddress : null,
-            optionsPath: options, replay: replay);
+        using var game = new TestGame(remoteSettingsJson: reader == "remote settings" ? json : null, remoteSettingsAddress: web != null ? SettingsAt : null,
+            optionsPath: options, replay: replay, web: web);
         game.Start();
         // The start-up reads the remote settings, the record and the options, and goes on to its title
         // (a replay plays its frames: it hears no answer to the registration).
         Assert.True(replay != null ? game.RunUntil(() => game.Replay!.Ended, 100) : game.RunUntil(() => game.Log.Contains("Available levels:1"), 30 * 10));
         Assert.Contains(game.Log.Lines, l => l.Text.Contains("not readable text") || l.Text.Contains("cannot be read"));
         Assert.Equal(1f, game.Engine.Audio.MasterVolume);
+        if (web != null) Assert.Equal(SettingsAt, web.Requests[0].Url);
     }
 
     // A stored option the options screen could not have written, and the line that says so.

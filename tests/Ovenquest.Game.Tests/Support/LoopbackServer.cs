@@ -12,7 +12,8 @@ public sealed record ReceivedRequest(string Method, string Path, string? Content
 }
 
 /// <summary>
-/// A real HTTP server on 127.0.0.1 for the campaign and settings tests. It answers every request with
+/// A real HTTP server on 127.0.0.1 for the tests that start the game as a child process (a child
+/// has no scripted answers; in-process tests use <c>ScriptedWebAnswers</c>). It answers every request with
 /// <see cref="Status"/> (and <see cref="Body"/>) after <see cref="Delay"/>; with <see cref="Hang"/> it
 /// never answers until disposed.
 /// </summary>

@@ -78,4 +78,17 @@ public class RefusedWritesTests
         Assert.Equal(WebResult.Success, read.Result);
         Assert.Equal(["GET"], server.Seen.Select(r => r.Method));
     }
+
+    [Fact]
+    public void A_refused_post_is_refused_under_scripted_answers_too()
+    {
+        var answers = new ScriptedWebAnswers().Answer("http://service.test/");
+        using var web = new WebClient { PostsRefused = true, Answers = answers };
+        var refused = web.Post("http://service.test/registrations", "{}", []);
+        var read = web.Get("http://service.test/settings");
+        web.Pump();
+        Assert.Equal((WebResult.NetworkError, WebClient.RefusedError), (refused.Result, refused.Error));
+        Assert.Equal(WebResult.Success, read.Result);
+        Assert.Equal(["GET"], answers.Requests.Select(r => r.Method));
+    }
 }

@@ -38,6 +38,11 @@ public class WebClientTests
         Assert.Equal("application/json;charset=UTF-8", seen.Header("Content-Type"));
         Assert.Equal("ovenquest test", seen.Header("X-Client"));
         Assert.Equal(Encoding.UTF8.GetByteCount(body).ToString(), seen.Header("Content-Length"));
+        // What scripted answers see of a request is what went on the wire.
+        Assert.Equal(("POST", server.Url("/campaigns/42/activations"), body), (r.Method, r.Url, r.Body));
+        Assert.Equal(seen.Header("Content-Type"), r.Header("content-type"));
+        Assert.Equal(seen.Header("X-Client"), r.Header("X-Client"));
+        Assert.Null(r.Header("Authorization"));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Rendering;
 using Ovenquest.Platform.Ui;

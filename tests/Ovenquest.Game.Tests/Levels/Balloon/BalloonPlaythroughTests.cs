@@ -1,5 +1,6 @@
 using Ovenquest.Game.Levels.Balloon;
 using Ovenquest.Game.Levels;
+using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Services;

@@ -1,4 +1,5 @@
 using Ovenquest.Game.Levels.Marble;
+using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Xunit.Abstractions;
 

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Overlays;
 using System.Text.Json;
 using Ovenquest.Game.Levels.Marble;
 using Ovenquest.Game.Shell;

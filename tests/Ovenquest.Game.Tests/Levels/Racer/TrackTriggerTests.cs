@@ -117,7 +117,7 @@ public sealed class TrackTriggerTests
             Assert.Null(race.CarObject.GetComponent<CarControls>());
             Assert.Null(line.GetComponent<RacerEndTrigger>());
         }
-        Assert.True(race.Game.RunUntil(() => Game.Shell.ScoreCanvasManager.instance!.buttonsEnabled, 15 * Race.Seconds));
+        Assert.True(race.Game.RunUntil(() => Game.Overlays.ScoreCanvasManager.instance!.buttonsEnabled, 15 * Race.Seconds));
         race.Game.Host.Run(3 * Race.Seconds);
         Assert.Single(race.Game.Services.Analytics.Events, e => e.Name == "level_end");
     }

@@ -1,4 +1,5 @@
 using Ovenquest.Game.Levels.SeeSaw;
+using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Xunit.Abstractions;

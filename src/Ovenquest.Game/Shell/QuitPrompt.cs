@@ -4,7 +4,7 @@ using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Ui;
 
-namespace Ovenquest.Game.Overlays;
+namespace Ovenquest.Game.Shell;
 
 /// <summary>
 /// "Quit Ovenquest?": the question the Quit buttons ask. Quit ends the game cleanly (the host closes

@@ -1,10 +1,9 @@
-using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Ui;
 
-namespace Ovenquest.Game.Overlays;
+namespace Ovenquest.Game.Shell;
 
 /// <summary>
 /// The options screen, over the level select or the pause menu: the volumes and mute, fullscreen, the

@@ -1,11 +1,11 @@
 using System.Collections;
-using Ovenquest.Game.Overlays;
+using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Rendering;
 using Ovenquest.Platform.Routines;
 using Ovenquest.Platform.Ui;
 
-namespace Ovenquest.Game.Shell;
+namespace Ovenquest.Game.Overlays;
 
 /// <summary>
 /// A level's result screen: freezes the game, shows the time and offers back to the level select,

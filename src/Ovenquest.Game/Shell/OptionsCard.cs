@@ -4,7 +4,7 @@ using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Ui;
 
-namespace Ovenquest.Game.Overlays;
+namespace Ovenquest.Game.Shell;
 
 /// <summary>
 /// Builds the options screen and its quit question for a scene: a card in two columns (sound and
