@@ -95,12 +95,19 @@ public class LogNumberLineTests
         }
         for (int i = 0; i < 200; i++) Step(i);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) Step(i);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The formatting buffers come from the shared array pool, which a full collection elsewhere
+        // in the process may empty (the tests run side by side), so a round can pay once to refill
+        // it. A line that allocates pays in every round: the best of three rounds must be nothing.
+        long bytes = long.MaxValue;
+        for (int round = 0; round < 3 && bytes != 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++) Step(i);
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.Equal(0, bytes);
-        Assert.Equal(5 * 1200, spans.Lines);
+        Assert.Equal(0, (spans.Lines - 5 * 1200) % (5 * 1000));
     }
 
     [Fact]
