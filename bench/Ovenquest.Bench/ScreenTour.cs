@@ -79,6 +79,13 @@ public sealed class ScreenTour : IBenchScenario
         p.SetInt("L2Time", 112); p.SetInt("L2Stars", 2);
     }
 
+    static void Records(PreferenceStore p)
+    {
+        p.SetInts(("L1Time", 98), ("L1Stars", 3), ("L1BestTime", 94), ("L1BestDate", 20261228), ("L1Finishes", 14));
+        p.SetInts(("L2Time", 112), ("L2Stars", 2), ("L2BestTime", 112), ("L2BestDate", 20261230), ("L2Finishes", 5));
+        p.SetInts(("L3Time", 61), ("L3Stars", 1), ("L3BestTime", 61), ("L3BestDate", 20270102), ("L3Finishes", 1));
+    }
+
     // Taps the intro away, then reads both instruction pages.
     static void ThroughInstructions(Driver d)
     {
@@ -111,6 +118,8 @@ public sealed class ScreenTour : IBenchScenario
         // The options open on Done, the quit question on Stay; the small print on Got it.
         new("options", 2, 350, Some, d => { Carousel(d); if (d.At(330)) d.Press(Key.Escape); }),
         new("quit-question", 2, 350, Some, d => { Carousel(d); if (d.At(320)) d.Down("Quit Button"); if (d.At(321)) d.Up(); }),
+        // The records of a player three levels in: a fourth level open, never finished.
+        new("records", 2, 350, Records, d => { Carousel(d); if (d.At(320)) d.Down("Records Button"); if (d.At(321)) d.Up(); }),
         new("small-print", 2, 170, p => Won(p, false), d => { ToSignUp(d); if (d.At(150)) d.Down("Terms Button"); if (d.At(151)) d.Up(); }),
         // Back at the level select in the same run: the instruction card goes at one press.
         new("instructions-again", 2, 30 * 60, Some, d =>

@@ -7,7 +7,7 @@ namespace Ovenquest.Game.Shell;
 /// <summary>
 /// Keyboard and controller on the level select: during the introduction Enter or Escape skips it;
 /// in the carousel Left and Right move between levels, the shown card's start button takes the focus
-/// whenever the card changes (so Enter starts the level; Tab reaches Options and Quit in the corner),
+/// whenever the card changes (so Enter starts the level; Tab reaches Options, Quit and Records in the corner),
 /// and Esc opens the options. The corner buttons come with the carousel.
 /// </summary>
 public sealed class CarouselKeys : Component
@@ -18,6 +18,8 @@ public sealed class CarouselKeys : Component
     /// <summary>The options screen Esc opens, and the corner with the Options and Quit buttons (set in the scene).</summary>
     public OptionsScreen? options;
     public GameObject? corner;
+    /// <summary>The records, opened by their corner button.</summary>
+    public RecordsScreen? records;
 
     protected override void Start() => manager = GameObject.GetComponent<LevelSelectManager>();
 
@@ -26,7 +28,7 @@ public sealed class CarouselKeys : Component
         if (manager == null) return;
         var ui = Engine.Interface;
         if (ui.Editing != null) return;
-        if (options is { IsOpen: true } || options?.quit is { IsOpen: true }) return;
+        if (options is { IsOpen: true } || options?.quit is { IsOpen: true } || records is { IsOpen: true }) return;
         if (!manager.swipeenabled)
         {
             if (Input.WasPressed(Key.Enter) || Input.WasPressed(Key.Escape)) manager.clicked = true;

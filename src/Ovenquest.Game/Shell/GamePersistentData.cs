@@ -70,6 +70,12 @@ public static class GamePersistentData
     /// <summary>Preference key of level n's (from 1) fastest finish in whole seconds, whatever its stars.</summary>
     public static string BestTimeKey(int n) => "L" + n + "BestTime";
 
+    /// <summary>Preference key of the UTC date of level n's (from 1) fastest finish, as yyyymmdd (20270102).</summary>
+    public static string BestDateKey(int n) => "L" + n + "BestDate";
+
+    /// <summary>Preference key of how many times the player finished level n (from 1).</summary>
+    public static string FinishesKey(int n) => "L" + n + "Finishes";
+
     /// <summary>Preference key of level n's (from 1) stars.</summary>
     public static string StarsKey(int n) => "L" + n + "Stars";
 
@@ -135,8 +141,10 @@ public static class GamePersistentData
     /// <summary>
     /// Records a finished level when it earned more stars than the stored result: the time of that
     /// run and its stars are kept (so the stored time is the time of the run that last raised the stars).
+    /// A run of the player's own (<paramref name="playersRun"/>: no pilot, demo or replay) also counts
+    /// one more finish and, when it is the fastest, keeps its UTC date (<paramref name="utcNow"/>, now unless given).
     /// </summary>
-    public static void save(LevelSelection level, int time, int stars)
+    public static void save(LevelSelection level, int time, int stars, bool playersRun = false, DateTime? utcNow = null)
     {
         int i = (int)level;
         if (i < 0 || i >= LevelCount)
@@ -157,9 +165,57 @@ public static class GamePersistentData
             SetStars(n, stars);
         }
         // One write for the whole result: a kill between two would leave the new time with the old stars.
-        if (better && faster) Prefs.SetInts((TimeKey(n), time), (StarsKey(n), stars), (BestTimeKey(n), time));
-        else if (better) Prefs.SetInts((TimeKey(n), time), (StarsKey(n), stars));
-        else if (faster) Prefs.SetInt(BestTimeKey(n), time);
+        var entries = new (string, int)[5];
+        int k = 0;
+        if (better)
+        {
+            entries[k++] = (TimeKey(n), time);
+            entries[k++] = (StarsKey(n), stars);
+        }
+        if (faster)
+        {
+            entries[k++] = (BestTimeKey(n), time);
+            if (playersRun) entries[k++] = (BestDateKey(n), DateNumber(utcNow ?? DateTime.UtcNow));
+        }
+        // A pilot's, a demo's or a replay's finish leaves the count as it was, so their records stay the same.
+        if (playersRun) entries[k++] = (FinishesKey(n), finishes(level) + 1);
+        Prefs.SetInts(entries.AsSpan(0, k));
+    }
+
+    /// <summary>A UTC date as the record keeps it: 2 January 2027 is 20270102.</summary>
+    public static int DateNumber(DateTime utc)
+    {
+        var d = utc.Kind == DateTimeKind.Local ? utc.ToUniversalTime() : utc;
+        return d.Year * 10000 + d.Month * 100 + d.Day;
+    }
+
+    /// <summary>
+    /// The UTC date of <paramref name="level"/>'s fastest finish, or null when none is kept (never
+    /// finished, finished before dates were kept, or a value that is no date, which is logged).
+    /// </summary>
+    public static DateOnly? bestDate(LevelSelection level)
+    {
+        int i = (int)level;
+        if (i < 0 || i >= LevelCount) return null;
+        string key = BestDateKey(i + 1);
+        int v = Prefs.GetInt(key, -1);
+        if (v == -1) return null;
+        int y = v / 10000, m = v / 100 % 100, d = v % 100;
+        if (v > 0 && y is >= 2000 and <= 9999 && m is >= 1 and <= 12 && d >= 1 && d <= DateTime.DaysInMonth(y, m)) return new DateOnly(y, m, d);
+        Log.Warning(key + " holds " + v + ", which is no date (yyyymmdd); showing no date");
+        return null;
+    }
+
+    /// <summary>How many times the player finished <paramref name="level"/>; a negative stored count reads as 0 (logged).</summary>
+    public static int finishes(LevelSelection level)
+    {
+        int i = (int)level;
+        if (i < 0 || i >= LevelCount) return 0;
+        string key = FinishesKey(i + 1);
+        int v = Prefs.GetInt(key, 0);
+        if (v >= 0) return v;
+        Log.Warning(key + " holds " + v + ", which is no count; reading it as 0");
+        return 0;
     }
 
     /// <summary>

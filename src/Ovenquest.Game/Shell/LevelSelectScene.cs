@@ -45,21 +45,23 @@ public static class LevelSelectScene
 
         LoaderUI.Build(scene);
         keys.options = OptionsCard.Build(scene);
-        keys.corner = CornerButtons(scene, keys.options);
+        keys.records = RecordsScreen.Build(scene);
+        keys.corner = CornerButtons(scene, keys.options, keys.records);
 
         var fade = UiKit.Canvas(scene, "Fade Canvas", sortOrder: 100).Transform;
         manager.fadeImage = UiKit.Cover(fade, "Fade", Palette.Night);
         manager.fadeImage.CatchesTouches = false;
     }
 
-    // Options and Quit in the lower left corner, shown with the carousel.
-    static GameObject CornerButtons(Scene scene, OptionsScreen options)
+    // Options, Quit and Records in the lower left corner, shown with the carousel.
+    static GameObject CornerButtons(Scene scene, OptionsScreen options, RecordsScreen records)
     {
         var canvas = UiKit.Canvas(scene, "Corner Canvas", sortOrder: 15);
         var t = canvas.Transform;
         var corner = new Vector2(0, 0);
         UiKit.Button(t, "Options Button", "OPTIONS", Palette.Dough, Palette.Oven, corner, new Vector2(190, 80), new Vector2(300, 90), options.open);
         UiKit.Button(t, "Quit Button", "QUIT", Palette.Dough, Palette.Oven, corner, new Vector2(440, 80), new Vector2(180, 90), () => options.quit?.open());
+        UiKit.Button(t, "Records Button", "RECORDS", Palette.Dough, Palette.Oven, corner, new Vector2(690, 80), new Vector2(280, 90), records.open);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }

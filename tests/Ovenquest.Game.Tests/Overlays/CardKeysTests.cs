@@ -94,6 +94,14 @@ public sealed class CardKeysTests
         return g;
     }
 
+    static TestGame Records(Scenario s)
+    {
+        var g = Carousel(s);
+        g.Tap("Records Button");
+        g.Host.Step();
+        return g;
+    }
+
     // A won game without a sent address, its intro clicked away: the sign-up card.
     static TestGame SignUp(Scenario s, Action<TestGame>? seed = null)
     {
@@ -210,6 +218,8 @@ public sealed class CardKeysTests
         ["quit question"] = new(QuitQuestion, "Quit Stay",
             s => !s.Game.Find("Quit Canvas").ActiveSelf && !s.Game.Services.App.QuitRequested,
             s => !s.Game.Find("Quit Canvas").ActiveSelf && !s.Game.Services.App.QuitRequested),
+        ["records"] = new(Records, "Records Done",
+            s => !s.Game.Find("Records Canvas").ActiveSelf, s => !s.Game.Find("Records Canvas").ActiveSelf && !s.Game.Find("Options Canvas").ActiveSelf),
         // Esc first leaves the address field, then says not now.
         ["sign-up card"] = new(SignUpCard, "Email Field",
             s => Focused(s.Game) == "Consent Box", s => Select.signUp!.endtap && s.Game.RunUntil(() => Select.swipeenabled, 4 * Seconds), EscPresses: 2),

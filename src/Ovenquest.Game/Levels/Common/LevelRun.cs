@@ -84,9 +84,11 @@ public static class LevelRun
         var contract = LevelContract.For(level);
         // Before the record takes the time: the ghost compares it with the best stored so far.
         Ghost.instance?.Finished(time);
-        if (saveFirst) GamePersistentData.save(level, (int)MathF.Floor(time), stars);
+        // A pilot's run and a replay count no finish and keep no date (a demo's writes are refused anyway).
+        bool playersRun = host.GameObject.Scene.FindComponent<LevelPilot>() == null && host.Engine.Input.Source is not Platform.Recording.InputReplay;
+        if (saveFirst) GamePersistentData.save(level, (int)MathF.Floor(time), stars, playersRun);
         host.Analytics.LogEvent(Analytics.LevelEnd, Analytics.ParamLevelName, contract.AnalyticsName);
-        if (!saveFirst) GamePersistentData.save(level, (int)MathF.Floor(time), stars);
+        if (!saveFirst) GamePersistentData.save(level, (int)MathF.Floor(time), stars, playersRun);
         if (contract.WinsGame) GamePersistentData.gameWon();
         else Celebrate(host, lightbox);
         ScoreCanvasManager.instance?.showScore(lightbox, starMaterial, time, plain);
