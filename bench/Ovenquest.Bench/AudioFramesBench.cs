@@ -56,7 +56,7 @@ public sealed class AudioFramesBench : IBenchScenario
                     s.Category = i == 0 ? AudioCategory.Music : AudioCategory.Effects;
                     s.Loop = true;
                 }
-                else s.Clip = lib.Get(GameSounds.Variant("thud", 1 + i % SharedSounds.Thuds));
+                else s.Clip = lib.Get(SharedSounds.Variant("thud", 1 + i % SharedSounds.Thuds));
                 sources.Add(s);
             }
             busy.Sources = sources.ToArray();

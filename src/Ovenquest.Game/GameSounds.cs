@@ -23,9 +23,6 @@ public static class GameSounds
             if (level.Sounds != null) yield return level.Sounds;
     }
 
-    /// <summary>The name of variant <paramref name="number"/> (from 1) of an effect: <c>Variant("pop", 2)</c> is "pop.2".</summary>
-    public static string Variant(string effect, int number) => effect + "." + number;
-
     /// <summary>
     /// Makes every clip into <paramref name="library"/> and returns how long it took. The same
     /// <paramref name="seed"/> makes the same samples every run.

@@ -4,13 +4,16 @@ namespace Ovenquest.Tests.Shared;
 
 /// <summary>
 /// Which of our namespaces use which, read from the source files under <c>src/</c>: each file's
-/// <c>namespace</c> line and its <c>using</c> lines (plain, static and aliases) that name one of our
-/// namespaces. A namespace reaches another when a chain of such edges leads there; two namespaces that
+/// <c>namespace</c> line, its <c>using</c> lines (plain, static and aliases) that name one of our
+/// namespaces, and the types of an enclosing namespace it names in its code (those need no using). A namespace reaches another when a chain of such edges leads there; two namespaces that
 /// reach each other form a cycle.
 /// </summary>
 public sealed class NamespaceGraph
 {
     static readonly Regex NamespaceLine = new(@"^namespace\s+([\w.]+)\s*[;{]", RegexOptions.Multiline);
+    static readonly Regex TypeDeclaration = new(@"^\s*(?:(?:public|internal|static|sealed|abstract|partial|readonly|ref)\s+)*(?:class|struct|interface|enum|record(?:\s+struct)?)\s+(\w+)", RegexOptions.Multiline);
+    static readonly Regex CommentOrString = new(@"//[^\n]*|/\*.*?\*/|@?""(?:\\.|[^""\\\n])*""", RegexOptions.Singleline);
+    static readonly Regex Word = new(@"\b[A-Z]\w*\b");
     static readonly Regex UsingLine = new(@"^using\s+(?:static\s+)?(?:\w+\s*=\s*)?(Ovenquest[\w.]*)\s*;", RegexOptions.Multiline);
 
     readonly Dictionary<string, HashSet<string>> edges = new();
@@ -32,6 +35,12 @@ public sealed class NamespaceGraph
             if (ns.Success) files.Add((path, ns.Groups[1].Value, text));
         }
         var known = files.Select(f => f.Ns).ToHashSet();
+        var declared = new Dictionary<string, HashSet<string>>();
+        foreach (var (_, ns, text) in files)
+        {
+            if (!declared.TryGetValue(ns, out var names)) declared[ns] = names = new HashSet<string>();
+            foreach (Match d in TypeDeclaration.Matches(text)) names.Add(d.Groups[1].Value);
+        }
         foreach (var (path, ns, text) in files)
         {
             foreach (Match u in UsingLine.Matches(text))
@@ -41,6 +50,13 @@ public sealed class NamespaceGraph
                 while (!known.Contains(target) && target.Contains('.')) target = target[..target.LastIndexOf('.')];
                 if (!known.Contains(target) || target == ns) continue;
                 graph.Add(ns, target, Path.GetRelativePath(sourceRoot, path));
+            }
+            var words = Word.Matches(CommentOrString.Replace(text, " ")).Select(w => w.Value).ToHashSet();
+            for (var outer = ns; outer.Contains('.');)
+            {
+                outer = outer[..outer.LastIndexOf('.')];
+                if (declared.TryGetValue(outer, out var names) && names.Overlaps(words))
+                    graph.Add(ns, outer, Path.GetRelativePath(sourceRoot, path));
             }
         }
         return graph;

@@ -129,10 +129,10 @@ public sealed class GameSoundsTests
         var engine = new Engine(EngineServices.ForTests(out _), new SceneCatalog());
         GameSounds.AddTo(engine.Audio.Clips);
         Assert.Equal(All.Count, engine.Audio.Clips.Count);
-        Assert.Equal("pop.2", GameSounds.Variant("pop", 2));
-        Assert.True(engine.Audio.Clips.Contains(GameSounds.Variant("thud", SharedSounds.Thuds)));
-        Assert.True(engine.Audio.Clips.Contains(GameSounds.Variant("clank", RacerSounds.Clanks)));
-        Assert.False(engine.Audio.Clips.Contains(GameSounds.Variant("clank", RacerSounds.Clanks + 1)));
+        Assert.Equal("pop.2", SharedSounds.Variant("pop", 2));
+        Assert.True(engine.Audio.Clips.Contains(SharedSounds.Variant("thud", SharedSounds.Thuds)));
+        Assert.True(engine.Audio.Clips.Contains(SharedSounds.Variant("clank", RacerSounds.Clanks)));
+        Assert.False(engine.Audio.Clips.Contains(SharedSounds.Variant("clank", RacerSounds.Clanks + 1)));
     }
 }
 

@@ -15,12 +15,18 @@ public class NamespaceDirectionTests
             File.WriteAllText(Path.Combine(root, "C.cs"), "using static Ovenquest.A.A;\n// using Ovenquest.D;\nnamespace Ovenquest.C;\nclass Thing { }\n");
             Directory.CreateDirectory(Path.Combine(root, "obj"));
             File.WriteAllText(Path.Combine(root, "obj", "D.cs"), "using Ovenquest.A;\nnamespace Ovenquest.D;\n");
+            // An enclosing namespace's types need no using: naming one in code is a use, naming it in a comment or a text is not.
+            File.WriteAllText(Path.Combine(root, "Top.cs"), "namespace Ovenquest;\npublic static class Top { }\n");
+            File.WriteAllText(Path.Combine(root, "E.cs"), "namespace Ovenquest.E;\nclass E { int x = Top.X; }\n");
+            File.WriteAllText(Path.Combine(root, "F.cs"), "namespace Ovenquest.F;\n/// <see cref=\"Top\"/>\nclass F { string s = \"Top\"; }\n");
 
             var graph = NamespaceGraph.Read(root);
 
             Assert.Equal(["Ovenquest.B -> Ovenquest.C (B.cs)", "Ovenquest.C -> Ovenquest.A (C.cs)"], graph.PathBetween("Ovenquest.B", "Ovenquest.A"));
             Assert.NotNull(graph.PathBetween("Ovenquest.A", "Ovenquest.C"));
             Assert.Null(graph.PathBetween("Ovenquest.A", "Ovenquest.D"));
+            Assert.Equal(["Ovenquest.E -> Ovenquest (E.cs)"], graph.PathBetween("Ovenquest.E", "Ovenquest"));
+            Assert.Null(graph.PathBetween("Ovenquest.F", "Ovenquest"));
         }
         finally { Directory.Delete(root, recursive: true); }
     }

@@ -24,7 +24,10 @@ public static class SharedSounds
     /// <summary>Win jingle.</summary>
     public const string WinJingle = "jingle.win";
 
-    /// <summary>Variants made of each numbered effect (<see cref="GameSounds.Variant"/>).</summary>
+    /// <summary>The name of variant <paramref name="number"/> (from 1) of an effect: <c>Variant("pop", 2)</c> is "pop.2".</summary>
+    public static string Variant(string effect, int number) => effect + "." + number;
+
+    /// <summary>Variants made of each numbered effect (<see cref="Variant"/>).</summary>
     public const int Pops = 3, Whooshes = 2, Creaks = 3, Thuds = 4;
 
     /// <summary>The recipes of the shared clips for <paramref name="seed"/>, in a fixed order.</summary>
@@ -37,9 +40,9 @@ public static class SharedSounds
         yield return () => EffectRecipes.RollLoop(RollLoop, seed);
         yield return () => EffectRecipes.Cheer(Cheer, seed);
         yield return () => MusicRecipes.WinJingle(WinJingle);
-        for (int i = 1; i <= Pops; i++) { int v = i; yield return () => EffectRecipes.Pop(GameSounds.Variant("pop", v), seed * 101 + v, 0.85f + 0.15f * v); }
-        for (int i = 1; i <= Whooshes; i++) { int v = i; yield return () => EffectRecipes.Whoosh(GameSounds.Variant("whoosh", v), seed * 103 + v, 0.45f + 0.2f * v); }
-        for (int i = 1; i <= Creaks; i++) { int v = i; yield return () => EffectRecipes.Creak(GameSounds.Variant("creak", v), seed * 107 + v, 0.5f + 0.15f * v); }
-        for (int i = 1; i <= Thuds; i++) { int v = i; yield return () => EffectRecipes.Thud(GameSounds.Variant("thud", v), seed * 109 + v, 0.8f + 0.1f * v); }
+        for (int i = 1; i <= Pops; i++) { int v = i; yield return () => EffectRecipes.Pop(SharedSounds.Variant("pop", v), seed * 101 + v, 0.85f + 0.15f * v); }
+        for (int i = 1; i <= Whooshes; i++) { int v = i; yield return () => EffectRecipes.Whoosh(SharedSounds.Variant("whoosh", v), seed * 103 + v, 0.45f + 0.2f * v); }
+        for (int i = 1; i <= Creaks; i++) { int v = i; yield return () => EffectRecipes.Creak(SharedSounds.Variant("creak", v), seed * 107 + v, 0.5f + 0.15f * v); }
+        for (int i = 1; i <= Thuds; i++) { int v = i; yield return () => EffectRecipes.Thud(SharedSounds.Variant("thud", v), seed * 109 + v, 0.8f + 0.1f * v); }
     }
 }

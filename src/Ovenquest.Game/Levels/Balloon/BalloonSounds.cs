@@ -23,10 +23,10 @@ public static class BalloonSounds
     public const int Pops = 2, Bumps = 10;
 
     /// <summary>The name of burst <paramref name="i"/> (from 0), in the order of the balloon's audio sources.</summary>
-    public static string Pop(int i) => GameSounds.Variant("burst", i + 1);
+    public static string Pop(int i) => SharedSounds.Variant("burst", i + 1);
 
     /// <summary>The name of bump <paramref name="i"/> (from 0).</summary>
-    public static string Bump(int i) => GameSounds.Variant("bump", i + 1);
+    public static string Bump(int i) => SharedSounds.Variant("bump", i + 1);
 
     /// <summary>The recipes of the flight's clips for <paramref name="seed"/>, in a fixed order.</summary>
     public static IEnumerable<Func<AudioClip>> Recipes(int seed)

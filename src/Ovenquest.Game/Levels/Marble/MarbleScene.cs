@@ -1,3 +1,4 @@
+using Ovenquest.Game.Content.Sounds;
 using System.Numerics;
 using Ovenquest.Game.Campaign;
 using Ovenquest.Game.Content;
@@ -96,7 +97,7 @@ public static partial class MarbleScene
         var controls = ball.AddComponent<MarbleControls>();
         controls.speed = MarbleCourse.TiltSpeed;
         AudioSources.Add(ball, MarbleSounds.RollLoop, loop: true, volume: 0);
-        for (int i = 1; i <= MarbleSounds.Clacks; i++) AudioSources.Add(ball, GameSounds.Variant("clack", i), volume: 0.9f);
+        for (int i = 1; i <= MarbleSounds.Clacks; i++) AudioSources.Add(ball, SharedSounds.Variant("clack", i), volume: 0.9f);
         ball.SetActive(false);
         return ball;
     }

@@ -25,6 +25,6 @@ public static class MarbleSounds
         yield return () => MarbleMusic.Loop(Music, seed);
         yield return () => MarbleSoundRecipes.RollLoop(RollLoop, seed);
         yield return () => MarbleSoundRecipes.Restart(Restart);
-        for (int i = 1; i <= Clacks; i++) { int v = i; yield return () => MarbleSoundRecipes.Clack(GameSounds.Variant("clack", v), seed * 127 + v, 0.8f + 0.15f * v); }
+        for (int i = 1; i <= Clacks; i++) { int v = i; yield return () => MarbleSoundRecipes.Clack(SharedSounds.Variant("clack", v), seed * 127 + v, 0.8f + 0.15f * v); }
     }
 }

@@ -82,7 +82,7 @@ public static partial class RacerScene
         Add(RacerSounds.TyresLoop, loop: true, play: true, 0);
         Add(RacerSounds.BoostLoop, loop: true, play: false, 0.6f);
         Add(RacerSounds.Boost, loop: false, play: false, 0.8f);
-        for (int i = 1; i <= RacerSounds.Clanks; i++) Add(GameSounds.Variant("clank", i), loop: false, play: false, 0.5f);
+        for (int i = 1; i <= RacerSounds.Clanks; i++) Add(SharedSounds.Variant("clank", i), loop: false, play: false, 0.5f);
     }
 
     static GameObject Sparks(Scene scene)

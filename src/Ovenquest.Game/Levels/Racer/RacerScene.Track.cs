@@ -142,7 +142,7 @@ public static partial class RacerScene
         box.Size = new Vector3(3.2f, 2f, 4f);
         box.Center = new Vector3(0, 0.9f, 0);
         AudioSources.Add(go, arrow ? RacerSounds.Zap : RacerSounds.Splat);
-        AudioSources.Add(go, arrow ? RacerSounds.Popper : GameSounds.Variant("pop", 1), volume: 0.7f);
+        AudioSources.Add(go, arrow ? RacerSounds.Popper : SharedSounds.Variant("pop", 1), volume: 0.7f);
         go.AddComponent<T>();
     }
 

@@ -41,6 +41,6 @@ public static class RacerSounds
         yield return () => RacerSoundRecipes.Zap(Zap, seed);
         yield return () => RacerSoundRecipes.Popper(Popper, seed);
         yield return () => RacerSoundRecipes.Splat(Splat, seed);
-        for (int i = 1; i <= Clanks; i++) { int v = i; yield return () => RacerSoundRecipes.Clank(GameSounds.Variant("clank", v), seed * 113 + v, 0.7f + 0.15f * v); }
+        for (int i = 1; i <= Clanks; i++) { int v = i; yield return () => RacerSoundRecipes.Clank(SharedSounds.Variant("clank", v), seed * 113 + v, 0.7f + 0.15f * v); }
     }
 }

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Content.Sounds;
 using System.Numerics;
 using Ovenquest.Game.Content;
 using Ovenquest.Platform.Core;
@@ -125,7 +126,7 @@ public static partial class SeeSawScene
         axle.Transform.Rotation = plank.Transform.Rotation * Euler.ToQuaternion(new Vector3(0, 0, 90));
 
         for (int i = 1; i <= 2; i++)
-            Content.AudioSources.Add(go, GameSounds.Variant("creak", i + (parts.SeeSaws.Count % 2)), volume: 0.7f);
+            Content.AudioSources.Add(go, SharedSounds.Variant("creak", i + (parts.SeeSaws.Count % 2)), volume: 0.7f);
         var see = go.AddComponent<HingePlatform>();
         parts.Resetting.Add(go);
         return see;

@@ -33,7 +33,7 @@ public static partial class SeeSawScene
         body.ContinuousCollision = true;
 
         AudioSources.Add(disc, SharedSounds.RollLoop, loop: true, volume: 0, play: true);
-        for (int i = 1; i <= SharedSounds.Thuds; i++) AudioSources.Add(disc, GameSounds.Variant("thud", i), volume: 0.6f);
+        for (int i = 1; i <= SharedSounds.Thuds; i++) AudioSources.Add(disc, SharedSounds.Variant("thud", i), volume: 0.6f);
 
         var control = disc.AddComponent<TiltControl>();
         control.speed = Speed;
