@@ -70,7 +70,7 @@ public sealed class StoryFrame : IBenchScenario
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(1280, 720, "bare");
         RL.SetTargetFPS(60);
-        var pictures = Ovenquest.Game.Levels.LevelContract.Game.Select(l => l.Card.Icon()).Append(Icons.Pizza).Select(Load).ToList();
+        var pictures = Ovenquest.Game.Levels.Catalog.LevelCatalog.Game.Select(l => l.Card.Icon()).Append(Icons.Pizza).Select(Load).ToList();
         var font = RL.LoadFontEx(FontPath("sans-serif:bold"), 64, null, 0);
         var watch = new Stopwatch();
         var ms = new List<double>(Measured);

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Levels.Catalog;
 using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 
@@ -35,5 +36,5 @@ public sealed record GameOptions
     public bool Development { get; init; }
 
     /// <summary>The levels the game plays: the game's own six unless a test brings a longer list.</summary>
-    public LevelList Levels { get; init; } = LevelContract.Game;
+    public LevelList Levels { get; init; } = LevelCatalog.Game;
 }

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Levels.Catalog;
 using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
@@ -29,7 +30,7 @@ public static class Scenes
     public static Resources Resources(LevelList? levels = null)
     {
         var resources = new Resources();
-        foreach (var level in levels ?? LevelContract.Game) level.Resources?.Invoke(resources);
+        foreach (var level in levels ?? LevelCatalog.Game) level.Resources?.Invoke(resources);
         return resources;
     }
 

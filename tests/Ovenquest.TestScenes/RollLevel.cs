@@ -1,3 +1,4 @@
+using Ovenquest.Game.Levels.Catalog;
 using System.Collections;
 using System.Numerics;
 using Ovenquest.Game.Content;
@@ -41,11 +42,11 @@ public static class RollLevel
     };
 
     /// <summary>The game's six levels, then this one; the maze still wins the game.</summary>
-    public static readonly LevelList Levels = LevelContract.Game.With(Contract);
+    public static readonly LevelList Levels = LevelCatalog.Game.With(Contract);
 
     /// <summary>The game's six levels with the maze as a plain level, then this one, which wins the game.</summary>
     public static readonly LevelList Winning = new([
-        .. LevelContract.Game.Select(l => l.WinsGame ? l with { WinsGame = false } : l),
+        .. LevelCatalog.Game.Select(l => l.WinsGame ? l with { WinsGame = false } : l),
         Contract with { WinsGame = true },
     ]);
 

@@ -74,9 +74,9 @@ public sealed class NamespaceGraph
 
     /// <summary>
     /// A chain of edges from <paramref name="from"/> to <paramref name="to"/>, each step with the file
-    /// that makes it, or null when there is none.
+    /// that makes it, or null when there is none; a chain never passes through <paramref name="avoiding"/>.
     /// </summary>
-    public List<string>? PathBetween(string from, string to)
+    public List<string>? PathBetween(string from, string to, params string[] avoiding)
     {
         var previous = new Dictionary<string, string> { [from] = from };
         var queue = new Queue<string>();
@@ -86,7 +86,7 @@ public sealed class NamespaceGraph
             var at = queue.Dequeue();
             foreach (var next in Uses(at).Order(StringComparer.Ordinal))
             {
-                if (previous.ContainsKey(next)) continue;
+                if (previous.ContainsKey(next) || (next != to && Array.IndexOf(avoiding, next) >= 0)) continue;
                 previous[next] = at;
                 if (next == to)
                 {

@@ -1,11 +1,3 @@
-using Ovenquest.Game.Levels.Balloon;
-using Ovenquest.Game.Levels.Catapult;
-using Ovenquest.Game.Levels.Marble;
-using Ovenquest.Game.Levels.Pachinko;
-using Ovenquest.Game.Levels.Racer;
-using Ovenquest.Game.Levels.SeeSaw;
-using Ovenquest.Game.Content.Pictures;
-using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 
@@ -56,63 +48,7 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
     /// <summary>The level's screenshots, taken in runs its pilot plays.</summary>
     public IReadOnlyList<LevelShot> Shots { get; init; } = [];
 
-    /// <summary>The game's own six levels.</summary>
-    public static readonly LevelList Game = new(
-    [
-        new(LevelSelection.Racer, 3, "stage1_phone_ordering", 125, 105)
-        {
-            Card = new("Order by phone", "Race the delivery car round the track.", "Steer: Left / Right, a screen half or stick", static () => Icons.Phone, LevelSelectDioramas.Phone),
-            SceneBuilder = static (scene, _) => RacerScene.Build(scene),
-            Pilot = static go => go.AddComponent<RacerPilot>(),
-            Sounds = RacerSounds.Recipes,
-            Shots = RacerShots.All,
-        },
-        new(LevelSelection.Balloon, 4, "stage2_computer_ordering", 120, 100)
-        {
-            Card = new("Order by computer", "Blow the balloon through the course with the fans.", "Hold a fan: click it, its number key, or LB / RB and A", static () => Icons.Computer, LevelSelectDioramas.Computer),
-            SceneBuilder = static (scene, _) => BalloonScene.Build(scene),
-            Pilot = static go => go.AddComponent<BalloonPilot>(),
-            Sounds = BalloonSounds.Recipes,
-            Shots = BalloonShots.All,
-        },
-        new(LevelSelection.SeeSaw, 5, "stage3_google_home_ordering", 60, 40)
-        {
-            Card = new("Order by smart speaker", "Roll the disc over the see-saws. Brake early!", "Tilt: Left / Right, right button or stick", static () => Icons.SmartSpeaker, LevelSelectDioramas.SmartSpeaker),
-            SceneBuilder = static (scene, _) => SeeSawScene.Build(scene),
-            Pilot = static go => go.AddComponent<SeeSawPilot>(),
-            Sounds = SeeSawSounds.Recipes,
-            Shots = SeeSawShots.All,
-        },
-        new(LevelSelection.Pachinko, 6, "stage4_smart_tv_ordering", 125, 105)
-        {
-            Card = new("Order by smart TV", "Steer ten balls per board into the exit.", "Tilt: Left / Right, right button or stick", static () => Icons.SmartTv, LevelSelectDioramas.SmartTv),
-            SceneBuilder = static (scene, _) => PachinkoScene.Build(scene),
-            Pilot = static go => go.AddComponent<PachinkoPilot>(),
-            Sounds = PachinkoSounds.Recipes,
-            Resources = PachinkoScene.Register,
-            MovingPiece = PachinkoManager.GhostBall,
-            Shots = PachinkoShots.All,
-        },
-        new(LevelSelection.Catapult, 7, "stage5_emoji_ordering", 70, 50)
-        {
-            Card = new("Order by emoji", "Throw the ball from catapult to catapult.", "Drag down and let go, or hold Down, then Space", static () => Icons.Emoji, LevelSelectDioramas.Emoji),
-            SceneBuilder = static (scene, _) => CatapultScene.Build(scene),
-            Pilot = static go => go.AddComponent<CatapultPilot>(),
-            Sounds = CatapultSounds.Recipes,
-            Shots = CatapultShots.All,
-        },
-        new(LevelSelection.MarbleMadness, 8, "stage6_in_store_ordering", 120, 100)
-        {
-            Card = new("Order in store", "Roll the marble through the maze to the counter.", "Tilt: arrow keys, right mouse button or stick", static () => Icons.Store, LevelSelectDioramas.Store),
-            WinsGame = true,
-            SceneBuilder = static (scene, options) => MarbleScene.Build(scene, options.Deployment),
-            Pilot = static go => go.AddComponent<MarblePilot>(),
-            Sounds = MarbleSounds.Recipes,
-            Shots = MarbleShots.All,
-        },
-    ]);
-
-    /// <summary>The levels of the game that runs (<see cref="Game"/> unless its session was given others).</summary>
+    /// <summary>The levels of the game that runs (the game's own six unless its session was given others).</summary>
     public static LevelList All => LevelList.Current;
 
     /// <summary>The running game's entry for <paramref name="level"/>.</summary>
@@ -135,16 +71,4 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
 
     /// <summary>The stars a time earns.</summary>
     public int Stars(float time) => time > OneStarAbove ? 1 : time > TwoStarsAbove ? 2 : 3;
-
-    /// <summary>
-    /// Builds the level's scene; with autoplay on, the level's pilot is added last, on an object of
-    /// its own, so it finds the whole scene in place when it wakes.
-    /// </summary>
-    public void Build(Scene scene, GameOptions options)
-    {
-        SceneBuilder(scene, options);
-        // The ghost of the best run, unless the player turned it off (then the level is built as it always was).
-        if (PlayerOptions.Ghost(scene.Engine)) scene.Create(Common.Ghost.ObjectName).AddComponent<Common.Ghost>().Level = Level;
-        if (options.Autoplay) Pilot(scene.Create(PilotName));
-    }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 
 namespace Ovenquest.Game.Levels;
@@ -7,7 +6,7 @@ namespace Ovenquest.Game.Levels;
 /// <summary>
 /// The levels a game plays, in the order of the level select: entry i is level i + 1, its
 /// <see cref="LevelSelection"/> value is i, and no two share a build index or a scene name. Exactly one
-/// entry wins the game (<see cref="LevelContract.WinsGame"/>). The game plays <see cref="LevelContract.Game"/>;
+/// entry wins the game (<see cref="LevelContract.WinsGame"/>). The game plays its own six (the catalog above the levels);
 /// a session may be given a longer list (a test level after the six), and every count of levels, the
 /// carousel, the record's slots and the result screen's next level follow the list of the game that runs.
 /// </summary>
@@ -61,7 +60,10 @@ public sealed class LevelList : IReadOnlyList<LevelContract>
     static readonly EngineLocal<LevelList> perEngine = new();
 
     /// <summary>The running game's levels (the game's own with no game running or none given).</summary>
-    public static LevelList Current => perEngine.Value ?? LevelContract.Game;
+    public static LevelList Current => perEngine.Value ?? Default!;
+
+    /// <summary>The list of a game without a session: the game's own, handed over by the catalog when the game loads.</summary>
+    public static LevelList? Default { get; internal set; }
 
     /// <summary>Makes <paramref name="levels"/> the running game's list; called by its session before any scene.</summary>
     public static void Use(LevelList levels) => perEngine.Value = levels;

@@ -1,6 +1,3 @@
-using Ovenquest.Game.Levels.Common;
-using Ovenquest.Game.Overlays;
-using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Rendering;
 
@@ -15,7 +12,7 @@ public sealed class ShotMoment(Engine engine)
     public Engine Engine { get; } = engine;
 
     /// <summary>The level's pilot while it plays (null before the scene is built and once a shot has sent it away).</summary>
-    public LevelPilot? Pilot { get; set; }
+    public Component? Pilot { get; set; }
 
     /// <summary>Frames drawn so far.</summary>
     public long Frame { get; set; }
@@ -46,13 +43,6 @@ public sealed class ShotMoment(Engine engine)
         Kept ??= box.Material;
         if (box.Material != Kept) Mark();
         return Since;
-    }
-
-    /// <summary>True on the frame the result card has been taking presses for 1.5 s (faded all the way in).</summary>
-    public static bool ResultShown(ShotMoment m)
-    {
-        if (ScoreCanvasManager.instance is { buttonsEnabled: true }) m.Mark();
-        return m.Since == 45;
     }
 
     /// <summary>Marks this frame, once.</summary>

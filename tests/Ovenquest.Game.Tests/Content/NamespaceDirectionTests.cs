@@ -29,7 +29,25 @@ public class NamespaceDirectionTests
     [InlineData("Ovenquest.Game.Overlays", "Ovenquest.Game.Levels.Common")]
     public void A_namespace_does_not_use_the_one_built_on_it(string lower, string upper)
     {
-        Assert.Contains(lower, Graph.Uses(upper));
+        Assert.NotNull(Graph.PathBetween(upper, lower));
         Assert.True(!Graph.Uses(lower).Contains(upper), lower + " uses " + upper + " (" + Graph.Sources.GetValueOrDefault((lower, upper)) + ")");
+    }
+
+    // The level contract (record, card, list, selection, shots) is what the shell and the overlays know
+    // of a level; the list of the game's own six sits above the levels, so the contract reaches no
+    // level's code and nothing built on it. The game's root (scene table, options, sounds) still uses
+    // the shell and the levels both, so a chain through it is left out here.
+    [Theory]
+    [InlineData("Ovenquest.Game.Shell")]
+    [InlineData("Ovenquest.Game.Overlays")]
+    [InlineData("Ovenquest.Game.Levels.Common")]
+    [InlineData("Ovenquest.Game.Levels.Catalog")]
+    [InlineData("Ovenquest.Game.Levels.Racer")]
+    [InlineData("Ovenquest.Game.Levels.Marble")]
+    public void The_level_contract_reaches_nothing_built_on_it(string upper)
+    {
+        var path = Graph.PathBetween("Ovenquest.Game.Levels", upper, "Ovenquest.Game");
+        Assert.True(path == null, "Ovenquest.Game.Levels reaches " + upper + ":\n" + string.Join("\n", path ?? []));
+        Assert.NotNull(Graph.PathBetween(upper, "Ovenquest.Game.Levels"));
     }
 }

@@ -61,7 +61,7 @@ public sealed class PictureTests
     [Fact]
     public void Every_level_has_its_own_picture()
     {
-        var pictures = Ovenquest.Game.Levels.LevelContract.Game.Select(l => l.Card.Icon()).ToList();
+        var pictures = Ovenquest.Game.Levels.Catalog.LevelCatalog.Game.Select(l => l.Card.Icon()).ToList();
         Assert.Equal(6, pictures.Select(p => p.Name).Distinct().Count());
         Assert.All(pictures, p => Assert.Contains(p.Rgba.Where((_, i) => i % 4 == 3), a => a == 255));
         Assert.Same(Icons.Phone, pictures[0]);

@@ -37,7 +37,7 @@ public sealed class TestGame : IDisposable
             OptionsPath = optionsPath,
             Version = version,
             UrlOpener = Opener,
-            Options = new GameOptions { Deployment = Deployment(campaignBase, brandWeb), Autoplay = autoplay || wholeGame, Kiosk = kiosk, Levels = levels ?? Ovenquest.Game.Levels.LevelContract.Game },
+            Options = new GameOptions { Deployment = Deployment(campaignBase, brandWeb), Autoplay = autoplay || wholeGame, Kiosk = kiosk, Levels = levels ?? Ovenquest.Game.Levels.Catalog.LevelCatalog.Game },
             GamePilot = wholeGame,
             RecordTo = record,
             Replay = replay,

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Levels.Common;
 
 namespace Ovenquest.Game.Levels.Pachinko;
 
@@ -19,11 +20,11 @@ public static class PachinkoShots
         // whitens over them as the board starts over.
         new("pachinko-restart", m => Restarting(m) >= RestartShotSeconds, LeaveTheBowlBoard),
         new("pachinko-lightbox", m => StarsLit(m) == 8),
-        new("pachinko-result", ShotMoment.ResultShown),
+        new("pachinko-result", ShotMoments.ResultShown),
         // Whole runs in the window as a careful newcomer leans, a sixth of a second late: the arrow
         // keys alone, and the mouse's lean alone.
-        new("pachinko-result-keys", ShotMoment.ResultShown, Newcomer(mouse: false)),
-        new("pachinko-result-mouse", ShotMoment.ResultShown, Newcomer(mouse: true)),
+        new("pachinko-result-keys", ShotMoments.ResultShown, Newcomer(mouse: false)),
+        new("pachinko-result-mouse", ShotMoments.ResultShown, Newcomer(mouse: true)),
     };
 
     // Real seconds after the board begins to start over: the white is coming up over the balls.

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Levels.Common;
 using System.Numerics;
 using Ovenquest.Platform.Input;
 
@@ -29,11 +30,11 @@ public static class RacerShots
         new("racer-restart", m => m.Marked >= 0 && m.SecondsSince >= RestartShotAt, LetGo),
         // The stars light up on the light box half a second before the result card covers it.
         new("racer-lightbox", m => StarsLit(m) == 8),
-        new("racer-result", ShotMoment.ResultShown),
+        new("racer-result", ShotMoments.ResultShown),
         // Whole races in the window as a careful newcomer drives them, a tenth of a second late and
         // pressing a few degrees off the line: the arrow keys alone, and the mouse alone.
-        new("racer-result-keys", ShotMoment.ResultShown, Newcomer(keys: true)),
-        new("racer-result-mouse", ShotMoment.ResultShown, Newcomer(keys: false)),
+        new("racer-result-keys", ShotMoments.ResultShown, Newcomer(keys: true)),
+        new("racer-result-mouse", ShotMoments.ResultShown, Newcomer(keys: false)),
     };
 
     static float Along(ShotMoment m) => (m.Pilot as RacerPilot)?.Along ?? 0;

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Levels.Common;
 using System.Numerics;
 using Ovenquest.Game.Overlays;
 using Ovenquest.Platform.Cutscenes;
@@ -32,11 +33,11 @@ public static class SeeSawShots
         // Rushed for the third time: the net stands behind the first turntable and the disc drops off it onto the turntable.
         new("seesaw-net", m => TiltControl.instance is { Returns: 2, active: true } disc && disc.Transform.Position.X > Turntable1.X - 0.5f, RushThrice),
         new("seesaw-lightbox", m => StarsLit(m) == 8),
-        new("seesaw-result", ShotMoment.ResultShown),
+        new("seesaw-result", ShotMoments.ResultShown),
         // Whole runs in the window as a careful newcomer plays them: the first see-saw rushed once,
         // then at four fifths of the pilot's pace; the arrow keys alone, and the mouse's lean alone.
-        new("seesaw-result-keys", ShotMoment.ResultShown, Newcomer(mouse: false)),
-        new("seesaw-result-mouse", ShotMoment.ResultShown, Newcomer(mouse: true)),
+        new("seesaw-result-keys", ShotMoments.ResultShown, Newcomer(mouse: false)),
+        new("seesaw-result-mouse", ShotMoments.ResultShown, Newcomer(mouse: true)),
     };
 
     static float IntroAt(ShotMoment m) =>

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Levels.Catalog;
 using Ovenquest.Game.Levels;
 using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
@@ -65,7 +66,7 @@ public sealed class SeventhLevelTests
         // The six are where they were.
         for (int n = 1; n <= 6; n++) Assert.Equal((50 + n, 3), (stored.GetInt(GamePersistentData.TimeKey(n)), stored.GetInt(GamePersistentData.StarsKey(n))));
         Assert.Equal(Enumerable.Range(3, 6), levels.Take(6).Select(l => l.BuildIndex));
-        Assert.Equal(LevelContract.Game.Select(l => l.AnalyticsName), levels.Take(6).Select(l => l.AnalyticsName));
+        Assert.Equal(LevelCatalog.Game.Select(l => l.AnalyticsName), levels.Take(6).Select(l => l.AnalyticsName));
     }
 
     [Fact]
@@ -88,11 +89,11 @@ public sealed class SeventhLevelTests
 
     public static TheoryData<string, LevelContract[]> BadLists() => new()
     {
-        { "no winner", [.. LevelContract.Game.Select(l => l with { WinsGame = false })] },
-        { "two winners", [.. LevelContract.Game, RollLevel.Contract with { WinsGame = true }] },
-        { "a gap", [.. LevelContract.Game.Take(5), RollLevel.Contract with { WinsGame = true }] },
-        { "a shared build index", [.. LevelContract.Game, RollLevel.Contract with { BuildIndex = 8 }] },
-        { "a shared name", [.. LevelContract.Game, RollLevel.Contract with { Name = "Racer" }] },
+        { "no winner", [.. LevelCatalog.Game.Select(l => l with { WinsGame = false })] },
+        { "two winners", [.. LevelCatalog.Game, RollLevel.Contract with { WinsGame = true }] },
+        { "a gap", [.. LevelCatalog.Game.Take(5), RollLevel.Contract with { WinsGame = true }] },
+        { "a shared build index", [.. LevelCatalog.Game, RollLevel.Contract with { BuildIndex = 8 }] },
+        { "a shared name", [.. LevelCatalog.Game, RollLevel.Contract with { Name = "Racer" }] },
     };
 
     [Theory, MemberData(nameof(BadLists))]
