@@ -1,3 +1,4 @@
+using Ovenquest.Game.Campaign;
 using Ovenquest.Game.Levels.Catalog;
 using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Game.Levels;
@@ -18,9 +19,9 @@ public static class Scenes
     public static SceneCatalog Catalog(GameOptions options)
     {
         var catalog = new SceneCatalog()
-            .Add(Startup, "Startup", scene => StartupScene.Build(scene, options.Deployment, options.Seed))
+            .Add(Startup, "Startup", scene => StartupScene.Build(scene, options.Deployment, CampaignClient.RegisterAtStartup, options.Seed))
             .Add(Story, "Story", StoryScene.Build)
-            .Add(LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, options.Deployment));
+            .Add(LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, options.Deployment, SignUpForm.ForLevelSelect));
         foreach (var level in options.Levels)
             catalog.Add(level.BuildIndex, level.Name, scene => level.Build(scene, options));
         return catalog;

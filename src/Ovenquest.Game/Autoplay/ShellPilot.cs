@@ -1,3 +1,4 @@
+using Ovenquest.Game.Campaign;
 using System.Numerics;
 using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
@@ -85,7 +86,7 @@ public sealed partial class ShellPilot : Component
             Finger.Tap(Middle);
             return;
         }
-        if (PilotFinger.Shown(m.signUp?.endCanvasNotNow))
+        if (PilotFinger.Shown(m.SignUpForm()?.endCanvasNotNow))
         {
             pilot!.Stop("the game is won; stopping on the sign-up card");
             return;

@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Globalization;
+using Ovenquest.Game.Shell;
 using System.Text;
 using Ovenquest.Platform.Services;
 
@@ -93,4 +95,23 @@ public static class CampaignClient
 
     /// <summary>POSTs a record as JSON (UTF-8, with the service's content type).</summary>
     public static WebRequest Send(WebClient web, string address, string json, TimeSpan? timeout) => web.Post(address, json, headers, timeout);
+
+    /// <summary>
+    /// The start-up registration of a device without an identifier: draws one, sends it, and keeps it
+    /// in the prefs once the service took it (the title's <see cref="Intro"/> runs this).
+    /// </summary>
+    public static IEnumerator RegisterAtStartup(Intro intro)
+    {
+        var register = new Register { campaignId = CampaignId };
+        var settings = intro.settings;
+        var idContainer = Generate(intro.random, settings.identifierMultiplier);
+        string text = TextForm(idContainer.id);
+        string address = Address(settings.campaignBaseAddress, AddressForm(text), RegistrationsPath);
+        using (var request = Send(intro.Web, address, Json.Serialize(register), StartupRegistrationTimeout))
+        {
+            yield return request;
+            LogOutcome(intro.Log, request, "Network Error: " + request.Error);
+            if (request.Result == WebResult.Success) intro.Prefs.SetString(GamePersistentData.IdKey, text);
+        }
+    }
 }

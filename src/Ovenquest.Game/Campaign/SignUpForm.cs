@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovenquest.Game.Shell;
+using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Routines;
 using Ovenquest.Platform.Tweens;
@@ -21,8 +22,19 @@ namespace Ovenquest.Game.Campaign;
 /// submission card neither fades in nor turns.</item>
 /// </list>
 /// </summary>
-public sealed class SignUpForm : Component, ISignUpOwner
+public sealed class SignUpForm : Component, ISignUpOwner, ISignUpOffer
 {
+    /// <summary>The level select's sign-up cards, on <paramref name="owner"/> (the level select's manager).</summary>
+    public static SignUpForm ForLevelSelect(Scene scene, GameObject owner, DeploymentSettings settings)
+    {
+        var form = Build(scene, owner, levelSelect: true, settings);
+        form.OrderNow = Icons.Pizza;
+        return form;
+    }
+
+    bool ISignUpOffer.waitingforsubmit => waitingforsubmit;
+    GameObject? ISignUpOffer.submitOkCanvas => submitOkCanvas;
+
     public bool LevelSelect;
     public GameObject? endCanvas;
     public Button? endCanvasSubmit, endCanvasNotNow;
@@ -228,4 +240,10 @@ public sealed class SignUpForm : Component, ISignUpOwner
         yield return null;
         submitErrorCanvas?.GetComponent<ErrorCanvas>()?.waitforinput(responseCode, error, networkerror, url);
     }
+}
+
+/// <summary>The level select's sign-up cards as the campaign's own form.</summary>
+public static class LevelSelectSignUp
+{
+    public static SignUpForm? SignUpForm(this LevelSelectManager manager) => manager.signUp as SignUpForm;
 }

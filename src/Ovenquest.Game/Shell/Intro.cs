@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Ovenquest.Game.Campaign;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Routines;
 using Ovenquest.Platform.Services;
@@ -20,7 +19,6 @@ public sealed class Intro : Component
     public Image? fadeImage;
     public bool idDone;
     public bool waitingForMenu;
-    public IDContainer idContainer = new();
     public float version;
     public string url = "";
 
@@ -29,6 +27,12 @@ public sealed class Intro : Component
 
     /// <summary>Where new identifiers are drawn from (a seeded one in tests).</summary>
     public Random random = new();
+
+    /// <summary>
+    /// Registers a device that has no identifier yet with the campaign service and keeps the identifier
+    /// it was given (set by the scene's builder; the campaign is built on the shell).
+    /// </summary>
+    public Func<Intro, IEnumerator>? registration;
 
     protected override void Start()
     {
@@ -107,7 +111,6 @@ public sealed class Intro : Component
     {
         yield return null;
         idDone = false;
-        var register = new Register { campaignId = CampaignClient.CampaignId };
         Log.Line(App.Version);
         Log.Line("Created default preferences");
         verifyVersion();
@@ -118,16 +121,14 @@ public sealed class Intro : Component
             yield break;
         }
         Log.Line("Creating new Id");
-        idContainer = CampaignClient.Generate(random, settings.identifierMultiplier);
-        string text = CampaignClient.TextForm(idContainer.id);
-        string address = CampaignClient.Address(settings.campaignBaseAddress, CampaignClient.AddressForm(text), CampaignClient.RegistrationsPath);
-        using (var request = CampaignClient.Send(Web, address, Json.Serialize(register), CampaignClient.StartupRegistrationTimeout))
+        if (registration != null)
         {
-            yield return request;
-            CampaignClient.LogOutcome(Log, request, "Network Error: " + request.Error);
-            if (request.Result == WebResult.Success) Prefs.SetString(GamePersistentData.IdKey, text);
-            idDone = true;
+            // Left mid-request (the scene unloaded), the request is still let go.
+            var registering = registration(this);
+            try { while (registering.MoveNext()) yield return registering.Current; }
+            finally { (registering as IDisposable)?.Dispose(); }
         }
+        idDone = true;
     }
 
     IEnumerator title()

@@ -1,5 +1,4 @@
 using System.Collections;
-using Ovenquest.Game.Campaign;
 using Ovenquest.Game.Levels;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Cameras;
@@ -15,7 +14,7 @@ namespace Ovenquest.Game.Shell;
 /// <summary>
 /// Runs the level select: the introduction, then the instruction card or a sign-up card, then the
 /// carousel of the level cards, one shown at a time with its own camera, swiped left and right,
-/// and the start of the shown level. The sign-up offer is its object's <see cref="SignUpForm"/>.
+/// and the start of the shown level. The sign-up offer is its object's <see cref="ISignUpOffer"/> (the campaign's sign-up form).
 /// </summary>
 public sealed partial class LevelSelectManager : Component
 {
@@ -46,7 +45,7 @@ public sealed partial class LevelSelectManager : Component
     public bool clicked, buttonPushed;
     public bool SKIPINTRO;
     /// <summary>The sign-up offer's form (the level select's variant), on this object.</summary>
-    public SignUpForm? signUp;
+    public ISignUpOffer? signUp;
     /// <summary>Where the brand's pages are (set by the scene's builder).</summary>
     public DeploymentSettings settings = DeploymentSettings.Defaults;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ovenquest.Game.Campaign;
 using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Game.Content;
@@ -22,7 +21,8 @@ public static class LevelSelectScene
 {
     static readonly Vector2 C = UiKit.Center;
 
-    public static void Build(Scene scene, DeploymentSettings settings)
+    /// <summary>The scene; <paramref name="signUp"/> builds the sign-up cards on the manager's object.</summary>
+    public static void Build(Scene scene, DeploymentSettings settings, Func<Scene, GameObject, DeploymentSettings, ISignUpOffer> signUp)
     {
         SoundsObject.Create(scene);
         var go = scene.Create("LevelSelectManager");
@@ -40,8 +40,7 @@ public static class LevelSelectScene
         Intro(scene, manager);
         manager.introCanvas = InstructionCard(scene, manager);
 
-        manager.signUp = SignUpForm.Build(scene, go, levelSelect: true, settings);
-        manager.signUp.OrderNow = Icons.Pizza;
+        manager.signUp = signUp(scene, go, settings);
 
         LoaderUI.Build(scene);
         keys.options = OptionsCard.Build(scene);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Pictures;
@@ -17,12 +18,16 @@ public static class StartupScene
     /// <summary>The fade cover's canvas (the cover is its child 0).</summary>
     public const string FadeCanvasName = "Canvas";
 
-    /// <summary>The scene; <paramref name="seed"/>, when given, is where new device identifiers are drawn from.</summary>
-    public static void Build(Scene scene, DeploymentSettings settings, int? seed = null)
+    /// <summary>
+    /// The scene; <paramref name="registration"/> registers a new device with the campaign service, and
+    /// <paramref name="seed"/>, when given, is where new device identifiers are drawn from.
+    /// </summary>
+    public static void Build(Scene scene, DeploymentSettings settings, Func<Intro, IEnumerator> registration, int? seed = null)
     {
         BuildTitle(scene);
         var intro = scene.Create("Intro").AddComponent<Intro>();
         intro.settings = settings;
+        intro.registration = registration;
         if (seed is int s) intro.random = new Random(s);
         BuildUpdatePrompt(scene, intro);
         var fade = UiKit.Canvas(scene, FadeCanvasName, sortOrder: 100);

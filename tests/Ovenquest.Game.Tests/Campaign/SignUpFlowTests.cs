@@ -1,3 +1,4 @@
+using Ovenquest.Game.Campaign;
 using System.Numerics;
 using System.Text.Json;
 using Ovenquest.Game.Shell;
@@ -39,7 +40,7 @@ public sealed class SignUpFlowTests
         game.Tap("Consent Box");
         Assert.False(game.Find("Submit Cover").ActiveSelf);
         game.Tap("Submit Button");
-        Assert.True(Manager.signUp!.confirmationCanvas!.ActiveSelf);
+        Assert.True(Manager.SignUpForm()!.confirmationCanvas!.ActiveSelf);
         Assert.Equal(email, game.Find("confirmationCanvas").Transform.Find("Panel/Address")!.GameObject.GetComponent<Text>()!.Content);
         game.Tap("Yes Button");
     }
@@ -51,7 +52,7 @@ public sealed class SignUpFlowTests
         var web = new ScriptedWebAnswers().Answer(CampaignAt);
         using var game = WonGame(CampaignAt, web);
         FillIn(game, email);
-        Assert.True(game.RunUntil(() => Manager.signUp!.submitOkCanvas!.ActiveSelf, 3 * Seconds));
+        Assert.True(game.RunUntil(() => Manager.SignUpForm()!.submitOkCanvas!.ActiveSelf, 3 * Seconds));
 
         var request = Assert.Single(web.Requests);
         Assert.Equal("POST", request.Method);
@@ -62,15 +63,15 @@ public sealed class SignUpFlowTests
             Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\dZ$", body.RootElement.GetProperty("completedAt").GetString());
         }
         Assert.Equal(0, game.Prefs.GetInt("EmailSent", 1));
-        Assert.Equal(email.ToUpperInvariant(), Manager.signUp!.submitOkText!.Content);
-        Assert.True(Manager.signUp!.submitOkCanvas!.Transform.GetChild(4).GameObject.ActiveSelf);
+        Assert.Equal(email.ToUpperInvariant(), Manager.SignUpForm()!.submitOkText!.Content);
+        Assert.True(Manager.SignUpForm()!.submitOkCanvas!.Transform.GetChild(4).GameObject.ActiveSelf);
         Assert.Contains(game.Services.Analytics.Events, e => e.Name == "generate_lead");
 
         Assert.True(game.RunUntil(() => game.Find("Close Button").GetComponent<Image>()!.Alpha == 1, 2 * Seconds));
         game.Tap("Close Button");
         Assert.True(game.RunUntil(() => Manager.swipeenabled, 4 * Seconds));
-        Assert.False(Manager.signUp!.submitOkCanvas.ActiveSelf);
-        Assert.False(Manager.signUp!.endCanvas!.ActiveSelf);
+        Assert.False(Manager.SignUpForm()!.submitOkCanvas!.ActiveSelf);
+        Assert.False(Manager.SignUpForm()!.endCanvas!.ActiveSelf);
     }
 
     public static TheoryData<string, int, bool> Failures => new()
@@ -97,14 +98,14 @@ public sealed class SignUpFlowTests
         };
         using var game = WonGame(campaign, web);
         FillIn(game, "someone@example.com");
-        Assert.True(game.RunUntil(() => Manager.signUp!.submitErrorCanvas!.ActiveSelf && Manager.signUp!.submitErrorCanvas.Transform.GetChild(message).GameObject.ActiveSelf, 3 * Seconds));
-        for (int i = 0; i < 3; i++) Assert.Equal(i == message, Manager.signUp!.submitErrorCanvas!.Transform.GetChild(i).GameObject.ActiveSelf);
+        Assert.True(game.RunUntil(() => Manager.SignUpForm()!.submitErrorCanvas!.ActiveSelf && Manager.SignUpForm()!.submitErrorCanvas!.Transform.GetChild(message).GameObject.ActiveSelf, 3 * Seconds));
+        for (int i = 0; i < 3; i++) Assert.Equal(i == message, Manager.SignUpForm()!.submitErrorCanvas!.Transform.GetChild(i).GameObject.ActiveSelf);
         Assert.Equal(storedAsSent, game.Prefs.HasKey("EmailSent"));
-        Assert.True(Manager.signUp!.waitingforsubmit);
+        Assert.True(Manager.SignUpForm()!.waitingforsubmit);
 
-        game.Tap(Manager.signUp!.submitErrorCanvas!.Transform.GetChild(message).Find("OK Button")!.GameObject);
+        game.Tap(Manager.SignUpForm()!.submitErrorCanvas!.Transform.GetChild(message).Find("OK Button")!.GameObject);
         Assert.True(game.RunUntil(() => Manager.swipeenabled, 4 * Seconds));
-        Assert.False(Manager.signUp!.submitErrorCanvas.ActiveSelf);
+        Assert.False(Manager.SignUpForm()!.submitErrorCanvas!.ActiveSelf);
     }
 
     [Fact]
@@ -113,12 +114,12 @@ public sealed class SignUpFlowTests
         var web = new ScriptedWebAnswers().Answer(CampaignAt);
         using var game = WonGame(CampaignAt, web);
         game.Tap("Terms Button");
-        Assert.True(Manager.signUp!.termsandconditionsPiece!.ActiveSelf);
-        Assert.False(Manager.signUp!.endCanvasSubmit!.Interactable);
-        Assert.False(Manager.signUp!.endCanvasNotNow!.Interactable);
+        Assert.True(Manager.SignUpForm()!.termsandconditionsPiece!.ActiveSelf);
+        Assert.False(Manager.SignUpForm()!.endCanvasSubmit!.Interactable);
+        Assert.False(Manager.SignUpForm()!.endCanvasNotNow!.Interactable);
         game.Tap("Terms Close");
-        Assert.False(Manager.signUp!.termsandconditionsPiece.ActiveSelf);
-        Assert.True(Manager.signUp!.endCanvasNotNow.Interactable);
+        Assert.False(Manager.SignUpForm()!.termsandconditionsPiece!.ActiveSelf);
+        Assert.True(Manager.SignUpForm()!.endCanvasNotNow!.Interactable);
 
         game.Tap("Rewards Link");
         Assert.Equal("https://brand.example/quorvel/en/pages/customer/#/customer/rewards/?utm_source=VASQOgame", Assert.Single(game.Opener.Opened).OriginalString);
@@ -129,8 +130,8 @@ public sealed class SignUpFlowTests
         Assert.False(game.Find("Submit Cover").ActiveSelf, "a single space counts as an address");
         game.Tap("Submit Button");
         game.Tap("No Button");
-        Assert.True(Manager.signUp!.endCanvas!.ActiveSelf);
-        Assert.False(Manager.signUp!.confirmationCanvas!.ActiveSelf);
+        Assert.True(Manager.SignUpForm()!.endCanvas!.ActiveSelf);
+        Assert.False(Manager.SignUpForm()!.confirmationCanvas!.ActiveSelf);
         Assert.Empty(web.Requests);
     }
 
@@ -144,10 +145,10 @@ public sealed class SignUpFlowTests
         FillIn(game, "slow@example.com");
         long frames = game.Host.Frames;
         game.Host.Run(10);
-        Assert.False(Manager.signUp!.submitOkCanvas!.ActiveSelf);
+        Assert.False(Manager.SignUpForm()!.submitOkCanvas!.ActiveSelf);
         Assert.Equal(frames + 10, game.Host.Frames);
         Assert.True(game.Find("sendingCanvas").ActiveInHierarchy, "nothing shows that the address is on its way");
-        Assert.True(game.RunUntil(() => Manager.signUp!.submitOkCanvas.ActiveSelf, 4 * Seconds));
+        Assert.True(game.RunUntil(() => Manager.SignUpForm()!.submitOkCanvas!.ActiveSelf, 4 * Seconds));
         Assert.InRange(game.Host.Frames - frames, 40, 60);
     }
 
@@ -161,11 +162,11 @@ public sealed class SignUpFlowTests
         game.Host.Run(2);
         Assert.True(sending.ActiveInHierarchy, "nothing shows that the address is on its way");
         long frames = game.Host.Frames;
-        Assert.True(game.RunUntil(() => Manager.signUp!.submitErrorCanvas!.ActiveSelf, 15 * Seconds));
+        Assert.True(game.RunUntil(() => Manager.SignUpForm()!.submitErrorCanvas!.ActiveSelf, 15 * Seconds));
         Assert.InRange((game.Host.Frames - frames) / (float)Seconds, 9.9f, 10.2f);
         Assert.EndsWith("/activations", Assert.Single(web.Requests).Url);
         Assert.False(sending.ActiveInHierarchy);
-        Assert.True(game.RunUntil(() => Manager.signUp!.submitErrorCanvas!.Transform.GetChild(0).GameObject.ActiveSelf, 3));
+        Assert.True(game.RunUntil(() => Manager.SignUpForm()!.submitErrorCanvas!.Transform.GetChild(0).GameObject.ActiveSelf, 3));
         Assert.False(game.Prefs.HasKey("EmailSent"));
     }
 
@@ -187,16 +188,16 @@ public sealed class SignUpFlowTests
         game.Press(Key.Tab);
         Assert.Equal("Consent Box", game.Engine.Interface.Selected?.GameObject.Name);
         game.Press(Key.Space);
-        Assert.True(Manager.signUp!.check);
+        Assert.True(Manager.SignUpForm()!.check);
         Assert.Equal("k@example.com", field.Text);               // the space ticked the box, it typed nothing
         for (int i = 0; i < 4; i++) game.Press(Key.Tab);
         Assert.Equal("Submit Button", game.Engine.Interface.Selected?.GameObject.Name);
         game.Press(Key.Enter);
-        Assert.True(Manager.signUp!.confirmationCanvas!.ActiveSelf);
+        Assert.True(Manager.SignUpForm()!.confirmationCanvas!.ActiveSelf);
         game.Host.Step();
         Assert.Equal("Yes Button", game.Engine.Interface.Selected?.GameObject.Name);
         game.Press(Key.Enter);
-        Assert.True(game.RunUntil(() => Manager.signUp!.submitErrorCanvas!.ActiveSelf && game.Engine.Interface.Selected?.GameObject.Name == "OK Button", 3 * Seconds));
+        Assert.True(game.RunUntil(() => Manager.SignUpForm()!.submitErrorCanvas!.ActiveSelf && game.Engine.Interface.Selected?.GameObject.Name == "OK Button", 3 * Seconds));
         Assert.Single(web.Requests);
         game.Press(Key.Enter);
         Assert.True(game.RunUntil(() => Manager.swipeenabled, 4 * Seconds));

@@ -50,4 +50,20 @@ public class NamespaceDirectionTests
         Assert.True(path == null, "Ovenquest.Game.Levels reaches " + upper + ":\n" + string.Join("\n", path ?? []));
         Assert.NotNull(Graph.PathBetween(upper, "Ovenquest.Game.Levels"));
     }
+
+    // The shell (start-up, record, options, level select) is handed the campaign's sign-up cards and
+    // start-up registration by the scene table, so it reaches neither the campaign nor anything else
+    // built on it. As above, a chain through the game's root is left out.
+    [Theory]
+    [InlineData("Ovenquest.Game.Campaign")]
+    [InlineData("Ovenquest.Game.Overlays")]
+    [InlineData("Ovenquest.Game.Levels.Common")]
+    [InlineData("Ovenquest.Game.Levels.Catalog")]
+    [InlineData("Ovenquest.Game.Autoplay")]
+    public void The_shell_reaches_nothing_built_on_it(string upper)
+    {
+        var path = Graph.PathBetween("Ovenquest.Game.Shell", upper, "Ovenquest.Game");
+        Assert.True(path == null, "Ovenquest.Game.Shell reaches " + upper + ":\n" + string.Join("\n", path ?? []));
+        Assert.NotNull(Graph.PathBetween(upper, "Ovenquest.Game.Shell"));
+    }
 }

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Campaign;
 using System.Numerics;
 using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
@@ -148,7 +149,7 @@ public sealed class CardKeysTests
         s.Status = status;
         var g = Confirmation(s);
         g.Press(Key.Enter);
-        Assert.True(g.RunUntil(() => (status == 200 ? Select.signUp!.submitOkCanvas : Select.signUp!.submitErrorCanvas)!.ActiveSelf, 3 * Seconds));
+        Assert.True(g.RunUntil(() => (status == 200 ? Select.SignUpForm()!.submitOkCanvas : Select.SignUpForm()!.submitErrorCanvas)!.ActiveSelf, 3 * Seconds));
         g.Host.Run(40);
         return g;
     }
@@ -222,13 +223,13 @@ public sealed class CardKeysTests
             s => !s.Game.Find("Records Canvas").ActiveSelf, s => !s.Game.Find("Records Canvas").ActiveSelf && !s.Game.Find("Options Canvas").ActiveSelf),
         // Esc first leaves the address field, then says not now.
         ["sign-up card"] = new(SignUpCard, "Email Field",
-            s => Focused(s.Game) == "Consent Box", s => Select.signUp!.endtap && s.Game.RunUntil(() => Select.swipeenabled, 4 * Seconds), EscPresses: 2),
+            s => Focused(s.Game) == "Consent Box", s => Select.SignUpForm()!.endtap && s.Game.RunUntil(() => Select.swipeenabled, 4 * Seconds), EscPresses: 2),
         ["small print"] = new(SmallPrint, "Terms Close",
-            s => !Select.signUp!.termsandconditionsPiece!.ActiveSelf && Focused(s.Game) == "Terms Button",
-            s => !Select.signUp!.termsandconditionsPiece!.ActiveSelf && Focused(s.Game) == "Terms Button"),
+            s => !Select.SignUpForm()!.termsandconditionsPiece!.ActiveSelf && Focused(s.Game) == "Terms Button",
+            s => !Select.SignUpForm()!.termsandconditionsPiece!.ActiveSelf && Focused(s.Game) == "Terms Button"),
         ["confirmation"] = new(Confirmation, "Yes Button",
             s => s.Game.RunUntil(() => s.Web.Requests.Count == 1, 3 * Seconds),
-            s => Select.signUp!.endCanvas!.ActiveSelf && !Select.signUp!.confirmationCanvas!.ActiveSelf && s.Web.Requests.Count == 0),
+            s => Select.SignUpForm()!.endCanvas!.ActiveSelf && !Select.SignUpForm()!.confirmationCanvas!.ActiveSelf && s.Web.Requests.Count == 0),
         ["submission card"] = new(s => Sent(s, 200), "Close Button",
             s => s.Game.RunUntil(() => Select.swipeenabled, 4 * Seconds), s => s.Game.RunUntil(() => Select.swipeenabled, 4 * Seconds)),
         ["error card"] = new(s => Sent(s, 500), "OK Button",

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Campaign;
 using Ovenquest.Game.Autoplay;
 using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
@@ -92,7 +93,7 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         Assert.Contains("Pressed Back to Level Select button", game.Log.Texts);
         Assert.Equal("the game is won; stopping on the sign-up card", game.Pilot!.StopReason);
         Assert.Equal(Scenes.LevelSelect, game.ActiveScene);
-        Assert.True(LevelSelectManager.instance!.signUp!.endCanvas!.ActiveSelf);
+        Assert.True(LevelSelectManager.instance!.SignUpForm()!.endCanvas!.ActiveSelf);
     }
 
     [Theory]
@@ -113,7 +114,7 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         game.Host.Run(60);
         Assert.Equal(Scenes.LevelSelect, game.ActiveScene);
         Assert.False(game.Engine.Input.GetFinger(PilotFinger.Finger).IsDown);
-        Assert.Equal(!emailSent, LevelSelectManager.instance!.signUp!.endCanvas!.ActiveSelf);
+        Assert.Equal(!emailSent, LevelSelectManager.instance!.SignUpForm()!.endCanvas!.ActiveSelf);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Ovenquest.Game.Campaign;
 using System.Numerics;
 using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
@@ -182,7 +183,7 @@ public sealed class LevelSelectTests
     public void Starting_a_level_that_is_not_built_yet_logs_it_and_leaves_the_carousel_usable()
     {
         // Level 2 opens once level 1 has a time; this game has no scene for it.
-        var shellOnly = new SceneCatalog().Add(Scenes.LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, TestGame.Deployment(null)));
+        var shellOnly = new SceneCatalog().Add(Scenes.LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, TestGame.Deployment(null), SignUpForm.ForLevelSelect));
         using var game = Open(g => g.Prefs.SetInt("L1Time", 100), catalog: shellOnly);
         game.ToTheCarousel();
         Assert.Equal(1, Manager.currentLevelSelection);
@@ -207,13 +208,13 @@ public sealed class LevelSelectTests
             using var game = Open(g => Won(g, emailSent: false));
             game.Host.Run(5);
             game.TapAt(new Vector2(640, 360));
-            Assert.True(game.RunUntil(() => Manager.signUp!.endCanvas!.ActiveSelf, 3 * Seconds));
+            Assert.True(game.RunUntil(() => Manager.SignUpForm()!.endCanvas!.ActiveSelf, 3 * Seconds));
             Assert.False(Manager.introCanvas!.ActiveSelf);
             Assert.Contains(game.Services.Analytics.Events, e => e.Name == "unlock_achievement" && e.Parameter == "achievement_id" && e.Value == "10_points_unlocked");
             Assert.True(game.RunUntil(() => game.Find("Not Now Button").GetComponent<Image>()!.Alpha == 1, 2 * Seconds));
             game.Tap("Not Now Button");
             Assert.True(game.RunUntil(() => Manager.swipeenabled, 3 * Seconds));
-            Assert.False(Manager.signUp!.endCanvas!.ActiveSelf);
+            Assert.False(Manager.SignUpForm()!.endCanvas!.ActiveSelf);
         }
     }
 
@@ -223,17 +224,17 @@ public sealed class LevelSelectTests
         using var game = Open(g => Won(g, emailSent: true), brandWeb: "https://brand.example/quorvel/");
         game.Host.Run(5);
         game.TapAt(new Vector2(640, 360));
-        Assert.True(game.RunUntil(() => Manager.signUp!.submitOkCanvas!.ActiveSelf, 3 * Seconds));
+        Assert.True(game.RunUntil(() => Manager.SignUpForm()!.submitOkCanvas!.ActiveSelf, 3 * Seconds));
         Assert.Contains("Email Sent", game.Log.Texts);
-        var card = Manager.signUp!.submitOkCanvas!.Transform;
-        Assert.Same(Manager.signUp!.OrderNow, card.GetChild(1).GameObject.GetComponent<Image>()!.Picture);
+        var card = Manager.SignUpForm()!.submitOkCanvas!.Transform;
+        Assert.Same(Manager.SignUpForm()!.OrderNow, card.GetChild(1).GameObject.GetComponent<Image>()!.Picture);
         Assert.False(card.GetChild(4).GameObject.ActiveSelf);
         Assert.True(game.RunUntil(() => game.Find("Order Button").GetComponent<Image>()!.Alpha == 1, 2 * Seconds));
         game.Tap("Order Button");
         Assert.Equal("https://brand.example/quorvel/en/?utm_source=VASQOgame", Assert.Single(game.Opener.Opened).AbsoluteUri);
         Assert.Contains(game.Services.Analytics.Events, e => e.Name == "order_now");
         Assert.True(game.RunUntil(() => Manager.swipeenabled, 3 * Seconds));
-        Assert.False(Manager.signUp!.submitOkCanvas.ActiveSelf);
+        Assert.False(Manager.SignUpForm()!.submitOkCanvas!.ActiveSelf);
     }
 
     [Theory]

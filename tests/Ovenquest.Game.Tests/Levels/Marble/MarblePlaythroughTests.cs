@@ -1,3 +1,4 @@
+using Ovenquest.Game.Campaign;
 using Ovenquest.Game.Overlays;
 using System.Numerics;
 using Ovenquest.Game.Levels.Marble;
@@ -65,7 +66,7 @@ public sealed class MarblePlaythroughTests(ITestOutputHelper output)
         game.Host.Run(5);
         game.TapAt(new Vector2(640, 360));
         Assert.True(game.RunUntilLogged("Game Won", 5 * Seconds));
-        Assert.True(game.RunUntil(() => LevelSelectManager.instance!.signUp!.endCanvas!.ActiveSelf, 3 * Seconds), "no sign-up card at the level select");
+        Assert.True(game.RunUntil(() => LevelSelectManager.instance!.SignUpForm()!.endCanvas!.ActiveSelf, 3 * Seconds), "no sign-up card at the level select");
         Assert.Contains("Email not sent", game.Log.Texts);
     }
 }
