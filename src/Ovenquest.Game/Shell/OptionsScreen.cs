@@ -13,23 +13,18 @@ namespace Ovenquest.Game.Shell;
 /// to where it was. Built by <see cref="OptionsCard"/>; the screens that open it hold it (it sleeps,
 /// inactive, until then).
 /// </summary>
-public sealed class OptionsScreen : Component
+public sealed class OptionsScreen : CardScreen
 {
     public Slider? master, music, effects, sensitivity;
     public Text? masterValue, musicValue, effectsValue, sensitivityValue, hint;
     public Toggle? mute, fullscreen, reducedFlashing, invert, holdToToggle, ghost, splits;
     public Button? frameRate, graphics, done;
     public readonly Button?[] keyButtons = new Button?[InputPreferences.Actions.Length];
-    public GameObject? canvas;
     /// <summary>The question its Quit button asks.</summary>
     public QuitPrompt? quit;
 
-    Selectable? returnFocus;
     BindableAction? capturing;
     int captureArmed;
-
-    /// <summary>True while the screen is up.</summary>
-    public bool IsOpen => canvas != null && canvas.ActiveSelf;
 
     /// <summary>The action waiting for its new key, or null.</summary>
     public BindableAction? Capturing => capturing;
@@ -38,8 +33,7 @@ public sealed class OptionsScreen : Component
     {
         if (canvas == null || IsOpen) return;
         Log.Line("Options opened");
-        returnFocus = Engine.Interface.Selected;
-        canvas.SetActive(true);
+        Show();
         Refresh();
         // Opened by mistake or just to look: Enter closes it again.
         Engine.Interface.Select(done);
@@ -49,13 +43,12 @@ public sealed class OptionsScreen : Component
 
     public void close()
     {
-        if (canvas == null || !IsOpen) return;
+        if (!IsOpen) return;
         StopCapture();
-        canvas.SetActive(false);
+        Hide();
         Log.Line("Options closed");
         Input.Consume(Key.Escape);
-        if (returnFocus is { IsRemoved: false, IsUsable: true }) Engine.Interface.Select(returnFocus);
-        else Engine.Interface.Select(null);
+        GiveFocusBack(orNone: true);
     }
 
     /// <summary>Shows what is in force: after opening and after a key was bound (a swap changes two rows).</summary>

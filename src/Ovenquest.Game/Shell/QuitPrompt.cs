@@ -10,30 +10,23 @@ namespace Ovenquest.Game.Shell;
 /// "Quit Ovenquest?": the question the Quit buttons ask. Quit ends the game cleanly (the host closes
 /// the window after the frame; the record is written as it changes); Stay or Esc goes back.
 /// </summary>
-public sealed class QuitPrompt : Component
+public sealed class QuitPrompt : CardScreen
 {
     public const int SortOrder = 88;
 
-    public GameObject? canvas;
-    Selectable? returnFocus;
-
-    /// <summary>True while the question is up.</summary>
-    public bool IsOpen => canvas != null && canvas.ActiveSelf;
 
     public void open()
     {
         if (canvas == null || IsOpen) return;
         Log.Line("Quit pressed");
-        returnFocus = Engine.Interface.Selected;
-        canvas.SetActive(true);
+        Show();
     }
 
     public void stay()
     {
-        if (canvas == null || !IsOpen) return;
-        canvas.SetActive(false);
+        if (!Hide()) return;
         Input.Consume(Key.Escape);
-        if (returnFocus is { IsRemoved: false, IsUsable: true }) Engine.Interface.Select(returnFocus);
+        GiveFocusBack(orNone: false);
     }
 
     public void quit()

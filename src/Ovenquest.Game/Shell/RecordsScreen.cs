@@ -14,7 +14,7 @@ namespace Ovenquest.Game.Shell;
 /// stars, the day of the fastest finish and how many times it was finished. It reads the record each
 /// time it opens; Done or Esc closes it and gives the focus back to where it was.
 /// </summary>
-public sealed class RecordsScreen : Component
+public sealed class RecordsScreen : CardScreen
 {
     public const int SortOrder = 86;
     const string None = "-";
@@ -26,20 +26,14 @@ public sealed class RecordsScreen : Component
         public readonly Image?[] stars = new Image?[3];
     }
 
-    public GameObject? canvas;
     public Button? done;
     public readonly List<Row> rows = new();
-    Selectable? returnFocus;
-
-    /// <summary>True while the records are up.</summary>
-    public bool IsOpen => canvas != null && canvas.ActiveSelf;
 
     public void open()
     {
         if (canvas == null || IsOpen) return;
         Log.Line("Records opened");
-        returnFocus = Engine.Interface.Selected;
-        canvas.SetActive(true);
+        Show();
         Refresh();
         Engine.Interface.Select(done);
         Input.Consume(Key.Escape);
@@ -47,12 +41,10 @@ public sealed class RecordsScreen : Component
 
     public void close()
     {
-        if (canvas == null || !IsOpen) return;
-        canvas.SetActive(false);
+        if (!Hide()) return;
         Log.Line("Records closed");
         Input.Consume(Key.Escape);
-        if (returnFocus is { IsRemoved: false, IsUsable: true }) Engine.Interface.Select(returnFocus);
-        else Engine.Interface.Select(null);
+        GiveFocusBack(orNone: true);
     }
 
     protected override void Update()
