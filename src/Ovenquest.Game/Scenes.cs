@@ -21,7 +21,7 @@ public static class Scenes
         var catalog = new SceneCatalog()
             .Add(Startup, "Startup", scene => StartupScene.Build(scene, options.Deployment, CampaignClient.RegisterAtStartup, options.Seed))
             .Add(Story, "Story", StoryScene.Build)
-            .Add(LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, options.Deployment, SignUpForm.ForLevelSelect));
+            .Add(LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, options.Deployment, SignUpForm.ForLevelSelect, Levels.Common.BestRunWatch.Records));
         foreach (var level in options.Levels)
             catalog.Add(level.BuildIndex, level.Name, scene => level.Build(scene, options));
         return catalog;
