@@ -140,7 +140,7 @@ public sealed class RecordsScreen : CardScreen
 
     static readonly Vector2 C = UiKit.Center;
     // The middles of the time, stars, date, finishes and watch columns; the level's name starts at the left.
-    const float LevelX = -800, TimeX = -250, StarsX = -30, DateX = 220, FinishesX = 440, WatchX = 680;
+    const float LevelX = -800, TimeX = -225, StarsX = -15, DateX = 230, FinishesX = 445, WatchX = 680;
 
     public static RecordsScreen Build(Scene scene, IBestRunWatch? bestRuns = null)
     {

@@ -125,7 +125,8 @@ public sealed class BestRunWatch : Component
 
     // Everything of the level's own code is switched off before it wakes; what the engine gives (meshes,
     // bodies, cameras, sounds) and the shell's kit (covers, sounds, which act only when asked) stay.
-    // Cutscenes that start by themselves (the fly-over) do not start.
+    // Cutscenes that start by themselves (the fly-over) do not start, and the level's screens (the
+    // clock, the cards, the pause button, a level's own hints) are put away: the watch has its own.
     static void SwitchOffTheLevel(Scene scene)
     {
         var engineAssembly = typeof(Component).Assembly;
@@ -134,6 +135,7 @@ public sealed class BestRunWatch : Component
             foreach (var c in scene.Objects[i].GetComponents<Component>())
             {
                 if (c is Timeline timeline) timeline.PlayOnAwake = false;
+                if (c is Canvas) c.GameObject.SetActive(false);
                 var type = c.GetType();
                 if (type.Assembly == engineAssembly || type.Namespace == shell || type.Namespace == content) continue;
                 c.Enabled = false;
@@ -167,13 +169,15 @@ public sealed class BestRunWatch : Component
 
         var b = TimeBreakdown.Of(run!.FinishTime);
         string total = twoDigits[Math.Min(b.Minutes, 99)] + ":" + twoDigits[b.Seconds] + "." + twoDigits[b.Milliseconds / 10];
-        var banner = UiKit.Panel(canvas, "Watch Banner", Palette.Cream.WithAlpha(0.92f), top, new Vector2(0, -168), new Vector2(900, 64), 32);
+        // What is playing, in the corner, clear of the middle where the piece runs.
+        var banner = UiKit.Panel(canvas, "Watch Banner", Palette.Cream.WithAlpha(0.92f), new Vector2(0, 1), new Vector2(320, -72), new Vector2(560, 72), 36);
         banner.CatchesTouches = false;
-        UiKit.Label(banner.Transform, "Watch Title", "YOUR BEST RUN  -  " + total, 40, Palette.Tomato, UiKit.Center, Vector2.Zero, new Vector2(900, 64), bold: true);
+        UiKit.Label(banner.Transform, "Watch Title", "YOUR BEST RUN  " + total, 38, Palette.Tomato, UiKit.Center, Vector2.Zero, new Vector2(560, 72), bold: true);
 
         var bottom = new Vector2(0.5f, 0f);
-        var hint = UiKit.Label(canvas, "Watch Hint", level.Card.Title.ToUpperInvariant() + "  -  Esc or Back returns to the records", 34, Palette.Cream, bottom, new Vector2(140, 70), new Vector2(1300, 50), bold: true);
-        hint.ShadowOffset = 3;
+        var hintPill = UiKit.Panel(canvas, "Watch Hint Pill", Palette.Oven.WithAlpha(0.75f), bottom, new Vector2(140, 80), new Vector2(1240, 70), 35);
+        hintPill.CatchesTouches = false;
+        UiKit.Label(hintPill.Transform, "Watch Hint", level.Card.Title.ToUpperInvariant() + "  -  Esc or Back returns to the records", 34, Palette.Cream, UiKit.Center, Vector2.Zero, new Vector2(1240, 70), bold: true);
         back = UiKit.Button(canvas, "Watch Back", "BACK", Palette.Tomato, Palette.Cream, new Vector2(0, 0), new Vector2(170, 80), new Vector2(240, 90), leave);
         back.FocusWhenShown = back.PressedByEscape = true;
 

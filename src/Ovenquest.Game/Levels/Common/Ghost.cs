@@ -174,6 +174,13 @@ public sealed class Ghost : Component
     }
 
     /// <summary>
+    /// This run as sampled so far, as a best run finished in <paramref name="finishTime"/>, or null before
+    /// its first frame: what the pictures of a watched best run are made from (a pilot's run keeps none itself).
+    /// </summary>
+    public GhostRun? SampledRun(float finishTime) =>
+        count == 0 ? null : new GhostRun(LevelContract.For(Level).Number, finishTime, times, positions, rotations, count, reached);
+
+    /// <summary>
     /// The run finished in <paramref name="time"/> (called before the record keeps it): keeps its path
     /// as the level's ghost when it is the player's and beats the stored ghost, or, with none, is no
     /// slower than the record's fastest finish.

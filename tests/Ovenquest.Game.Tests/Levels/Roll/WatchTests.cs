@@ -87,8 +87,9 @@ public sealed class WatchTests
         {
             if (watch.Leaving) return true;
             Assert.Null(Ghost.instance);
-            Assert.False(Timer_Canvas.instance!.timer!.IsRunning, "no clock counts for a record");
-            Assert.False(TutorialCanvas.instance!.IsShown);
+            Assert.False(Timer_Canvas.instance?.timer is { IsRunning: true }, "no clock counts for a record");
+            Assert.False(TutorialCanvas.instance is { IsShown: true });
+            Assert.False(ScoreCanvasManager.instance is { buttonsEnabled: true });
             Assert.False(RollLevelManager.instance!.playing);
             Assert.False(game.Find("Ball").ActiveSelf);
             while (frame < kept.Count - 1 && kept.TimeAt(frame) < watch.RunTime) frame++;
