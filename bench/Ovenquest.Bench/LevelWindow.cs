@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ovenquest.Game;
 using Ovenquest.Platform.Raylib;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Bench;
 

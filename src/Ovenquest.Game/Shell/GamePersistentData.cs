@@ -284,11 +284,13 @@ public static class GamePersistentData
     // Level n's slot in this game's record; a number that is no level of the game is the caller's fault.
     static int Slot(int n) => n >= 1 && n < R.time.Length ? n : throw new ArgumentOutOfRangeException(nameof(n), n, "the game has levels 1 to " + (R.time.Length - 1));
 
-    /// <summary>Puts every value back as it is when a game starts (a new player at the same screen).</summary>
+    /// <summary>
+    /// Puts every value back as it is when a game starts (a new player at the same screen); the
+    /// session also has the levels' intros forgotten.
+    /// </summary>
     internal static void ResetToDefaults()
     {
         record.Value = new Values();
-        Overlays.LevelIntro.ForgetSession();
         LevelSelectManager.ForgetSession();
     }
 }
