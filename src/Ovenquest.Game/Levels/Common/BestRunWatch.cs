@@ -275,7 +275,7 @@ public sealed class BestRunWatch : Component
     {
         if (back != null) back.Interactable = false;
         if (cover != null) yield return cover.FadeTo(1, 0.5f).SetRealTime();
-        if (!Scenes.LoadAsync(ScoreCanvasManager.LevelSelectScene).Failed) yield break;
+        if (!Scenes.LoadAsync(Setup.Scenes.LevelSelect).Failed) yield break;
         // The level select would not load: stay on the finish rather than on a black screen.
         cover?.FadeTo(0, 0.5f).SetRealTime();
     }

@@ -1,6 +1,7 @@
 using Ovenquest.Game.Levels.Common;
 using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
+using Ovenquest.Game.Setup;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Services;
