@@ -43,13 +43,17 @@ public sealed class WatchTests
 
     static bool Offered(TestGame g, int number) => g.Find("Record " + number + " Watch").ActiveSelf;
 
-    // Presses the test level's Watch button with the keys (Tab from Done, Enter) and waits for the watch.
-    static BestRunWatch StartWatch(TestGame g)
+    // Presses the test level's Watch button with the keys (Tab from Done, Enter) or the mouse, and waits for the watch.
+    static BestRunWatch StartWatch(TestGame g, bool mouse = false)
     {
         Assert.Equal("Records Done", g.Engine.Interface.Selected?.GameObject.Name);
-        g.Press(Key.Tab);
-        Assert.Equal(Row + " Watch", g.Engine.Interface.Selected?.GameObject.Name);
-        g.Press(Key.Enter);
+        if (mouse) g.Tap(Row + " Watch");
+        else
+        {
+            g.Press(Key.Tab);
+            Assert.Equal(Row + " Watch", g.Engine.Interface.Selected?.GameObject.Name);
+            g.Press(Key.Enter);
+        }
         Assert.True(g.RunUntil(() => g.ActiveScene == RollLevel.BuildIndex && BestRunWatch.instance != null, 5 * Seconds), "the watch never came up");
         return BestRunWatch.instance!;
     }
@@ -132,7 +136,7 @@ public sealed class WatchTests
         using var game = new TestGame(levels: RollLevel.Levels);
         GhostTestRuns.PlayOnce(game, idleFrames: 0);
         ToRecords(game);
-        var watch = StartWatch(game);
+        var watch = StartWatch(game, mouse: how == "back");
         game.Host.Run(45);
         Assert.True(watch.RunTime > 0, "the run plays");
         if (how == "escape") game.Press(Key.Escape);
