@@ -7,6 +7,8 @@ using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Raylib;
 using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Ui;
+using Ovenquest.Game.Setup;
+using Ovenquest.Game.Levels;
 
 namespace Ovenquest.Bench;
 

@@ -8,6 +8,7 @@ using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Routines;
 using Ovenquest.Platform.Tweens;
 using Ovenquest.Platform.Ui;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Shell;
 
