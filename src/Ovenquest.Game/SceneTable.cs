@@ -22,7 +22,7 @@ public static class SceneTable
         var catalog = new SceneCatalog()
             .Add(Scenes.Startup, "Startup", scene => StartupScene.Build(scene, options.Deployment, CampaignClient.RegisterAtStartup, options.Seed))
             .Add(Scenes.Story, "Story", StoryScene.Build)
-            .Add(Scenes.LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, options.Deployment, SignUpForm.ForLevelSelect));
+            .Add(Scenes.LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, options.Deployment, SignUpForm.ForLevelSelect, Levels.Common.BestRunWatch.Records));
         foreach (var level in options.Levels)
             catalog.Add(level.BuildIndex, level.Name, scene => level.Build(scene, options));
         return catalog;
