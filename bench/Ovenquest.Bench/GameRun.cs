@@ -8,6 +8,7 @@ using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Services;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Bench;
 

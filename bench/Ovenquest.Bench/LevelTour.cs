@@ -1,6 +1,7 @@
 using Ovenquest.Game;
 using Ovenquest.Game.Levels;
 using Ovenquest.Platform.Raylib;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Bench;
 

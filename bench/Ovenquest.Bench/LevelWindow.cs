@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ovenquest.Game;
 using Ovenquest.Platform.Raylib;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Bench;
 
@@ -48,11 +49,15 @@ public sealed class LevelWindow : IBenchScenario
             if (LevelSession.ResultShown) engine.Services.App.Quit();
         };
         int gen0 = GC.CollectionCount(0);
+        // The game's own processor time (every thread: a software renderer draws on several), beside the wall time.
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         int code = host.Run(level.BuildIndex);
         gen0 = GC.CollectionCount(0) - gen0;
+        cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
         var (seconds, stars) = session.Result();
         bool done = LevelSession.ResultShown;
-        Console.WriteLine($"{session.Title} in the window: {(done ? "finished" : "NOT finished")} after {frames.Count + 1} frames in {clock.Elapsed.TotalSeconds:F1} s, time {seconds:F2} s, {stars} stars, {gen0} gen0 collections");
+        Console.WriteLine($"{session.Title} in the window: {(done ? "finished" : "NOT finished")} after {frames.Count + 1} frames in {clock.Elapsed.TotalSeconds:F1} s, time {seconds:F2} s, {stars} stars, {gen0} gen0 collections; "
+            + $"processor time {cpu.TotalSeconds:F1} s, {cpu.TotalMilliseconds / Math.Max(1, frames.Count + 1):F1} ms a frame over all threads ({Environment.ProcessorCount} cores)");
         Report("all", frames);
         foreach (var phase in frames.Select(f => f.Phase).Distinct())
         {

@@ -7,6 +7,8 @@ using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Raylib;
 using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Ui;
+using Ovenquest.Game.Setup;
+using Ovenquest.Game.Levels;
 
 namespace Ovenquest.Bench;
 
@@ -86,6 +88,35 @@ public sealed class ScreenTour : IBenchScenario
         p.SetInts(("L3Time", 61), ("L3Stars", 1), ("L3BestTime", 61), ("L3BestDate", 20270102), ("L3Finishes", 1));
     }
 
+    // A best run of level n to watch: the level's pilot plays it headless first, and its path is kept in
+    // the shot's data folder as the player's would be, with the record of that finish.
+    static void BestRun(PreferenceStore p, int n)
+    {
+        Records(p);
+        var level = Ovenquest.Game.Levels.LevelContract.All[n - 1];
+        using var played = new LevelSession(level);
+        var host = new Ovenquest.Platform.Hosting.HeadlessHost(played.Engine);
+        host.Start(level.BuildIndex);
+        if (!host.RunUntil(() => LevelSession.ResultShown, 30 * 60 * 5)) throw new InvalidOperationException("the pilot did not finish level " + n);
+        float time = played.Result().Seconds;
+        var run = played.Engine.Scene?.FindComponent<Ovenquest.Game.Levels.Common.Ghost>()?.SampledRun(time) ?? throw new InvalidOperationException("no ghost sampled");
+        if (!run.Save(Path.GetDirectoryName(p.FilePath!)!, new Log())) throw new InvalidOperationException("the best run was not kept");
+        int whole = (int)MathF.Floor(time);
+        p.SetInts(("L" + n + "Time", whole), ("L" + n + "Stars", level.Stars(time)), ("L" + n + "BestTime", whole), ("L" + n + "BestDate", 20270102), ("L" + n + "Finishes", 3));
+    }
+
+    // Through the instructions to the records, where level n's Watch button is pressed; the shot is
+    // taken once the run has played <paramref name="seconds"/>.
+    static void Watch(Driver d, int n, float seconds)
+    {
+        Carousel(d);
+        if (d.At(320)) d.Down("Records Button");
+        if (d.At(321)) d.Up();
+        if (d.At(340)) d.Down("Record " + n + " Watch");
+        if (d.At(341)) d.Up();
+        if (Ovenquest.Game.Levels.Common.BestRunWatch.instance is { } w && w.RunTime >= seconds) d.Done();
+    }
+
     // Taps the intro away, then reads both instruction pages.
     static void ThroughInstructions(Driver d)
     {
@@ -118,8 +149,12 @@ public sealed class ScreenTour : IBenchScenario
         // The options open on Done, the quit question on Stay; the small print on Got it.
         new("options", 2, 350, Some, d => { Carousel(d); if (d.At(330)) d.Press(Key.Escape); }),
         new("quit-question", 2, 350, Some, d => { Carousel(d); if (d.At(320)) d.Down("Quit Button"); if (d.At(321)) d.Up(); }),
-        // The records of a player three levels in: a fourth level open, never finished.
-        new("records", 2, 350, Records, d => { Carousel(d); if (d.At(320)) d.Down("Records Button"); if (d.At(321)) d.Up(); }),
+        // The records of a player three levels in: a fourth level open, never finished; the race's best run to watch.
+        new("records", 2, 350, p => BestRun(p, 1), d => { Carousel(d); if (d.At(320)) d.Down("Records Button"); if (d.At(321)) d.Up(); }),
+        // Watching a best run from the records: the race, the see-saws' disc and a smart-TV board.
+        new("watch-race", 2, 30 * 300, p => BestRun(p, 1), d => Watch(d, 1, 24)),
+        new("watch-seesaw", 2, 30 * 300, p => BestRun(p, 3), d => Watch(d, 3, 17)),
+        new("watch-pachinko", 2, 30 * 300, p => BestRun(p, 4), d => Watch(d, 4, 30)),
         new("small-print", 2, 170, p => Won(p, false), d => { ToSignUp(d); if (d.At(150)) d.Down("Terms Button"); if (d.At(151)) d.Up(); }),
         // Back at the level select in the same run: the instruction card goes at one press.
         new("instructions-again", 2, 30 * 60, Some, d =>

@@ -6,6 +6,7 @@ using Ovenquest.Game.Session;
 using Ovenquest.Platform.Raylib;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Bench;
 

@@ -6,6 +6,8 @@ using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Raylib;
 using Ovenquest.Platform.Recording;
 using Ovenquest.Platform.Services;
+using Ovenquest.Game.Setup;
+using Ovenquest.Game.Levels;
 
 namespace Ovenquest;
 
@@ -20,14 +22,14 @@ static class Program
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         string version = GameVersion.Number;
         if (options.Version) { Console.WriteLine("Ovenquest " + GameVersion.Display); return 0; }
-        if (options.Scene is int scene && !Scenes.Catalog(new GameOptions()).Contains(scene))
+        if (options.Scene is int scene && !SceneTable.Catalog(new GameOptions()).Contains(scene))
             return Refuse("--scene " + scene + ": there is no scene at that build index");
         if (options.DataDir != null && File.Exists(options.DataDir))
             return Refuse("--data-dir " + options.DataDir + " is a file, not a folder");
 
         Recording? replay = null;
         if (options.Replay != null && (replay = RunFiles.LoadReplay(options.Replay, version, out error)) == null) return Refuse(error!);
-        if (replay != null && !Scenes.Catalog(new GameOptions()).Contains(replay.StartScene))
+        if (replay != null && !SceneTable.Catalog(new GameOptions()).Contains(replay.StartScene))
             return Refuse("--replay " + options.Replay + ": it starts in scene " + replay.StartScene + ", which this game does not have");
         string dataDir = DataFolder.Resolve(options.DataDir, out var dataNote);
         if (replay != null && (dataDir = RunFiles.ReplayFolder(options.DataDir, dataDir, out error)!) == null) return Refuse(error!);
@@ -110,7 +112,7 @@ static class Program
         var screen = replay is { Recording.Frames.Count: > 0 } ? replay.Recording.Frames[0] : null;
         var window = new WindowOptions
         {
-            Title = Game.GameWindow.Title,
+            Title = GameWindow.Title,
             Icon = Game.Content.Pictures.Icons.AppMark(64),
             Width = options.Width ?? screen?.ScreenWidth ?? 1280,
             Height = options.Height ?? screen?.ScreenHeight ?? 720,

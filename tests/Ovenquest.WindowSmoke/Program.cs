@@ -5,6 +5,8 @@ using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Raylib;
 using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Ui;
+using Ovenquest.Game.Setup;
+using Ovenquest.Game.Levels;
 
 namespace Ovenquest.WindowSmoke;
 
@@ -19,7 +21,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = new WindowOptions { Title = Ovenquest.Game.GameWindow.Title, Icon = SamplerScene.PizzaPicture(64) };
+        var options = new WindowOptions { Title = GameWindow.Title, Icon = SamplerScene.PizzaPicture(64) };
         bool script = false, measure = false, screenSaver = false, seventh = false;
         string? kitShot = null;
         int scene = 0;
@@ -61,7 +63,7 @@ public static class Program
             {
                 LogSinks = [new ConsoleLogSink()],
                 TemporaryDataDir = true,
-                Options = new Ovenquest.Game.GameOptions { Levels = Ovenquest.TestScenes.RollLevel.Levels, Autoplay = true },
+                Options = new GameOptions { Levels = Ovenquest.TestScenes.RollLevel.Levels, Autoplay = true },
             })
             : new GameSession(new SessionSetup { LogSinks = [new ConsoleLogSink()], Catalog = catalog });
         if (seventh)

@@ -4,6 +4,7 @@ using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Autoplay;
 

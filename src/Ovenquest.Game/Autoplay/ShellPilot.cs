@@ -4,6 +4,7 @@ using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Ui;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Autoplay;
 
@@ -37,9 +38,9 @@ public sealed partial class ShellPilot : Component
         if (pilot == null || finger == null || pilot.Stopped || pilot.Round != round) return;
         if (Finger.Step()) return;
         int scene = GameObject.Scene.BuildIndex;
-        if (scene == Game.Scenes.Startup) StartUp();
-        else if (scene == Game.Scenes.Story) Story();
-        else if (scene == Game.Scenes.LevelSelect) LevelSelect();
+        if (scene == Setup.Scenes.Startup) StartUp();
+        else if (scene == Setup.Scenes.Story) Story();
+        else if (scene == Setup.Scenes.LevelSelect) LevelSelect();
         else if (LevelAt(scene) is { } level) Level(level);
     }
 

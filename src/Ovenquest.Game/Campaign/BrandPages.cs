@@ -1,4 +1,5 @@
 using Ovenquest.Game.Shell;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Campaign;
 

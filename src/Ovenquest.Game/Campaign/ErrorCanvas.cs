@@ -3,6 +3,7 @@ using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Routines;
 using Ovenquest.Platform.Ui;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Campaign;
 
@@ -51,6 +52,6 @@ public sealed class ErrorCanvas : Component
         WhiteScreen.instance?.fadein(1);
         yield return Wait.RealSeconds(1);
         Time.TimeScale = 1;
-        Scenes.LoadAsync(Game.Scenes.LevelSelect);
+        Scenes.LoadAsync(Setup.Scenes.LevelSelect);
     }
 }

@@ -4,6 +4,7 @@ using Ovenquest.Game.Content.Pictures;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Ui;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Campaign;
 

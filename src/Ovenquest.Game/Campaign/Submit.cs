@@ -5,6 +5,7 @@ using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Routines;
 using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Ui;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Campaign;
 

@@ -65,7 +65,7 @@ public static class UiKit
     public static Image Scrim(Transform parent, string name, Color color, float opacity)
     {
         var img = Cover(parent, name, Color.White);
-        img.Picture = Pictures.Sketch.Flat(color.WithAlpha(opacity));
+        img.Picture = Sketch.Flat(color.WithAlpha(opacity));
         return img;
     }
 

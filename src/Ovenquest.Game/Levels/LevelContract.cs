@@ -45,6 +45,9 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
     /// </summary>
     public Func<Scene, GameObject?> MovingPiece { get; init; } = static scene => scene.FindWithTag("Player");
 
+    /// <summary>Where the camera follows the moving piece from while the level's best run is watched from the records.</summary>
+    public WatchShot WatchShot { get; init; } = WatchShots.Default;
+
     /// <summary>The level's screenshots, taken in runs its pilot plays.</summary>
     public IReadOnlyList<LevelShot> Shots { get; init; } = [];
 

@@ -2,6 +2,7 @@ using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Cutscenes;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Routines;
+using Ovenquest.Platform.Time;
 
 namespace Ovenquest.Game.Overlays;
 

@@ -1,10 +1,12 @@
 using Ovenquest.Game.Autoplay;
 using Ovenquest.Game.Levels;
+using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Recording;
 using Ovenquest.Platform.Services;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Session;
 
@@ -67,12 +69,12 @@ public sealed class GameSession : IDisposable
             remote,
             new AppServices(setup.Version, log, setup.UrlOpener ?? new RecordingUrlOpener()),
             playerOptions);
-        Engine = new Engine(Services, setup.Catalog ?? Scenes.Catalog(Options), (IInputSource?)Replay ?? setup.Input, Scenes.Resources(Options.Levels)) { Development = Options.Development, ReportsMissingObjects = Options.Development || setup.ReportMissingObjects };
+        Engine = new Engine(Services, setup.Catalog ?? SceneTable.Catalog(Options), (IInputSource?)Replay ?? setup.Input, SceneTable.Resources(Options.Levels)) { Development = Options.Development, ReportsMissingObjects = Options.Development || setup.ReportMissingObjects };
         // The game's static code (the progress record, the screens' managers) reads this engine's values from here on.
         EngineContext.Current = Engine;
         LevelList.Use(Options.Levels);
         Engine.Input.Recorder = recorder;
-        Scenes.Prepare(Engine);
+        SceneTable.Prepare(Engine);
         deployment.ApplyVolumes(Engine.Audio);
         PlayerOptions.Apply(Engine);
         if (Options.Autoplay && setup.GamePilot) Pilot = GamePilot.Join(Engine);
@@ -112,6 +114,7 @@ public sealed class GameSession : IDisposable
     {
         Services.Prefs.DeleteAll();
         GamePersistentData.ResetToDefaults();
+        LevelIntro.ForgetSession();
         Pilot?.PlayAgain();
         Engine.Scenes.LoadAsync(Scenes.Startup);
     }

@@ -1,6 +1,7 @@
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Services;
+using Ovenquest.Game.Levels;
 
 namespace Ovenquest.Game.Session;
 

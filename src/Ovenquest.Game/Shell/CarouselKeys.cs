@@ -8,7 +8,8 @@ namespace Ovenquest.Game.Shell;
 /// Keyboard and controller on the level select: during the introduction Enter or Escape skips it;
 /// in the carousel Left and Right move between levels, the shown card's start button takes the focus
 /// whenever the card changes (so Enter starts the level; Tab reaches Options, Quit and Records in the corner),
-/// and Esc opens the options. The corner buttons come with the carousel.
+/// and Esc opens the options. The corner buttons come with the carousel, and the records with it when
+/// the game comes back from watching a best run.
 /// </summary>
 public sealed class CarouselKeys : Component
 {
@@ -35,6 +36,12 @@ public sealed class CarouselKeys : Component
             return;
         }
         if (corner != null && !corner.ActiveSelf) ShowCorner();
+        // Back from a watch: the records open again as soon as the carousel is up.
+        if (records != null && RecordsScreen.Returning)
+        {
+            records.reopen();
+            return;
+        }
         if (Input.WasPressed(Key.Escape) && options != null)
         {
             options.open();

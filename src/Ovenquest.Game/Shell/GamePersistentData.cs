@@ -142,7 +142,8 @@ public static class GamePersistentData
     /// Records a finished level when it earned more stars than the stored result: the time of that
     /// run and its stars are kept (so the stored time is the time of the run that last raised the stars).
     /// A run of the player's own (<paramref name="playersRun"/>: no pilot, demo or replay) also counts
-    /// one more finish and, when it is the fastest, keeps its UTC date (<paramref name="utcNow"/>, now unless given).
+    /// one more finish and, when it is the fastest, keeps its UTC date (<paramref name="utcNow"/>, now unless given);
+    /// a faster run of a pilot or a demo clears a stored day, which then belonged to a slower run.
     /// </summary>
     public static void save(LevelSelection level, int time, int stars, bool playersRun = false, DateTime? utcNow = null)
     {
@@ -175,7 +176,10 @@ public static class GamePersistentData
         if (faster)
         {
             entries[k++] = (BestTimeKey(n), time);
+            // The day belongs to the fastest run: a faster pilot's or demo's run has none, so the player's
+            // older day is cleared rather than shown beside a time that is not the player's.
             if (playersRun) entries[k++] = (BestDateKey(n), DateNumber(utcNow ?? DateTime.UtcNow));
+            else if (Prefs.HasKey(BestDateKey(n))) entries[k++] = (BestDateKey(n), -1);
         }
         // A pilot's, a demo's or a replay's finish leaves the count as it was, so their records stay the same.
         if (playersRun) entries[k++] = (FinishesKey(n), finishes(level) + 1);
@@ -284,11 +288,13 @@ public static class GamePersistentData
     // Level n's slot in this game's record; a number that is no level of the game is the caller's fault.
     static int Slot(int n) => n >= 1 && n < R.time.Length ? n : throw new ArgumentOutOfRangeException(nameof(n), n, "the game has levels 1 to " + (R.time.Length - 1));
 
-    /// <summary>Puts every value back as it is when a game starts (a new player at the same screen).</summary>
+    /// <summary>
+    /// Puts every value back as it is when a game starts (a new player at the same screen); the
+    /// session also has the levels' intros forgotten.
+    /// </summary>
     internal static void ResetToDefaults()
     {
         record.Value = new Values();
-        Overlays.LevelIntro.ForgetSession();
         LevelSelectManager.ForgetSession();
     }
 }

@@ -8,6 +8,7 @@ using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Routines;
 using Ovenquest.Platform.Tweens;
 using Ovenquest.Platform.Ui;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Shell;
 
@@ -72,6 +73,8 @@ public sealed partial class LevelSelectManager : Component
     protected override void Start()
     {
         instance = this;
+        // Back from watching a best run: straight to the carousel, where the records open again.
+        if (RecordsScreen.Returning) SKIPINTRO = true;
         Log.Lines(GamePersistentData.toString());
         if (SKIPINTRO) StartRoutine(GamePersistentData.load(false));
         else

@@ -9,6 +9,7 @@ using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Cutscenes;
 using Ovenquest.Platform.Rendering;
 using Ovenquest.Platform.Ui;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Shell;
 
@@ -21,8 +22,11 @@ public static class LevelSelectScene
 {
     static readonly Vector2 C = UiKit.Center;
 
-    /// <summary>The scene; <paramref name="signUp"/> builds the sign-up cards on the manager's object.</summary>
-    public static void Build(Scene scene, DeploymentSettings settings, Func<Scene, GameObject, DeploymentSettings, ISignUpOffer> signUp)
+    /// <summary>
+    /// The scene; <paramref name="signUp"/> builds the sign-up cards on the manager's object, and the
+    /// records offer to watch the runs <paramref name="bestRuns"/> keeps (none without it).
+    /// </summary>
+    public static void Build(Scene scene, DeploymentSettings settings, Func<Scene, GameObject, DeploymentSettings, ISignUpOffer> signUp, IBestRunWatch? bestRuns = null)
     {
         SoundsObject.Create(scene);
         var go = scene.Create("LevelSelectManager");
@@ -44,7 +48,7 @@ public static class LevelSelectScene
 
         LoaderUI.Build(scene);
         keys.options = OptionsCard.Build(scene);
-        keys.records = RecordsScreen.Build(scene);
+        keys.records = RecordsScreen.Build(scene, bestRuns);
         keys.corner = CornerButtons(scene, keys.options, keys.records);
 
         var fade = UiKit.Canvas(scene, "Fade Canvas", sortOrder: 100).Transform;

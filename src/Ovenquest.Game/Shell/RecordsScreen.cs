@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Ovenquest.Game.Content;
@@ -11,8 +12,10 @@ namespace Ovenquest.Game.Shell;
 
 /// <summary>
 /// The records, over the level select: one row for each level of the list with its fastest time, its
-/// stars, the day of the fastest finish and how many times it was finished. It reads the record each
-/// time it opens; Done or Esc closes it and gives the focus back to where it was.
+/// stars, the day of the fastest finish and how many times it was finished, and a Watch button on each
+/// row whose level has a stored best run, which plays that run again in the level's scene. It reads the
+/// record each time it opens; Done or Esc closes it and gives the focus back to where it was. Back from
+/// a watch, the level select opens with the records up and the focus on that level's Watch button.
 /// </summary>
 public sealed class RecordsScreen : CardScreen
 {
@@ -24,10 +27,26 @@ public sealed class RecordsScreen : CardScreen
     {
         public Text? time, date, finishes;
         public readonly Image?[] stars = new Image?[3];
+        /// <summary>Plays the level's best run; shown only while the level has one.</summary>
+        public Button? watch;
     }
 
     public Button? done;
     public readonly List<Row> rows = new();
+
+    /// <summary>The stored best runs (handed in by the scene table); without them no row offers a watch.</summary>
+    public IBestRunWatch? bestRuns;
+
+    // The level whose watch the game comes back from (-1: none), for each game that runs.
+    static readonly Platform.Core.EngineLocal<System.Runtime.CompilerServices.StrongBox<int>> returnTo = new(() => new(-1));
+
+    /// <summary>The next level select opens with the records up, on <paramref name="level"/>'s row (a watch of its best run ends).</summary>
+    public static void ReturnTo(LevelSelection level) => returnTo.Value!.Value = (int)level;
+
+    /// <summary>True while the game comes back from a watch and the records wait to open again.</summary>
+    public static bool Returning => returnTo.Value!.Value >= 0;
+
+    bool leaving;
 
     public void open()
     {
@@ -47,9 +66,48 @@ public sealed class RecordsScreen : CardScreen
         GiveFocusBack(orNone: true);
     }
 
+    /// <summary>Opens the records again after a watch, the focus on the watched level's Watch button (or Done).</summary>
+    public void reopen()
+    {
+        int level = returnTo.Value!.Value;
+        returnTo.Value!.Value = -1;
+        if (canvas == null || IsOpen) return;
+        open();
+        if (level >= 0 && level < rows.Count && rows[level].watch is { } w && w.IsUsable) Engine.Interface.Select(w);
+    }
+
     protected override void Update()
     {
-        if (IsOpen && Input.WasPressed(Key.Escape)) close();
+        if (IsOpen && !leaving && Input.WasPressed(Key.Escape)) close();
+    }
+
+    /// <summary>The Watch button of <paramref name="level"/>'s row: the level's scene loads and plays its best run.</summary>
+    public void watch(LevelSelection level)
+    {
+        if (leaving || !IsOpen) return;
+        Log.Line("Records: watching level " + ((int)level + 1) + "'s best run");
+        StartRoutine(watchRoutine(level));
+    }
+
+    IEnumerator watchRoutine(LevelSelection level)
+    {
+        leaving = true;
+        QuorvelTagsSounds.instance?.playButton(false);
+        LoaderUI.instance?.fadein(0.6f);
+        var cover = LevelSelectManager.instance?.fadeImage;
+        if (cover != null) yield return cover.FadeTo(1, 0.6f);
+        if (bestRuns != null && bestRuns.Request(Engine, level))
+        {
+            var load = Scenes.LoadAsync(LevelContract.For(level).BuildIndex);
+            if (!load.Failed) yield break;
+            bestRuns.Cancel(Engine);
+        }
+        // Nothing to watch after all (the file went, or the scene would not load): the records again, as stored now.
+        LoaderUI.instance?.fadeout(0.5f);
+        cover?.FadeTo(0, 0.5f);
+        Refresh();
+        leaving = false;
+        if (done != null) Engine.Interface.Select(done);
     }
 
     /// <summary>Shows the record as stored now.</summary>
@@ -68,6 +126,9 @@ public sealed class RecordsScreen : CardScreen
             if (row.finishes != null) row.finishes.Content = GamePersistentData.finishes(level).ToString(CultureInfo.InvariantCulture);
             for (int k = 0; k < 3; k++)
                 if (row.stars[k] is { } star) star.Picture = k < stars ? Icons.Star : Icons.StarEmpty;
+            // A run to watch is offered only while a whole one is stored (a damaged file says so in the log).
+            bool watchable = bestRuns != null && bestRuns.CanWatch(Engine, level);
+            if (row.watch != null && row.watch.GameObject.ActiveSelf != watchable) row.watch.GameObject.SetActive(watchable);
         }
     }
 
@@ -78,9 +139,10 @@ public sealed class RecordsScreen : CardScreen
     public static string DateText(DateOnly d) => d.ToString("d MMM yyyy", CultureInfo.InvariantCulture);
 
     static readonly Vector2 C = UiKit.Center;
-    static readonly float[] ColumnX = [-560, 40, 300, 560];
+    // The middles of the time, stars, date, finishes and watch columns; the level's name starts at the left.
+    const float LevelX = -800, TimeX = -225, StarsX = -15, DateX = 230, FinishesX = 445, WatchX = 680;
 
-    public static RecordsScreen Build(Scene scene)
+    public static RecordsScreen Build(Scene scene, IBestRunWatch? bestRuns = null)
     {
         var canvas = UiKit.Canvas(scene, "Records Canvas", SortOrder);
         var t = canvas.Transform;
@@ -89,14 +151,16 @@ public sealed class RecordsScreen : CardScreen
         var panel = UiKit.Panel(t, "Panel", Palette.Cream, C, Vector2.Zero, new Vector2(1680, 1000), 48).Transform;
         var screen = canvas.GameObject.AddComponent<RecordsScreen>();
         screen.canvas = canvas.GameObject;
+        screen.bestRuns = bestRuns;
         UiKit.Label(panel, "Heading", "RECORDS", 70, Palette.Tomato, C, new Vector2(0, 430), new Vector2(1200, 90), bold: true);
 
         float headY = 340;
-        UiKit.Label(panel, "Level Heading", "LEVEL", 34, Palette.Crust, C, new Vector2(ColumnX[0] + 40, headY), new Vector2(560, 50), bold: true, align: TextAlign.Left);
-        UiKit.Label(panel, "Time Heading", "BEST TIME", 34, Palette.Crust, C, new Vector2(-170, headY), new Vector2(260, 50), bold: true);
-        UiKit.Label(panel, "Stars Heading", "STARS", 34, Palette.Crust, C, new Vector2(ColumnX[1], headY), new Vector2(260, 50), bold: true);
-        UiKit.Label(panel, "Date Heading", "DATE", 34, Palette.Crust, C, new Vector2(ColumnX[2] + 30, headY), new Vector2(300, 50), bold: true);
-        UiKit.Label(panel, "Finishes Heading", "FINISHES", 34, Palette.Crust, C, new Vector2(ColumnX[3] + 30, headY), new Vector2(260, 50), bold: true);
+        UiKit.Label(panel, "Level Heading", "LEVEL", 34, Palette.Crust, C, new Vector2(LevelX + 260, headY), new Vector2(520, 50), bold: true, align: TextAlign.Left);
+        UiKit.Label(panel, "Time Heading", "BEST TIME", 34, Palette.Crust, C, new Vector2(TimeX, headY), new Vector2(220, 50), bold: true);
+        UiKit.Label(panel, "Stars Heading", "STARS", 34, Palette.Crust, C, new Vector2(StarsX, headY), new Vector2(220, 50), bold: true);
+        UiKit.Label(panel, "Date Heading", "DATE", 34, Palette.Crust, C, new Vector2(DateX, headY), new Vector2(260, 50), bold: true);
+        UiKit.Label(panel, "Finishes Heading", "FINISHES", 34, Palette.Crust, C, new Vector2(FinishesX, headY), new Vector2(200, 50), bold: true);
+        UiKit.Label(panel, "Watch Heading", "BEST RUN", 34, Palette.Crust, C, new Vector2(WatchX, headY), new Vector2(220, 50), bold: true);
 
         // The rows share the space between the headings and the button, however many levels the list has.
         var all = LevelContract.All;
@@ -109,16 +173,19 @@ public sealed class RecordsScreen : CardScreen
             string name = "Record " + (i + 1);
             if (i % 2 == 0) UiKit.Panel(panel, name + " Band", Palette.Dough, C, new Vector2(0, y), new Vector2(1620, MathF.Max(step - 8, 30)), 24).CatchesTouches = false;
             var row = new Row();
-            UiKit.Label(panel, name + " Level", (i + 1) + "  " + all[i].Card.Title.ToUpperInvariant(), 34 * size, Palette.Oven, C, new Vector2(ColumnX[0] + 40, y), new Vector2(560, 50), bold: true, align: TextAlign.Left);
-            row.time = UiKit.Label(panel, name + " Time", None, 40 * size, Palette.Tomato, C, new Vector2(-170, y), new Vector2(260, 56), bold: true);
+            UiKit.Label(panel, name + " Level", (i + 1) + "  " + all[i].Card.Title.ToUpperInvariant(), 34 * size, Palette.Oven, C, new Vector2(LevelX + 260, y), new Vector2(520, 50), bold: true, align: TextAlign.Left);
+            row.time = UiKit.Label(panel, name + " Time", None, 40 * size, Palette.Tomato, C, new Vector2(TimeX, y), new Vector2(220, 56), bold: true);
             for (int k = 0; k < 3; k++)
-                row.stars[k] = UiKit.Picture(panel, name + " Star " + (k + 1), Icons.StarEmpty, C, new Vector2(ColumnX[1] + (k - 1) * 62, y), 56 * size);
-            row.date = UiKit.Label(panel, name + " Date", None, 34 * size, Palette.Oven, C, new Vector2(ColumnX[2] + 30, y), new Vector2(300, 50));
-            row.finishes = UiKit.Label(panel, name + " Finishes", "0", 34 * size, Palette.Oven, C, new Vector2(ColumnX[3] + 30, y), new Vector2(260, 50), bold: true);
+                row.stars[k] = UiKit.Picture(panel, name + " Star " + (k + 1), Icons.StarEmpty, C, new Vector2(StarsX + (k - 1) * 62, y), 56 * size);
+            row.date = UiKit.Label(panel, name + " Date", None, 34 * size, Palette.Oven, C, new Vector2(DateX, y), new Vector2(260, 50));
+            row.finishes = UiKit.Label(panel, name + " Finishes", "0", 34 * size, Palette.Oven, C, new Vector2(FinishesX, y), new Vector2(200, 50), bold: true);
+            var level = all[i].Level;
+            row.watch = UiKit.Button(panel, name + " Watch", "WATCH", Palette.Basil, Palette.Cream, C, new Vector2(WatchX, y), new Vector2(200, MathF.Min(72, MathF.Max(step - 20, 30))), () => screen.watch(level));
+            row.watch.GameObject.SetActive(false);
             screen.rows.Add(row);
         }
 
-        UiKit.Label(panel, "Records Note", "Your fastest finish of each level and its day, kept on this computer.", 30, Palette.Crust, C, new Vector2(0, -330), new Vector2(1560, 44));
+        UiKit.Label(panel, "Records Note", "Your fastest finish of each level and its day, kept on this computer. WATCH plays your best run.", 30, Palette.Crust, C, new Vector2(0, -330), new Vector2(1560, 44));
         screen.done = UiKit.Button(panel, "Records Done", "DONE", Palette.Tomato, Palette.Cream, C, new Vector2(0, -420), new Vector2(320, 96), screen.close);
         canvas.GameObject.SetActive(false);
         return screen;

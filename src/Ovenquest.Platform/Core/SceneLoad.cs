@@ -1,4 +1,4 @@
-using Ovenquest.Platform.Routines;
+using Ovenquest.Platform.Time;
 
 namespace Ovenquest.Platform.Core;
 

@@ -1,4 +1,5 @@
 using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Time;
 
 namespace Ovenquest.Platform.Hosting;
 
@@ -9,7 +10,7 @@ namespace Ovenquest.Platform.Hosting;
 public sealed class HeadlessHost
 {
     /// <summary>The fixed frame time.</summary>
-    public const float FrameTime = 1f / 30f;
+    public const float FrameTime = Clock.FixedFrameTime;
 
     /// <summary>Hosts <paramref name="engine"/>.</summary>
     public HeadlessHost(Engine engine) { Engine = engine; }

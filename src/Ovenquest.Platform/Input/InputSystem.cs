@@ -38,7 +38,7 @@ public sealed class InputSystem
     public IInputSource Source { get; set; }
 
     /// <summary>Hears every frame's input as polled, whatever the source (a recording of the run); null for none.</summary>
-    public Recording.IInputRecorder? Recorder { get; set; }
+    public IInputRecorder? Recorder { get; set; }
 
     /// <summary>Screen width in pixels.</summary>
     public int ScreenWidth { get; set; } = 1280;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovenquest.Platform.Core;
+using Ovenquest.Platform.Time;
 
 namespace Ovenquest.Platform.Routines;
 

@@ -1,7 +1,7 @@
 namespace Ovenquest.Platform.Routines;
 
 /// <summary>
-/// The waits a routine can yield. Besides these: <c>null</c> (next frame), any <see cref="IWaitable"/>
+/// The waits a routine can yield. Besides these: <c>null</c> (next frame), any <see cref="Time.IWaitable"/>
 /// (tween, web request, routine, scene load) and a nested <see cref="System.Collections.IEnumerator"/>
 /// (run as a child routine and waited for).
 /// Seconds waits are pooled: the runner reads them as they are yielded and hands them back,

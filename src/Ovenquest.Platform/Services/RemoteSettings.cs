@@ -12,7 +12,7 @@ namespace Ovenquest.Platform.Services;
 /// while the game runs: a routine can wait for them (they are a waitable), and reads before they
 /// arrive get the defaults.
 /// </summary>
-public sealed class RemoteSettings : Routines.IWaitable
+public sealed class RemoteSettings : Time.IWaitable
 {
     /// <summary>How long start-up waits for the settings.</summary>
     public static readonly TimeSpan FetchTimeout = TimeSpan.FromSeconds(3);

@@ -1,4 +1,5 @@
 using System.Net;
+using Ovenquest.Platform.Time;
 
 namespace Ovenquest.Platform.Services;
 
@@ -17,7 +18,7 @@ public sealed class ScriptedWebAnswers : IWebAnswers
     readonly List<WebRequest> seen = new();
 
     /// <summary>Answers for frames of <paramref name="frameTime"/> seconds.</summary>
-    public ScriptedWebAnswers(float frameTime = Hosting.HeadlessHost.FrameTime) { FrameTime = frameTime; }
+    public ScriptedWebAnswers(float frameTime = Clock.FixedFrameTime) { FrameTime = frameTime; }
 
     /// <summary>The length of a frame, for the time-outs.</summary>
     public float FrameTime { get; }

@@ -9,6 +9,9 @@ public sealed class Clock
     /// <summary>Longest real frame time accepted, so a stall does not make the world jump.</summary>
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>The frame time of a run stepped in fixed frames (the headless host, tests and their scripted answers).</summary>
+    public const float FixedFrameTime = 1f / 30f;
+
     /// <summary>The fixed physics step in seconds of game time.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 

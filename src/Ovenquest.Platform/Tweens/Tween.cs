@@ -1,5 +1,5 @@
 using Ovenquest.Platform.Core;
-using Ovenquest.Platform.Routines;
+using Ovenquest.Platform.Time;
 
 namespace Ovenquest.Platform.Tweens;
 

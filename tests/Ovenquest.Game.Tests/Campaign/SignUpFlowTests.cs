@@ -6,6 +6,7 @@ using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Ui;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Tests.Campaign;
 

@@ -8,6 +8,7 @@ using Ovenquest.Game.Levels.SeeSaw;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Services;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Tests.Content;
 

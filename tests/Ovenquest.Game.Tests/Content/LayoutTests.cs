@@ -2,6 +2,7 @@ using Ovenquest.Game.Levels;
 using Ovenquest.Game.Tests.Levels.Racer;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Ui;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Tests.Content;
 

@@ -7,6 +7,7 @@ using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Ui;
 using Ovenquest.TestScenes;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Tests.Overlays;
 

@@ -5,6 +5,7 @@ using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Ui;
 using Ovenquest.TestScenes;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Tests.Overlays;
 

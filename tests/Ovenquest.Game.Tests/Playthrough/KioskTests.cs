@@ -10,6 +10,7 @@ using Ovenquest.Platform.Cameras;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Ui;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Tests.Playthrough;
 

@@ -1,5 +1,6 @@
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Services;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Tests.Shell;
 

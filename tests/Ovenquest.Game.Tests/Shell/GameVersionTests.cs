@@ -1,3 +1,4 @@
+using Ovenquest.Game.Setup;
 namespace Ovenquest.Game.Tests.Shell;
 
 public sealed class GameVersionTests

@@ -3,6 +3,7 @@ using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Recording;
 using Ovenquest.Platform.Services;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Tests.Shell;
 

@@ -7,6 +7,7 @@ using Ovenquest.Platform.Cameras;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Ui;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Tests.Shell;
 

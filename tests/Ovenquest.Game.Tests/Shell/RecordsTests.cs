@@ -7,6 +7,7 @@ using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Ui;
 using Ovenquest.TestScenes;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Tests.Shell;
 
@@ -25,7 +26,10 @@ public sealed class RecordsTests
         { new[] { 50, 2, 1, 3, 45, 2, 1, 5, 60, 3, 1, 9 }, 3, 20270105, 45 },   // a slower run with more stars counts, its day is not the best's
         { new[] { 50, 2, 1, 3, 50, 2, 1, 7 }, 2, 20270103, 50 },               // as fast is not faster: the first day stays
         { new[] { 50, 2, 0, 3 }, 0, 0, 50 },                                    // a pilot's run keeps its time only
-        { new[] { 50, 2, 1, 3, 40, 3, 0, 4 }, 1, 20270103, 40 },               // a faster pilot run leaves the player's count and day
+        { new[] { 50, 2, 1, 3, 40, 3, 0, 4 }, 1, 0, 40 },                      // a faster pilot run leaves the player's count; the day was the slower run's
+        { new[] { 50, 2, 1, 3, 55, 3, 0, 4 }, 1, 20270103, 50 },               // a slower pilot run leaves count and day
+        { new[] { 50, 2, 1, 3, 40, 3, 0, 4, 45, 3, 1, 6 }, 2, 0, 40 },         // the player's slower run after it gets no day of the pilot's time
+        { new[] { 50, 2, 1, 3, 40, 3, 0, 4, 35, 3, 1, 8 }, 2, 20270108, 35 },  // and a faster one keeps its day again
     };
 
     [Theory, MemberData(nameof(Finishes))]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Input;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Tests.Shell;
 

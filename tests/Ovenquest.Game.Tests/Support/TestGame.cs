@@ -4,6 +4,8 @@ using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Hosting;
 using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Services;
+using Ovenquest.Game.Setup;
+using Ovenquest.Game.Levels;
 
 namespace Ovenquest.Game.Tests.Support;
 

@@ -6,9 +6,11 @@ namespace Ovenquest.Platform.Tests.Physics;
 public class SweepWhenFastTests
 {
     // A pachinko board's thinnest pieces: a wall 0.14 thick and a peg 0.16 across, 0.6 deep, against a
-    // ball 0.4 across. The smart TV's balls reach 6.3 m/s in the pilot's run; these go up to twice that,
-    // and to 30 m/s, where a step (0.6) is longer than the ball and the wall together and only a sweep
-    // keeps the ball in front.
+    // ball 0.4 across. The smart TV's balls reach 6-8 m/s when leaned with the keys; leaned with the
+    // mouse (all the way at once) a turning bowl or a tilting plank flings one at up to 42 m/s (the
+    // highest seen over some hundreds of runs of every kind of play). These go from a walking pace to
+    // 45 m/s and 60 m/s, where a step (0.9 and 1.2) is more than twice the ball and the wall together
+    // and only a sweep keeps the ball in front.
     const float Radius = 0.2f;
 
     static PhysicsStage Board(bool peg)
@@ -42,12 +44,16 @@ public class SweepWhenFastTests
     [InlineData(false, 9f)]
     [InlineData(false, 12.5f)]
     [InlineData(false, 30f)]
+    [InlineData(false, 45f)]
+    [InlineData(false, 60f)]
     [InlineData(true, 1f)]
     [InlineData(true, 4f)]
     [InlineData(true, 6.5f)]
     [InlineData(true, 9f)]
     [InlineData(true, 12.5f)]
     [InlineData(true, 30f)]
+    [InlineData(true, 45f)]
+    [InlineData(true, 60f)]
     public void A_ball_fired_at_a_thin_wall_or_a_peg_never_passes_it(bool peg, float speed)
     {
         // Fired from every distance a step can leave it at, so the last step before the hit ends

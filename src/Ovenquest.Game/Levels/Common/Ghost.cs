@@ -138,7 +138,7 @@ public sealed class Ghost : Component
         if (copy == null)
         {
             if (piece == null) return;
-            copy = MakeCopy(piece);
+            copy = GhostCopy.Make(GameObject.Scene, Transform, piece, Alpha);
         }
         playback.Sample(now, out var p, out var q);
         copy.Transform.Position = p;
@@ -174,6 +174,13 @@ public sealed class Ghost : Component
     }
 
     /// <summary>
+    /// This run as sampled so far, as a best run finished in <paramref name="finishTime"/>, or null before
+    /// its first frame: what the pictures of a watched best run are made from (a pilot's run keeps none itself).
+    /// </summary>
+    public GhostRun? SampledRun(float finishTime) =>
+        count == 0 ? null : new GhostRun(LevelContract.For(Level).Number, finishTime, times, positions, rotations, count, reached);
+
+    /// <summary>
     /// The run finished in <paramref name="time"/> (called before the record keeps it): keeps its path
     /// as the level's ghost when it is the player's and beats the stored ghost, or, with none, is no
     /// slower than the record's fastest finish.
@@ -207,31 +214,5 @@ public sealed class Ghost : Component
         if (!run.Save(folder, Log)) return false;
         Log.Line("ghost: level " + contract.Number + "'s best run kept (" + time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s, " + count + " frames)");
         return true;
-    }
-
-    /// <summary>A see-through copy of <paramref name="source"/>'s meshes, each where it sits on the piece, without colliders.</summary>
-    GameObject MakeCopy(GameObject source)
-    {
-        var root = GameObject.Scene.Create("Ghost Piece", Transform);
-        root.Transform.LocalScale = source.Transform.LossyScale;
-        Matrix4x4.Invert(source.Transform.LocalToWorld, out var toSource);
-        foreach (var r in source.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (r.Mesh == null || r.SharedMaterial == null || !r.Enabled) continue;
-            // Where the mesh sits in the piece's own frame (the copy's root has the piece's scale).
-            if (!Matrix4x4.Decompose(r.Transform.LocalToWorld * toSource, out var s, out var q, out var p)) continue;
-            var part = GameObject.Scene.Create(r.GameObject.Name + " Ghost", root.Transform);
-            part.Transform.LocalPosition = p;
-            part.Transform.LocalRotation = q;
-            part.Transform.LocalScale = s;
-            var look = new Material(r.SharedMaterial) { Name = r.SharedMaterial.Name + " Ghost" };
-            look.Color = look.Color.WithAlpha(Alpha);
-            look.DisableKeyword(Material.EmissionKeyword);
-            var renderer = part.AddComponent<MeshRenderer>();
-            renderer.Mesh = r.Mesh;
-            renderer.Material = look;
-            renderer.CastShadows = false;
-        }
-        return root;
     }
 }

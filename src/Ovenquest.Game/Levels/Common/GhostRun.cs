@@ -181,9 +181,9 @@ public sealed class GhostRun
     /// <summary>
     /// Reads level <paramref name="levelNumber"/>'s ghost from <paramref name="folder"/>: null without a
     /// line when there is none; null with one line in the log when what is there is damaged, too large
-    /// or no regular file (the level then plays without a ghost).
+    /// or no regular file (the level then plays without a ghost), ending in <paramref name="refused"/>.
     /// </summary>
-    public static GhostRun? Load(string folder, int levelNumber, Log log)
+    public static GhostRun? Load(string folder, int levelNumber, Log log, string refused = "the level plays without a ghost")
     {
         string path = Path.Combine(folder, FileName(levelNumber));
         var outcome = SafeFile.TryRead(path, MaxFileBytes, out var bytes, out var why);
@@ -193,7 +193,7 @@ public sealed class GhostRun
             var run = Decode(bytes, levelNumber, out why);
             if (run != null) return run;
         }
-        log.Warning("ghost: " + FileName(levelNumber) + " " + why + "; the level plays without a ghost");
+        log.Warning("ghost: " + FileName(levelNumber) + " " + why + "; " + refused);
         return null;
     }
 

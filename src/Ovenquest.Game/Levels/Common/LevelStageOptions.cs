@@ -21,6 +21,9 @@ public sealed class LevelStageOptions
     /// the keys the player has bound to those actions. Null for none.
     /// </summary>
     public string? TutorialKeys { get; init; }
+
+    /// <summary>The keys line of the levels tilted sideways (the see-saws, the smart TV): the keys and a controller (the mouse has a line of its own).</summary>
+    public const string TiltKeys = "Keys: hold Left or Right (or {Left} or {Right})   Controller: left stick";
     /// <summary>The level leans with the mouse's right button: the card says so on a line of its own.</summary>
     public bool MouseLean { get; init; }
 }

@@ -8,6 +8,7 @@ using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Physics;
 using Ovenquest.Platform.Rendering;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Levels.Marble;
 

@@ -48,10 +48,14 @@ public static class PachinkoCourse
     public const float WallThickness = 0.2f, Depth = 0.6f;
     public const float BallRadius = 0.2f, PegRadius = 0.08f, BumperRadius = 0.32f;
     public const float PegStepX = 0.85f, PegStepY = 0.75f, PegMargin = 3.3f;
-    public const float BallMass = 0.1f, BallSpeed = 8f, BallBounce = 0.3f, BallFriction = 0.1f;
+    public const float BallMass = 0.1f, BallSpeed = 8f, BallFriction = 0.1f;
     /// <summary>The balls roll as on felt: slow enough through the pegs for a lean to steer them.</summary>
     public const float BallDrag = 1.25f;
-    public const float PegBounce = 0.45f, BumperBounce = 0.95f;
+    /// <summary>
+    /// Soft knocks off pegs, walls and other balls, so a ball drops through the field in short hops a
+    /// lean can still steer instead of skittering across it; only the bumpers kick hard.
+    /// </summary>
+    public const float BallBounce = 0.2f, PegBounce = 0.3f, BumperBounce = 0.95f;
     public const float StartBallSpeed = 1.2f;
     public const float PlankMaxAngle = 30f, BowlMaxAngle = 90f, BowlArc = 40f;
     public const float ExitTop = 1.0f;

@@ -11,7 +11,8 @@ namespace Ovenquest.Game.Levels.Pachinko;
 /// Plays the smart-TV level as a player with the arrow keys would: it taps the tutorial card away,
 /// then leans the set through the same ramping tilt the keys give. While a switch still glows it
 /// tips a ball lying in a bowl or on a plank toward it; a bowl with nothing below it is kept open so
-/// no ball comes to rest in it. Otherwise it watches the lowest ball that is moving and leans toward
+/// no ball comes to rest in it, and on the board that starts over once every ball lies still it pours
+/// the bowl before the last ball outside it has left. Otherwise it watches the lowest ball that is moving and leans toward
 /// the nearest open green exit (or onto a glowing switch below); a ball hardly moving on a peg is
 /// leaned off the side it sits on rather than balanced there. It can be told to play badly for the
 /// balance table: to leave one board alone (no tilt at all) until that board starts over, or to send
@@ -27,6 +28,8 @@ public sealed class PachinkoPilot : LevelPilot
     public const float ExitMargin = 0.45f;
     /// <summary>Below this speed a ball is perched; a lean chosen for it is held this many seconds.</summary>
     public const float PerchedBelow = 0.6f, PerchedLean = 0.5f;
+    /// <summary>Height (board metres) below which the last ball out of the bowl is counted as leaving.</summary>
+    public const float PourBefore = 2.5f;
 
     readonly KeyTilt tilt = new();
     int ballsFollowed;
@@ -131,6 +134,9 @@ public sealed class PachinkoPilot : LevelPilot
         {
             // Poured out, or with nothing below it any more kept open, so no ball comes to rest in it.
             if (InBowl(pos, bowl) || pos.Y > bowl.At.Y - bowl.Radius - 0.3f) return bowl.Pour;
+            // On the board that starts over once every ball lies still: when the last ball outside the
+            // bowl is about to leave, pour the ones waiting in it first.
+            if (bowlBoard && pos.Y < PourBefore && OutsideBowls(balls, plan, origin) <= 1 && AnyInBowl(balls, bowl, origin)) return bowl.Pour;
         }
 
         foreach (var (plankAt, length) in plan.Planks)
@@ -145,8 +151,9 @@ public sealed class PachinkoPilot : LevelPilot
                 return side == 0 ? 1 : (int)side;
             }
 
-        // Above the pegs on a shelf, or rolling down a ramp: let it run.
-        if ((pos.Y > plan.PegsTo + 0.4f && plan.Walls.Length > 0 || OnWall(plan, pos)) && !AboveSwitch(board, plan, pos)) return 0;
+        // Above the pegs on a shelf, or rolling down a ramp: let it run (onto a glowing switch below
+        // only if it is not being sent astray, else it would be held on the ramp for ever).
+        if ((pos.Y > plan.PegsTo + 0.4f && plan.Walls.Length > 0 || OnWall(plan, pos)) && (misdirected || !AboveSwitch(board, plan, pos))) return 0;
 
         float target = float.NaN;
         if (!misdirected)
@@ -249,6 +256,21 @@ public sealed class PachinkoPilot : LevelPilot
     static bool InAnyBowl(BoardPlan plan, Vector2 p)
     {
         foreach (var bowl in plan.Bowls) if (InBowl(p, bowl)) return true;
+        return false;
+    }
+
+    static int OutsideBowls(IReadOnlyList<GameObject> balls, BoardPlan plan, Vector3 origin)
+    {
+        int n = 0;
+        for (int i = 0; i < balls.Count; i++)
+            if (!balls[i].IsDestroyed && OnBoard(balls[i].Transform.Position - origin) && !InAnyBowl(plan, Local(balls[i], origin))) n++;
+        return n;
+    }
+
+    static bool AnyInBowl(IReadOnlyList<GameObject> balls, BowlPlan bowl, Vector3 origin)
+    {
+        for (int i = 0; i < balls.Count; i++)
+            if (!balls[i].IsDestroyed && InBowl(Local(balls[i], origin), bowl)) return true;
         return false;
     }
 

@@ -31,7 +31,10 @@ public static partial class PachinkoScene
         body.Mass = C.BallMass;
         body.Drag = C.BallDrag;
         body.Constraints = RigidbodyConstraints.FreezePositionZ;
+        // Swept against the thin pegs and walls only in the steps it starts fast: slower, a step cannot
+        // carry it past one, and sweeping all ten balls every step was the dearest part of a board.
         body.ContinuousCollision = true;
+        body.SweepOnlyWhenFast = true;
         var control = go.AddComponent<PachinkoControl>();
         control.speed = startBall ? C.StartBallSpeed : C.BallSpeed;
         control.startBall = startBall;

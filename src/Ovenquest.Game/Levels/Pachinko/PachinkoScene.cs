@@ -41,7 +41,7 @@ public static partial class PachinkoScene
             FarClip = 300,
             TutorialPicture = PachinkoPictures.TiltTheBoard,
             TutorialHint = "Tilt left or right to steer the balls",
-            TutorialKeys = SeeSaw.SeeSawScene.TiltKeys,
+            TutorialKeys = LevelStageOptions.TiltKeys,
             MouseLean = true,
         });
         stage.Sun.SunDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.55f));

@@ -17,9 +17,6 @@ public static partial class SeeSawScene
 {
     public const string Hint = "Tilt to roll, and brake on the first see-saw!";
 
-    /// <summary>The tilt from the keys and a controller, for the tilted levels' cards (the mouse has a line of its own).</summary>
-    public const string TiltKeys = "Keys: hold Left or Right (or {Left} or {Right})   Controller: left stick";
-
     public static void Build(Scene scene)
     {
         var stage = LevelStageBuilder.Build(scene, new LevelStageOptions
@@ -29,7 +26,7 @@ public static partial class SeeSawScene
             CameraEuler = new Vector3(12, 0, 0),
             TutorialPicture = SeeSawPictures.Tilt,
             TutorialHint = Hint,
-            TutorialKeys = TiltKeys,
+            TutorialKeys = LevelStageOptions.TiltKeys,
             MouseLean = true,
         });
         stage.Sun.SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));

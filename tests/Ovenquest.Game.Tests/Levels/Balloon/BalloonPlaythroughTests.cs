@@ -5,6 +5,7 @@ using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Services;
 using Xunit.Abstractions;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Tests.Levels.Balloon;
 

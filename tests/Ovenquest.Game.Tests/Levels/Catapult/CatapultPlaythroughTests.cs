@@ -7,6 +7,7 @@ using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Ui;
 using Xunit.Abstractions;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Tests.Levels.Catapult;
 

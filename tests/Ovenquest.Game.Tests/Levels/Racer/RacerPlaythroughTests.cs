@@ -4,6 +4,7 @@ using Ovenquest.Game.Overlays;
 using Ovenquest.Game.Shell;
 using Ovenquest.Game.Tests.Support;
 using Xunit.Abstractions;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Tests.Levels.Racer;
 

@@ -6,6 +6,7 @@ using Ovenquest.Game.Tests.Support;
 using Ovenquest.Platform.Rendering;
 using Ovenquest.Platform.Services;
 using Xunit.Abstractions;
+using Ovenquest.Game.Setup;
 
 namespace Ovenquest.Game.Tests.Levels.SeeSaw;
 

@@ -1,6 +1,4 @@
-using Ovenquest.Platform.Input;
-
-namespace Ovenquest.Platform.Recording;
+namespace Ovenquest.Platform.Input;
 
 /// <summary>Hears each frame's input right after the engine has polled it (a recorder).</summary>
 public interface IInputRecorder

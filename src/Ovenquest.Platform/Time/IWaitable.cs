@@ -1,4 +1,4 @@
-namespace Ovenquest.Platform.Routines;
+namespace Ovenquest.Platform.Time;
 
 /// <summary>Something a routine can wait for: a tween, a web request, another routine, a scene load.</summary>
 public interface IWaitable

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Ovenquest.Game;
+namespace Ovenquest.Game.Setup;
 
 /// <summary>
 /// The game's version: its number from the project (what the version check, recordings and the

@@ -1,8 +1,6 @@
-using Ovenquest.Game.Levels.Catalog;
-using Ovenquest.Game.Levels;
-using Ovenquest.Game.Shell;
+using Ovenquest.Game.Setup;
 
-namespace Ovenquest.Game;
+namespace Ovenquest.Game.Levels;
 
 /// <summary>
 /// What the command line hands the game when it starts: where this build talks to, whether the
@@ -36,5 +34,5 @@ public sealed record GameOptions
     public bool Development { get; init; }
 
     /// <summary>The levels the game plays: the game's own six unless a test brings a longer list.</summary>
-    public LevelList Levels { get; init; } = LevelCatalog.Game;
+    public LevelList Levels { get; init; } = LevelList.Default ?? throw new InvalidOperationException("the game's own list of levels is handed over when the game loads");
 }

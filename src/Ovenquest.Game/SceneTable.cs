@@ -2,26 +2,27 @@ using Ovenquest.Game.Campaign;
 using Ovenquest.Game.Levels.Catalog;
 using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Game.Levels;
+using Ovenquest.Game.Setup;
 using Ovenquest.Game.Shell;
 using Ovenquest.Platform.Audio;
 using Ovenquest.Platform.Core;
 
 namespace Ovenquest.Game;
 
-/// <summary>The game's scenes by build index: 0 start-up, 1 story, 2 level select, then the levels of the list (3-8 the game's six).</summary>
-public static class Scenes
+/// <summary>
+/// The game's scenes by build index: 0 start-up, 1 story, 2 level select (<see cref="Scenes"/>), then the
+/// levels of the list (3-8 the game's six). The one place that hands the shell the campaign's pieces and
+/// names the game's own list of levels: everything below it is built without knowing what sits above.
+/// </summary>
+public static class SceneTable
 {
-    public const int Startup = 0;
-    public const int Story = 1;
-    public const int LevelSelect = 2;
-
     /// <summary>The shell's scenes and every level of the contract that has a scene, built with <paramref name="options"/>.</summary>
     public static SceneCatalog Catalog(GameOptions options)
     {
         var catalog = new SceneCatalog()
-            .Add(Startup, "Startup", scene => StartupScene.Build(scene, options.Deployment, CampaignClient.RegisterAtStartup, options.Seed))
-            .Add(Story, "Story", StoryScene.Build)
-            .Add(LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, options.Deployment, SignUpForm.ForLevelSelect));
+            .Add(Scenes.Startup, "Startup", scene => StartupScene.Build(scene, options.Deployment, CampaignClient.RegisterAtStartup, options.Seed))
+            .Add(Scenes.Story, "Story", StoryScene.Build)
+            .Add(Scenes.LevelSelect, "LevelSelect", scene => LevelSelectScene.Build(scene, options.Deployment, SignUpForm.ForLevelSelect, Levels.Common.BestRunWatch.Records));
         foreach (var level in options.Levels)
             catalog.Add(level.BuildIndex, level.Name, scene => level.Build(scene, options));
         return catalog;

@@ -1,4 +1,4 @@
-namespace Ovenquest.Game;
+namespace Ovenquest.Game.Setup;
 
 /// <summary>What the game asks of the desktop window it runs in.</summary>
 public static class GameWindow

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Ovenquest.Platform.Services;
 
-namespace Ovenquest.Game.Shell;
+namespace Ovenquest.Game.Setup;
 
 /// <summary>
 /// Where this build of the game talks to: the campaign service, the brand's pages, the store, the

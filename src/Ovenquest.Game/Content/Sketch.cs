@@ -2,7 +2,7 @@ using System.Numerics;
 using Ovenquest.Platform.Core;
 using Ovenquest.Platform.Ui;
 
-namespace Ovenquest.Game.Content.Pictures;
+namespace Ovenquest.Game.Content;
 
 /// <summary>
 /// Paints pictures in code: filled shapes with soft (anti-aliased) edges, each shape blended over what
