@@ -177,6 +177,17 @@ public sealed class WatchTests
         Assert.EndsWith("no best run to watch", lines[0]);
     }
 
+    [Fact]
+    public void A_player_who_turned_the_ghost_off_is_offered_no_watch()
+    {
+        using var game = new TestGame(levels: RollLevel.Levels);
+        GhostTestRuns.PlayOnce(game, idleFrames: 0);
+        game.Services.Options.SetInt(PlayerOptions.GhostKey, 0);
+        ToRecords(game);
+        Assert.False(Offered(game, Number));
+        Assert.True(File.Exists(Path.Combine(game.DataDir, GhostRun.FileName(Number))), "the kept run stays for when it is turned on again");
+    }
+
     static string TimeText(float seconds)
     {
         var b = TimeBreakdown.Of(seconds);
