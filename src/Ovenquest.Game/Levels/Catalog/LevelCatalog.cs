@@ -34,6 +34,7 @@ public static class LevelCatalog
             SceneBuilder = static (scene, _) => BalloonScene.Build(scene),
             Pilot = static go => go.AddComponent<BalloonPilot>(),
             WatchShot = BalloonWatch.Shot,
+            WatchStandIns = ["Finger Car Anim"],
             Sounds = BalloonSounds.Recipes,
             Shots = BalloonShots.All,
         },

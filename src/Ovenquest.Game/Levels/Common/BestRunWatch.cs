@@ -111,7 +111,9 @@ public sealed class BestRunWatch : Component
         // The copy is made while the piece is still in place (its meshes are where they sit on it); then the piece goes.
         if (piece != null)
         {
-            watch.copy = GhostCopy.Make(scene, go.Transform, piece, Alpha, hiddenToo: !GhostCopy.Shown(piece));
+            // Whole, as play shows it: with what the level keeps hidden until play begins (the catapult
+            // ball's look, the maze's marble, the car under the balloon).
+            watch.copy = GhostCopy.Make(scene, go.Transform, piece, Alpha, hiddenToo: true);
             piece.SetActive(false);
         }
         else watch.copy = Fallback(scene, go.Transform);

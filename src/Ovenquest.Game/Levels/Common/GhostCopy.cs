@@ -36,13 +36,4 @@ public static class GhostCopy
         }
         return root;
     }
-
-    /// <summary>True when the piece shows a mesh now (it is active and has a renderer switched on).</summary>
-    public static bool Shown(GameObject source)
-    {
-        if (!source.ActiveInHierarchy) return false;
-        foreach (var r in source.GetComponentsInChildren<MeshRenderer>())
-            if (r.Enabled && r.Mesh != null) return true;
-        return false;
-    }
 }

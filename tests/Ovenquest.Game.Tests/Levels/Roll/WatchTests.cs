@@ -200,7 +200,7 @@ public sealed class LevelWatchTests
 {
     public static TheoryData<int, string[]> Levels() => new()
     {
-        { 3, new string[0] }, { 4, new string[0] }, { 5, new[] { "Other Disc" } }, { 6, new string[0] }, { 7, new[] { "Intro Ball" } }, { 8, new[] { "animBall", "endAnimBall" } },
+        { 3, new string[0] }, { 4, new[] { "Finger Car Anim" } }, { 5, new[] { "Other Disc" } }, { 6, new string[0] }, { 7, new[] { "Intro Ball" } }, { 8, new[] { "animBall", "endAnimBall" } },
     };
 
     [Theory, MemberData(nameof(Levels))]
