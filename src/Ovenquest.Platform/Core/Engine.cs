@@ -89,6 +89,14 @@ public sealed partial class Engine
 
     internal void RaiseSceneBuilding(Scene scene) => SceneBuilding?.Invoke(scene);
 
+    /// <summary>
+    /// Raised when a scene's builder is done (or has failed), before any of its objects wakes: what a
+    /// builder left to settle once the whole scene is there is settled here.
+    /// </summary>
+    public event Action<Scene>? SceneBuilt;
+
+    internal void RaiseSceneBuilt(Scene scene) => SceneBuilt?.Invoke(scene);
+
     /// <summary>Loads the first scene now.</summary>
     public void Start(int buildIndex)
     {

@@ -74,6 +74,8 @@ public sealed class SceneManager
             entry.Build(scene);
         }
         catch (Exception e) { engine.Services.Log.Error("scene " + buildIndex + " failed to build: " + e); }
+        try { engine.RaiseSceneBuilt(scene); }
+        catch (Exception e) { engine.Services.Log.Error("scene " + buildIndex + " failed to settle: " + e); }
         scene.GoLive();
         engine.Services.Log.Line("scene loaded: " + buildIndex);
     }

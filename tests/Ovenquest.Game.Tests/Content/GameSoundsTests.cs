@@ -1,4 +1,5 @@
 using Ovenquest.Game.Levels.Pachinko;
+using Ovenquest.Game.Content;
 using Ovenquest.Game.Content.Sounds;
 using Ovenquest.Game.Levels.Balloon;
 using Ovenquest.Game.Levels.Catapult;
@@ -168,6 +169,36 @@ public sealed class LevelSoundSetTests
         Assert.False(clips.Contains(MarbleSounds.Music), "the maze's sounds outlived the maze");
         Assert.True(clips.Contains(SharedSounds.MenuMusic));
         Assert.DoesNotContain(game.Log.Texts, t => t.Contains("no clip named"));
+    }
+
+    [Fact]
+    public void A_scene_is_built_on_while_its_sounds_are_made_and_every_source_has_its_clip_before_anything_wakes()
+    {
+        bool waitedInBuilder = true;
+        AudioSource? source = null;
+        var catalog = new SceneCatalog().Add(0, "sounds", scene =>
+        {
+            var go = scene.Create("Sounds");
+            source = AudioSources.Add(go, SharedSounds.Click);
+            AudioSources.Add(go, "no such clip");
+            waitedInBuilder = !scene.Engine.Audio.Clips.HasPending;
+            go.AddComponent<ClipAtAwake>();
+        });
+        using var game = new Support.TestGame(catalog: catalog);
+        game.Host.Start(0);
+        game.Host.Run(2);
+
+        Assert.False(waitedInBuilder, "the builder waited for the sounds at its first source");
+        var awake = game.Engine.Scene!.Find("Sounds")!.GetComponent<ClipAtAwake>()!;
+        Assert.Equal(SharedSounds.Click, awake.Seen?.Name);
+        Assert.Same(game.Engine.Audio.Clips.Get(SharedSounds.Click), source!.Clip);
+        Assert.Null(awake.GameObject.GetComponents<AudioSource>()[1].Clip);
+    }
+
+    sealed class ClipAtAwake : Component
+    {
+        public AudioClip? Seen;
+        protected override void Awake() => Seen = GameObject.GetComponent<AudioSource>()?.Clip;
     }
 
     [Fact]
