@@ -40,7 +40,8 @@ public static class SceneTable
     /// Starts making the synthesised sounds on other threads: the shared set at once (the title needs
     /// none, so its first frame does not wait for it; the first scene that asks for a sound takes it,
     /// waiting only if it is still being made), and a level's own set as its scene is built, let go
-    /// again when the game moves on to another scene than that level (a restart keeps it).
+    /// again when the game moves on to another scene than that level (a restart keeps it). While a level
+    /// that was loaded in play runs, the next level's set is made too.
     /// </summary>
     public static void Prepare(Engine engine)
     {
@@ -58,7 +59,20 @@ public static class SceneTable
             held = level;
             if (level != null) library.AddWhenReady(LevelSounds(level), SetName(level), quiet: true);
         };
+        // A level in play has the sounds of the level its result card goes on to made meanwhile, and
+        // held until another scene is loaded, so going on finds them made instead of waiting for them.
+        engine.SceneLoaded += scene =>
+        {
+            var level = levels.AtBuildIndex(scene.BuildIndex);
+            var next = level == null ? null : levels.After(level);
+            upNext.Value = next?.Sounds == null ? null : LevelSounds(next);
+        };
     }
+
+    static readonly EngineLocal<Task<IReadOnlyList<AudioClip>>> upNext = new();
+
+    /// <summary>The next level's sounds being made (or made) while <paramref name="engine"/>'s level runs, or null.</summary>
+    internal static Task<IReadOnlyList<AudioClip>>? SoundsUpNext(Engine engine) => upNext.Of(engine);
 
     static string SetName(LevelContract level) => level.Name + " sounds";
 

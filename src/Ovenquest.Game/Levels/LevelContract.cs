@@ -48,6 +48,12 @@ public sealed record LevelContract(LevelSelection Level, int BuildIndex, string 
     /// <summary>Where the camera follows the moving piece from while the level's best run is watched from the records.</summary>
     public WatchShot WatchShot { get; init; } = WatchShots.Default;
 
+    /// <summary>
+    /// The names of the scene's objects that stand in for the moving piece in the level's cutscenes (the
+    /// intro's second disc, the ball in the first cup during the fly-over): put away while a best run is watched.
+    /// </summary>
+    public IReadOnlyList<string> WatchStandIns { get; init; } = [];
+
     /// <summary>The level's screenshots, taken in runs its pilot plays.</summary>
     public IReadOnlyList<LevelShot> Shots { get; init; } = [];
 

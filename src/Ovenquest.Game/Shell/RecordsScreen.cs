@@ -126,8 +126,9 @@ public sealed class RecordsScreen : CardScreen
             if (row.finishes != null) row.finishes.Content = GamePersistentData.finishes(level).ToString(CultureInfo.InvariantCulture);
             for (int k = 0; k < 3; k++)
                 if (row.stars[k] is { } star) star.Picture = k < stars ? Icons.Star : Icons.StarEmpty;
-            // A run to watch is offered only while a whole one is stored (a damaged file says so in the log).
-            bool watchable = bestRuns != null && bestRuns.CanWatch(Engine, level);
+            // A run to watch is offered only while a whole one is stored (a damaged file says so in the log),
+            // and not to a player who turned the ghost of the best run off.
+            bool watchable = bestRuns != null && PlayerOptions.Ghost(Engine) && bestRuns.CanWatch(Engine, level);
             if (row.watch != null && row.watch.GameObject.ActiveSelf != watchable) row.watch.GameObject.SetActive(watchable);
         }
     }

@@ -159,6 +159,7 @@ internal sealed partial class PhysicsBody
     public void RebuildShapes()
     {
         ShapesDirty = false;
+        bool fresh = Jitter.Shapes.Count == 0;
         for (int i = 0; i < Colliders.Count; i++) world.ForgetShapes(Colliders[i]);
         Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
         placed.Clear();
@@ -200,8 +201,11 @@ internal sealed partial class PhysicsBody
             sweepFrom = Jitter.EnableCcd && Rigidbody.SweepOnlyWhenFast && shapes.Count > 0 ? SmallestExtent(shapes) / 8 : -1;
         }
         MaterialsChanged();
-        // Keep the owner where it was: the body's origin moved with the centre of mass.
-        Jitter.Position = (originPos + Vector3.Transform(com, originRot)).ToJ();
+        // Keep the owner where it was: the body's origin moved with the centre of mass. A static body
+        // given its first shapes stays where it is: setting its pose anyway would take each shape out
+        // of the tree and put it back (a third of a track's first step), with nothing resting on it yet.
+        var position = (originPos + Vector3.Transform(com, originRot)).ToJ();
+        if (Rigidbody != null || !fresh || !position.Equals(Jitter.Position)) Jitter.Position = position;
     }
 
     Vector3 CentreOfMass()

@@ -169,4 +169,37 @@ public sealed class LevelSoundSetTests
         Assert.True(clips.Contains(SharedSounds.MenuMusic));
         Assert.DoesNotContain(game.Log.Texts, t => t.Contains("no clip named"));
     }
+
+    [Fact]
+    public async Task A_level_reached_in_play_has_the_next_levels_sounds_made_meanwhile_and_going_on_takes_them_as_made()
+    {
+        using var game = new Support.TestGame();
+        var clips = game.Engine.Audio.Clips;
+        var racer = Ovenquest.Game.Levels.LevelContract.For(Ovenquest.Game.Levels.LevelSelection.Racer);
+        var balloon = Ovenquest.Game.Levels.LevelContract.For(Ovenquest.Game.Levels.LevelSelection.Balloon);
+        var marble = Ovenquest.Game.Levels.LevelContract.For(Ovenquest.Game.Levels.LevelSelection.MarbleMadness);
+
+        game.Host.Start(Scenes.LevelSelect);
+        game.Host.Run(2);
+        game.Engine.Scenes.LoadAsync(racer.BuildIndex);
+        game.Host.Run(5);
+        var ahead = SceneTable.SoundsUpNext(game.Engine);
+        Assert.NotNull(ahead);
+        var made = await ahead;
+        Assert.Contains(made, c => c.Name == BalloonSounds.Music);
+        Assert.False(clips.Contains(BalloonSounds.Music), "the balloon's sounds are made ahead, not played in the race");
+
+        // Held while the race runs: a collection cannot take them, so going on does not make them again.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        game.Engine.Scenes.LoadAsync(balloon.BuildIndex);
+        game.Host.Run(5);
+        Assert.Same(made.Single(c => c.Name == BalloonSounds.Music), clips.Get(BalloonSounds.Music));
+
+        // The last level goes on to no level.
+        game.Engine.Scenes.LoadAsync(marble.BuildIndex);
+        game.Host.Run(5);
+        Assert.Null(SceneTable.SoundsUpNext(game.Engine));
+        Assert.DoesNotContain(game.Log.Texts, t => t.Contains("no clip named"));
+    }
 }

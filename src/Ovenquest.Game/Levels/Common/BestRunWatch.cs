@@ -95,8 +95,12 @@ public sealed class BestRunWatch : Component
         var box = pending.Value!;
         if (box.Value is not { } asked || asked.Level != level.Level) return false;
         box.Value = null;
-        var piece = level.MovingPiece(scene);
+        // The piece as the level names it, or the object tagged "Player" even while the level keeps it hidden until play.
+        var piece = level.MovingPiece(scene) ?? Tagged(scene, "Player");
         SwitchOffTheLevel(scene);
+        // What stands in for the piece in the level's cutscenes would be a second piece here.
+        foreach (var name in level.WatchStandIns)
+            if (scene.Find(name) is { } standIn) standIn.SetActive(false);
         var go = scene.Create(ObjectName);
         var watch = go.AddComponent<BestRunWatch>();
         watch.Level = level.Level;
@@ -107,7 +111,9 @@ public sealed class BestRunWatch : Component
         // The copy is made while the piece is still in place (its meshes are where they sit on it); then the piece goes.
         if (piece != null)
         {
-            watch.copy = GhostCopy.Make(scene, go.Transform, piece, Alpha);
+            // Whole, as play shows it: with what the level keeps hidden until play begins (the catapult
+            // ball's look, the maze's marble, the car under the balloon).
+            watch.copy = GhostCopy.Make(scene, go.Transform, piece, Alpha, hiddenToo: true);
             piece.SetActive(false);
         }
         else watch.copy = Fallback(scene, go.Transform);
@@ -140,6 +146,13 @@ public sealed class BestRunWatch : Component
                 if (type.Assembly == engineAssembly || type.Namespace == shell || type.Namespace == content) continue;
                 c.Enabled = false;
             }
+    }
+
+    static GameObject? Tagged(Scene scene, string tag)
+    {
+        for (int i = 0; i < scene.Objects.Count; i++)
+            if (scene.Objects[i].Tag == tag) return scene.Objects[i];
+        return null;
     }
 
     // A level with no piece in its scene as built (its pieces come later): a plain ball stands in.

@@ -43,13 +43,17 @@ public sealed class WatchTests
 
     static bool Offered(TestGame g, int number) => g.Find("Record " + number + " Watch").ActiveSelf;
 
-    // Presses the test level's Watch button with the keys (Tab from Done, Enter) and waits for the watch.
-    static BestRunWatch StartWatch(TestGame g)
+    // Presses the test level's Watch button with the keys (Tab from Done, Enter) or the mouse, and waits for the watch.
+    static BestRunWatch StartWatch(TestGame g, bool mouse = false)
     {
         Assert.Equal("Records Done", g.Engine.Interface.Selected?.GameObject.Name);
-        g.Press(Key.Tab);
-        Assert.Equal(Row + " Watch", g.Engine.Interface.Selected?.GameObject.Name);
-        g.Press(Key.Enter);
+        if (mouse) g.Tap(Row + " Watch");
+        else
+        {
+            g.Press(Key.Tab);
+            Assert.Equal(Row + " Watch", g.Engine.Interface.Selected?.GameObject.Name);
+            g.Press(Key.Enter);
+        }
         Assert.True(g.RunUntil(() => g.ActiveScene == RollLevel.BuildIndex && BestRunWatch.instance != null, 5 * Seconds), "the watch never came up");
         return BestRunWatch.instance!;
     }
@@ -132,7 +136,7 @@ public sealed class WatchTests
         using var game = new TestGame(levels: RollLevel.Levels);
         GhostTestRuns.PlayOnce(game, idleFrames: 0);
         ToRecords(game);
-        var watch = StartWatch(game);
+        var watch = StartWatch(game, mouse: how == "back");
         game.Host.Run(45);
         Assert.True(watch.RunTime > 0, "the run plays");
         if (how == "escape") game.Press(Key.Escape);
@@ -173,9 +177,50 @@ public sealed class WatchTests
         Assert.EndsWith("no best run to watch", lines[0]);
     }
 
+    [Fact]
+    public void A_player_who_turned_the_ghost_off_is_offered_no_watch()
+    {
+        using var game = new TestGame(levels: RollLevel.Levels);
+        GhostTestRuns.PlayOnce(game, idleFrames: 0);
+        game.Services.Options.SetInt(PlayerOptions.GhostKey, 0);
+        ToRecords(game);
+        Assert.False(Offered(game, Number));
+        Assert.True(File.Exists(Path.Combine(game.DataDir, GhostRun.FileName(Number))), "the kept run stays for when it is turned on again");
+    }
+
     static string TimeText(float seconds)
     {
         var b = TimeBreakdown.Of(seconds);
         return b.Minutes.ToString("D2") + ":" + b.Seconds.ToString("D2") + "." + (b.Milliseconds / 10).ToString("D2");
+    }
+}
+
+/// <summary>Every level of the game can be watched: its piece is copied whole, whatever the level hides until play, and no stand-in of it is left.</summary>
+public sealed class LevelWatchTests
+{
+    public static TheoryData<int, string[]> Levels() => new()
+    {
+        { 3, new string[0] }, { 4, new[] { "Finger Car Anim" } }, { 5, new[] { "Other Disc" } }, { 6, new string[0] }, { 7, new[] { "Intro Ball" } }, { 8, new[] { "animBall", "endAnimBall" } },
+    };
+
+    [Theory, MemberData(nameof(Levels))]
+    public void A_pilots_run_kept_as_the_best_plays_with_the_piece_shown_and_its_stand_ins_away(int buildIndex, string[] standIns)
+    {
+        using var game = new TestGame(autoplay: true);
+        game.Start(buildIndex);
+        Assert.True(game.RunUntil(() => ScoreCanvasManager.instance is { buttonsEnabled: true }, 30 * 60 * 5), "the pilot did not finish");
+        var level = Game.Levels.LevelContract.All.AtBuildIndex(buildIndex)!;
+        var run = game.Scene.FindComponent<Ghost>()!.SampledRun(ScoreCanvasManager.instance!.time)!;
+        Assert.True(run.Save(game.DataDir, new Log()));
+        game.Engine.Clock.TimeScale = 1;
+        Assert.True(BestRunWatch.Records.Request(game.Engine, level.Level));
+        game.Engine.Scenes.LoadAsync(buildIndex);
+        Assert.True(game.RunUntil(() => BestRunWatch.instance is { RunTime: > 1 }, 30 * 10), "the watch did not play");
+        var watch = BestRunWatch.instance!;
+        Assert.NotEmpty(watch.Copy!.GetComponentsInChildren<Platform.Rendering.MeshRenderer>());
+        Assert.Null(game.Scene.FindComponent<Game.Levels.Common.LevelPilot>());
+        foreach (var name in standIns) Assert.False(game.Scene.Find(name) is { ActiveInHierarchy: true }, name + " is still there");
+        var p = run.PositionAt(0);
+        Assert.True(watch.RunTime < run.FinishTime && watch.Copy.Transform.Position != p || run.Count < 40, "the copy moves along the run");
     }
 }
