@@ -197,8 +197,8 @@ internal sealed partial class PhysicsBody
         {
             ApplyMass();
             Jitter.EnableCcd = Rigidbody.ContinuousCollision ?? (shapes.Count > 0 && SmallestExtent(shapes) < 0.5f);
-            // Swept only when fast: from this speed on a step could carry it a quarter of its extent.
-            sweepFrom = Jitter.EnableCcd && Rigidbody.SweepOnlyWhenFast && shapes.Count > 0 ? SmallestExtent(shapes) / 4 : -1;
+            // Swept only when fast: from this speed on a step could carry it an eighth of its extent.
+            sweepFrom = Jitter.EnableCcd && Rigidbody.SweepOnlyWhenFast && shapes.Count > 0 ? SmallestExtent(shapes) / 8 : -1;
         }
         MaterialsChanged();
         // Keep the owner where it was: the body's origin moved with the centre of mass. A static body

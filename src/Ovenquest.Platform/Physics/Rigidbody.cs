@@ -69,9 +69,10 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>
     /// With continuous collision on: sweep the body only in the steps that start with it moving more
-    /// than a quarter of its smallest extent (half its radius, for a ball) in one step. Slower than
-    /// that, a step cannot carry it past anything it would hit (it meets a wall or a peg still on the
-    /// near side of it), so it collides the plain way; sweeps are the dearest part of a busy step.
+    /// than an eighth of its smallest extent (a quarter of its radius, for a ball) in one step. Slower
+    /// than that, a step cannot carry it past anything it would hit (it meets a wall or a peg still on
+    /// the near side of it, hardly into it), so it collides the plain way; sweeps are the dearest part
+    /// of a busy step.
     /// Off by default.
     /// </summary>
     public bool SweepOnlyWhenFast { get => sweepOnlyWhenFast; set { sweepOnlyWhenFast = value; Body?.MarkShapesDirty(); } }

@@ -7,7 +7,7 @@ public class SweepWhenFastTests
 {
     // A pachinko board's thinnest pieces: a wall 0.14 thick and a peg 0.16 across, 0.6 deep, against a
     // ball 0.4 across. The smart TV's balls reach 6-8 m/s when leaned with the keys; leaned with the
-    // mouse (all the way at once) a turning bowl or a tilting plank flings one at up to 42 m/s (the
+    // mouse (all the way at once) a turning bowl or a tilting plank flings one at up to 40 m/s (the
     // highest seen over some hundreds of runs of every kind of play). These go from a walking pace to
     // 45 m/s and 60 m/s, where a step (0.9 and 1.2) is more than twice the ball and the wall together
     // and only a sweep keeps the ball in front.
@@ -79,17 +79,17 @@ public class SweepWhenFastTests
 
     [Theory]
     [InlineData(1f, false)]
-    [InlineData(4.5f, false)]
-    [InlineData(5.5f, true)]
+    [InlineData(2.25f, false)]
+    [InlineData(2.75f, true)]
     [InlineData(30f, true)]
-    public void Only_a_ball_moving_more_than_a_quarter_of_its_size_a_step_is_swept(float speed, bool swept)
+    public void Only_a_ball_moving_more_than_an_eighth_of_its_size_a_step_is_swept(float speed, bool swept)
     {
         var stage = Board(peg: false);
         var body = stage.Scene.Find("Ball")!.GetComponent<Rigidbody>()!;
         body.Position = new Vector3(-3, 0, 0);
         body.Velocity = new Vector3(speed, 0, 0);
         stage.Host.Step();
-        // A quarter of its 0.4 extent a step of 0.02 s: 5 m/s.
+        // An eighth of its 0.4 extent a step of 0.02 s: 2.5 m/s.
         Assert.Equal(swept, body.Body!.Jitter.EnableCcd);
     }
 }

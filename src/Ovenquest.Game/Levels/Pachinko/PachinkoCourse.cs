@@ -51,11 +51,7 @@ public static class PachinkoCourse
     public const float BallMass = 0.1f, BallSpeed = 8f, BallFriction = 0.1f;
     /// <summary>The balls roll as on felt: slow enough through the pegs for a lean to steer them.</summary>
     public const float BallDrag = 1.25f;
-    /// <summary>
-    /// Soft knocks off pegs, walls and other balls, so a ball drops through the field in short hops a
-    /// lean can still steer instead of skittering across it; only the bumpers kick hard.
-    /// </summary>
-    public const float BallBounce = 0.2f, PegBounce = 0.3f, BumperBounce = 0.95f;
+    public const float BallBounce = 0.3f, PegBounce = 0.45f, BumperBounce = 0.95f;
     public const float StartBallSpeed = 1.2f;
     public const float PlankMaxAngle = 30f, BowlMaxAngle = 90f, BowlArc = 40f;
     public const float ExitTop = 1.0f;

@@ -31,7 +31,15 @@ public sealed class PachinkoPilot : LevelPilot
     /// <summary>Height (board metres) below which the last ball out of the bowl is counted as leaving.</summary>
     public const float PourBefore = 2.5f;
 
+    /// <summary>
+    /// How far ahead it reckons, as a share of <see cref="Lead"/>, after as many balls lost in a row on
+    /// a board: a ball that went into a red exit is not followed the same way again (the next one comes
+    /// from the same place, and the same leans would lose it too).
+    /// </summary>
+    static readonly float[] LeadAfterLosses = { 1f, 1f, 0.7f, 1.3f };
+
     readonly KeyTilt tilt = new();
+    int lossesInARow, lostSeen, clearedSeen, boardSeen = -1;
     int ballsFollowed;
     bool misdirected;
     // The balls steered lately and whether each is sent astray: more than a board holds at once.
@@ -78,6 +86,7 @@ public sealed class PachinkoPilot : LevelPilot
     protected override void Play()
     {
         var manager = Manager!;
+        CountLosses(manager);
         int want = 0;
         bool idle = manager.currentBoardId == idleOnBoard && (manager.Restarts == 0 || manager.Restarting);
         if (!idle && manager.currentBoard != null)
@@ -88,6 +97,20 @@ public sealed class PachinkoPilot : LevelPilot
         Fingers.Acceleration = mouse
             ? tilt.Update(Vector2.Zero, Vector2.Zero, Held == 0 ? null : new Vector2(Held, 0), Time.UnscaledDeltaTime)
             : tilt.Update(new Vector2(Held, 0), Vector2.Zero, Time.UnscaledDeltaTime);
+    }
+
+    // Balls lost on the board in play since one last went through a green exit.
+    void CountLosses(PachinkoManager manager)
+    {
+        if (manager.currentBoardId != boardSeen || manager.nballsCleared < clearedSeen)
+        {
+            boardSeen = manager.currentBoardId;
+            lossesInARow = 0;
+        }
+        else if (manager.nballsCleared > clearedSeen) lossesInARow = 0;
+        else if (manager.BallsLost > lostSeen) lossesInARow += manager.BallsLost - lostSeen;
+        clearedSeen = manager.nballsCleared;
+        lostSeen = manager.BallsLost;
     }
 
     int Decide(PachinkoManager manager, int boardId, Transform board)
@@ -163,7 +186,7 @@ public sealed class PachinkoPilot : LevelPilot
                     target = s.At.X;
                     break;
                 }
-        float landing = pos.X + v.X * Lead;
+        float landing = pos.X + v.X * Lead * LeadAfterLosses[lossesInARow % LeadAfterLosses.Length];
         if (float.IsNaN(target)) target = NearestExit(board, plan, landing, wins: !misdirected);
         float err = target - landing;
 

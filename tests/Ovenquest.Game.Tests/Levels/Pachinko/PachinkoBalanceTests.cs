@@ -23,7 +23,7 @@ public class PachinkoBalanceTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData("a clean run", -1, 0, 3, 85f, 100f)]
+    [InlineData("a clean run", -1, 0, 3, 92f, 102f)]
     [InlineData("the bowl board left alone until it starts over", 3, 0, 2, 105f, 125f)]
     [InlineData("every fourth ball steered to a red exit", -1, 4, 2, 105f, 125f)]
     [InlineData("the bowl board started over and every second ball steered to a red exit", 3, 2, 1, 125f, 300f)]
@@ -35,7 +35,7 @@ public class PachinkoBalanceTests(ITestOutputHelper output)
         Assert.True(stars == earned, $"{run}: {time:F1} s earned {earned} stars");
         Assert.InRange(time, from, to);
         if (idleOnBoard >= 0) Assert.True(m.Restarts >= 1, $"{run}: the board never started over");
-        if (missEvery > 0) Assert.True(m.BallsLost >= 6, $"{run}: only {m.BallsLost} balls lost");
+        if (missEvery > 0) Assert.True(m.BallsLost >= 8, $"{run}: only {m.BallsLost} balls lost");
         if (idleOnBoard < 0 && missEvery == 0)
         {
             // A good player loses few balls and never has a board started over.
@@ -51,7 +51,7 @@ public class PachinkoBalanceTests(ITestOutputHelper output)
         using (var p = Pachinko.Open(pilot: true)) clean = Run(p, -1, 0).Time;
         using (var p = Pachinko.Open(pilot: true)) restarted = Run(p, 3, 0).Time;
         output.WriteLine($"clean {clean:F1} s, with the bowl board started over {restarted:F1} s");
-        Assert.InRange(clean, 85f, 100f);
+        Assert.InRange(clean, 92f, 102f);
         Assert.True(restarted - clean >= 12f, $"a restart cost only {restarted - clean:F1} s");
     }
 

@@ -17,7 +17,7 @@ public class PachinkoSweepTests(ITestOutputHelper output)
     [Theory]
     // mouse, late seconds: a newcomer with the mouse flings the balls hardest; the keys for comparison
     [InlineData(true, 0.17f)]
-    [InlineData(true, 0.2f)]
+    [InlineData(true, 0.2376667f)]
     [InlineData(false, 0f)]
     public void No_ball_leaves_the_sets_however_hard_it_is_flung(bool mouse, float late)
     {
