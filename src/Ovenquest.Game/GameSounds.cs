@@ -49,11 +49,54 @@ public static class GameSounds
     public static List<AudioClip> MakeLevel(LevelContract level, int seed = 1) =>
         level.Sounds == null ? new List<AudioClip>() : Make(new List<Func<AudioClip>>(level.Sounds(seed)));
 
-    static List<AudioClip> Make(List<Func<AudioClip>> recipes)
+    static List<AudioClip> Make(List<Func<AudioClip>> recipes) => new Making(recipes).Run();
+
+    /// <summary>Starts making the shared clips on other threads.</summary>
+    public static Making StartShared(int seed = 1) => Making.Start(new List<Func<AudioClip>>(SharedSounds.Recipes(seed)));
+
+    /// <summary><paramref name="level"/>'s own clips, to be made (none for a level without a set).</summary>
+    internal static Making ForLevel(LevelContract level, int seed = 1) =>
+        new(level.Sounds == null ? new List<Func<AudioClip>>() : new List<Func<AudioClip>>(level.Sounds(seed)));
+
+    /// <summary>
+    /// A set of clips being made side by side: <see cref="Done"/> gives them all in their fixed order,
+    /// and <see cref="Made"/> any one of them as soon as its own recipe is done.
+    /// </summary>
+    public sealed class Making
     {
-        // Each recipe is self-contained and seeded, so making them side by side changes no sample.
-        var clips = new AudioClip[recipes.Count];
-        Parallel.For(0, recipes.Count, i => clips[i] = recipes[i]());
-        return new List<AudioClip>(clips);
+        readonly List<Func<AudioClip>> recipes;
+        readonly AudioClip?[] clips;
+
+        internal Making(List<Func<AudioClip>> recipes)
+        {
+            this.recipes = recipes;
+            clips = new AudioClip?[recipes.Count];
+            Done = Task.FromResult<IReadOnlyList<AudioClip>>(Array.Empty<AudioClip>());
+        }
+
+        internal static Making Start(List<Func<AudioClip>> recipes)
+        {
+            var making = new Making(recipes);
+            making.Done = Task.Run(() => (IReadOnlyList<AudioClip>)making.Run());
+            return making;
+        }
+
+        /// <summary>Every clip of the set, in its fixed order, once all are made (when started with <see cref="StartShared"/>).</summary>
+        public Task<IReadOnlyList<AudioClip>> Done { get; private set; }
+
+        /// <summary>The clip named <paramref name="name"/> if it is made already, else null.</summary>
+        public AudioClip? Made(string name)
+        {
+            for (int i = 0; i < clips.Length; i++)
+                if (Volatile.Read(ref clips[i]) is { } clip && clip.Name == name) return clip;
+            return null;
+        }
+
+        internal List<AudioClip> Run()
+        {
+            // Each recipe is self-contained and seeded, so making them side by side changes no sample.
+            Parallel.For(0, recipes.Count, i => Volatile.Write(ref clips[i], recipes[i]()));
+            return new List<AudioClip>(clips!);
+        }
     }
 }

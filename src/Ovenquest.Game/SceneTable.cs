@@ -46,8 +46,10 @@ public static class SceneTable
     public static void Prepare(Engine engine)
     {
         var library = engine.Audio.Clips;
-        // Made once a process: a later engine takes them as they are, without a trip through the thread pool.
-        library.AddWhenReady(shared.IsValueCreated ? Task.FromResult<IReadOnlyList<AudioClip>>(shared.Value) : Task.Run(() => (IReadOnlyList<AudioClip>)shared.Value));
+        // Made once a process: a later engine takes them as they are. A clip asked for while the set is
+        // still being made is handed out as soon as its own recipe is done.
+        var common = shared.Value;
+        library.AddWhenReady(common.Done, early: common.Done.IsCompleted ? null : common.Made);
         LevelContract? held = null;
         var levels = LevelContract.All;
         engine.SceneBuilding += scene =>
@@ -57,7 +59,9 @@ public static class SceneTable
             if (level == held) return;
             if (held != null) library.Release(SetName(held));
             held = level;
-            if (level != null) library.AddWhenReady(LevelSounds(level), SetName(level), quiet: true);
+            if (level == null) return;
+            var (done, early) = LevelSounds(level);
+            library.AddWhenReady(done, SetName(level), quiet: true, early);
         };
         // A level in play has the sounds of the level its result card goes on to made meanwhile, and
         // held until another scene is loaded, so going on finds them made instead of waiting for them.
@@ -65,7 +69,7 @@ public static class SceneTable
         {
             var level = levels.AtBuildIndex(scene.BuildIndex);
             var next = level == null ? null : levels.After(level);
-            upNext.Value = next?.Sounds == null ? null : LevelSounds(next);
+            upNext.Value = next?.Sounds == null ? null : LevelSounds(next).Done;
         };
     }
 
@@ -78,19 +82,22 @@ public static class SceneTable
 
     // Clips are read-only once made, so one set serves every engine in the process. The shared set
     // lives as long as the process; a level's set as long as some engine still holds it.
-    static readonly Lazy<List<AudioClip>> shared = new(() => GameSounds.MakeShared());
+    static readonly Lazy<GameSounds.Making> shared = new(() => GameSounds.StartShared());
     static readonly Dictionary<LevelContract, WeakReference<IReadOnlyList<AudioClip>>> madeLevels = new();
-    static readonly Dictionary<LevelContract, Task<IReadOnlyList<AudioClip>>> makingLevels = new();
+    static readonly Dictionary<LevelContract, (Task<IReadOnlyList<AudioClip>> Done, GameSounds.Making Making)> makingLevels = new();
 
-    static Task<IReadOnlyList<AudioClip>> LevelSounds(LevelContract level)
+    // A level's set, made already (and still held somewhere), being made or started now; while it is
+    // being made, with the clips it has made so far.
+    static (Task<IReadOnlyList<AudioClip>> Done, Func<string, AudioClip?>? Early) LevelSounds(LevelContract level)
     {
         lock (madeLevels)
         {
-            if (madeLevels.TryGetValue(level, out var weak) && weak.TryGetTarget(out var made)) return Task.FromResult(made);
-            if (makingLevels.TryGetValue(level, out var making)) return making;
-            making = Task.Run(() =>
+            if (madeLevels.TryGetValue(level, out var weak) && weak.TryGetTarget(out var made)) return (Task.FromResult(made), null);
+            if (makingLevels.TryGetValue(level, out var being)) return (being.Done, being.Making.Made);
+            var making = GameSounds.ForLevel(level);
+            var done = Task.Run(() =>
             {
-                IReadOnlyList<AudioClip> clips = GameSounds.MakeLevel(level);
+                IReadOnlyList<AudioClip> clips = making.Run();
                 lock (madeLevels)
                 {
                     madeLevels[level] = new WeakReference<IReadOnlyList<AudioClip>>(clips);
@@ -98,8 +105,8 @@ public static class SceneTable
                 }
                 return clips;
             });
-            makingLevels[level] = making;
-            return making;
+            makingLevels[level] = (done, making);
+            return (done, making.Made);
         }
     }
 }

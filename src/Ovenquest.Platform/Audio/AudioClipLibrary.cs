@@ -7,7 +7,8 @@ namespace Ovenquest.Platform.Audio;
 /// there logs it once and hands back a short silence, so a missing sound never stops the game.
 /// Clips still being made on another thread (<see cref="AddWhenReady"/>) join the library the first
 /// time anything asks it for a clip, which waits for them if they are not done yet; so the making
-/// stays off the way to the first frame, and no scene ever sees a half-filled library. A set of clips
+/// stays off the way to the first frame, and no scene ever sees a half-filled library (a clip of a set
+/// that says which of its clips are made already is handed out as soon as it is made). A set of clips
 /// handed over under a name can be let go again (<see cref="Release"/>), as a scene's own sounds are
 /// when the scene is left.
 /// </summary>
@@ -16,7 +17,7 @@ public sealed class AudioClipLibrary
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     readonly Dictionary<string, AudioClip> missing = new(StringComparer.Ordinal);
     readonly Dictionary<string, IReadOnlyList<AudioClip>> sets = new(StringComparer.Ordinal);
-    readonly List<(Task<IReadOnlyList<AudioClip>> Making, string Set, bool Quiet)> pending = new();
+    readonly List<(Task<IReadOnlyList<AudioClip>> Making, string Set, bool Quiet, Func<string, AudioClip?>? Early)> pending = new();
     readonly Log log;
 
     internal AudioClipLibrary(Log log) { this.log = log; }
@@ -37,12 +38,24 @@ public sealed class AudioClipLibrary
     /// Adds the clips <paramref name="making"/> makes, once it is done, as the set <paramref name="what"/>
     /// ("sounds"), which the log names when they join; <paramref name="quiet"/> leaves that line out.
     /// Call on the frame loop's thread; the making may run anywhere, side by side with other sets.
+    /// <paramref name="early"/>, when given, names the clips of the set already made (null for one that
+    /// is not, or not yet): asked for such a clip, the library hands it out at once instead of waiting
+    /// for the whole set. Only for sets that share no name with another set, so the clip handed out is
+    /// the one the library keeps.
     /// </summary>
-    public void AddWhenReady(Task<IReadOnlyList<AudioClip>> making, string what = "sounds", bool quiet = false)
+    public void AddWhenReady(Task<IReadOnlyList<AudioClip>> making, string what = "sounds", bool quiet = false, Func<string, AudioClip?>? early = null)
     {
         ArgumentNullException.ThrowIfNull(making);
         Release(what);
-        pending.Add((making, what, quiet));
+        pending.Add((making, what, quiet, early));
+    }
+
+    // A clip of a set still being made that is already there, or null.
+    AudioClip? Early(string name)
+    {
+        for (int i = 0; i < pending.Count; i++)
+            if (pending[i].Early?.Invoke(name) is { } clip) return clip;
+        return null;
     }
 
     /// <summary>
@@ -65,7 +78,7 @@ public sealed class AudioClipLibrary
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (pending.Count > 0)
         {
-            var (task, what, quiet) = pending[0];
+            var (task, what, quiet, _) = pending[0];
             pending.RemoveAt(0);
             try
             {
@@ -99,11 +112,17 @@ public sealed class AudioClipLibrary
     public bool Contains(string name) { Settle(); return clips.ContainsKey(name); }
 
     /// <summary>The clip named <paramref name="name"/>, if there is one.</summary>
-    public bool TryGet(string name, out AudioClip clip) { Settle(); return clips.TryGetValue(name, out clip!); }
+    public bool TryGet(string name, out AudioClip clip)
+    {
+        if (pending.Count > 0 && Early(name) is { } early) { clip = early; return true; }
+        Settle();
+        return clips.TryGetValue(name, out clip!);
+    }
 
     /// <summary>The clip named <paramref name="name"/>; a missing one is logged and replaced by silence.</summary>
     public AudioClip Get(string name)
     {
+        if (pending.Count > 0 && Early(name) is { } early) return early;
         Settle();
         if (clips.TryGetValue(name, out var clip)) return clip;
         if (!missing.TryGetValue(name, out var silent))

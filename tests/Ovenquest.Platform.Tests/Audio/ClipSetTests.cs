@@ -31,4 +31,26 @@ public class ClipSetTests
         // Only the shared set says it is ready; the quiet sets keep the log as it was.
         Assert.Single(rig.Log.Texts, t => t.EndsWith(" ready") || t.Contains(" ready ("));
     }
+
+    [Fact]
+    public void A_clip_of_a_set_still_being_made_is_handed_out_once_made_and_anything_else_takes_the_whole_set()
+    {
+        var rig = new AudioRig();
+        var clips = rig.Audio.Clips;
+        // The set's list holds other instances than the ones it hands out early, so a lookup that
+        // took the whole set instead shows (and none can hang on a set that never ends).
+        var early = Clip("click", 0.1f);
+        var music = Clip("music", 0.2f);
+        clips.AddWhenReady(Made(Clip("click", 0.3f), music), early: name => name == "click" ? early : null);
+
+        Assert.True(clips.TryGet("click", out var got));
+        Assert.Same(early, got);
+        Assert.Same(early, clips.Get("click"));
+        Assert.True(clips.HasPending, "handing out a made clip joins nothing");
+
+        // A clip the set has not made yet, or may not have at all, takes the whole set as before.
+        Assert.Same(music, clips.Get("music"));
+        Assert.False(clips.HasPending);
+        Assert.Equal(2, clips.Count);
+    }
 }
