@@ -9,8 +9,9 @@ public static class AudioSources
     /// <summary>
     /// Adds a source playing <paramref name="clip"/> to <paramref name="go"/>. A clip the set lacks (some
     /// tests make no sounds) leaves the source silent; the scene still builds and runs. A source added
-    /// while its scene is being built gets its clip once the builder is done, before anything in the
-    /// scene wakes: the rest of the scene is built meanwhile instead of waiting for sounds still being made.
+    /// while its scene is being built is given its clip by name once the builder is done, and takes it
+    /// from the game's set when it first plays or the clip is first read: the scene is built and starts
+    /// meanwhile instead of waiting for sounds still being made.
     /// </summary>
     public static AudioSource Add(GameObject go, string clip, AudioCategory category = AudioCategory.Effects,
         bool loop = false, float volume = 1, bool play = false)
@@ -57,7 +58,9 @@ public static class AudioSources
         {
             var (s, clip, play) = sources[i];
             if (s.IsRemoved) continue;
-            s.Clip = Clip(s.GameObject.Scene, clip);
+            // Taken from the set when first played or read: sounds still being made hold up no frame
+            // until the scene plays them.
+            s.SetClip(engine.Audio.Clips, clip);
             if (play) s.Play();
         }
         sources.Clear();

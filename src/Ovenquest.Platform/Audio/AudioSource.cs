@@ -17,6 +17,8 @@ public sealed class AudioSource : Component
     public const int MaxOneShots = 8;
 
     AudioClip? clip;
+    AudioClipLibrary? clipFrom;
+    string? clipName;
     float volume = 1f, pitch = 1f;
 
     internal bool MainPlaying, LocallyPaused;
@@ -35,9 +37,11 @@ public sealed class AudioSource : Component
     /// <summary>The clip of the main voice. Changing it stops the main voice and rewinds to 0.</summary>
     public AudioClip? Clip
     {
-        get => clip;
+        get => clipFrom == null ? clip : TakeClip();
         set
         {
+            clipFrom = null;
+            clipName = null;
             if (ReferenceEquals(clip, value)) return;
             ReleaseMain();
             clip = value;
@@ -45,6 +49,31 @@ public sealed class AudioSource : Component
             MainTime = 0;
             DropIfSilent();
         }
+    }
+
+    /// <summary>
+    /// Sets the clip by its name in <paramref name="library"/>, taken from there only when it is first
+    /// needed (played, sought or read), as if it had been set now: a scene can be built and start
+    /// while a set of sounds it plays later is still being made. A name the library lacks leaves the
+    /// source without a clip, as setting null would. Call on the frame loop's thread.
+    /// </summary>
+    public void SetClip(AudioClipLibrary library, string name)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        ArgumentNullException.ThrowIfNull(name);
+        Clip = null;
+        clipFrom = library;
+        clipName = name;
+    }
+
+    AudioClip? TakeClip()
+    {
+        var from = clipFrom!;
+        var name = clipName!;
+        clipFrom = null;
+        clipName = null;
+        Clip = from.TryGet(name, out var found) ? found : null;
+        return clip;
     }
 
     /// <summary>Volume of this source, 0 to 1 (tweens and game code set it freely; it is clamped).</summary>
@@ -88,10 +117,10 @@ public sealed class AudioSource : Component
         get => (float)MainTime;
         set
         {
-            if (clip == null) return;
+            if (Clip is not { } c) return;
             double v = float.IsNaN(value) ? 0 : value;
             ReleaseMain();
-            MainTime = Math.Clamp(v, 0, Math.Max(0, clip.Length - 1.0 / clip.SampleRate));
+            MainTime = Math.Clamp(v, 0, Math.Max(0, c.Length - 1.0 / c.SampleRate));
             MainStamp = NextStamp();
         }
     }
@@ -103,7 +132,7 @@ public sealed class AudioSource : Component
     /// </summary>
     public void Play()
     {
-        if (clip == null || !CanSound()) return;
+        if (Clip == null || !CanSound()) return;
         ReleaseMain();
         if (MainPlaying || LocallyPaused) MainTime = 0;
         MainPlaying = true;

@@ -53,4 +53,30 @@ public class ClipSetTests
         Assert.False(clips.HasPending);
         Assert.Equal(2, clips.Count);
     }
+
+    [Fact]
+    public void A_clip_set_by_name_is_taken_from_the_library_when_first_needed_as_if_it_had_been_set_then()
+    {
+        var rig = new AudioRig();
+        var clips = rig.Audio.Clips;
+        var music = Clip("music", 0.2f);
+        clips.AddWhenReady(Made(music), "level sounds", quiet: true);
+        var source = rig.Music;
+
+        source.SetClip(clips, "music");
+        rig.Effects.SetClip(clips, "no such clip");
+        Assert.True(clips.HasPending, "naming a clip takes nothing from the library yet");
+
+        source.Play();
+        Assert.False(clips.HasPending);
+        Assert.Same(music, source.Clip);
+        Assert.True(source.IsPlaying);
+        Assert.Null(rig.Effects.Clip);
+
+        // A clip set afterwards replaces the name for good.
+        var other = Clip("other", 0.3f);
+        rig.Effects.SetClip(clips, "music");
+        rig.Effects.Clip = other;
+        Assert.Same(other, rig.Effects.Clip);
+    }
 }
