@@ -36,6 +36,7 @@ public sealed partial class BalloonPilot
         var p = plan.Flat(balloon.Transform.Position);
         var v = plan.Flat(balloon.body!.Velocity);
         var force = plan.Flat(balloon.currentForce);
+        Look(plan, fans);
 
         int best = -1, current = -1;
         float bestScore = float.NegativeInfinity, currentScore = float.NegativeInfinity;
@@ -104,8 +105,8 @@ public sealed partial class BalloonPilot
     bool InReach(SectionPlan plan, Vector2 p)
     {
         if (section < 0 || section >= sections.Length) return true;
-        foreach (var fan in sections[section])
-            if (Push(plan, fan, p, Vector2.Zero) != Vector2.Zero) return true;
+        for (int i = 0; i < seenCount; i++)
+            if (Push(seen[i], p, Vector2.Zero) != Vector2.Zero) return true;
         return false;
     }
 
@@ -117,10 +118,12 @@ public sealed partial class BalloonPilot
         var sink = new Vector2(0, BalloonManager.Sink / BalloonCourse.BalloonMass);
         float cost = 0;
         float r = BalloonCourse.BalloonRadius;
+        var one = Seen(plan, first);
+        var two = Seen(plan, second);
         for (float t = 0; t < seconds; t += SimStep)
         {
-            d = Push(plan, first, p, d);
-            d = Push(plan, second, p, d);
+            d = Push(one, p, d);
+            d = Push(two, p, d);
             var a = d * accel + sink - v * BalloonCourse.BalloonDrag;
             v += a * SimStep;
             var next = p + v * SimStep;
@@ -129,9 +132,9 @@ public sealed partial class BalloonPilot
             float speed = v.Length();
             if (speed > cruise) cost += SpeedCost * (speed - cruise) * (speed - cruise) * SimStep;
             if (aimAtBlade >= 0) continue;
-            for (int b = 0; b < plan.Blades.Length; b++)
+            for (int b = 0; b < bladeCount; b++)
             {
-                float gap = Gap(BladeBox(plan.Blades[b]), p) - r;
+                float gap = Gap(blades[b], p) - r;
                 if (gap < 0.25f) { hits = true; cost += 400f * (1 + seconds - t); break; }
                 if (gap < Clearance) cost += 30f * (Clearance - gap) * SimStep;
             }
@@ -140,16 +143,68 @@ public sealed partial class BalloonPilot
         return cost;
     }
 
-    // The push a held fan gives from where the balloon is: away from the fan, when the balloon is in its cone.
-    static Vector2 Push(SectionPlan plan, Fan? fan, Vector2 p, Vector2 d)
+    // A fan as the pilot sees it this frame, in the section's flat: the apex and axis of its cone
+    // and where the fan stands. None blows nothing (no fan, or one without its cone marker).
+    readonly struct FanShape(bool blows, Vector2 apex, Vector2 axis, Vector2 at)
     {
-        if (fan == null || fan.orientation == null) return d;
+        public readonly bool Blows = blows;
+        public readonly Vector2 Apex = apex, Axis = axis, At = at;
+    }
+
+    // The section's fans and blades, looked at once a frame: every choice plays forward against the
+    // same picture, and the fans do not move while the pilot thinks.
+    FanShape[] seen = new FanShape[8];
+    Fan?[] seenFans = new Fan?[8];
+    int seenCount;
+    Box2[] blades = new Box2[8];
+    int bladeCount;
+
+    void Look(SectionPlan plan, Fan[] fans)
+    {
+        if (seen.Length < fans.Length)
+        {
+            seen = new FanShape[fans.Length];
+            seenFans = new Fan?[fans.Length];
+        }
+        seenCount = fans.Length;
+        for (int i = 0; i < fans.Length; i++)
+        {
+            seenFans[i] = fans[i];
+            seen[i] = Shape(plan, fans[i]);
+        }
+        if (blades.Length < plan.Blades.Length) blades = new Box2[plan.Blades.Length];
+        bladeCount = plan.Blades.Length;
+        for (int b = 0; b < bladeCount; b++)
+        {
+            var box = BladeBox(plan.Blades[b]);
+            blades[b] = new Box2(MathF.Min(box.A0, box.A1), MathF.Min(box.Y0, box.Y1), MathF.Max(box.A0, box.A1), MathF.Max(box.Y0, box.Y1));
+        }
+    }
+
+    // A fan of this section from the look taken this frame; another one (a fan still held from the
+    // section before) is looked at now.
+    FanShape Seen(SectionPlan plan, Fan? fan)
+    {
+        if (fan == null) return default;
+        for (int i = 0; i < seenCount; i++)
+            if (seenFans[i] == fan) return seen[i];
+        return Shape(plan, fan);
+    }
+
+    static FanShape Shape(SectionPlan plan, Fan fan)
+    {
+        if (fan.orientation == null) return default;
         var marker = fan.orientation.Transform;
-        var apex = plan.Flat(marker.Position);
-        var axis = plan.Flat(marker.Right);
-        var to = p - apex;
-        if (to.LengthSquared() < 1e-6f || Vector2.Dot(axis, Vector2.Normalize(to)) < Fan.ConeCosine) return d;
-        var away = p - plan.Flat(fan.Transform.Position);
+        return new FanShape(true, plan.Flat(marker.Position), plan.Flat(marker.Right), plan.Flat(fan.Transform.Position));
+    }
+
+    // The push a held fan gives from where the balloon is: away from the fan, when the balloon is in its cone.
+    static Vector2 Push(in FanShape fan, Vector2 p, Vector2 d)
+    {
+        if (!fan.Blows) return d;
+        var to = p - fan.Apex;
+        if (to.LengthSquared() < 1e-6f || Vector2.Dot(fan.Axis, Vector2.Normalize(to)) < Fan.ConeCosine) return d;
+        var away = p - fan.At;
         return away.LengthSquared() > 1e-8f ? Vector2.Normalize(away) : d;
     }
 
@@ -160,10 +215,10 @@ public sealed partial class BalloonPilot
         return new Box2(b.A - ha, b.Y - hy, b.A + ha, b.Y + hy + (b.Moving ? Fan_Blade.Travel : 0));
     }
 
-    static float Gap(Box2 box, Vector2 p)
+    // How far the point is from a box whose corners are in order (A0 <= A1, Y0 <= Y1).
+    static float Gap(in Box2 box, Vector2 p)
     {
-        float a0 = MathF.Min(box.A0, box.A1), a1 = MathF.Max(box.A0, box.A1);
-        float y0 = MathF.Min(box.Y0, box.Y1), y1 = MathF.Max(box.Y0, box.Y1);
+        float a0 = box.A0, a1 = box.A1, y0 = box.Y0, y1 = box.Y1;
         float dx = MathF.Max(0, MathF.Max(a0 - p.X, p.X - a1));
         float dy = MathF.Max(0, MathF.Max(y0 - p.Y, p.Y - y1));
         return MathF.Sqrt(dx * dx + dy * dy);

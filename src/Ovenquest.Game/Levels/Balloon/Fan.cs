@@ -64,7 +64,8 @@ public sealed class Fan : Component
 
     protected override void Update()
     {
-        if (orientation != null)
+        // The cone's axis, in a development run only (reading it costs three world transforms a frame).
+        if (orientation != null && Engine.DevelopmentLines.Enabled)
             Engine.DevelopmentLines.Line(orientation.Transform.Position, orientation.Transform.Position + orientation.Transform.Right * 12, Platform.Core.Color.FromHex(0xFF0000));
     }
 }
