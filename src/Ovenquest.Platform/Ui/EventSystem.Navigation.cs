@@ -19,7 +19,25 @@ public sealed partial class EventSystem
         var canvas = control.GameObject.GetComponentInParent<Canvas>();
         if (layout == null || canvas == null || !canvas.IsActiveAndEnabled) return false;
         screenCenter = canvas.CanvasToScreen(layout.CanvasRect.Center);
+        // A finger presses a control through a graphic of its own; a control with none that can be
+        // seen (a card's buttons waiting unseen through a level) is not reached, and the walk over
+        // every canvas that would say so is spared.
+        if (!CanCatch(control.Transform)) return false;
         return ControlAt(screenCenter) == control;
+    }
+
+    // Whether anything at or below this transform could catch a touch, as the raycast asks it.
+    static bool CanCatch(Core.Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return false;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.CatchesTouches && g.Enabled && !g.IsRemoved && g.Alpha > VisibleAlpha) return true;
+        var kids = t.Children;
+        for (int i = 0; i < kids.Count; i++)
+            if (CanCatch(kids[i])) return true;
+        return false;
     }
 
     void GatherReachable()
