@@ -21,16 +21,7 @@ public sealed class OptionsTests
     static void ToCarousel(TestGame game)
     {
         game.Start(Scenes.LevelSelect);
-        game.Host.Run(5);
-        game.Press(Key.Enter);
-        var next = game.Find("Next Button").GetComponent<Button>()!;
-        Assert.True(game.RunUntil(() => next.IsSelected, 5 * Seconds));
-        game.Press(Key.Enter);
-        Assert.True(game.RunUntilLogged("Game not won yet", 3 * Seconds));
-        game.Host.Run(40);
-        game.Press(Key.Enter);
-        Assert.True(game.RunUntil(() => LevelSelectManager.instance!.swipeenabled, 4 * Seconds));
-        game.Host.Run(20);
+        game.ToTheCarouselByKeys();
     }
 
     static string? Focused(TestGame game) => game.Engine.Interface.Selected?.GameObject.Name;

@@ -106,15 +106,7 @@ public sealed class RecordsTests
         var g = new TestGame();
         seed(g);
         g.Start(Scenes.LevelSelect);
-        g.Host.Run(5);
-        g.Press(Key.Enter);
-        Assert.True(g.RunUntil(() => g.Engine.Interface.Selected?.GameObject.Name == "Next Button", 5 * Seconds));
-        g.Press(Key.Enter);
-        Assert.True(g.RunUntilLogged("Game not won yet", 3 * Seconds));
-        g.Host.Run(40);
-        g.Press(Key.Enter);
-        Assert.True(g.RunUntil(() => LevelSelectManager.instance!.swipeenabled, 4 * Seconds));
-        g.Host.Run(20);
+        g.ToTheCarouselByKeys();
         return g;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovenquest.Game.Levels;
 using Ovenquest.Game.Shell;
+using Ovenquest.Platform.Input;
 using Ovenquest.Platform.Services;
 using Ovenquest.Platform.Ui;
 
@@ -26,6 +27,23 @@ static class LevelSelectWalk
         game.Host.Run(40);
         game.Tap("Next Button");
         Assert.True(game.RunUntil(() => LevelSelectManager.instance!.swipeenabled, 4 * Seconds));
+    }
+
+    /// <summary>
+    /// The same walk on the keys alone (Enter on the intro and on both pages), and a moment's look at
+    /// the carousel, for a player who has read the instructions before or reads them by keys.
+    /// </summary>
+    public static void ToTheCarouselByKeys(this TestGame game)
+    {
+        game.Host.Run(5);
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => game.Engine.Interface.Selected?.GameObject.Name == "Next Button", 5 * Seconds));
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntilLogged("Game not won yet", 3 * Seconds));
+        game.Host.Run(40);
+        game.Press(Key.Enter);
+        Assert.True(game.RunUntil(() => LevelSelectManager.instance!.swipeenabled, 4 * Seconds));
+        game.Host.Run(20);
     }
 
     /// <summary>After a moment's look, presses the start button on the card of <paramref name="level"/> and waits for its scene.</summary>

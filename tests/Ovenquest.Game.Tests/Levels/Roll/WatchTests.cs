@@ -27,15 +27,7 @@ public sealed class WatchTests
     {
         g.Tap("Back Button");
         Assert.True(g.RunUntilSceneLoaded(Scenes.LevelSelect, 3 * Seconds));
-        g.Host.Run(5);
-        g.Press(Key.Enter);
-        Assert.True(g.RunUntil(() => g.Engine.Interface.Selected?.GameObject.Name == "Next Button", 5 * Seconds));
-        g.Press(Key.Enter);
-        Assert.True(g.RunUntilLogged("Game not won yet", 3 * Seconds));
-        g.Host.Run(40);
-        g.Press(Key.Enter);
-        Assert.True(g.RunUntil(() => LevelSelectManager.instance!.swipeenabled, 4 * Seconds));
-        g.Host.Run(20);
+        g.ToTheCarouselByKeys();
         g.Tap("Records Button");
         g.Host.Step();
         Assert.True(g.Find("Records Canvas").ActiveSelf);
