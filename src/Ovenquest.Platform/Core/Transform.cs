@@ -20,6 +20,9 @@ public sealed class Transform
 
     void Changed() => poseStamp = GameObject.Scene.NextPoseStamp();
 
+    /// <summary>The latest change to this transform's own pose or parent, its parents' aside.</summary>
+    internal long OwnPoseStamp => poseStamp;
+
     /// <summary>
     /// The latest change to the pose of this transform or any parent (a scene's stamps only grow), so
     /// a caller that keeps the stamp knows without any arithmetic whether its world pose can have moved.

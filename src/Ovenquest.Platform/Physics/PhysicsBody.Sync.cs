@@ -28,6 +28,38 @@ internal sealed partial class PhysicsBody
         moveFromStep = fromPhysicsStep;
     }
 
+    /// <summary>
+    /// Before a step, for a static body: <paramref name="parent"/> and <paramref name="parentStamp"/>
+    /// remember the last parent asked about and its stamp, so statics side by side under one parent
+    /// (a board's pegs) walk the parents once a step. Only while no pose changes between the calls.
+    /// </summary>
+    public void PushStaticPose(ref Core.Transform? parent, ref long parentStamp)
+    {
+        var t = Owner.Transform;
+        long stamp = t.OwnPoseStamp;
+        var above = t.Parent;
+        if (above != null)
+        {
+            if (above != parent)
+            {
+                parent = above;
+                parentStamp = above.WorldPoseStamp;
+            }
+            if (parentStamp > stamp) stamp = parentStamp;
+        }
+        PushStaticPose(t, stamp);
+    }
+
+    void PushStaticPose(Core.Transform t, long stamp)
+    {
+        // A maze has hundreds of static bodies and they hardly ever move: their transforms (and
+        // their parents') are only read again once one of them has changed.
+        if (stamp == staticStamp) return;
+        staticStamp = stamp;
+        // Setting a body's pose refits its shapes in Jitter's tree, active proxies or not.
+        if (t.Position != SyncedPosition || t.Rotation != SyncedRotation) TeleportToTransform();
+    }
+
     bool moveFromStep;
     long frameSeen = -1, staticStamp = -1;
     double prevFrameTime, curFrameTime;
@@ -45,13 +77,7 @@ internal sealed partial class PhysicsBody
         var t = Owner.Transform;
         if (IsStatic)
         {
-            // A maze has hundreds of static bodies and they hardly ever move: their transforms (and
-            // their parents') are only read again once one of them has changed.
-            long stamp = t.WorldPoseStamp;
-            if (stamp == staticStamp) return;
-            staticStamp = stamp;
-            // Setting a body's pose refits its shapes in Jitter's tree, active proxies or not.
-            if (t.Position != SyncedPosition || t.Rotation != SyncedRotation) TeleportToTransform();
+            PushStaticPose(t, t.WorldPoseStamp);
             return;
         }
         var pos = t.Position;

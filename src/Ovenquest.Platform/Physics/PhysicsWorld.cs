@@ -95,7 +95,15 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         var clock = engine.Clock;
         var stepClock = new StepClock(clock.FrameCount, clock.Time, clock.PhysicsAccumulator);
         var g = Gravity;
-        for (int i = 0; i < statics.Count; i++) statics[i].PushPose(dt, stepClock, g);
+        // Nothing moves while the statics are brought in line, so a parent's stamp holds for its run of children.
+        Transform? parent = null;
+        long parentStamp = 0;
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var s = statics[i];
+            if (s.IsStatic) s.PushStaticPose(ref parent, ref parentStamp);
+            else s.PushPose(dt, stepClock, g);
+        }
         for (int i = 0; i < bodies.Count; i++) bodies[i].PushPose(dt, stepClock, g);
         BeginTriggerPass();
         Jitter.Step(dt, false);
