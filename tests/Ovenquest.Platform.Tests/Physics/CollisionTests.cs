@@ -101,6 +101,9 @@ public class CollisionTests
             PhysicsStage.Floor(s, y: -5);
             var top = s.Create("Top");
             var holder = s.Create("Holder", top.Transform);
+            // A twin on the same parent, ahead of the shelf: the statics under one parent share its stamp in a step.
+            var twin = PhysicsStage.Box(s, new Vector3(10, 0, -4), new Vector3(2, 0.2f, 2), "Twin");
+            twin.Transform.SetParent(holder.Transform);
             var shelf = PhysicsStage.Box(s, new Vector3(10, 0, 0), new Vector3(2, 0.2f, 2), "Shelf");
             shelf.Transform.SetParent(holder.Transform);
             s.Create("Elsewhere", null, new Vector3(-10, 0, 0));
@@ -127,5 +130,10 @@ public class CollisionTests
         Assert.True(stage.World.Raycast(new Vector3(0.3f, 2, 0.3f), -Vector3.UnitY, out var hit, 5, hitTriggers: false,
             ignore: stage.Scene.Find("Ball")));
         Assert.Equal("Shelf", hit.Collider.GameObject.Name);
+        if (how == "parent")
+        {
+            Assert.True(stage.World.Raycast(new Vector3(0.3f, 2, -4), -Vector3.UnitY, out var twinHit, 5, hitTriggers: false));
+            Assert.Equal("Twin", twinHit.Collider.GameObject.Name);
+        }
     }
 }
