@@ -17,10 +17,15 @@ if (!store.HasKey("Padding")) store.SetString("Padding", new string('x', 64 * 10
 int round = store.GetInt("Counter");
 Console.Out.WriteLine("writing from " + round);
 Console.Out.Flush();
+// A line after each write lets the test choose after how many writes it kills, without a clock; the
+// writer does not wait for the line to be read, so the kill lands somewhere in a later write.
 while (true)
 {
     round++;
     store.SetInt("Counter", round);
+    Console.Out.WriteLine("w");
     store.SetString("CounterText", round.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    Console.Out.WriteLine("w");
     store.SetInt("Check", round * 3);
+    Console.Out.WriteLine("w");
 }

@@ -14,8 +14,7 @@ public sealed record ReceivedRequest(string Method, string Path, string? Content
 /// <summary>
 /// A real HTTP server on 127.0.0.1 for the tests that start the game as a child process (a child
 /// has no scripted answers; in-process tests use <c>ScriptedWebAnswers</c>). It answers every request with
-/// <see cref="Status"/> (and <see cref="Body"/>) after <see cref="Delay"/>; with <see cref="Hang"/> it
-/// never answers until disposed.
+/// <see cref="Status"/> (and <see cref="Body"/>) at once.
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
@@ -40,8 +39,6 @@ public sealed class LoopbackServer : IDisposable
     public string BaseAddress => "http://127.0.0.1:" + Port + "/";
     public int Status { get; set; } = 200;
     public string Body { get; set; } = "";
-    public TimeSpan Delay { get; set; }
-    public bool Hang { get; set; }
     /// <summary>Sent as the Location header when set (for redirects).</summary>
     public string? Location { get; set; }
     public ConcurrentQueue<ReceivedRequest> Requests { get; } = new();
@@ -74,8 +71,6 @@ public sealed class LoopbackServer : IDisposable
             using var body = new MemoryStream();
             await ctx.Request.InputStream.CopyToAsync(body).ConfigureAwait(false);
             Requests.Enqueue(new ReceivedRequest(ctx.Request.HttpMethod, ctx.Request.RawUrl ?? "", ctx.Request.Headers["Content-Type"], body.ToArray()));
-            if (Hang) await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
-            if (Delay > TimeSpan.Zero) await Task.Delay(Delay, stop.Token).ConfigureAwait(false);
             ctx.Response.StatusCode = Status;
             if (Location != null)
             {

@@ -23,12 +23,11 @@ public class PreferenceCrashTests
         {
             using (var writer = ChildProcess.Start("Ovenquest.PrefsWriter.dll", [dir.Path], readOutput: false))
             {
-                // Wait until it writes, then let it run a random short while.
-                string? first;
-                try { first = await writer.Process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)); }
-                catch (TimeoutException) { first = null; }
+                // Wait until it writes, then let it make a random few more writes (it says each one).
+                string? first = await Line(writer);
                 Assert.True(first != null && first.StartsWith("writing from", StringComparison.Ordinal), "the writer did not start");
-                await Task.Delay(rng.Next(1, 60));
+                for (int writes = rng.Next(0, 30); writes > 0; writes--)
+                    Assert.True(await Line(writer) == "w", "the writer stopped writing");
                 writer.Kill();
                 Assert.True(writer.Process.HasExited, "the killed writer is gone");
             }
@@ -52,5 +51,12 @@ public class PreferenceCrashTests
             (last, lastText, lastCheck) = (counter, text, check);
         }
         Assert.True(last > 0, "the writer never finished a round");
+    }
+
+    // The writer's next line; the bound only ends a test whose writer hangs.
+    static async Task<string?> Line(ChildProcess writer)
+    {
+        try { return await writer.Process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)); }
+        catch (TimeoutException) { return null; }
     }
 }

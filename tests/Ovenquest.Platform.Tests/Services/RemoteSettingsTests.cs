@@ -150,15 +150,17 @@ public class RemoteSettingsTests
     [Fact]
     public void Settings_begun_arrive_on_the_frame_loop_and_no_scene_change_cancels_them()
     {
-        using var server = new LocalHttpServer(_ => Answer.Ok("{\"app_version\": 4}"));
+        // Answered on the third frame, by the engine's scripted answers: the frame loop, not the clock.
+        const string url = "http://settings.test/";
         var log = new Log();
-        using var web = new WebClient();
-        var s = RemoteSettings.Begin(web, server.Url(), log);
+        using var web = new WebClient { Answers = new ScriptedWebAnswers().Answer(url, body: "{\"app_version\": 4}", afterFrames: 3) };
+        var s = RemoteSettings.Begin(web, url, log);
         Assert.False(s.IsDone);
         Assert.Equal(1f, s.GetFloat("app_version", 1f));          // before they come: the default
         web.CancelAll();                                          // a scene is replaced meanwhile
-        var until = DateTime.UtcNow.AddSeconds(5);
-        while (!s.IsDone && DateTime.UtcNow < until) { Thread.Sleep(5); web.Pump(); }
+        for (int frame = 0; frame < 2; frame++) web.Pump();
+        Assert.False(s.IsDone);
+        web.Pump();
         Assert.True(s.IsDone);
         Assert.Equal(4f, s.GetFloat("app_version", 1f));
         Assert.True(RemoteSettings.Begin(web, "", log).IsDone);
