@@ -65,6 +65,12 @@ public sealed class Timer : Component
 /// <summary>The minutes, seconds and milliseconds of a time, rounded to the millisecond first; hours dropped.</summary>
 public readonly record struct TimeBreakdown(int Minutes, int Seconds, int Milliseconds)
 {
+    // Pre-made two-digit texts, so a clock rewritten every frame builds no strings.
+    static readonly string[] twoDigits = Enumerable.Range(0, 100).Select(i => i.ToString("D2", CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>0 to 99 as two digits ("07"); a number outside is held to the nearest end.</summary>
+    public static string TwoDigits(int n) => twoDigits[Math.Clamp(n, 0, 99)];
+
     public static TimeBreakdown Of(float seconds)
     {
         long ms = (long)Math.Round((double)seconds * 1000.0, MidpointRounding.AwayFromZero);

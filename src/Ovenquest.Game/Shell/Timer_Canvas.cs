@@ -17,9 +17,6 @@ public sealed class Timer_Canvas : Component
     public Text? mins, secs, mils;
     public Timer? timer;
 
-    // Pre-made two-digit texts, so the clock rewrites its texts every frame without building strings.
-    static readonly string[] twoDigits = Enumerable.Range(0, 100).Select(i => i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-
     protected override void Awake()
     {
         instance = this;
@@ -59,7 +56,7 @@ public sealed class Timer_Canvas : Component
     public string formatTime_Score()
     {
         var b = TimeBreakdown.Of(timer?.current ?? 0);
-        return twoDigits[b.Minutes] + ":" + twoDigits[b.Seconds];
+        return TimeBreakdown.TwoDigits(b.Minutes) + ":" + TimeBreakdown.TwoDigits(b.Seconds);
     }
 
     IEnumerator timerupdate()
@@ -68,9 +65,9 @@ public sealed class Timer_Canvas : Component
         while (!timer.ended)
         {
             var b = TimeBreakdown.Of(timer.current);
-            if (mins != null) mins.Content = twoDigits[b.Minutes];
-            if (secs != null) secs.Content = twoDigits[b.Seconds];
-            if (mils != null) mils.Content = twoDigits[b.Milliseconds / 10];
+            if (mins != null) mins.Content = TimeBreakdown.TwoDigits(b.Minutes);
+            if (secs != null) secs.Content = TimeBreakdown.TwoDigits(b.Seconds);
+            if (mils != null) mils.Content = TimeBreakdown.TwoDigits(b.Milliseconds / 10);
             yield return null;
         }
     }

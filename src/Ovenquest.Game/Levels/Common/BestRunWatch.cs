@@ -49,8 +49,6 @@ public sealed class BestRunWatch : Component
     // The watch asked for by the records, for the next build of that level's scene.
     static readonly EngineLocal<System.Runtime.CompilerServices.StrongBox<(LevelSelection Level, GhostRun Run)?>> pending = new(() => new());
 
-    static readonly string[] twoDigits = Enumerable.Range(0, 100).Select(i => i.ToString("D2", CultureInfo.InvariantCulture)).ToArray();
-
     public LevelSelection Level;
     GhostRun? run;
     GhostPlayback? playback, ahead;
@@ -181,7 +179,7 @@ public sealed class BestRunWatch : Component
         Digits("Watch Dot", ".", 52, -78, 48, width: 30);
 
         var b = TimeBreakdown.Of(run!.FinishTime);
-        string total = twoDigits[Math.Min(b.Minutes, 99)] + ":" + twoDigits[b.Seconds] + "." + twoDigits[b.Milliseconds / 10];
+        string total = TimeBreakdown.TwoDigits(b.Minutes) + ":" + TimeBreakdown.TwoDigits(b.Seconds) + "." + TimeBreakdown.TwoDigits(b.Milliseconds / 10);
         // What is playing, in the corner, clear of the middle where the piece runs.
         var banner = UiKit.Panel(canvas, "Watch Banner", Palette.Cream.WithAlpha(0.92f), new Vector2(0, 1), new Vector2(320, -72), new Vector2(560, 72), 36);
         banner.CatchesTouches = false;
@@ -237,9 +235,9 @@ public sealed class BestRunWatch : Component
     void ShowTime(float seconds)
     {
         var b = TimeBreakdown.Of(seconds);
-        if (mins != null) mins.Content = twoDigits[Math.Min(b.Minutes, 99)];
-        if (secs != null) secs.Content = twoDigits[b.Seconds];
-        if (hundredths != null) hundredths.Content = twoDigits[b.Milliseconds / 10];
+        if (mins != null) mins.Content = TimeBreakdown.TwoDigits(b.Minutes);
+        if (secs != null) secs.Content = TimeBreakdown.TwoDigits(b.Seconds);
+        if (hundredths != null) hundredths.Content = TimeBreakdown.TwoDigits(b.Milliseconds / 10);
     }
 
     // The camera eases after the level's shot of the piece; the direction of travel is where the run
